@@ -1,0 +1,18 @@
+using System.Diagnostics;
+using Ronda.Engine.Persistence;
+using Ronda.Game;
+
+// Headless frame cost of the main menu until the city arrives in later work.
+var sw = Stopwatch.StartNew();
+using var world = RondaGame.Create(new GameOptions { Settings = new MemorySettingsBackend() });
+var load = sw.Elapsed.TotalMilliseconds;
+world.Run(2);
+const int frames = 600;
+long alloc = GC.GetAllocatedBytesForCurrentThread();
+sw.Restart();
+for (int i = 0; i < frames; i++) world.Step(1f / 60);
+var perFrame = sw.Elapsed.TotalMilliseconds / frames;
+long allocPerFrame = (GC.GetAllocatedBytesForCurrentThread() - alloc) / frames;
+Console.WriteLine($"main scene load: {load:F1} ms");
+Console.WriteLine($"main menu frame: {perFrame:F3} ms, {allocPerFrame} bytes allocated per frame");
+Console.WriteLine($"peak working set: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MiB");

@@ -1,0 +1,231 @@
+using System.Numerics;
+using Ronda.Engine.Core;
+using Ronda.Engine.UI;
+
+namespace Ronda.Engine.Animation;
+
+/// <summary>What a curve drives on its target object.</summary>
+public enum AnimProperty { LocalPosition, LocalEuler, LocalScale, Color, Alpha, AnchoredPosition, Active }
+
+/// <summary>Keyframes of one property on one object, found by a path of child names from the animator ("" is itself).</summary>
+public sealed class AnimationCurve
+{
+    public string Path { get; init; } = "";
+    public AnimProperty Property { get; init; }
+    /// <summary>Time in seconds and value (x, y, z, w: a vector, a colour, or x alone for alpha and active).</summary>
+    public List<(float Time, Vector4 Value)> Keys { get; init; } = new();
+
+    public Vector4 Evaluate(float t)
+    {
+        if (Keys.Count == 0) return Vector4.Zero;
+        if (t <= Keys[0].Time) return Keys[0].Value;
+        for (int i = 1; i < Keys.Count; i++)
+        {
+            if (t <= Keys[i].Time)
+            {
+                var (t0, v0) = Keys[i - 1];
+                var (t1, v1) = Keys[i];
+                float u = t1 > t0 ? (t - t0) / (t1 - t0) : 1f;
+                u = u * u * (3f - 2f * u); // ease in and out, as hand-made UI motion tends to be
+                return Property == AnimProperty.Active ? v0 : Vector4.Lerp(v0, v1, u);
+            }
+        }
+        return Keys[^1].Value;
+    }
+}
+
+/// <summary>A named stretch of keyframes, with events that call methods by name at their times.</summary>
+public sealed class AnimationClip
+{
+    public string Name { get; init; } = "clip";
+    public float Length { get; init; } = 1f;
+    public bool Loop { get; init; }
+    public List<AnimationCurve> Curves { get; init; } = new();
+    public List<(float Time, string Method)> Events { get; init; } = new();
+}
+
+/// <summary>A state of an animator: a clip (or none, an empty state) and its playback speed.</summary>
+public sealed class AnimatorState
+{
+    public required string Name { get; init; }
+    public AnimationClip? Clip { get; init; }
+    public float Speed { get; init; } = 1f;
+}
+
+/// <summary>Moves to <see cref="To"/> when the condition holds (and, with an exit time, once that much of the state has played).</summary>
+public sealed class AnimatorTransition
+{
+    public string From { get; init; } = "*";
+    public required string To { get; init; }
+    public Func<Animator, bool>? Condition { get; init; }
+    /// <summary>Trigger parameter consumed by this transition.</summary>
+    public string? Trigger { get; init; }
+    public float? ExitTime { get; init; }
+}
+
+public sealed class AnimatorController
+{
+    public Dictionary<string, AnimatorState> States { get; } = new();
+    public string? DefaultState { get; set; }
+    public List<AnimatorTransition> Transitions { get; } = new();
+
+    public AnimatorController AddState(string name, AnimationClip? clip = null, float speed = 1f, bool isDefault = false)
+    {
+        States[name] = new AnimatorState { Name = name, Clip = clip, Speed = speed };
+        if (isDefault || DefaultState == null) DefaultState = name;
+        return this;
+    }
+}
+
+/// <summary>
+/// Plays the states of a controller on its object and children: named states, parameters, transitions,
+/// play from a normalized time, events at clip times. Evaluated after the frame's routines, before late updates.
+/// </summary>
+public sealed class Animator : Component
+{
+    readonly Dictionary<string, float> floats = new();
+    readonly Dictionary<string, int> ints = new();
+    readonly Dictionary<string, bool> bools = new();
+    readonly HashSet<string> triggers = new();
+    readonly Dictionary<AnimationCurve, SceneObject?> targets = new();
+    AnimatorState? state;
+    float stateTime;
+
+    public AnimatorController? Controller { get; set; }
+
+    /// <summary>Plays in real time, so a panel animates while the game is slowed down.</summary>
+    public bool UseUnscaledTime { get; set; }
+
+    public float Speed { get; set; } = 1f;
+
+    public string? CurrentState => state?.Name;
+
+    /// <summary>How much of the current state's clip has played: 0 at the start, 1 at the end of one pass.</summary>
+    public float NormalizedTime => state?.Clip is { Length: > 0 } c ? stateTime / c.Length : 1f;
+
+    public bool IsInState(string name) => state?.Name == name;
+
+    public void SetFloat(string name, float v) => floats[name] = v;
+    public void SetInteger(string name, int v) => ints[name] = v;
+    public void SetBool(string name, bool v) => bools[name] = v;
+    public void SetTrigger(string name) => triggers.Add(name);
+    public void ResetTrigger(string name) => triggers.Remove(name);
+    public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;
+    public int GetInteger(string name) => ints.TryGetValue(name, out var v) ? v : 0;
+    public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
+    public bool HasTrigger(string name) => triggers.Contains(name);
+
+    /// <summary>Plays <paramref name="stateName"/> from <paramref name="normalizedTime"/>; an unknown state logs and does nothing.</summary>
+    public void Play(string stateName, float normalizedTime = 0f)
+    {
+        if (Controller == null || !Controller.States.TryGetValue(stateName, out var s))
+        {
+            World.Log.Warning($"Animator on {Name}: no state {stateName}");
+            return;
+        }
+        Enter(s, normalizedTime);
+        Apply();
+    }
+
+    void Enter(AnimatorState s, float normalizedTime)
+    {
+        state = s;
+        stateTime = (s.Clip?.Length ?? 0f) * normalizedTime;
+    }
+
+    protected internal override void OnEnable()
+    {
+        World.GetSystem<AnimationSystem>()?.Add(this);
+        if (state == null && Controller?.DefaultState is { } d && Controller.States.TryGetValue(d, out var s)) Enter(s, 0);
+    }
+
+    protected internal override void OnDisable() => World.GetSystem<AnimationSystem>()?.Remove(this);
+
+    internal void Tick()
+    {
+        if (Controller == null || state == null) return;
+        float dt = (UseUnscaledTime ? World.Time.UnscaledDeltaTime : World.Time.DeltaTime) * Speed * state.Speed;
+        float before = stateTime;
+        stateTime += dt;
+        var clip = state.Clip;
+        if (clip != null)
+        {
+            FireEvents(clip, before, stateTime);
+            if (clip.Loop && clip.Length > 0 && stateTime >= clip.Length)
+            {
+                stateTime %= clip.Length;
+                FireEvents(clip, -1e-6f, stateTime);
+            }
+        }
+        foreach (var t in Controller.Transitions)
+        {
+            if (t.From != "*" && t.From != state.Name) continue;
+            if (t.To == state.Name && t.From == "*") continue;
+            if (t.Trigger != null && !triggers.Contains(t.Trigger)) continue;
+            if (t.Condition != null && !t.Condition(this)) continue;
+            if (t.ExitTime is { } exit && NormalizedTime < exit) continue;
+            if (t.Trigger != null) triggers.Remove(t.Trigger);
+            if (Controller.States.TryGetValue(t.To, out var next)) Enter(next, 0);
+            break;
+        }
+        Apply();
+    }
+
+    void FireEvents(AnimationClip clip, float from, float to)
+    {
+        if (state == null) return;
+        var s = state;
+        foreach (var (time, method) in clip.Events)
+            if (time > from && time <= to && state == s) SceneObject.SendMessage(method);
+    }
+
+    void Apply()
+    {
+        var clip = state?.Clip;
+        if (clip == null) return;
+        float t = clip.Loop || clip.Length <= 0 ? stateTime : Math.Min(stateTime, clip.Length);
+        foreach (var curve in clip.Curves)
+        {
+            if (!targets.TryGetValue(curve, out var target))
+            {
+                target = curve.Path == "" ? SceneObject : Transform.Find(curve.Path)?.SceneObject;
+                targets[curve] = target;
+            }
+            if (target == null || target.IsDestroyed) continue;
+            var v = curve.Evaluate(t);
+            switch (curve.Property)
+            {
+                case AnimProperty.LocalPosition: target.Transform.LocalPosition = new Vector3(v.X, v.Y, v.Z); break;
+                case AnimProperty.LocalEuler: target.Transform.LocalEulerAngles = new Vector3(v.X, v.Y, v.Z); break;
+                case AnimProperty.LocalScale: target.Transform.LocalScale = new Vector3(v.X, v.Y, v.Z); break;
+                case AnimProperty.Color:
+                    if (target.GetComponent<Graphic>() is { } g) g.Color = new Color(v.X, v.Y, v.Z, v.W);
+                    break;
+                case AnimProperty.Alpha:
+                    if (target.GetComponent<CanvasGroup>() is { } cg) cg.Alpha = v.X;
+                    else if (target.GetComponent<Graphic>() is { } gr) gr.Color = gr.Color.WithAlpha(v.X);
+                    break;
+                case AnimProperty.AnchoredPosition:
+                    if (target.GetComponent<RectTransform>() is { } rt) rt.AnchoredPosition = new Vector2(v.X, v.Y);
+                    break;
+                case AnimProperty.Active: target.SetActive(v.X > 0.5f); break;
+            }
+        }
+    }
+}
+
+/// <summary>Ticks every enabled animator once a frame.</summary>
+public sealed class AnimationSystem : IFrameSystem
+{
+    readonly List<Animator> animators = new();
+    int IFrameSystem.Order => 10;
+    internal void Add(Animator a) { if (!animators.Contains(a)) animators.Add(a); }
+    internal void Remove(Animator a) => animators.Remove(a);
+
+    void IFrameSystem.AfterUpdate(World world)
+    {
+        for (int i = 0; i < animators.Count; i++) animators[i].Tick();
+    }
+
+    void IFrameSystem.SceneUnloaded(World world) => animators.Clear();
+}

@@ -1,0 +1,88 @@
+using System.Collections;
+
+namespace Ronda.Engine.Core;
+
+/// <summary>
+/// A behaviour on a scene object. Life cycle, in this order: <see cref="Awake"/> when the object
+/// first becomes live (attached to the scene and active), <see cref="OnEnable"/>, <see cref="Start"/>
+/// once before the first update, then every frame <see cref="FixedUpdate"/> per physics step,
+/// <see cref="Update"/>, delayed calls and routines, <see cref="LateUpdate"/>; <see cref="OnDisable"/>
+/// when the component or its object stops being live, <see cref="OnDestroy"/> at the end of the frame
+/// it was destroyed in. Per-frame work is opt-in: only types that override Update, FixedUpdate or
+/// LateUpdate are visited each frame.
+/// </summary>
+public abstract class Component
+{
+    bool enabled = true;
+
+    public SceneObject SceneObject { get; private set; } = null!;
+    public Transform Transform => SceneObject.Transform;
+    public World World => SceneObject.World;
+    public string Name => SceneObject.Name;
+
+    internal bool Awoken { get; set; }
+    internal bool Started { get; set; }
+    internal bool EnabledCalled { get; set; }
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Whether the component runs. Disabling stops its updates but not its delayed calls.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (SceneObject != null && SceneObject.IsLive) World.Lifecycle.OnEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled and on a live object.</summary>
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && SceneObject.IsLive;
+
+    internal void Attach(SceneObject owner) => SceneObject = owner;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter(object other) { }
+    protected internal virtual void OnTriggerExit(object other) { }
+    protected internal virtual void OnCollisionEnter(object other) { }
+
+    // ---- delayed calls by method name ----
+
+    /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="delay"/> game seconds.</summary>
+    public void Invoke(string methodName, float delay) => World.Scheduler.Schedule(this, methodName, delay, -1f);
+
+    public void InvokeRepeating(string methodName, float delay, float interval) =>
+        World.Scheduler.Schedule(this, methodName, delay, interval);
+
+    public void CancelInvoke() => World.Scheduler.Cancel(this, null);
+    public void CancelInvoke(string methodName) => World.Scheduler.Cancel(this, methodName);
+    public bool IsInvoking(string methodName) => World.Scheduler.IsPending(this, methodName);
+    public bool IsInvoking() => World.Scheduler.IsPending(this, null);
+
+    // ---- waiting routines ----
+
+    /// <summary>Runs <paramref name="routine"/> at once up to its first wait. It stops when this object is deactivated.</summary>
+    public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    // ---- conveniences ----
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+
+    public void SendMessage(string methodName, object? argument = null) => SceneObject.SendMessage(methodName, argument);
+
+    public override string ToString() => $"{SceneObject?.Name}:{GetType().Name}";
+}

@@ -1,0 +1,31 @@
+namespace Ronda.Engine.Core;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>The debug log: lines go to every subscriber with their stack trace.</summary>
+public sealed class DebugLog
+{
+    readonly List<string> recent = new();
+
+    /// <summary>Raised for every line: message, stack trace, level.</summary>
+    public event Action<string, string, LogLevel>? MessageLogged;
+
+    /// <summary>The last lines logged, oldest first (at most <see cref="RecentCapacity"/>), for tests and the overlay.</summary>
+    public IReadOnlyList<string> Recent => recent;
+    public int RecentCapacity { get; set; } = 2000;
+
+    public void Info(string message) => Write(message, LogLevel.Info);
+    public void Warning(string message) => Write(message, LogLevel.Warning);
+    public void Error(string message) => Write(message, LogLevel.Error);
+
+    public void Write(string message, LogLevel level, string? stackTrace = null)
+    {
+        recent.Add(message);
+        if (recent.Count > RecentCapacity) recent.RemoveRange(0, recent.Count - RecentCapacity);
+        var handlers = MessageLogged;
+        if (handlers == null) return;
+        handlers(message, stackTrace ?? (level == LogLevel.Error ? Environment.StackTrace : ""), level);
+    }
+
+    public bool Contains(string text) => recent.Any(l => l.Contains(text, StringComparison.Ordinal));
+}

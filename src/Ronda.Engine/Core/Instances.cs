@@ -1,0 +1,28 @@
+namespace Ronda.Engine.Core;
+
+/// <summary>
+/// The single instances of the game's managers (<c>GameController.Instance</c> and the like), kept
+/// per world so that a scene reload clears them and parallel test worlds never see each other's.
+/// </summary>
+public sealed class Instances
+{
+    readonly Dictionary<Type, object> byType = new();
+
+    public void Set<T>(T instance) where T : class => byType[typeof(T)] = instance;
+
+    public T? Get<T>() where T : class => byType.TryGetValue(typeof(T), out var o) ? (T)o : null;
+
+    public void Clear<T>(T instance) where T : class
+    {
+        if (byType.TryGetValue(typeof(T), out var o) && ReferenceEquals(o, instance)) byType.Remove(typeof(T));
+    }
+
+    internal void ClearAll() => byType.Clear();
+}
+
+/// <summary>Reaches the single instance of <typeparamref name="T"/> in the world running on this thread.</summary>
+public static class Singleton<T> where T : class
+{
+    public static T? Get() => World.Current?.Instances.Get<T>();
+    public static void Set(T instance) => World.Current!.Instances.Set(instance);
+}

@@ -1,0 +1,75 @@
+using System.Reflection;
+
+namespace Ronda.Engine.Core;
+
+/// <summary>Delayed calls of a component's methods by name, in game seconds.</summary>
+internal sealed class Scheduler
+{
+    sealed class Entry
+    {
+        public required Component Target;
+        public required string Name;
+        public required MethodInfo Method;
+        public double Due;
+        public float Interval;
+        public long Sequence;
+        public bool Cancelled;
+    }
+
+    readonly World world;
+    readonly List<Entry> entries = new();
+    long sequence;
+
+    public Scheduler(World world) => this.world = world;
+
+    public void Schedule(Component target, string name, float delay, float interval)
+    {
+        var method = MethodCache.FindParameterless(target.GetType(), name)
+            ?? throw new ArgumentException($"{target.GetType().Name} has no parameterless method named {name}", nameof(name));
+        entries.Add(new Entry
+        {
+            Target = target, Name = name, Method = method,
+            Due = world.Time.Time + Math.Max(0f, delay), Interval = interval, Sequence = ++sequence,
+        });
+    }
+
+    public void Cancel(Component target, string? name)
+    {
+        foreach (var e in entries)
+            if (e.Target == target && (name == null || e.Name == name)) e.Cancelled = true;
+    }
+
+    public bool IsPending(Component target, string? name)
+    {
+        foreach (var e in entries)
+            if (!e.Cancelled && e.Target == target && (name == null || e.Name == name)) return true;
+        return false;
+    }
+
+    public void Clear() => entries.Clear();
+
+    /// <summary>Runs the calls that are due, earliest first; calls scheduled while running wait for the next frame.</summary>
+    public void Run()
+    {
+        long last = sequence;
+        double now = world.Time.Time + 1e-6;
+        while (true)
+        {
+            Entry? next = null;
+            foreach (var e in entries)
+                if (!e.Cancelled && e.Sequence <= last && e.Due <= now && (next == null || e.Due < next.Due || (e.Due == next.Due && e.Sequence < next.Sequence)))
+                    next = e;
+            if (next == null) break;
+            if (next.Interval >= 0)
+            {
+                next.Due += Math.Max(next.Interval, 1e-4f);
+                // Sequence past `last`: a repeating call runs at most once per frame and catches up on the next ones.
+                next.Sequence = ++sequence;
+            }
+            else next.Cancelled = true;
+            if (next.Target.IsDestroyed) { next.Cancelled = true; continue; }
+            world.Guard(next.Target, next.Name, () => next.Method.Invoke(next.Target, null));
+        }
+        entries.RemoveAll(static e => e.Cancelled);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Ronda.Engine.Core;
+
+namespace Ronda.Engine.Input;
+
+/// <summary>
+/// The game's view of its input for this frame: keys and buttons held, pressed and released; the
+/// pointer; named axes ("Horizontal", "Vertical", "Mouse X", "Mouse Y", and any an on-screen stick
+/// sets); the gamepad. The host (or a test) fills <see cref="Next"/> before each frame.
+/// </summary>
+public sealed class InputSystem : IFrameSystem
+{
+    readonly HashSet<Key> held = new(), pressed = new(), released = new();
+    readonly HashSet<PointerButton> pointerHeld = new(), pointerPressed = new(), pointerReleased = new();
+    readonly HashSet<GamepadButton> padHeld = new(), padPressed = new(), padReleased = new();
+    readonly Dictionary<string, float> virtualAxes = new();
+    readonly Dictionary<string, float> smoothed = new();
+    readonly List<char> typed = new();
+    Vector2 lastPointer;
+    bool hasLastPointer;
+
+    static readonly string[] EasedAxes = { "Horizontal", "Vertical" };
+
+    public int Order => -100;
+
+    /// <summary>The state the next frame will see.</summary>
+    public InputState Next { get; } = new();
+
+    public Vector2 PointerPosition { get; private set; }
+    public Vector2 PointerDelta { get; private set; }
+    public Vector2 ScrollDelta { get; private set; }
+    public IReadOnlyList<char> TypedChars => typed;
+    public bool GamepadConnected { get; private set; }
+    public Dictionary<GamepadAxis, float> GamepadAxes { get; } = new();
+
+    public bool GetKey(Key k) => held.Contains(k);
+    public bool GetKeyDown(Key k) => pressed.Contains(k);
+    public bool GetKeyUp(Key k) => released.Contains(k);
+    public bool GetPointer(PointerButton b) => pointerHeld.Contains(b);
+    public bool GetPointerDown(PointerButton b) => pointerPressed.Contains(b);
+    public bool GetPointerUp(PointerButton b) => pointerReleased.Contains(b);
+    public bool GetButton(GamepadButton b) => padHeld.Contains(b);
+    public bool GetButtonDown(GamepadButton b) => padPressed.Contains(b);
+    public bool GetButtonUp(GamepadButton b) => padReleased.Contains(b);
+    public float GetGamepadAxis(GamepadAxis a) => GamepadAxes.TryGetValue(a, out var v) ? v : 0f;
+
+    /// <summary>An on-screen control (the joystick) drives a named axis; 0 releases it.</summary>
+    public void SetVirtualAxis(string name, float value) => virtualAxes[name] = value;
+
+    /// <summary>A named axis in [-1, 1], eased as a keyboard axis is (3 units per second, snapping back through 0).</summary>
+    public float GetAxis(string name) => smoothed.TryGetValue(name, out var v) ? v : GetAxisRaw(name);
+
+    /// <summary>A named axis without easing.</summary>
+    public float GetAxisRaw(string name)
+    {
+        float v = name switch
+        {
+            "Horizontal" => Digital(Key.D, Key.Right, Key.A, Key.Left) + Stick(GetGamepadAxis(GamepadAxis.LeftX)),
+            "Vertical" => Digital(Key.W, Key.Up, Key.S, Key.Down) - Stick(GetGamepadAxis(GamepadAxis.LeftY)),
+            "Mouse X" => PointerDelta.X * 0.1f + Stick(GetGamepadAxis(GamepadAxis.RightX)) * 2f,
+            "Mouse Y" => -PointerDelta.Y * 0.1f - Stick(GetGamepadAxis(GamepadAxis.RightY)) * 2f,
+            _ => 0f,
+        };
+        if (virtualAxes.TryGetValue(name, out var virt) && virt != 0) v += virt;
+        return name.StartsWith("Mouse", StringComparison.Ordinal) ? v : Math.Clamp(v, -1f, 1f);
+    }
+
+    float Digital(Key pos1, Key pos2, Key neg1, Key neg2) =>
+        (held.Contains(pos1) || held.Contains(pos2) ? 1f : 0f) - (held.Contains(neg1) || held.Contains(neg2) ? 1f : 0f);
+
+    static float Stick(float v) => MathF.Abs(v) < 0.15f ? 0f : v;
+
+    void IFrameSystem.BeginFrame(World world)
+    {
+        var s = Next;
+        Diff(held, s.KeysDown, pressed, released);
+        Diff(pointerHeld, s.PointerButtonsDown, pointerPressed, pointerReleased);
+        Diff(padHeld, s.GamepadButtonsDown, padPressed, padReleased);
+        PointerDelta = hasLastPointer ? s.PointerPosition - lastPointer : Vector2.Zero;
+        lastPointer = s.PointerPosition;
+        hasLastPointer = true;
+        PointerPosition = s.PointerPosition;
+        ScrollDelta = s.ScrollDelta;
+        s.ScrollDelta = Vector2.Zero;
+        typed.Clear();
+        typed.AddRange(s.TypedChars);
+        s.TypedChars.Clear();
+        GamepadConnected = s.GamepadConnected;
+        GamepadAxes.Clear();
+        foreach (var kv in s.GamepadAxes) GamepadAxes[kv.Key] = kv.Value;
+
+        float dt = world.Time.UnscaledDeltaTime;
+        foreach (var name in EasedAxes)
+        {
+            float target = GetAxisRaw(name);
+            float cur = smoothed.TryGetValue(name, out var c) ? c : 0f;
+            if (target != 0 && MathF.Sign(target) != MathF.Sign(cur)) cur = 0;
+            smoothed[name] = MathUtil.MoveTowards(cur, target, 3f * dt);
+        }
+    }
+
+    static void Diff<T>(HashSet<T> held, HashSet<T> now, HashSet<T> pressed, HashSet<T> released)
+    {
+        pressed.Clear();
+        released.Clear();
+        foreach (var k in now) if (!held.Contains(k)) pressed.Add(k);
+        foreach (var k in held) if (!now.Contains(k)) released.Add(k);
+        held.Clear();
+        foreach (var k in now) held.Add(k);
+    }
+}

@@ -1,0 +1,113 @@
+using Ronda.Engine.Core;
+
+namespace Ronda.Engine.Persistence;
+
+/// <summary>A snapshot of stored settings: ints, floats and strings by key.</summary>
+public sealed class SettingsData
+{
+    public Dictionary<string, int> Ints { get; set; } = new();
+    public Dictionary<string, float> Floats { get; set; } = new();
+    public Dictionary<string, string> Strings { get; set; } = new();
+
+    public SettingsData Clone() => new() { Ints = new(Ints), Floats = new(Floats), Strings = new(Strings) };
+}
+
+/// <summary>Where stored settings are kept between runs.</summary>
+public interface ISettingsBackend
+{
+    SettingsData Load(DebugLog log);
+    void Save(SettingsData data);
+}
+
+/// <summary>
+/// The persistent key/value store of the game. A missing key reads 0, 0.0 or "". Changes are kept
+/// in memory and written out at the end of the frame they happened in.
+/// </summary>
+public sealed class StoredSettings
+{
+    readonly ISettingsBackend backend;
+    readonly DebugLog log;
+    readonly SettingsData data;
+    bool dirty;
+
+    public StoredSettings(ISettingsBackend backend, DebugLog log)
+    {
+        this.backend = backend;
+        this.log = log;
+        data = backend.Load(log);
+    }
+
+    public int GetInt(string key, int fallback = 0) => data.Ints.TryGetValue(key, out var v) ? v : fallback;
+    public float GetFloat(string key, float fallback = 0f) => data.Floats.TryGetValue(key, out var v) ? v : fallback;
+    public string GetString(string key, string fallback = "") => data.Strings.TryGetValue(key, out var v) ? v : fallback;
+
+    public bool HasKey(string key) => data.Ints.ContainsKey(key) || data.Floats.ContainsKey(key) || data.Strings.ContainsKey(key);
+
+    // A key holds one type: writing another type replaces it, as a single key/value store would.
+    public void SetInt(string key, int value)
+    {
+        if (data.Ints.TryGetValue(key, out var old) && old == value) return;
+        data.Floats.Remove(key); data.Strings.Remove(key);
+        data.Ints[key] = value;
+        dirty = true;
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        if (data.Floats.TryGetValue(key, out var old) && old.Equals(value)) return;
+        data.Ints.Remove(key); data.Strings.Remove(key);
+        data.Floats[key] = value;
+        dirty = true;
+    }
+
+    public void SetString(string key, string value)
+    {
+        if (data.Strings.TryGetValue(key, out var old) && old == value) return;
+        data.Ints.Remove(key); data.Floats.Remove(key);
+        data.Strings[key] = value;
+        dirty = true;
+    }
+
+    public void DeleteKey(string key) => dirty |= data.Ints.Remove(key) | data.Floats.Remove(key) | data.Strings.Remove(key);
+
+    public void DeleteAll()
+    {
+        data.Ints.Clear(); data.Floats.Clear(); data.Strings.Clear();
+        dirty = true;
+    }
+
+    public IEnumerable<string> Keys => data.Ints.Keys.Concat(data.Floats.Keys).Concat(data.Strings.Keys);
+
+    /// <summary>Writes pending changes now. The world calls it at the end of every frame.</summary>
+    public void Flush()
+    {
+        if (!dirty) return;
+        dirty = false;
+        try { backend.Save(data.Clone()); }
+        catch (Exception e)
+        {
+            // The game goes on; the next change tries again.
+            dirty = true;
+            log.Error("settings not saved: " + e.Message);
+        }
+    }
+
+    public bool HasUnsavedChanges => dirty;
+}
+
+/// <summary>Settings kept only in memory (tests, and the store a test can look into).</summary>
+public sealed class MemorySettingsBackend : ISettingsBackend
+{
+    public SettingsData Saved { get; private set; }
+    public int SaveCount { get; private set; }
+
+    public MemorySettingsBackend(SettingsData? initial = null) => Saved = initial?.Clone() ?? new SettingsData();
+
+    public SettingsData Load(DebugLog log) => Saved.Clone();
+
+    public void Save(SettingsData data)
+    {
+        Saved = data.Clone();
+        SaveCount++;
+    }
+}

@@ -1,0 +1,36 @@
+using Ronda.Engine.App;
+using Ronda.Engine.Audio;
+using Ronda.Engine.Core;
+using Ronda.Engine.Persistence;
+
+namespace Ronda.Game;
+
+/// <summary>How the game is started: by the window, by a test, by the benchmark.</summary>
+public sealed class GameOptions
+{
+    public ISettingsBackend? Settings { get; init; }
+    public int Seed { get; init; } = 1;
+    public IAudioOutput? Audio { get; init; }
+    public IApplicationServices? App { get; init; }
+    /// <summary>Where the version check asks; null uses the stored setting or the maker's server.</summary>
+    public string? VersionUrl { get; init; }
+    public bool ThrowOnComponentError { get; init; }
+}
+
+/// <summary>Creates the game's world and loads the main scene.</summary>
+public static class RondaGame
+{
+    public static World Create(GameOptions options)
+    {
+        var world = EngineWorld.Create(new WorldOptions
+        {
+            Settings = options.Settings,
+            Seed = options.Seed,
+            ThrowOnComponentError = options.ThrowOnComponentError,
+        }, options.Audio);
+        if (options.App != null) world.App = options.App;
+        global::Ronda.Game.world.GameContent.Register(world, options);
+        world.LoadSceneNow(0);
+        return world;
+    }
+}
