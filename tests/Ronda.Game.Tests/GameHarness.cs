@@ -47,5 +47,42 @@ public sealed class GameHarness : IDisposable
 
     public string Text(string path) => Find(path).GetComponent<Label>()?.Text ?? throw new InvalidOperationException(path + " has no label");
 
+    /// <summary>Presses the button at <paramref name="path"/> as the player would.</summary>
+    public void Click(string path)
+    {
+        var b = Find(path).GetComponent<Button>() ?? throw new InvalidOperationException(path + " is not a button");
+        if (!b.SceneObject.ActiveInHierarchy || !b.IsInteractableInHierarchy) throw new InvalidOperationException(path + " cannot be pressed");
+        b.Click();
+        World.Step(1f / 60);
+    }
+
+    /// <summary>Types into the field at <paramref name="path"/>.</summary>
+    public void Type(string path, string text)
+    {
+        var f = Find(path).GetComponent<InputField>() ?? throw new InvalidOperationException(path + " is not a field");
+        f.TypeText(text);
+        World.Step(1f / 60);
+    }
+
+    /// <summary>Sits through the rewarded video on screen, to the end or not, and closes it.</summary>
+    public void FinishVideo(bool toTheEnd = true) => World.Step(1f / 60);
+
+    /// <summary>From a stored name to the menu: the welcome takes about 2.5 s.</summary>
+    public static GameHarness AtMenu(SettingsData? stored = null)
+    {
+        var h = new GameHarness(stored ?? Named());
+        h.Run(3);
+        return h;
+    }
+
+    public const string Menu = "Main/MainPanel/MainMenu";
+    public const string Options = Menu + "/CanvasOptions";
+    public const string Screens = "Main/MainPanel/Screens";
+    public const string Overlays = "Main/MainPanel/Overlays";
+    public const string Unlock = Overlays + "/PainelLiberarViatura";
+    public const string Profile = "Main/ProfileCanvas/PanelInformation";
+    public const string NameForm = Profile + "/Cards/PanelInfomationRequested";
+    public const string Welcome = Profile + "/Cards/PanelInfomationOk";
+
     public void Dispose() => World.Dispose();
 }
