@@ -41,6 +41,19 @@ public sealed class GameHarness : IDisposable
 
     public void Run(double seconds) => World.Run(seconds);
 
+    /// <summary>Steps frames while real time passes (a reply from another thread), until <paramref name="until"/> or the limit.</summary>
+    public bool RunRealtime(Func<bool> until, double maxRealSeconds = 15)
+    {
+        var end = DateTime.UtcNow.AddSeconds(maxRealSeconds);
+        while (DateTime.UtcNow < end)
+        {
+            if (until()) return true;
+            World.Step(1f / 60);
+            Thread.Sleep(2);
+        }
+        return until();
+    }
+
     public SceneObject Find(string path) => World.Scene.FindPath(path) ?? throw new InvalidOperationException("no object at " + path);
 
     public bool Active(string path) => Find(path).ActiveInHierarchy;
