@@ -61,21 +61,10 @@ public sealed class GameHarness : IDisposable
     public string Text(string path) => Find(path).GetComponent<Label>()?.Text ?? throw new InvalidOperationException(path + " has no label");
 
     /// <summary>Presses the button at <paramref name="path"/> as the player would.</summary>
-    public void Click(string path)
-    {
-        var b = Find(path).GetComponent<Button>() ?? throw new InvalidOperationException(path + " is not a button");
-        if (!b.SceneObject.ActiveInHierarchy || !b.IsInteractableInHierarchy) throw new InvalidOperationException(path + " cannot be pressed");
-        b.Click();
-        World.Step(1f / 60);
-    }
+    public void Click(string path) => World.Click(path);
 
     /// <summary>Types into the field at <paramref name="path"/>.</summary>
-    public void Type(string path, string text)
-    {
-        var f = Find(path).GetComponent<InputField>() ?? throw new InvalidOperationException(path + " is not a field");
-        f.TypeText(text);
-        World.Step(1f / 60);
-    }
+    public void Type(string path, string text) => World.TypeInto(path, text);
 
     /// <summary>Sits through the rewarded video on screen, to the end or not, and closes it.</summary>
     public void FinishVideo(bool toTheEnd = true) => World.Step(1f / 60);
