@@ -26,6 +26,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public RaylibAudioOutput()
     {
+        // Asking for a device on a machine with none fills the terminal with ALSA's complaints.
+        if (!AudioProbe.MightHaveDevice()) return;
         Raylib.InitAudioDevice();
         IsAvailable = Raylib.IsAudioDeviceReady();
     }

@@ -5,7 +5,7 @@ namespace Ronda.Desktop.Rendering;
 
 /// <summary>
 /// Turns an engine mesh into the arrays raylib uploads: triangles wound the way OpenGL culls
-/// (counter-clockwise on screen when seen from the front), texture rows flipped, normals and
+/// (counter-clockwise on screen when seen from the front), normals and
 /// colours filled in when the mesh has none, and split into parts of at most 65 535 vertices.
 /// </summary>
 public static class MeshUpload
@@ -102,8 +102,8 @@ public static class MeshUpload
             int s = source[i];
             part.Vertices[i] = mesh.Vertices[s];
             part.Normals[i] = normals[s];
-            // Meshes give v up from the bottom of the image; textures are uploaded top row first.
-            if (hasUv) part.UVs[i] = new Vector2(mesh.UVs[s].X, 1f - mesh.UVs[s].Y);
+            // (0, 0) is the top left of a texture on both sides, so UVs pass through as they are.
+            if (hasUv) part.UVs[i] = mesh.UVs[s];
             var c = hasColor ? mesh.Colors[s] : Ronda.Engine.UI.Color.White;
             part.Colors[i * 4] = ToByte(c.R);
             part.Colors[i * 4 + 1] = ToByte(c.G);
