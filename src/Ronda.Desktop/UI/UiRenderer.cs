@@ -38,7 +38,6 @@ public sealed unsafe class UiRenderer
     readonly List<Range> ranges = new();
     readonly int[] scratch = new int[512];
     float scale;
-    int screenHeight;
     double realTime;
 
     public UiRenderer(FontSet fonts, TextureCache textures)
@@ -50,7 +49,6 @@ public sealed unsafe class UiRenderer
     public void Draw(World world, SceneWalk scene)
     {
         scale = world.Ui().ScaleFactor(world);
-        screenHeight = world.Screen.Height;
         realTime = world.Time.RealTime;
         tintOf.Clear();
         foreach (var canvas in scene.Canvases) DrawNode(canvas.Transform, 1f, isLayerRoot: true);
@@ -105,11 +103,10 @@ public sealed unsafe class UiRenderer
         for (int i = 0; i < children.Count; i++) DrawNode(children[i], alpha, isLayerRoot: false);
     }
 
-    /// <summary>The element's rectangle in window pixels, top-left origin.</summary>
-    Rectangle ScreenRect(RectTransform rt)
+    static Rectangle ScreenRect(RectTransform rt)
     {
-        var r = LocalLayout.GetRect(rt);
-        return new Rectangle(r.X * scale, screenHeight - (r.Y + r.Height) * scale, r.Width * scale, r.Height * scale);
+        var r = UiSystem.GetScreenRect(rt);
+        return new Rectangle(r.X, r.Y, r.Width, r.Height);
     }
 
     EngineColor Tinted(Graphic g, float alpha)
@@ -197,7 +194,7 @@ public sealed unsafe class UiRenderer
         if (text.Length > 0) DrawRun(face, text, new Vector2(rect.X + pad - shift, y), size, color);
         if (clip) Raylib.EndScissorMode();
 
-        if (field.IsFocused && realTime % 1.0 < 0.5)
+        if ((field.IsFocused || field.IsEditing) && realTime % 1.0 < 0.5)
         {
             var caretColor = SceneRenderer.ToRaylib(field.TextColor with { A = field.TextColor.A * alpha });
             float x = rect.X + pad + caretX - shift;
@@ -211,7 +208,8 @@ public sealed unsafe class UiRenderer
         float pad = 10 * scale;
         var color = SceneRenderer.ToRaylib(CaptionColor with { A = alpha });
         float arrowW = 14 * scale, arrowH = 8 * scale;
-        var caption = dropdown.CaptionText;
+        // A template with its own caption label shows the text itself.
+        var caption = dropdown.CaptionLabel == null ? dropdown.CaptionText : "";
         if (caption.Length > 0)
             DrawRun(fonts.Regular, caption, new Vector2(rect.X + pad, rect.Y + (rect.Height - size) / 2), size, color);
         // Drawn, not typed: the arrow does not depend on the font having a glyph for it.
