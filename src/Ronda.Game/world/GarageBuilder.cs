@@ -11,15 +11,21 @@ namespace Ronda.Game.world;
 /// <summary>The main menu's backdrop: a lit police garage with the showcased vehicle and the menu camera.</summary>
 public static class GarageBuilder
 {
-    /// <summary>The showcased car stands at the origin, turned so the camera sees its front and right side.</summary>
-    public const float CarYaw = 30f;
+    /// <summary>The showcased car stands at the origin, turned so the main camera sees it three-quarters from the front, left of the menu.</summary>
+    public const float CarYaw = 70f;
 
-    /// <summary>Camera poses (position, point looked at) of the menu's views.</summary>
-    public static readonly (Vector3 Pos, Vector3 Look) MainPose = (new(4.4f, 1.75f, 5.9f), new(0.1f, 0.75f, 0f));
-    static readonly (Vector3 Pos, Vector3 Look) SoundPose = (new(0.25f, 1.32f, -0.55f), new(0.8f, 1.1f, 1.35f));
-    static readonly (Vector3 Pos, Vector3 Look) WheelPose = (new(2.85f, 0.75f, 2.35f), new(1.35f, 0.38f, 0.8f));
-    static readonly (Vector3 Pos, Vector3 Look) MotorPose = (new(2.5f, 2.3f, 4.4f), new(1.0f, 0.8f, 1.6f));
-    static readonly (Vector3 Pos, Vector3 Look) DoorPose = (new(3.4f, 1.45f, -0.6f), new(0.6f, 1.0f, 0.2f));
+    /// <summary>Camera poses (position, point looked at) of the menu's views; all but the main one in the car's own axes.</summary>
+    public static readonly (Vector3 Pos, Vector3 Look) MainPose = (new(4.4f, 1.75f, 5.9f), new(-0.9f, 0.8f, 0.75f));
+    static readonly (Vector3 Pos, Vector3 Look) SoundPose = OnCar(new(0.35f, 1.3f, -0.3f), new(-0.1f, 1.1f, 1.6f));
+    static readonly (Vector3 Pos, Vector3 Look) WheelPose = OnCar(new(-2.2f, 0.75f, 2.0f), new(-0.79f, 0.38f, 1.4f));
+    static readonly (Vector3 Pos, Vector3 Look) MotorPose = OnCar(new(-0.6f, 2.4f, 4.6f), new(0f, 0.8f, 1.6f));
+    static readonly (Vector3 Pos, Vector3 Look) DoorPose = OnCar(new(-3.0f, 1.45f, 0.2f), new(-0.9f, 1.0f, 0f));
+
+    static (Vector3, Vector3) OnCar(Vector3 pos, Vector3 look)
+    {
+        var q = MathUtil.FromEuler(0, CarYaw, 0);
+        return (Vector3.Transform(pos, q), Vector3.Transform(look, q));
+    }
 
     public static SceneObject Build(Engine.Core.World world, Transform parent, out SceneObject[] cars, out GarageShowcase showcase)
     {
