@@ -19,7 +19,7 @@ public sealed class VersionCheckerJson : Component
 
     /// <summary>Replies are a few hundred bytes; anything far larger is not a version file.</summary>
     public const int MaxReplyBytes = 16 * 1024;
-    public static readonly TimeSpan ReplyTimeout = TimeSpan.FromSeconds(10);
+    public float replyTimeoutSeconds = 10f;
 
     public string urlInternalTester = DefaultServer + InternalFile;
     public string urlFinalRelease = DefaultServer + FinalFile;
@@ -48,7 +48,7 @@ public sealed class VersionCheckerJson : Component
     public IEnumerator GetJsonOnline()
     {
         var url = isInternalTester ? urlInternalTester : urlFinalRelease;
-        var request = WebRequest.Get(World, url, ReplyTimeout, MaxReplyBytes);
+        var request = WebRequest.Get(World, url, TimeSpan.FromSeconds(replyTimeoutSeconds), MaxReplyBytes);
         yield return request;
         if (!request.Succeeded)
         {
