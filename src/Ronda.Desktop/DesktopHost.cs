@@ -66,14 +66,17 @@ public sealed class DesktopHost
 
     int Run()
     {
+        if (!DisplayProbe.XDisplayOpens())
+        {
+            errors.WriteLine(NoWindowMessage());
+            return ExitNoDisplay;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(1280, 720, "Ronda");
         if (!Raylib.IsWindowReady())
         {
-            errors.WriteLine("Ronda: não foi possível abrir a janela: the display " +
-                             $"'{Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")}' " +
-                             "did not accept an OpenGL 3.3 window.");
+            errors.WriteLine(NoWindowMessage());
             return ExitNoDisplay;
         }
         // Esc belongs to the game (pause and settings); only the close button ends it.
@@ -161,6 +164,11 @@ public sealed class DesktopHost
         }
         return exitCode;
     }
+
+    static string NoWindowMessage() =>
+        "Ronda: não foi possível abrir a janela: the display " +
+        $"'{Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")}' " +
+        "could not be reached or did not give an OpenGL 3.3 window.";
 
     void WriteLog(string message, string stack, LogLevel level)
     {

@@ -40,7 +40,8 @@ public static class TextLayout
             int breakAt = -1;
             for (int i = lineStart + 1; i < end; i++)
             {
-                if (text[i] != ' ') continue;
+                // Break before a run of spaces, so no line ends in one.
+                if (text[i] != ' ' || text[i - 1] == ' ') continue;
                 if (measure(text.AsSpan(lineStart, i - lineStart)) > maxWidth) break;
                 breakAt = i;
             }

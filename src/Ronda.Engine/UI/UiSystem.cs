@@ -130,14 +130,14 @@ public sealed partial class UiSystem : IFrameSystem
     /// <summary>
     /// Every live element of the screen canvases in the order they draw: layers bottom first, each
     /// depth first (a parent before its children, earlier siblings first). Subtrees faded to 0 by a
-    /// canvas group are left out. The list is reused by the next call.
+    /// canvas group are left out. A view of a list the next call refills, so walking it every frame allocates nothing.
     /// </summary>
-    public IReadOnlyList<RectTransform> GetDrawOrder()
+    public ReadOnlySpan<RectTransform> GetDrawOrder()
     {
         SortLayers();
         drawOrder.Clear();
         foreach (var layer in layers) AddDrawn(layer.Transform, layer.Transform);
-        return drawOrder;
+        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(drawOrder);
     }
 
     void AddDrawn(Transform t, Transform layerRoot)

@@ -51,7 +51,8 @@ public sealed class Canvas : Component
 /// <summary>
 /// A UI element's rectangle relative to its parent's: anchors and pivot as fractions of the parent
 /// (0,0 is the lower left, as the game's layouts are written), a position from the anchors and a
-/// size added to the anchors' span, in reference units.
+/// size added to the anchors' span, in reference units. The transform's local scale (x, y) scales the
+/// element and its children about its pivot; its local position and rotation play no part.
 /// </summary>
 public sealed class RectTransform : Component
 {
