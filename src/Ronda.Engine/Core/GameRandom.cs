@@ -46,7 +46,13 @@ public sealed class GameRandom
     }
 
     /// <summary>A float in [min, max], both bounds included.</summary>
-    public float Range(float min, float max) => min + (max - min) * Value;
+    public float Range(float min, float max)
+    {
+        float v = Value;
+        // min + (max - min) * v can round past max: the ends are returned as they are, and the rest held inside.
+        if (v >= 1f) return max;
+        return Math.Clamp(min + (max - min) * v, Math.Min(min, max), Math.Max(min, max));
+    }
 
     /// <summary>A float in [0, 1], both included.</summary>
     public float Value => (NextUInt() >> 8) / (float)((1 << 24) - 1);

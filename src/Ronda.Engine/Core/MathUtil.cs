@@ -15,12 +15,24 @@ public static class MathUtil
 
     public static Vector3 ToEuler(Quaternion q)
     {
-        // Inverse of CreateFromYawPitchRoll: pitch about X, yaw about Y, roll about Z.
-        float sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
-        float pitch = MathF.Abs(sinPitch) >= 1f ? MathF.CopySign(MathF.PI / 2f, sinPitch) : MathF.Asin(sinPitch);
-        float yaw = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-        float roll = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
-        return new Vector3(Wrap(pitch * Rad2Deg), Wrap(yaw * Rad2Deg), Wrap(roll * Rad2Deg));
+        // Inverse of CreateFromYawPitchRoll: pitch about X, yaw about Y, roll about Z. Worked in
+        // double, as a float quaternion looking nearly straight up or down leaves little to go on.
+        double x = q.X, y = q.Y, z = q.Z, w = q.W;
+        double sinPitch = 2 * (w * x - y * z);
+        if (Math.Abs(sinPitch) > 0.9999995)
+        {
+            // Looking straight down or up, yaw and roll turn about the same axis: keep it all as
+            // yaw (a top-down camera's heading) and no roll. With no roll, up lies along the heading.
+            double sign = Math.Sign(sinPitch);
+            double upX = 2 * (x * y - w * z), upZ = 2 * (y * z + w * x);
+            double heading = Math.Atan2(sign * upX, sign * upZ);
+            return new Vector3(Wrap((float)(sign * 90)), Wrap((float)(heading * (180 / Math.PI))), 0f);
+        }
+        double pitch = Math.Asin(sinPitch);
+        double yaw = Math.Atan2(2 * (w * y + x * z), 1 - 2 * (x * x + y * y));
+        double roll = Math.Atan2(2 * (w * z + x * y), 1 - 2 * (x * x + z * z));
+        const double toDegrees = 180 / Math.PI;
+        return new Vector3(Wrap((float)(pitch * toDegrees)), Wrap((float)(yaw * toDegrees)), Wrap((float)(roll * toDegrees)));
     }
 
     static float Wrap(float degrees)

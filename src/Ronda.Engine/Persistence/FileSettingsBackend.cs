@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Ronda.Engine.Core;
 
 namespace Ronda.Engine.Persistence;
@@ -11,7 +12,13 @@ namespace Ronda.Engine.Persistence;
 /// </summary>
 public sealed class FileSettingsBackend : ISettingsBackend
 {
-    static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
+    // NaN and the infinities are written as named literals: a float gone bad upstream would otherwise
+    // make every save throw, and no other key would reach the disk again.
+    static readonly JsonSerializerOptions Json = new()
+    {
+        WriteIndented = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
 
     public FileSettingsBackend(string path) => FilePath = path;
 
@@ -38,14 +45,14 @@ public sealed class FileSettingsBackend : ISettingsBackend
         try
         {
             var text = File.ReadAllText(FilePath);
-            var data = JsonSerializer.Deserialize<SettingsData>(text) ?? throw new JsonException("empty document");
+            var data = JsonSerializer.Deserialize<SettingsData>(text, Json) ?? throw new JsonException("empty document");
             data.Ints ??= new(); data.Floats ??= new(); data.Strings ??= new();
             return data;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            var aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            try { File.Move(FilePath, aside, overwrite: true); }
+            var aside = AsideName();
+            try { File.Move(FilePath, aside, overwrite: false); }
             catch (IOException) { }
             log.Warning($"settings file unreadable ({e.Message}); set aside as {System.IO.Path.GetFileName(aside)}, starting from defaults");
             return new SettingsData();
@@ -65,6 +72,15 @@ public sealed class FileSettingsBackend : ISettingsBackend
         }
         BeforeRename?.Invoke();
         File.Move(tmp, FilePath, overwrite: true);
+    }
+
+    /// <summary>settings.json.corrupt-&lt;time&gt;, with a number after it when that name is taken: an earlier bad file is evidence too.</summary>
+    string AsideName()
+    {
+        var stem = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var name = stem;
+        for (int i = 2; File.Exists(name); i++) name = $"{stem}-{i}";
+        return name;
     }
 
     static void TryDelete(string path)

@@ -29,6 +29,7 @@ public sealed class StoredSettings
     readonly DebugLog log;
     readonly SettingsData data;
     bool dirty;
+    bool failing;
 
     public StoredSettings(ISettingsBackend backend, DebugLog log)
     {
@@ -83,12 +84,18 @@ public sealed class StoredSettings
     {
         if (!dirty) return;
         dirty = false;
-        try { backend.Save(data.Clone()); }
+        try
+        {
+            backend.Save(data.Clone());
+            if (failing) log.Info("settings saved again");
+            failing = false;
+        }
         catch (Exception e)
         {
-            // The game goes on; the next change tries again.
+            // The game goes on and the next frame tries again; one line per outage, not one per frame.
             dirty = true;
-            log.Error("settings not saved: " + e.Message);
+            if (!failing) log.Error("settings not saved: " + e.Message);
+            failing = true;
         }
     }
 

@@ -1,0 +1,127 @@
+using Ronda.Engine.Core;
+
+namespace Ronda.Engine.Tests.Core;
+
+public class DelayedCallTests
+{
+    sealed class Caller : Component
+    {
+        public List<double> Calls { get; } = new();
+        public List<double> Ticks { get; } = new();
+
+        public void Call190() => Calls.Add(World.Time.Time);
+        void Tick() => Ticks.Add(World.Time.Time);
+        public void Shout(int times) { }
+    }
+
+    static (World World, Caller Caller) Setup()
+    {
+        var world = TestWorlds.Create();
+        var caller = world.Root("Caller").Add(new Caller());
+        world.Step(0.02f);
+        return (world, caller);
+    }
+
+    [Fact]
+    public void A_call_runs_once_when_its_game_seconds_are_up()
+    {
+        var (world, caller) = Setup();
+        using var _ = world;
+        double scheduledAt = world.Time.Time;
+
+        caller.Invoke(nameof(Caller.Call190), 1f);
+        Assert.True(caller.IsInvoking(nameof(Caller.Call190)));
+        world.RunFor(0.98);
+        Assert.Empty(caller.Calls);
+
+        world.RunFor(1);
+        var at = Assert.Single(caller.Calls);
+        Assert.InRange(at - scheduledAt, 1.0 - 1e-6, 1.02 + 1e-6);
+        Assert.False(caller.IsInvoking(nameof(Caller.Call190)));
+    }
+
+    [Fact]
+    public void Repeating_calls_keep_their_interval_until_cancelled()
+    {
+        var (world, caller) = Setup();
+        using var _ = world;
+
+        double start = world.Time.Time;
+        caller.InvokeRepeating("Tick", 0.5f, 0.25f);
+        world.RunFor(1.5);
+        Assert.Equal(5, caller.Ticks.Count); // at 0.5, 0.75, 1.0, 1.25, 1.5
+        // Each runs in the first frame past its time, and late frames do not push the next ones back.
+        for (int i = 0; i < caller.Ticks.Count; i++) Assert.InRange(caller.Ticks[i] - (start + 0.5 + 0.25 * i), -1e-6, 0.02 + 1e-6);
+        Assert.True(caller.IsInvoking("Tick"));
+
+        caller.CancelInvoke("Tick");
+        Assert.False(caller.IsInvoking());
+        world.RunFor(1);
+        Assert.Equal(5, caller.Ticks.Count);
+    }
+
+    [Fact]
+    public void Cancelling_by_name_leaves_the_other_calls_and_cancelling_all_leaves_none()
+    {
+        var (world, caller) = Setup();
+        using var _ = world;
+
+        caller.Invoke(nameof(Caller.Call190), 0.2f);
+        caller.InvokeRepeating("Tick", 0.1f, 0.1f);
+        caller.CancelInvoke(nameof(Caller.Call190));
+        Assert.False(caller.IsInvoking(nameof(Caller.Call190)));
+        Assert.True(caller.IsInvoking());
+        world.RunFor(0.5);
+        Assert.Empty(caller.Calls);
+        Assert.NotEmpty(caller.Ticks);
+
+        caller.Invoke(nameof(Caller.Call190), 0.2f);
+        caller.CancelInvoke();
+        int ticks = caller.Ticks.Count;
+        world.RunFor(0.5);
+        Assert.Empty(caller.Calls);
+        Assert.Equal(ticks, caller.Ticks.Count);
+        Assert.False(caller.IsInvoking());
+    }
+
+    [Theory]
+    [InlineData("Call191")]
+    [InlineData("Shout")] // takes an argument: a delayed call has none to give it
+    [InlineData("")]
+    public void An_unknown_or_unusable_name_throws_when_scheduled(string name)
+    {
+        var (world, caller) = Setup();
+        using var _ = world;
+        Assert.Throws<ArgumentException>(() => caller.Invoke(name, 1f));
+        Assert.Throws<ArgumentException>(() => caller.InvokeRepeating(name, 1f, 1f));
+        Assert.False(caller.IsInvoking());
+    }
+
+    [Fact]
+    public void A_time_scale_of_one_twentieth_slows_calls_twenty_times()
+    {
+        var (world, caller) = Setup();
+        using var _ = world;
+        world.Time.TimeScale = 0.05f;
+
+        caller.Invoke(nameof(Caller.Call190), 1f);
+        world.RunFor(19.5);
+        Assert.Empty(caller.Calls);
+        world.RunFor(1);
+        Assert.Single(caller.Calls);
+    }
+
+    [Fact]
+    public void Calls_end_with_their_component()
+    {
+        var (world, caller) = Setup();
+        using var _ = world;
+        caller.InvokeRepeating("Tick", 0f, 0.1f);
+        world.RunFor(0.2);
+        int ticks = caller.Ticks.Count;
+
+        caller.SceneObject.Destroy();
+        world.RunFor(1);
+        Assert.Equal(ticks, caller.Ticks.Count);
+    }
+}
