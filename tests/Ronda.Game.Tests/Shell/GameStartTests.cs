@@ -75,7 +75,7 @@ public class GameStartTests
         using var h = AtMenu();
         var source = AudioController.Instance.AudioEngine!;
         Assert.True(source.IsPlaying);
-        Assert.Equal("MenuTheme", source.Clip!.Name);
+        Assert.Same(Ronda.Game.world.SoundBank.MenuTheme(), source.Clip);
         h.Click(Options + "/Jogar");
         h.Run(3.2);
         Assert.InRange(source.Volume, 0.01f, 0.55f);
