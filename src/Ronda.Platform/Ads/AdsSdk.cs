@@ -1,21 +1,245 @@
+using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
+using Ronda.Engine.UI;
 
 namespace Ronda.Platform.Ads;
 
-// Placeholder until the ad cards land; replaced by the full stand-in.
+/// <summary>
+/// The game's advertising stand-in: the calls of an ad SDK, answered on the spot with the game's own
+/// cards and no network. Put it on an object of the main scene; it builds its canvas under that
+/// object on waking (the object names are listed on <see cref="AdsView"/>, e.g.
+/// "AdsCanvas/Rewarded/CloseButton"). Everything runs on real seconds, so the ads keep their pace
+/// while the game is slowed to 0.05 behind a panel.
+/// </summary>
+/// <remarks>
+/// After <see cref="Initialize"/> an interstitial and a rewarded video are each ready
+/// <see cref="LoadSeconds"/> later; once one has been shown, the next of its kind is ready
+/// <see cref="LoadSeconds"/> after it closes. Only one full-screen card shows at a time.
+/// </remarks>
 public sealed class AdsSdk : Component
 {
+    enum Showing { None, Interstitial, Rewarded }
+
+    AdsView view = null!;
+    Showing showing;
+    double shownAt;
+    double interstitialReadyAt = double.PositiveInfinity, rewardedReadyAt = double.PositiveInfinity;
+    Action<bool>? onRewardedClosed;
+    Action? onInterstitialClosed;
+    bool rewardEarned;
+    int nextCreative;
+    AudioSource? sound;
+
+    /// <summary>Real seconds an advert takes to "load".</summary>
     public float LoadSeconds { get; set; } = 1.5f;
+
+    /// <summary>Real seconds of the sponsored video before its reward is earned.</summary>
     public float VideoSeconds { get; set; } = 5f;
-    public bool IsShowing { get; private set; }
-    public bool IsBannerShown { get; private set; }
-    public void Initialize() { }
-    public void ShowBanner() => IsBannerShown = true;
-    public void HideBanner() => IsBannerShown = false;
-    public bool IsInterstitialReady() => World.Time.RealTime > LoadSeconds;
-    public void ShowInterstitial() { }
-    public bool IsRewardedReady() => World.Time.RealTime > LoadSeconds;
-    public void ShowRewarded(Action<bool> onClosed) => onClosed(true);
-    public void SetVolume(float v) { }
-    public void SetMuted(bool m) { }
+
+    /// <summary>Real seconds an interstitial shows before it can be closed.</summary>
+    public float InterstitialCloseAfterSeconds { get; set; } = 3f;
+
+    /// <summary>Played while a sponsored video shows, at <see cref="Volume"/> (none by default).</summary>
+    public AudioClip? VideoClip { get; set; }
+
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>A full-screen card (interstitial or rewarded) is up.</summary>
+    public bool IsShowing => showing != Showing.None;
+
+    public bool IsBannerShown => view.Banner.ActiveSelf;
+
+    /// <summary>The ads' own sound level, 0 to 1, as the game's settings set it.</summary>
+    public float Volume { get; private set; } = 1f;
+
+    public bool IsMuted { get; private set; }
+
+    /// <summary>The canvas over everything, for tests and for the host's own checks.</summary>
+    public SceneObject CanvasObject => view.Root;
+
+    protected override void Awake()
+    {
+        view = AdsView.Build(World, Transform);
+        view.Interstitial.Close.OnClick.AddListener(CloseInterstitial);
+        view.Rewarded.Close.OnClick.AddListener(CloseRewarded);
+        if (World.GetSystem<AudioSystem>() != null) sound = view.Root.Add(new AudioSource { Loop = true });
+    }
+
+    /// <summary>Starts loading the first interstitial and rewarded video. Calling it again does nothing.</summary>
+    public void Initialize()
+    {
+        if (IsInitialized) return;
+        IsInitialized = true;
+        interstitialReadyAt = rewardedReadyAt = World.Time.RealTime + LoadSeconds;
+    }
+
+    // ---- banner ----
+
+    /// <summary>Shows the strip at the top of the screen with the next advert of the rotation.</summary>
+    public void ShowBanner()
+    {
+        var ad = NextCreative();
+        view.BannerImage.Color = ad.Card;
+        view.BannerText.Text = ad.BannerLine;
+        view.BannerText.Color = ad.Ink;
+        view.BannerBadge.Color = ad.Ink.WithAlpha(0.7f);
+        view.Banner.SetActive(true);
+    }
+
+    public void HideBanner() => view.Banner.SetActive(false);
+
+    // ---- interstitial ----
+
+    public bool IsInterstitialReady() => IsInitialized && !IsShowing && World.Time.RealTime >= interstitialReadyAt - 1e-6;
+
+    /// <summary>
+    /// Shows a full-screen advert that can be closed after <see cref="InterstitialCloseAfterSeconds"/>.
+    /// False, and nothing shown, when none is ready; <paramref name="onClosed"/> runs when the player closes it.
+    /// </summary>
+    public bool ShowInterstitial(Action? onClosed = null)
+    {
+        if (!IsInterstitialReady()) return false;
+        onInterstitialClosed = onClosed;
+        Open(Showing.Interstitial, view.Interstitial);
+        view.Interstitial.Close.SceneObject.SetActive(false);
+        RefreshInterstitial();
+        return true;
+    }
+
+    void CloseInterstitial()
+    {
+        if (showing != Showing.Interstitial) return;
+        CloseCard(view.Interstitial);
+        interstitialReadyAt = World.Time.RealTime + LoadSeconds;
+        var callback = onInterstitialClosed;
+        onInterstitialClosed = null;
+        if (callback != null) World.Post(callback);
+    }
+
+    // ---- rewarded video ----
+
+    public bool IsRewardedReady() => IsInitialized && !IsShowing && World.Time.RealTime >= rewardedReadyAt - 1e-6;
+
+    /// <summary>
+    /// Shows the sponsored video. The close button is there all along: closed before
+    /// <see cref="VideoSeconds"/> are up, <paramref name="onClosed"/> gets false; after, true. It runs
+    /// once, on the game thread during a frame. False, and no call, when no video is ready.
+    /// </summary>
+    public bool ShowRewarded(Action<bool> onClosed)
+    {
+        ArgumentNullException.ThrowIfNull(onClosed);
+        if (!IsRewardedReady()) return false;
+        onRewardedClosed = onClosed;
+        rewardEarned = false;
+        Open(Showing.Rewarded, view.Rewarded);
+        view.Rewarded.Reward!.SceneObject.SetActive(false);
+        view.Rewarded.Countdown.SceneObject.SetActive(true);
+        if (sound != null && VideoClip != null)
+        {
+            sound.Clip = VideoClip;
+            ApplyVolume();
+            sound.Play();
+        }
+        RefreshRewarded();
+        return true;
+    }
+
+    void CloseRewarded()
+    {
+        if (showing != Showing.Rewarded) return;
+        // The last frame's check may lag the clock: a close on the dot of the end still earns it.
+        RefreshRewarded();
+        sound?.Stop();
+        CloseCard(view.Rewarded);
+        rewardedReadyAt = World.Time.RealTime + LoadSeconds;
+        var callback = onRewardedClosed;
+        onRewardedClosed = null;
+        bool earned = rewardEarned;
+        if (callback != null) World.Post(() => callback(earned));
+    }
+
+    // ---- sound ----
+
+    public void SetVolume(float volume)
+    {
+        Volume = Math.Clamp(volume, 0f, 1f);
+        ApplyVolume();
+    }
+
+    public void SetMuted(bool muted)
+    {
+        IsMuted = muted;
+        ApplyVolume();
+    }
+
+    void ApplyVolume()
+    {
+        if (sound == null) return;
+        sound.Volume = Volume;
+        sound.Mute = IsMuted;
+    }
+
+    // ---- frame ----
+
+    protected override void Update()
+    {
+        if (showing == Showing.Interstitial) RefreshInterstitial();
+        else if (showing == Showing.Rewarded) RefreshRewarded();
+    }
+
+    double Elapsed => World.Time.RealTime - shownAt;
+
+    void RefreshInterstitial()
+    {
+        double left = InterstitialCloseAfterSeconds - Elapsed;
+        bool canClose = left <= 1e-6;
+        view.Interstitial.Countdown.SceneObject.SetActive(!canClose);
+        if (!canClose) view.Interstitial.Countdown.Text = $"Fechar em {(int)Math.Ceiling(left - 1e-6)}";
+        if (canClose && !view.Interstitial.Close.SceneObject.ActiveSelf) view.Interstitial.Close.SceneObject.SetActive(true);
+    }
+
+    void RefreshRewarded()
+    {
+        var card = view.Rewarded;
+        double length = Math.Max(VideoSeconds, 1e-3);
+        double left = VideoSeconds - Elapsed;
+        card.ProgressFill!.FillAmount = (float)Math.Clamp(Elapsed / length, 0, 1);
+        if (rewardEarned) return;
+        if (left <= 1e-6)
+        {
+            rewardEarned = true;
+            card.Countdown.SceneObject.SetActive(false);
+            card.Reward!.SceneObject.SetActive(true);
+            return;
+        }
+        card.Countdown.Text = $"Recompensa em {(int)Math.Ceiling(left - 1e-6)} s";
+    }
+
+    void Open(Showing kind, AdsView.AdCard card)
+    {
+        showing = kind;
+        shownAt = World.Time.RealTime;
+        var ad = NextCreative();
+        card.Card.Color = ad.Card;
+        card.Sponsor.Text = "Anúncio · " + ad.Sponsor;
+        card.Body.Text = ad.Body;
+        if (kind == Showing.Interstitial) card.Title.Text = ad.Headline;
+        foreach (var label in new[] { card.Sponsor, card.Title, card.Body, card.Countdown }) label.Color = ad.Ink;
+        if (card.Reward != null) card.Reward.Color = ad.Ink;
+        if (card.ProgressFill != null) card.ProgressFill.Color = ad.Ink;
+        card.Panel.SetActive(true);
+    }
+
+    void CloseCard(AdsView.AdCard card)
+    {
+        card.Panel.SetActive(false);
+        showing = Showing.None;
+    }
+
+    AdCreative NextCreative()
+    {
+        var ad = AdCreative.All[nextCreative % AdCreative.All.Count];
+        nextCreative++;
+        return ad;
+    }
 }
