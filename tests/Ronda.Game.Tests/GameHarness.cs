@@ -67,7 +67,15 @@ public sealed class GameHarness : IDisposable
     public void Type(string path, string text) => World.TypeInto(path, text);
 
     /// <summary>Sits through the rewarded video on screen, to the end or not, and closes it.</summary>
-    public void FinishVideo(bool toTheEnd = true) => World.Step(1f / 60);
+    public void FinishVideo(bool toTheEnd = true)
+    {
+        var ads = Find("Main/ADSController").GetComponent<Ronda.Platform.Ads.AdsSdk>()!;
+        if (!ads.IsShowing) throw new InvalidOperationException("no video on screen");
+        if (toTheEnd) Run(ads.VideoSeconds + 0.2);
+        Click(AdsCanvas + "/Rewarded/CloseButton");
+    }
+
+    public const string AdsCanvas = "Main/ADSController/AdsCanvas";
 
     /// <summary>From a stored name to the menu: the welcome takes about 2.5 s.</summary>
     public static GameHarness AtMenu(SettingsData? stored = null)
