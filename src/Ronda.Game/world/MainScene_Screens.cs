@@ -59,9 +59,9 @@ public static partial class MainScene
             var (bodyColor, stripe) = GarageShowcase.LiveryColors(code);
             var swatch = Panel(b.Transform, "Cor", Top, V(0, -34), V(180, 40), bodyColor, 8);
             Panel(swatch.Transform, "Faixa", Center, V(0, 0), V(180, 10), stripe, 0);
-            Label(b.Transform, "Sigla", GameController.ForceName(code), 30, Center, V(0, -4), V(210, 40), bold: true);
-            Label(b.Transform, "Nome", name, 16, Bottom, V(0, 48), V(206, 40), color: Muted);
-            var lockTag = Panel(b.Transform, "Bloqueada", Bottom, V(0, 18), V(180, 30), AccentRed, 8);
+            Label(b.Transform, "Sigla", GameController.ForceName(code), 30, Center, V(0, 4), V(210, 40), bold: true);
+            Label(b.Transform, "Nome", name, 15, Bottom, V(0, 56), V(206, 38), color: Muted);
+            var lockTag = Panel(b.Transform, "Bloqueada", Bottom, V(0, 20), V(180, 28), AccentRed, 8);
             FillLabel(lockTag.Transform, "Texto", "BLOQUEADA", 16, bold: true);
             summary.forceButtons[i] = (code, b, lockTag);
         }
