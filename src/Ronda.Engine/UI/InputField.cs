@@ -27,6 +27,9 @@ public sealed class InputField : Selectable
     public UiEvent<string> OnValueChanged { get; } = new();
     public UiEvent<string> OnEndEdit { get; } = new();
 
+    /// <summary>Enter (or the gamepad's South) confirmed the text; clicking away only ends the edit.</summary>
+    public UiEvent<string> OnTextSubmit { get; } = new();
+
     public string Text
     {
         get => text;

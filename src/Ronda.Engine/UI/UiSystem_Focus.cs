@@ -122,7 +122,13 @@ public sealed partial class UiSystem
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape) ||
             input.GetButtonDown(GamepadButton.South) || input.GetButtonDown(GamepadButton.East))
         {
+            bool submitted = input.GetKeyDown(Key.Enter) || input.GetButtonDown(GamepadButton.South);
             EndEdit();
+            if (submitted)
+            {
+                try { field.OnTextSubmit.Invoke(field.Text); }
+                catch (Exception e) { field.World.ReportError(field, "OnSubmit", e); }
+            }
             return true;
         }
         return false;

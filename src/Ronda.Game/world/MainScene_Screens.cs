@@ -93,6 +93,7 @@ public static partial class MainScene
         var fieldObj = Rect(card.Transform, "Campo", Center, V(-110, -10), V(440, 60));
         fieldObj.Add(new Image { Color = Color.White, CornerRadius = 10 });
         profile.changeUserNameReceiver = fieldObj.Add(new InputField { Placeholder = "Seu nome", FontSize = 28 });
+        profile.changeUserNameReceiver.OnTextSubmit.AddListener(_ => profile.ChangeUserInfo());
         Button(card.Transform, "Salvar", "SALVAR", Center, V(240, -10), V(180, 60), profile.ChangeUserInfo, Accent);
         profile.changeErrorOnFill = Label(card.Transform, "Erro", "", 20, Bottom, V(0, 26), V(700, 30), color: Color.Rgb(255, 110, 110));
 
@@ -161,7 +162,7 @@ public static partial class MainScene
         profile.errorOnFill = Label(form.Transform, "Erro", "", 22, Bottom, V(0, 100), V(680, 32), color: Color.Rgb(255, 110, 110), bold: true);
         Button(form.Transform, "Confirmar", "CONFIRMAR", Bottom, V(0, 50), V(280, 64), profile.SendUserInfo, AccentRed);
         profile.PanelInfomationRequested = form;
-        form.Add(new SubmitOnEnter { field = profile.userNameReceiver, submit = profile.SendUserInfo });
+        profile.userNameReceiver.OnTextSubmit.AddListener(_ => profile.SendUserInfo());
 
         var ok = Panel(cards.Transform, "PanelInfomationOk", Center, V(0, -90), V(720, 220), PanelLight, 18);
         Label(ok.Transform, "Saudacao", "Bem-vindo de volta,", 30, Top, V(0, -50), V(680, 44));

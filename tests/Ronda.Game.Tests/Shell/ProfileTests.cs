@@ -1,3 +1,5 @@
+using Ronda.Engine.Core;
+using Ronda.Engine.Input;
 using Ronda.Engine.Persistence;
 using Ronda.Engine.UI;
 using Ronda.Game.shell;
@@ -38,6 +40,20 @@ public class ProfileTests
             Assert.False(h.Active(Profile));
             Assert.True(h.Active(Menu));
         }
+    }
+
+    [Fact]
+    public void The_name_field_has_the_focus_and_Enter_confirms()
+    {
+        using var h = new GameHarness();
+        h.Run(0.7);
+        var input = h.World.Input().Next;
+        foreach (var c in "Costa") input.TypedChars.Add(c);
+        h.World.Step(1f / 60);
+        h.World.PressKey(Key.Enter);
+        Assert.Equal("Costa", h.Store.Saved.Strings["MYUSERNAME"]);
+        h.Run(0.6);
+        Assert.Equal("Costa", h.Text(Welcome + "/Nome"));
     }
 
     [Fact]
