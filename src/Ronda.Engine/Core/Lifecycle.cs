@@ -65,8 +65,9 @@ internal sealed class Lifecycle
         foreach (var c in obj.Components.ToArray())
             if (c.EnabledCalled) Disable(c);
         world.Routines.StopAllOn(obj);
+        // Every child, even one switched off meanwhile (say by the parent's OnDisable): whatever is still enabled goes.
         foreach (var child in obj.Transform.Children.ToArray())
-            if (child.SceneObject.ActiveSelf) Deactivate(child.SceneObject);
+            Deactivate(child.SceneObject);
     }
 
     public void OnComponentAdded(Component c) => Enliven(c);
@@ -124,9 +125,13 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunUpdates() => Run(updaters, static c => c.Update(), "Update");
-    public void RunFixedUpdates() => Run(fixedUpdaters, static c => c.FixedUpdate(), "FixedUpdate");
-    public void RunLateUpdates() => Run(lateUpdaters, static c => c.LateUpdate(), "LateUpdate");
+    static readonly Action<Component> CallUpdate = static c => c.Update();
+    static readonly Action<Component> CallFixedUpdate = static c => c.FixedUpdate();
+    static readonly Action<Component> CallLateUpdate = static c => c.LateUpdate();
+
+    public void RunUpdates() => Run(updaters, CallUpdate, "Update");
+    public void RunFixedUpdates() => Run(fixedUpdaters, CallFixedUpdate, "FixedUpdate");
+    public void RunLateUpdates() => Run(lateUpdaters, CallLateUpdate, "LateUpdate");
 
     void Run(UpdateList list, Action<Component> call, string phase)
     {
@@ -135,7 +140,7 @@ internal sealed class Lifecycle
         {
             var c = items[i];
             if (!c.EnabledCalled || !c.Started) continue;
-            world.Guard(c, phase, () => call(c));
+            world.Guard(c, phase, call);
         }
     }
 

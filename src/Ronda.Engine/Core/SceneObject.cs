@@ -100,6 +100,7 @@ public sealed class SceneObject
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        if (!includeInactive && !ActiveInHierarchy) return list;
         CollectInChildren(list, includeInactive);
         return list;
     }

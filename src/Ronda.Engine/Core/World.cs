@@ -79,7 +79,13 @@ public sealed partial class World : IDisposable
         systems.Sort((a, b) => a.Order.CompareTo(b.Order));
     }
 
-    public T? GetSystem<T>() where T : class, IFrameSystem => systems.OfType<T>().FirstOrDefault();
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        // Called every frame by components (world.Input()): a plain loop allocates nothing.
+        for (int i = 0; i < systems.Count; i++)
+            if (systems[i] is T t) return t;
+        return null;
+    }
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
     public void Step(float realDelta)
@@ -205,6 +211,13 @@ public sealed partial class World : IDisposable
     }
 
     // ---- errors ----
+
+    internal void Guard(Component c, string phase, Action<Component> action)
+    {
+        try { action(c); }
+        catch (TargetInvocationException e) when (e.InnerException != null) { ReportError(c, phase, e.InnerException); }
+        catch (Exception e) { ReportError(c, phase, e); }
+    }
 
     internal void Guard(Component c, string phase, Action action)
     {

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Ronda.Engine.Rendering;
+
+namespace Ronda.Desktop.Rendering;
+
+/// <summary>
+/// Turns an engine mesh into the arrays raylib uploads: triangles wound the way OpenGL culls
+/// (counter-clockwise on screen when seen from the front), normals and
+/// colours filled in when the mesh has none, and split into parts of at most 65 535 vertices.
+/// </summary>
+public static class MeshUpload
+{
+    public const int MaxVertices = 65535;
+
+    public sealed class Part
+    {
+        public required Vector3[] Vertices;
+        public required Vector3[] Normals;
+        public required Vector2[] UVs;
+        public required byte[] Colors;
+        public required ushort[] Indices;
+    }
+
+    /// <summary>
+    /// True when the triangles face their normals the way OpenGL's default front face expects. In a
+    /// left-handed world a triangle counter-clockwise on screen has (b-a)x(c-a) pointing away from the
+    /// viewer, so against its normal. Meshes written the other way round (as Unity's are) get flipped.
+    /// </summary>
+    public static bool IsGlWinding(Mesh mesh)
+    {
+        var v = mesh.Vertices; var n = mesh.Normals; var idx = mesh.Indices;
+        if (n.Length != v.Length) return true;
+        int agree = 0, disagree = 0;
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            int a = idx[t], b = idx[t + 1], c = idx[t + 2];
+            var cross = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+            float d = Vector3.Dot(cross, n[a] + n[b] + n[c]);
+            if (d < 0) agree++;
+            else if (d > 0) disagree++;
+        }
+        return agree >= disagree;
+    }
+
+    public static List<Part> Build(Mesh mesh)
+    {
+        var parts = new List<Part>();
+        var verts = mesh.Vertices;
+        var idx = mesh.Indices;
+        if (verts.Length == 0 || idx.Length < 3) return parts;
+        bool hasNormals = mesh.Normals.Length == verts.Length;
+        // Computed normals follow the winding as written, so only meshes with their own normals can disagree.
+        var normals = hasNormals ? mesh.Normals : ComputeNormals(verts, idx);
+        bool flip = hasNormals && !IsGlWinding(mesh);
+
+        // Walk the triangles, starting a new part whenever the next one would not fit.
+        var map = new Dictionary<int, ushort>();
+        var pv = new List<int>();
+        var pi = new List<ushort>();
+        void Flush()
+        {
+            if (pi.Count == 0) return;
+            parts.Add(MakePart(mesh, normals, pv, pi));
+            map.Clear(); pv.Clear(); pi.Clear();
+        }
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            int a = idx[t], b = flip ? idx[t + 2] : idx[t + 1], c = flip ? idx[t + 1] : idx[t + 2];
+            if ((uint)a >= verts.Length || (uint)b >= verts.Length || (uint)c >= verts.Length) continue;
+            int fresh = (map.ContainsKey(a) ? 0 : 1) + (map.ContainsKey(b) ? 0 : 1) + (map.ContainsKey(c) ? 0 : 1);
+            if (pv.Count + fresh > MaxVertices) Flush();
+            foreach (int i in stackalloc[] { a, b, c })
+            {
+                if (!map.TryGetValue(i, out var local))
+                {
+                    local = (ushort)pv.Count;
+                    map[i] = local;
+                    pv.Add(i);
+                }
+                pi.Add(local);
+            }
+        }
+        Flush();
+        return parts;
+    }
+
+    static Part MakePart(Mesh mesh, Vector3[] normals, List<int> source, List<ushort> indices)
+    {
+        int n = source.Count;
+        var part = new Part
+        {
+            Vertices = new Vector3[n],
+            Normals = new Vector3[n],
+            UVs = new Vector2[n],
+            Colors = new byte[n * 4],
+            Indices = indices.ToArray(),
+        };
+        bool hasUv = mesh.UVs.Length == mesh.Vertices.Length;
+        bool hasColor = mesh.Colors.Length == mesh.Vertices.Length;
+        for (int i = 0; i < n; i++)
+        {
+            int s = source[i];
+            part.Vertices[i] = mesh.Vertices[s];
+            part.Normals[i] = normals[s];
+            // (0, 0) is the top left of a texture on both sides, so UVs pass through as they are.
+            if (hasUv) part.UVs[i] = mesh.UVs[s];
+            var c = hasColor ? mesh.Colors[s] : Ronda.Engine.UI.Color.White;
+            part.Colors[i * 4] = ToByte(c.R);
+            part.Colors[i * 4 + 1] = ToByte(c.G);
+            part.Colors[i * 4 + 2] = ToByte(c.B);
+            part.Colors[i * 4 + 3] = ToByte(c.A);
+        }
+        return part;
+    }
+
+    internal static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    /// <summary>Smooth normals for a mesh that came without, facing the side OpenGL treats as front.</summary>
+    static Vector3[] ComputeNormals(Vector3[] v, int[] idx)
+    {
+        var n = new Vector3[v.Length];
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            int a = idx[t], b = idx[t + 1], c = idx[t + 2];
+            if ((uint)a >= v.Length || (uint)b >= v.Length || (uint)c >= v.Length) continue;
+            var face = -Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+            n[a] += face; n[b] += face; n[c] += face;
+        }
+        for (int i = 0; i < n.Length; i++)
+            n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        return n;
+    }
+}

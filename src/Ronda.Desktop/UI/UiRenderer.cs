@@ -1,0 +1,315 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Ronda.Desktop.Rendering;
+using Ronda.Engine.Core;
+using Ronda.Engine.UI;
+using EngineColor = Ronda.Engine.UI.Color;
+using EngineImage = Ronda.Engine.UI.Image;
+using RaylibColor = Raylib_cs.Color;
+using Transform = Ronda.Engine.Core.Transform;
+
+namespace Ronda.Desktop.UI;
+
+/// <summary>
+/// Draws the screen canvases over the 3D picture, lowest sorting order first; within a canvas,
+/// parents before children and earlier siblings before later ones, so later things cover earlier.
+/// A canvas nested in another is its own layer and is skipped while drawing its parent.
+/// </summary>
+public sealed unsafe class UiRenderer
+{
+    sealed class TextLines
+    {
+        public string Text = "";
+        public float Size, Width, Height;
+        public bool Bold, Wrap, BestFit;
+        public float DrawSize;
+        public bool Overflows;
+        public readonly List<(int[] Codepoints, float Width)> Lines = new();
+    }
+
+    static readonly EngineColor PlaceholderGrey = new(0.5f, 0.5f, 0.5f);
+    static readonly EngineColor CaptionColor = new(0.12f, 0.12f, 0.12f);
+
+    readonly FontSet fonts;
+    readonly TextureCache textures;
+    readonly Dictionary<Graphic, Selectable> tintOf = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Component, TextLines> layouts = new(ReferenceEqualityComparer.Instance);
+    readonly List<Range> ranges = new();
+    readonly int[] scratch = new int[512];
+    float scale;
+    double realTime;
+
+    public UiRenderer(FontSet fonts, TextureCache textures)
+    {
+        this.fonts = fonts;
+        this.textures = textures;
+    }
+
+    public void Draw(World world, SceneWalk scene)
+    {
+        scale = world.Ui().ScaleFactor(world);
+        realTime = world.Time.RealTime;
+        tintOf.Clear();
+        foreach (var canvas in scene.Canvases) DrawNode(canvas.Transform, 1f, isLayerRoot: true);
+        if (world.Time.FrameCount % 600 == 0) ForgetDeadLayouts();
+    }
+
+    void DrawNode(Transform t, float alpha, bool isLayerRoot)
+    {
+        var o = t.SceneObject;
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        var comps = o.Components;
+        // A nested canvas draws as its own layer (or, disabled, hides what it holds).
+        if (!isLayerRoot)
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Canvas c && !c.IsDestroyed) return;
+
+        RectTransform? rt = null;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            if (c is RectTransform r) rt = r;
+            else if (c is CanvasGroup g && g.Enabled) alpha *= Math.Clamp(g.Alpha, 0f, 1f);
+            else if (c is Selectable s && s.Enabled)
+            {
+                var target = s.TargetGraphic ?? o.GetComponent<EngineImage>();
+                if (target != null) tintOf[target] = s;
+            }
+        }
+        if (alpha <= 0.002f) return;
+
+        if (rt != null)
+        {
+            var rect = ScreenRect(rt);
+            // Boxes first, then what is written on them.
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is EngineImage img && img.Enabled && !img.IsDestroyed) DrawImage(img, rect, alpha);
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (!c.Enabled || c.IsDestroyed) continue;
+                switch (c)
+                {
+                    case Label label: DrawLabel(label, rect, alpha); break;
+                    case InputField field: DrawInputField(field, rect, alpha); break;
+                    case Dropdown dropdown: DrawDropdown(dropdown, rect, alpha); break;
+                }
+            }
+        }
+
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) DrawNode(children[i], alpha, isLayerRoot: false);
+    }
+
+    static Rectangle ScreenRect(RectTransform rt)
+    {
+        var r = UiSystem.GetScreenRect(rt);
+        return new Rectangle(r.X, r.Y, r.Width, r.Height);
+    }
+
+    EngineColor Tinted(Graphic g, float alpha)
+    {
+        var c = g.Color;
+        if (tintOf.TryGetValue(g, out var s)) c *= s.CurrentTint;
+        return c with { A = c.A * alpha };
+    }
+
+    void DrawImage(EngineImage img, Rectangle rect, float alpha)
+    {
+        var color = SceneRenderer.ToRaylib(Tinted(img, alpha));
+        if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        float fill = img.Filled ? Math.Clamp(img.FillAmount, 0f, 1f) : 1f;
+        if (fill <= 0) return;
+        var tex = img.Sprite?.Texture;
+
+        if (img.Filled && img.FillMethod == FillMethod.Radial360 && fill < 1f)
+        {
+            // Clockwise from twelve o'clock, as a timer ring empties.
+            var center = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+            Raylib.DrawCircleSector(center, MathF.Min(rect.Width, rect.Height) / 2, -90f, -90f + 360f * fill, Math.Max(8, (int)(48 * fill)), color);
+            return;
+        }
+
+        var dest = rect;
+        float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
+        if (img.Filled && fill < 1f)
+        {
+            if (img.FillMethod == FillMethod.Horizontal) { dest.Width *= fill; u1 = fill; }
+            else { dest.Y += dest.Height * (1 - fill); dest.Height *= fill; v0 = 1 - fill; }
+        }
+
+        if (tex != null)
+        {
+            var gpu = textures.Get(tex);
+            if (img.PreserveAspect && tex.Height > 0 && rect.Height > 0)
+            {
+                float aspect = tex.Width / (float)tex.Height;
+                if (dest.Width / dest.Height > aspect) { float w = dest.Height * aspect; dest.X += (dest.Width - w) / 2; dest.Width = w; }
+                else { float h = dest.Width / aspect; dest.Y += (dest.Height - h) / 2; dest.Height = h; }
+            }
+            var src = new Rectangle(u0 * tex.Width, v0 * tex.Height, (u1 - u0) * tex.Width, (v1 - v0) * tex.Height);
+            Raylib.DrawTexturePro(gpu, src, dest, Vector2.Zero, 0f, color);
+            return;
+        }
+
+        float radius = img.CornerRadius * scale;
+        if (radius > 0.5f)
+        {
+            float roundness = Math.Clamp(2 * radius / MathF.Min(dest.Width, dest.Height), 0f, 1f);
+            Raylib.DrawRectangleRounded(dest, roundness, 6, color);
+        }
+        else Raylib.DrawRectangleRec(dest, color);
+    }
+
+    void DrawLabel(Label label, Rectangle rect, float alpha)
+    {
+        if (string.IsNullOrEmpty(label.Text)) return;
+        var color = SceneRenderer.ToRaylib(Tinted(label, alpha));
+        if (color.A == 0) return;
+        var face = label.Bold ? fonts.Bold : fonts.Regular;
+        var lines = Layout(label, label.Text, label.FontSize * scale, rect, label.Bold, label.Wrap, label.BestFit);
+        DrawLines(face, lines, rect, label.Alignment, color);
+    }
+
+    void DrawInputField(InputField field, Rectangle rect, float alpha)
+    {
+        float size = field.FontSize * scale;
+        float pad = 10 * scale;
+        bool empty = field.Text.Length == 0;
+        var face = fonts.Regular;
+        var colorE = empty ? PlaceholderGrey : field.TextColor;
+        var color = SceneRenderer.ToRaylib(colorE with { A = colorE.A * alpha });
+        string text = empty ? field.Placeholder : field.Text;
+        float y = rect.Y + (rect.Height - size) / 2;
+
+        // Long text scrolls so the caret stays in the box.
+        float caretX = empty ? 0 : face.Measure(field.Text.AsSpan(0, Math.Clamp(field.CaretPosition, 0, field.Text.Length)), size);
+        float inner = rect.Width - 2 * pad;
+        float shift = caretX > inner ? caretX - inner : 0;
+        float textWidth = face.Measure(text, size);
+        bool clip = textWidth - shift > inner || shift > 0;
+        if (clip) BeginClip(rect);
+        if (text.Length > 0) DrawRun(face, text, new Vector2(rect.X + pad - shift, y), size, color);
+        if (clip) Raylib.EndScissorMode();
+
+        if ((field.IsFocused || field.IsEditing) && realTime % 1.0 < 0.5)
+        {
+            var caretColor = SceneRenderer.ToRaylib(field.TextColor with { A = field.TextColor.A * alpha });
+            float x = rect.X + pad + caretX - shift;
+            Raylib.DrawRectangleRec(new Rectangle(x, y, MathF.Max(1f, 2f * scale), size), caretColor);
+        }
+    }
+
+    void DrawDropdown(Dropdown dropdown, Rectangle rect, float alpha)
+    {
+        float size = dropdown.FontSize * scale;
+        float pad = 10 * scale;
+        var color = SceneRenderer.ToRaylib(CaptionColor with { A = alpha });
+        float arrowW = 14 * scale, arrowH = 8 * scale;
+        // A template with its own caption label shows the text itself.
+        var caption = dropdown.CaptionLabel == null ? dropdown.CaptionText : "";
+        if (caption.Length > 0)
+            DrawRun(fonts.Regular, caption, new Vector2(rect.X + pad, rect.Y + (rect.Height - size) / 2), size, color);
+        // Drawn, not typed: the arrow does not depend on the font having a glyph for it.
+        float cx = rect.X + rect.Width - pad - arrowW / 2, cy = rect.Y + rect.Height / 2;
+        var top = dropdown.IsExpanded ? cy + arrowH / 2 : cy - arrowH / 2;
+        var tip = dropdown.IsExpanded ? cy - arrowH / 2 : cy + arrowH / 2;
+        var a = new Vector2(cx - arrowW / 2, top);
+        var b = new Vector2(cx, tip);
+        var c = new Vector2(cx + arrowW / 2, top);
+        if (dropdown.IsExpanded) Raylib.DrawTriangle(c, b, a, color);
+        else Raylib.DrawTriangle(a, b, c, color);
+    }
+
+    TextLines Layout(Component owner, string text, float size, Rectangle rect, bool bold, bool wrap, bool bestFit)
+    {
+        if (!layouts.TryGetValue(owner, out var l)) { l = new TextLines(); layouts[owner] = l; }
+        if (l.Text == text && l.Size == size && l.Width == rect.Width && l.Height == rect.Height &&
+            l.Bold == bold && l.Wrap == wrap && l.BestFit == bestFit && l.Lines.Count > 0) return l;
+
+        l.Text = text; l.Size = size; l.Width = rect.Width; l.Height = rect.Height;
+        l.Bold = bold; l.Wrap = wrap; l.BestFit = bestFit;
+        var face = bold ? fonts.Bold : fonts.Regular;
+        float drawSize = size;
+        while (true)
+        {
+            float s = drawSize;
+            if (wrap) TextLayout.Wrap(text, rect.Width, span => face.Measure(span, s), ranges);
+            else TextLayout.Wrap(text, float.PositiveInfinity, span => 0f, ranges);
+            float widest = 0;
+            foreach (var r in ranges) widest = MathF.Max(widest, face.Measure(text.AsSpan()[r], s));
+            bool fits = widest <= rect.Width + 0.5f && BlockHeight(ranges.Count, s) <= rect.Height + 0.5f;
+            if (fits || !bestFit || drawSize <= 6f)
+            {
+                l.Overflows = !fits;
+                break;
+            }
+            drawSize = MathF.Max(6f, drawSize * 0.92f);
+        }
+        l.DrawSize = drawSize;
+        l.Lines.Clear();
+        foreach (var r in ranges)
+        {
+            var part = text[r];
+            var cps = new List<int>(part.Length);
+            foreach (var rune in part.EnumerateRunes()) cps.Add(rune.Value);
+            l.Lines.Add((cps.ToArray(), face.Measure(part, drawSize)));
+        }
+        return l;
+    }
+
+    static float LineHeight(float size) => size * 1.17f;
+    static float BlockHeight(int lines, float size) => lines <= 0 ? 0 : (lines - 1) * LineHeight(size) + size;
+
+    void DrawLines(FontFace face, TextLines l, Rectangle rect, TextAlign align, RaylibColor color)
+    {
+        float size = l.DrawSize;
+        float block = BlockHeight(l.Lines.Count, size);
+        float y = align switch
+        {
+            TextAlign.UpperLeft or TextAlign.UpperCenter or TextAlign.UpperRight => rect.Y,
+            TextAlign.LowerLeft or TextAlign.LowerCenter or TextAlign.LowerRight => rect.Y + rect.Height - block,
+            _ => rect.Y + (rect.Height - block) / 2,
+        };
+        // Scissoring flushes the batch, so only text that spills out of its box pays for it.
+        if (l.Overflows) BeginClip(rect);
+        foreach (var (cps, width) in l.Lines)
+        {
+            float x = align switch
+            {
+                TextAlign.UpperLeft or TextAlign.MiddleLeft or TextAlign.LowerLeft => rect.X,
+                TextAlign.UpperRight or TextAlign.MiddleRight or TextAlign.LowerRight => rect.X + rect.Width - width,
+                _ => rect.X + (rect.Width - width) / 2,
+            };
+            if (cps.Length > 0)
+                fixed (int* p = cps) Raylib.DrawTextCodepoints(face.Font, p, cps.Length, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, color);
+            y += LineHeight(size);
+        }
+        if (l.Overflows) Raylib.EndScissorMode();
+    }
+
+    /// <summary>One line drawn straight from the string, without a cached layout (fields change as they are typed in).</summary>
+    void DrawRun(FontFace face, string text, Vector2 pos, float size, RaylibColor color)
+    {
+        int n = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (n == scratch.Length) break;
+            scratch[n++] = rune.Value;
+        }
+        fixed (int* p = scratch) Raylib.DrawTextCodepoints(face.Font, p, n, new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y)), size, 0f, color);
+    }
+
+    void BeginClip(Rectangle r) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width) + 1, (int)MathF.Ceiling(r.Height) + 1);
+
+    void ForgetDeadLayouts()
+    {
+        List<Component>? dead = null;
+        foreach (var c in layouts.Keys)
+            if (c.IsDestroyed) (dead ??= new()).Add(c);
+        if (dead != null) foreach (var c in dead) layouts.Remove(c);
+    }
+}

@@ -1,0 +1,188 @@
+using System.Collections;
+using Ronda.Engine.Core;
+using Ronda.Engine.UI;
+using Ronda.Game.shell;
+using Ronda.Platform.Ads;
+
+namespace Ronda.Game.rewards;
+
+/// <summary>The game's one gateway to its adverts: the banner, interstitials, and rewarded videos with their grants.</summary>
+public sealed class ADSController : Component
+{
+    public static ADSController Instance => Singleton<ADSController>.Get()!;
+
+    public const string VideoErrorMessage =
+        "Erro ao mostrar o vídeo. \r\n Você está sem internet ou Vídeo ainda está sendo carregado. Tente novamente daqui a pouco.";
+
+    public string optToUnlock = "";
+    public float bonusCash;
+    public int ID_Request;
+    public int indexCorp;
+    public bool ADSOK;
+    public bool rewardedIsShowing;
+    public SceneObject? ADSPanel, viaturaPanel, bulletADSPanel, bulletPointActivated, carRevealOBJ, GasPanel;
+    public Label? ADSMsg;
+
+    AdsSdk? sdk;
+    bool? focused;
+
+    /// <summary>Rewards of the city's offer keys; the city game fills it in.</summary>
+    public event Action<string, float>? CityRewardGranted;
+
+    protected override void Awake()
+    {
+        Singleton<ADSController>.Set(this);
+        sdk = GetComponent<AdsSdk>();
+        sdk?.Initialize();
+    }
+
+    protected override void Start() => Invoke(nameof(MostraBanner), 0.5f);
+
+    protected override void Update()
+    {
+        bool now = World.App.IsFocused;
+        if (focused == now) return;
+        focused = now;
+        if (sdk == null) return;
+        // While the game has the focus the adverts stay quiet; outside it they may speak.
+        sdk.SetVolume(now ? 0f : 0.5f);
+        sdk.SetMuted(now);
+    }
+
+    public void MostraBanner() => sdk?.ShowBanner();
+
+    public void ShowInterstitial()
+    {
+        if (sdk != null && sdk.IsInterstitialReady()) sdk.ShowInterstitial();
+    }
+
+    /// <summary>A rewarded video for an offer key of the city.</summary>
+    public void MostrarVideoObrigatorio(string unlockSelected, float bonusWork) =>
+        ShowVideo(() => { optToUnlock = unlockSelected; bonusCash = bonusWork; }, CompletouVideo);
+
+    /// <summary>A rewarded video for the main menu's watch-video offer.</summary>
+    public void MostrarVideoMenu() => ShowVideo(null, completed =>
+    {
+        if (!completed) { NaoCompletouVideo(); return; }
+        ADSOK = true;
+        AdsWatchedCheck();
+    });
+
+    /// <summary>A rewarded video for the request recorded by the unlock panel.</summary>
+    public void MostrarVideoDesbloqueio() => ShowVideo(null, completed =>
+    {
+        if (!completed) { NaoCompletouVideo(); return; }
+        GrantUnlockRequest();
+    });
+
+    void ShowVideo(Action? prepare, Action<bool> onClosed)
+    {
+        if (sdk != null && sdk.IsRewardedReady())
+        {
+            prepare?.Invoke();
+            rewardedIsShowing = true;
+            sdk.ShowRewarded(completed =>
+            {
+                StartRoutine(TimeOffRewarded());
+                onClosed(completed);
+            });
+        }
+        else if (rewardedIsShowing) { }
+        else
+        {
+            World.Log.Info("Video ainda nao esta pronto");
+            LoadingAdsError();
+        }
+    }
+
+    public void CompletouVideo(bool completed)
+    {
+        if (!completed) { NaoCompletouVideo(); return; }
+        CityRewardGranted?.Invoke(optToUnlock, bonusCash);
+    }
+
+    public void NaoCompletouVideo() => World.Log.Info("Pulou o Video");
+
+    void GrantUnlockRequest()
+    {
+        var game = GameController.Instance;
+        switch (ID_Request)
+        {
+            case 1:
+                game.LiberarModeloCarro(indexCorp);
+                StartRoutine(OpenUnlockedCar(indexCorp));
+                break;
+            case 2:
+                game.LiberarViaturaEspecial(indexCorp);
+                // The player asked for this force: wear it now that it is unlocked.
+                if (indexCorp >= 0 && indexCorp < GameController.Liveries.Length)
+                    game.SelecaoCarro(GameController.Liveries[indexCorp].Code);
+                PanelAdsShowOff();
+                break;
+            case 3:
+                StartRoutine(OpenUnlockedSkin(indexCorp));
+                break;
+        }
+    }
+
+    public void LoadingAdsError()
+    {
+        ADSPanel?.SetActive(true);
+        if (ADSMsg != null) ADSMsg.Text = VideoErrorMessage;
+        Invoke(nameof(PanelAdsShowOff), 3f);
+    }
+
+    public void PanelAdsShowOff()
+    {
+        ADSPanel?.SetActive(false);
+        viaturaPanel?.SetActive(false);
+        GameController.Instance?.DisableAdsPanel();
+    }
+
+    public void GanharViatura(int index) { ID_Request = 2; indexCorp = index; }
+    public void GanharModeloCarro(int index) { ID_Request = 1; indexCorp = index; }
+    public void GanharSkin(int index) { ID_Request = 3; indexCorp = index; }
+    public void GanharBala(int index) { ID_Request = 4; }
+
+    public IEnumerator OpenUnlockedCar(int indexCarModel)
+    {
+        yield return Wait.Seconds(0.2);
+        GameController.Instance.SetVTRModel(indexCarModel);
+        PanelAdsShowOff();
+    }
+
+    public IEnumerator OpenUnlockedSkin(int indexSkinPlayer)
+    {
+        yield return Wait.Seconds(0.1);
+        GameController.Instance.LiberarSkin(indexSkinPlayer);
+        PanelAdsShowOff();
+    }
+
+    public void AdsWatchedCheck()
+    {
+        if (!ADSOK)
+        {
+            Invoke(nameof(AdsWatchedCheck), 0.5f);
+            return;
+        }
+        World.Log.Info("Recompensa sendo dada");
+        ADSOK = false;
+        CancelInvoke(nameof(AdsWatchedCheck));
+        GiveReward();
+    }
+
+    public void GiveReward() => GameController.Instance.AdsWatched();
+
+    public IEnumerator TimeOffRewarded()
+    {
+        yield return Wait.Realtime(2);
+        rewardedIsShowing = false;
+    }
+
+    public void SelectPremiumCar() => GameController.Instance.SelectCar(0, false);
+    public void BulletPointActivated(SceneObject point) => bulletPointActivated = point;
+    public void RecusarBullet() => bulletADSPanel?.SetActive(false);
+    public void FecharPainelGanharViatura() => viaturaPanel?.SetActive(false);
+
+    protected override void OnDestroy() => World.Instances.Clear(this);
+}

@@ -1,0 +1,165 @@
+using System.Collections;
+using Ronda.Engine.Animation;
+using Ronda.Engine.Core;
+using Ronda.Engine.UI;
+
+namespace Ronda.Game.shell;
+
+/// <summary>The service record: the player's name, days worked, occurrences, arrests, and the rank they earn.</summary>
+public sealed class ProfileController : Component
+{
+    public static ProfileController Instance => Singleton<ProfileController>.Get()!;
+
+    public const int NameLimit = 15;
+
+    /// <summary>The rank ladder in order of promotion, with the wage multiplier of each rank.</summary>
+    public static readonly (string Rank, float Multiplier)[] Ladder =
+    {
+        ("SOLDADO", 1f), ("CABO", 1.2f), ("TERCEIRO SGT", 1.5f), ("SEGUNDO SGT", 1.8f), ("PRIMEIRO SGT", 2.2f),
+        ("SUB-TENENTE", 2.6f), ("ASPIRANTE OFICIAL", 3f), ("SEGUNDO TENENTE", 3.8f), ("PRIMEIRO TENENTE", 4.5f),
+        ("CAPITÃO", 6.2f), ("MAJOR", 8f), ("TENENTE-CORONEL", 9.6f), ("CORONEL", 12f),
+    };
+
+    public string usernameInfo = "";
+    public int DaysWorked { get; set; }
+    public int OccurrencesSupported { get; set; }
+    public int ArrestedCount { get; set; }
+    public string PatenteInfo { get; set; } = "SOLDADO";
+    public float paymentMultiplier = 1f;
+
+    public InputField? userNameReceiver, changeUserNameReceiver;
+    public Label? errorOnFill, changeErrorOnFill, userNameText;
+    public SceneObject? PanelInformation, PanelInfomationRequested, PanelInfomationOk, loadingPanel, InitialMenu;
+
+    protected override void Awake() => Singleton<ProfileController>.Set(this);
+
+    protected override void Start()
+    {
+        foreach (var field in new[] { userNameReceiver, changeUserNameReceiver })
+        {
+            if (field == null) continue;
+            field.CharacterLimit = NameLimit;
+            field.Validation = CharacterValidation.Alphanumeric;
+        }
+        var stored = World.Settings.GetString("MYUSERNAME");
+        StartRoutine(OpenPanelUserInfo(!string.IsNullOrEmpty(stored)));
+        var s = World.Settings;
+        DaysWorked = s.GetInt("DAYS_WORKED");
+        OccurrencesSupported = s.GetInt("OCCURRENCES_SUPPORTED");
+        PatenteInfo = s.GetString("PATENTE_INFO");
+        ArrestedCount = s.GetInt("ARRESTED_COUNT");
+        if (string.IsNullOrEmpty(PatenteInfo)) PatenteInfo = "SOLDADO";
+    }
+
+    IEnumerator OpenPanelUserInfo(bool haveInfo)
+    {
+        yield return Wait.Seconds(0.5);
+        PanelInfomationRequested?.Transform.Parent?.SceneObject.GetComponent<Animator>()?.Play("PanelCollectInfoEnter");
+        if (haveInfo)
+        {
+            usernameInfo = World.Settings.GetString("MYUSERNAME");
+            if (changeUserNameReceiver != null) changeUserNameReceiver.Text = usernameInfo;
+            PanelInfomationOk?.SetActive(true);
+            PanelInfomationRequested?.SetActive(false);
+            ShowUserInfoPanel();
+        }
+        else
+        {
+            PanelInfomationOk?.SetActive(false);
+            PanelInfomationRequested?.SetActive(true);
+            if (userNameReceiver != null) World.Ui().Focused = userNameReceiver;
+        }
+    }
+
+    public void ShowUserInfoPanel()
+    {
+        if (userNameText != null) userNameText.Text = usernameInfo;
+        Invoke(nameof(OpenLoadingPanel), 1f);
+        Invoke(nameof(AccessMainMenu), 2f);
+    }
+
+    public void OpenLoadingPanel() => loadingPanel?.SetActive(true);
+
+    public void AccessMainMenu()
+    {
+        PanelInformation?.SetActive(false);
+        InitialMenu?.SetActive(true);
+    }
+
+    /// <summary>The first-launch form's confirm button.</summary>
+    public void SendUserInfo()
+    {
+        var text = userNameReceiver?.Text ?? "";
+        if (text.Length == 0)
+        {
+            if (errorOnFill != null) errorOnFill.Text = "NOME NÃO PODE FICAR VAZIO.";
+            Invoke(nameof(ResetErrorFill), 0.8f);
+            return;
+        }
+        usernameInfo = text;
+        if (changeUserNameReceiver != null) changeUserNameReceiver.Text = text;
+        World.Settings.SetString("MYUSERNAME", usernameInfo);
+        PanelInfomationRequested?.Transform.Parent?.SceneObject.GetComponent<Animator>()?.Play("PanelCollectInfoExit");
+        StartRoutine(OpenPanelUserInfo(true));
+    }
+
+    /// <summary>The change-name form's confirm button.</summary>
+    public void ChangeUserInfo()
+    {
+        var text = changeUserNameReceiver?.Text ?? "";
+        if (text.Length == 0)
+        {
+            if (changeErrorOnFill != null) changeErrorOnFill.Text = "NOME NÃO PODE FICAR VAZIO.";
+            Invoke(nameof(ResetErrorFill), 0.8f);
+            return;
+        }
+        usernameInfo = text;
+        World.Settings.SetString("MYUSERNAME", usernameInfo);
+        GameController.Instance.ControleTelas(0);
+    }
+
+    public void ResetErrorFill()
+    {
+        if (errorOnFill != null) errorOnFill.Text = "";
+        if (changeErrorOnFill != null) changeErrorOnFill.Text = "";
+    }
+
+    public string GetUserName() => usernameInfo;
+
+    public void UpdateStatusCareer(string infoToUpdate)
+    {
+        var s = World.Settings;
+        switch (infoToUpdate)
+        {
+            case "DaysWorked":
+                DaysWorked++;
+                s.SetInt("DAYS_WORKED", DaysWorked);
+                break;
+            case "OccurrencesSupported":
+                OccurrencesSupported++;
+                s.SetInt("OCCURRENCES_SUPPORTED", OccurrencesSupported);
+                if (OccurrencesSupported % 40 == 0) UpCareer();
+                break;
+            case "ArrestedCount":
+                ArrestedCount++;
+                s.SetInt("ARRESTED_COUNT", ArrestedCount);
+                break;
+        }
+    }
+
+    public void UpCareer()
+    {
+        int step = Array.FindIndex(Ladder, r => r.Rank == PatenteInfo);
+        if (step >= 0 && step < Ladder.Length - 1) PatenteInfo = Ladder[step + 1].Rank;
+        World.Settings.SetString("PATENTE_INFO", PatenteInfo);
+    }
+
+    public float GetPaymentMultiplier()
+    {
+        foreach (var (rank, multiplier) in Ladder)
+            if (rank == PatenteInfo) return multiplier;
+        return 1f;
+    }
+
+    protected override void OnDestroy() => World.Instances.Clear(this);
+}

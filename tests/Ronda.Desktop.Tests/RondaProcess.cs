@@ -1,0 +1,72 @@
+using System.Diagnostics;
+
+namespace Ronda.Desktop.Tests;
+
+/// <summary>Runs the built executable as a player would, with a time limit.</summary>
+public static class RondaProcess
+{
+    static readonly object BuildLock = new();
+
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    public static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Ronda.sln"))) return dir.FullName;
+        throw new InvalidOperationException("Ronda.sln not found above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>The executable of the configuration these tests were built in, built first if it is not there.</summary>
+    public static string ExecutablePath()
+    {
+#if DEBUG
+        const string configuration = "Debug";
+#else
+        const string configuration = "Release";
+#endif
+        var root = RepoRoot();
+        var dll = Path.Combine(root, "src", "Ronda.Desktop", "bin", configuration, "net10.0", "Ronda.dll");
+        lock (BuildLock)
+        {
+            if (!File.Exists(dll))
+            {
+                var build = Run("dotnet", new[] { "build", Path.Combine(root, "src", "Ronda.Desktop"), "-c", configuration }, root, null, TimeSpan.FromMinutes(5));
+                Assert.True(build.ExitCode == 0, "building the executable failed:\n" + build.Stdout + build.Stderr);
+            }
+        }
+        return dll;
+    }
+
+    public static Result RunGame(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120)
+    {
+        var dll = ExecutablePath();
+        return Run("dotnet", new[] { dll }.Concat(args), Path.GetDirectoryName(dll)!, environment, TimeSpan.FromSeconds(timeoutSeconds));
+    }
+
+    static Result Run(string file, IEnumerable<string> args, string workDir, Action<IDictionary<string, string?>>? environment, TimeSpan timeout)
+    {
+        var psi = new ProcessStartInfo(file)
+        {
+            WorkingDirectory = workDir,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        environment?.Invoke(psi.Environment);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{file} {string.Join(' ', args)} did not finish in {timeout.TotalSeconds} s");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public static bool HasDisplay =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+}

@@ -1,0 +1,129 @@
+using Ronda.Engine.Audio;
+using Ronda.Engine.Core;
+using Ronda.Engine.UI;
+using Ronda.Game.player;
+using Ronda.Game.shell;
+using static Ronda.Game.Tests.GameHarness;
+
+namespace Ronda.Game.Tests.Shell;
+
+public class GameStartTests
+{
+    const string Caption = "Main/MainPanel/LoadingScreen/Caption";
+
+    static int Cities(GameHarness h) => h.Find("Main/NetworkManager").Transform.Children.Count(c => c.SceneObject.Name == "MapInstance");
+
+    [Fact]
+    public void Play_types_the_caption_builds_the_city_and_switches_over()
+    {
+        using var h = AtMenu();
+        h.Click(Options + "/Jogar");
+        Assert.True(h.Active("Main/MainPanel/LoadingScreen"));
+        Assert.False(h.Active(Menu));
+        h.Run(0.2);
+        Assert.Equal("C", h.Text(Caption));
+        h.Run(1.1);
+        Assert.Equal("CARREGANDO..", h.Text(Caption));
+        Assert.Equal(0, Cities(h));
+        h.Run(0.12);
+        Assert.Equal("CARREGANDO...", h.Text(Caption));
+        Assert.Equal(1, Cities(h));
+        h.Run(1.5);
+        Assert.True(h.Active("Main/MainPanel"));
+        Assert.False(h.Game.gameStarted);
+        h.Run(0.15);
+        Assert.True(h.Game.gameStarted);
+        Assert.False(h.Active("Main/MainPanel"));
+        Assert.True(h.Active("Main/GamePlay"));
+        Assert.False(h.Active("Main/MenuBackdrop"));
+    }
+
+    [Fact]
+    public void Pressing_play_again_while_loading_builds_one_city()
+    {
+        using var h = AtMenu();
+        NetworkManager.Instance.ModoOffline();
+        h.Run(0.5);
+        NetworkManager.Instance.ModoOffline();
+        h.Run(1.2);
+        NetworkManager.Instance.ModoOffline();
+        h.Run(3);
+        NetworkManager.Instance.ModoOffline();
+        h.Run(3);
+        Assert.Equal(1, Cities(h));
+        Assert.True(h.Game.gameStarted);
+    }
+
+    [Fact]
+    public void The_quality_menu_moves_into_the_city_canvas()
+    {
+        using var h = AtMenu();
+        h.Click(Options + "/Jogar");
+        h.Run(3.2);
+        var perf = NetworkManager.Instance.performanceMenu!;
+        Assert.Same(NetworkManager.Instance.mapCanvas!.Transform, perf.Transform.Parent);
+        Assert.Equal(0, perf.Transform.SiblingIndex);
+        var rt = perf.GetComponent<RectTransform>()!;
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0), rt.AnchorMin);
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0), rt.AnchorMax);
+        Assert.Equal(System.Numerics.Vector2.Zero, rt.AnchoredPosition);
+    }
+
+    [Fact]
+    public void The_theme_plays_in_the_menu_and_fades_out_when_the_city_starts()
+    {
+        using var h = AtMenu();
+        var source = AudioController.Instance.AudioEngine!;
+        Assert.True(source.IsPlaying);
+        Assert.Same(Ronda.Game.world.SoundBank.MenuTheme(), source.Clip);
+        h.Click(Options + "/Jogar");
+        h.Run(3.2);
+        Assert.InRange(source.Volume, 0.01f, 0.55f);
+        h.Run(1.5);
+        Assert.Equal(0f, source.Volume);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(0, "Idle")]
+    [InlineData(9, "Idle")]
+    [InlineData(1, "mainToSound")]
+    [InlineData(3, "mainToWheel")]
+    [InlineData(8, "doorToMain")]
+    public void Camera_transitions_by_number(int ant, string state)
+    {
+        using var h = AtMenu();
+        CamControl.Instance.SetAnimation(ant);
+        Assert.Equal(state, CamControl.Instance.anim!.CurrentState);
+    }
+
+    [Fact]
+    public void Looking_at_the_wheels_moves_the_camera_and_back()
+    {
+        using var h = AtMenu();
+        var cam = h.Find("Main/MenuBackdrop/MenuCamera").Transform;
+        var start = cam.Position;
+        h.Click(Menu + "/OpcoesViatura");
+        h.Click(Menu + "/PainelVTROpt/OpcaoRODAS");
+        h.Run(1.3);
+        Assert.False(h.Active(Menu));
+        Assert.True(h.Active("Main/MainPanel/DetalheViatura"));
+        Assert.True(System.Numerics.Vector3.Distance(start, cam.Position) > 2);
+        h.Click("Main/MainPanel/DetalheViatura/Voltar");
+        h.Run(1.3);
+        Assert.True(h.Active(Menu));
+        Assert.True(System.Numerics.Vector3.Distance(start, cam.Position) < 0.01f);
+    }
+
+    [Fact]
+    public void Menu_buttons_quit_and_show_the_future_panel()
+    {
+        using var h = AtMenu();
+        h.Click(Menu + "/MaisViaturas");
+        Assert.True(h.Active(Screens + "/PanelMaisViaturas"));
+        h.Click(Screens + "/PanelMaisViaturas/Card/Fechar");
+        Assert.False(h.Active(Screens + "/PanelMaisViaturas"));
+        h.Click(Options + "/Sair");
+        Assert.True(h.App.QuitRequested);
+    }
+}

@@ -1,0 +1,169 @@
+using Ronda.Engine.Persistence;
+using Ronda.Engine.UI;
+using Ronda.Game.shell;
+using static Ronda.Game.Tests.GameHarness;
+
+namespace Ronda.Game.Tests.Shell;
+
+public class ProfileTests
+{
+    [Fact]
+    public void First_launch_asks_for_a_name_that_survives_a_restart()
+    {
+        SettingsData saved;
+        using (var h = new GameHarness())
+        {
+            h.Run(0.7);
+            Assert.True(h.Active(NameForm));
+            Assert.False(h.Active(Welcome));
+
+            h.Type(NameForm + "/Campo", "Silva");
+            h.Click(NameForm + "/Confirmar");
+            Assert.Equal("Silva", h.Store.Saved.Strings["MYUSERNAME"]);
+            h.Run(0.6);
+            Assert.True(h.Active(Welcome));
+            Assert.Equal("Silva", h.Text(Welcome + "/Nome"));
+            h.Run(2.2);
+            Assert.False(h.Active(Profile));
+            Assert.True(h.Active(Menu));
+            Assert.Equal("Silva", h.Text(Menu + "/Perfil/Nome"));
+            saved = h.Store.Saved;
+        }
+        using (var h = new GameHarness(saved))
+        {
+            h.Run(0.6);
+            Assert.False(h.Active(NameForm));
+            Assert.Equal("Silva", h.Text(Welcome + "/Nome"));
+            h.Run(2.2);
+            Assert.False(h.Active(Profile));
+            Assert.True(h.Active(Menu));
+        }
+    }
+
+    [Fact]
+    public void An_empty_name_is_refused_and_the_message_clears()
+    {
+        using var h = new GameHarness();
+        h.Run(0.7);
+        h.Click(NameForm + "/Confirmar");
+        Assert.Equal("NOME NÃO PODE FICAR VAZIO.", h.Text(NameForm + "/Erro"));
+        Assert.False(h.Store.Saved.Strings.ContainsKey("MYUSERNAME"));
+        h.Run(0.85);
+        Assert.Equal("", h.Text(NameForm + "/Erro"));
+        Assert.True(h.Active(NameForm));
+    }
+
+    [Theory]
+    [InlineData("Silva", "Silva")]
+    [InlineData("João da Silva 123456789", "JoodaSilva12345")]
+    [InlineData("<script>;rm -rf", "scriptrmrf")]
+    [InlineData("ÁÉÍÓÚ ç", "")]
+    public void Names_keep_fifteen_letters_and_digits(string typed, string kept)
+    {
+        using var h = new GameHarness();
+        h.Run(0.7);
+        h.Type(NameForm + "/Campo", typed);
+        Assert.Equal(kept, h.Find(NameForm + "/Campo").GetComponent<InputField>()!.Text);
+    }
+
+    [Fact]
+    public void Changing_the_name_in_settings_stores_it()
+    {
+        using var h = AtMenu();
+        h.Click(Options + "/Configuracoes");
+        var field = Screens + "/PainelConfiguracoes/Nome/Campo";
+        Assert.Equal("Silva", h.Find(field).GetComponent<InputField>()!.Text);
+        var f = h.Find(field).GetComponent<InputField>()!;
+        f.Text = "";
+        h.Click(Screens + "/PainelConfiguracoes/Nome/Salvar");
+        Assert.Equal("NOME NÃO PODE FICAR VAZIO.", h.Text(Screens + "/PainelConfiguracoes/Nome/Erro"));
+        h.Type(field, "Souza");
+        h.Click(Screens + "/PainelConfiguracoes/Nome/Salvar");
+        Assert.Equal("Souza", h.Store.Saved.Strings["MYUSERNAME"]);
+        Assert.True(h.Active(Menu));
+        Assert.Equal("Souza", h.Text(Menu + "/Perfil/Nome"));
+    }
+
+    [Theory]
+    [InlineData(39, "SOLDADO", 1f)]
+    [InlineData(40, "CABO", 1.2f)]
+    [InlineData(80, "TERCEIRO SGT", 1.5f)]
+    [InlineData(360, "CAPITÃO", 6.2f)]
+    [InlineData(480, "CORONEL", 12f)]
+    [InlineData(520, "CORONEL", 12f)]
+    public void Every_fortieth_occurrence_promotes(int occurrences, string rank, float multiplier)
+    {
+        using var h = AtMenu();
+        var p = ProfileController.Instance;
+        for (int i = 0; i < occurrences; i++) p.UpdateStatusCareer("OccurrencesSupported");
+        h.Run(0.05);
+        Assert.Equal(rank, p.PatenteInfo);
+        Assert.Equal(multiplier, p.GetPaymentMultiplier());
+        Assert.Equal(occurrences, h.Store.Saved.Ints["OCCURRENCES_SUPPORTED"]);
+        if (occurrences >= 40) Assert.Equal(rank, h.Store.Saved.Strings["PATENTE_INFO"]);
+    }
+
+    [Fact]
+    public void Career_counters_are_stored_and_an_unknown_rank_pays_one()
+    {
+        var stored = Named();
+        stored.Strings["PATENTE_INFO"] = "GENERAL";
+        stored.Ints["DAYS_WORKED"] = 4;
+        using var h = AtMenu(stored);
+        var p = ProfileController.Instance;
+        p.UpdateStatusCareer("DaysWorked");
+        p.UpdateStatusCareer("ArrestedCount");
+        p.UpdateStatusCareer("Nada");
+        p.UpCareer();
+        h.Run(0.05);
+        Assert.Equal(5, h.Store.Saved.Ints["DAYS_WORKED"]);
+        Assert.Equal(1, h.Store.Saved.Ints["ARRESTED_COUNT"]);
+        Assert.Equal("GENERAL", p.PatenteInfo);
+        Assert.Equal(1f, p.GetPaymentMultiplier());
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(100, 0)]
+    [InlineData(101, 1)]
+    [InlineData(500, 2)]
+    [InlineData(25001, 12)]
+    [InlineData(30000, 12)]
+    public void Score_levels_follow_the_table(int score, int level)
+    {
+        var stored = Named();
+        stored.Ints["_SCORE"] = score;
+        using var h = AtMenu(stored);
+        Assert.Equal(level, LevelProfileController.Instance.scoreLevel);
+        Assert.Equal(LevelProfileController.Instance.patentesNames[level], h.Text(Menu + "/Perfil/NomePatente"));
+    }
+
+    [Fact]
+    public void Score_past_the_top_keeps_the_level_and_is_still_stored()
+    {
+        var stored = Named();
+        stored.Ints["_SCORE"] = 29990;
+        using var h = AtMenu(stored);
+        var level = LevelProfileController.Instance;
+        level.UpdateScore(100);
+        level.UpdateScore(100);
+        h.Run(0.05);
+        Assert.Equal(12, level.scoreLevel);
+        Assert.Equal(1f, level.barraMenuInicial!.FillAmount);
+        level.UpdateScore(10);
+        h.Run(0.05);
+        // Earned score is kept even once the bar is full.
+        Assert.Equal(30200, h.Store.Saved.Ints["_SCORE"]);
+    }
+
+    [Fact]
+    public void The_bar_fills_within_a_level()
+    {
+        var stored = Named();
+        stored.Ints["_SCORE"] = 150;
+        using var h = AtMenu(stored);
+        var bar = LevelProfileController.Instance.barraMenuInicial!;
+        Assert.InRange(bar.FillAmount, 0.45f, 0.55f);
+        Assert.Equal(bar.FillAmount, LevelProfileController.Instance.barraGamePlay!.FillAmount);
+    }
+}
