@@ -20,7 +20,7 @@ public sealed class AdsSdk : Component
 {
     enum Showing { None, Interstitial, Rewarded }
 
-    AdsView view = null!;
+    AdsView? built;
     Showing showing;
     double shownAt;
     double interstitialReadyAt = double.PositiveInfinity, rewardedReadyAt = double.PositiveInfinity;
@@ -47,7 +47,7 @@ public sealed class AdsSdk : Component
     /// <summary>A full-screen card (interstitial or rewarded) is up.</summary>
     public bool IsShowing => showing != Showing.None;
 
-    public bool IsBannerShown => view.Banner.ActiveSelf;
+    public bool IsBannerShown => View.Banner.ActiveSelf;
 
     /// <summary>The ads' own sound level, 0 to 1, as the game's settings set it.</summary>
     public float Volume { get; private set; } = 1f;
@@ -55,14 +55,22 @@ public sealed class AdsSdk : Component
     public bool IsMuted { get; private set; }
 
     /// <summary>The canvas over everything, for tests and for the host's own checks.</summary>
-    public SceneObject CanvasObject => view.Root;
+    public SceneObject CanvasObject => View.Root;
 
-    protected override void Awake()
+    protected override void Awake() => _ = View;
+
+    // Built on first use as well as on waking: a sibling's Awake may call in before this one wakes.
+    AdsView View
     {
-        view = AdsView.Build(World, Transform);
-        view.Interstitial.Close.OnClick.AddListener(CloseInterstitial);
-        view.Rewarded.Close.OnClick.AddListener(CloseRewarded);
-        if (World.GetSystem<AudioSystem>() != null) sound = view.Root.Add(new AudioSource { Loop = true });
+        get
+        {
+            if (built != null) return built;
+            built = AdsView.Build(World, Transform);
+            built.Interstitial.Close.OnClick.AddListener(CloseInterstitial);
+            built.Rewarded.Close.OnClick.AddListener(CloseRewarded);
+            if (World.GetSystem<AudioSystem>() != null) sound = built.Root.Add(new AudioSource { Loop = true });
+            return built;
+        }
     }
 
     /// <summary>Starts loading the first interstitial and rewarded video. Calling it again does nothing.</summary>
@@ -79,14 +87,14 @@ public sealed class AdsSdk : Component
     public void ShowBanner()
     {
         var ad = NextCreative();
-        view.BannerImage.Color = ad.Card;
-        view.BannerText.Text = ad.BannerLine;
-        view.BannerText.Color = ad.Ink;
-        view.BannerBadge.Color = ad.Ink.WithAlpha(0.7f);
-        view.Banner.SetActive(true);
+        View.BannerImage.Color = ad.Card;
+        View.BannerText.Text = ad.BannerLine;
+        View.BannerText.Color = ad.Ink;
+        View.BannerBadge.Color = ad.Ink.WithAlpha(0.7f);
+        View.Banner.SetActive(true);
     }
 
-    public void HideBanner() => view.Banner.SetActive(false);
+    public void HideBanner() => View.Banner.SetActive(false);
 
     // ---- interstitial ----
 
@@ -100,8 +108,8 @@ public sealed class AdsSdk : Component
     {
         if (!IsInterstitialReady()) return false;
         onInterstitialClosed = onClosed;
-        Open(Showing.Interstitial, view.Interstitial);
-        view.Interstitial.Close.SceneObject.SetActive(false);
+        Open(Showing.Interstitial, View.Interstitial);
+        View.Interstitial.Close.SceneObject.SetActive(false);
         RefreshInterstitial();
         return true;
     }
@@ -109,7 +117,7 @@ public sealed class AdsSdk : Component
     void CloseInterstitial()
     {
         if (showing != Showing.Interstitial) return;
-        CloseCard(view.Interstitial);
+        CloseCard(View.Interstitial);
         interstitialReadyAt = World.Time.RealTime + LoadSeconds;
         var callback = onInterstitialClosed;
         onInterstitialClosed = null;
@@ -131,9 +139,9 @@ public sealed class AdsSdk : Component
         if (!IsRewardedReady()) return false;
         onRewardedClosed = onClosed;
         rewardEarned = false;
-        Open(Showing.Rewarded, view.Rewarded);
-        view.Rewarded.Reward!.SceneObject.SetActive(false);
-        view.Rewarded.Countdown.SceneObject.SetActive(true);
+        Open(Showing.Rewarded, View.Rewarded);
+        View.Rewarded.Reward!.SceneObject.SetActive(false);
+        View.Rewarded.Countdown.SceneObject.SetActive(true);
         if (sound != null && VideoClip != null)
         {
             sound.Clip = VideoClip;
@@ -150,7 +158,7 @@ public sealed class AdsSdk : Component
         // The last frame's check may lag the clock: a close on the dot of the end still earns it.
         RefreshRewarded();
         sound?.Stop();
-        CloseCard(view.Rewarded);
+        CloseCard(View.Rewarded);
         rewardedReadyAt = World.Time.RealTime + LoadSeconds;
         var callback = onRewardedClosed;
         onRewardedClosed = null;
@@ -193,14 +201,14 @@ public sealed class AdsSdk : Component
     {
         double left = InterstitialCloseAfterSeconds - Elapsed;
         bool canClose = left <= 1e-6;
-        view.Interstitial.Countdown.SceneObject.SetActive(!canClose);
-        if (!canClose) view.Interstitial.Countdown.Text = $"Fechar em {(int)Math.Ceiling(left - 1e-6)}";
-        if (canClose && !view.Interstitial.Close.SceneObject.ActiveSelf) view.Interstitial.Close.SceneObject.SetActive(true);
+        View.Interstitial.Countdown.SceneObject.SetActive(!canClose);
+        if (!canClose) View.Interstitial.Countdown.Text = $"Fechar em {(int)Math.Ceiling(left - 1e-6)}";
+        if (canClose && !View.Interstitial.Close.SceneObject.ActiveSelf) View.Interstitial.Close.SceneObject.SetActive(true);
     }
 
     void RefreshRewarded()
     {
-        var card = view.Rewarded;
+        var card = View.Rewarded;
         double length = Math.Max(VideoSeconds, 1e-3);
         double left = VideoSeconds - Elapsed;
         card.ProgressFill!.FillAmount = (float)Math.Clamp(Elapsed / length, 0, 1);
