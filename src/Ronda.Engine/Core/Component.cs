@@ -50,9 +50,9 @@ public abstract class Component
     protected internal virtual void LateUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnTriggerEnter(object other) { }
-    protected internal virtual void OnTriggerExit(object other) { }
-    protected internal virtual void OnCollisionEnter(object other) { }
+    protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
+    protected internal virtual void OnTriggerExit(Physics.Collider other) { }
+    protected internal virtual void OnCollisionEnter(Physics.Collision collision) { }
 
     // ---- delayed calls by method name ----
 
