@@ -48,11 +48,10 @@ public sealed class Health : Component
         Apply(Math.Clamp(value, 0f, maxHealth));
     }
 
-    /// <summary>Adds health; a negative amount is damage. A dead character takes no more damage.</summary>
+    /// <summary>Adds health; a negative amount is damage. The dead neither take damage nor heal: only <see cref="SetHealth"/> revives.</summary>
     public void AddHealth(float amount)
     {
-        if (float.IsNaN(amount) || amount == 0f) return;
-        if (amount < 0f && IsDead) return;
+        if (float.IsNaN(amount) || amount == 0f || IsDead) return;
         float before = CurrentHealth;
         float after = Math.Clamp(before + amount, 0f, maxHealth);
         if (amount < 0f)
