@@ -34,11 +34,11 @@ public sealed class RagdollFall : Component
     /// <summary>How far over the body is: 0 upright, 1 flat on the ground.</summary>
     public float Progress => !HasFallen ? 0f : duration <= 0 ? 1f : Math.Clamp(elapsed / duration, 0f, 1f);
 
-    protected override void Awake() => Body ??= Transform.Find(HumanoidBuilder.ModelName);
-
     /// <summary>Starts the fall, backwards by default (shot from the front), or away from <paramref name="awayFrom"/> when given.</summary>
     public void Fall(Vector3? awayFrom = null)
     {
+        // The model may be built after this component is added: look for it only when it is needed.
+        Body ??= Transform.Find(HumanoidBuilder.ModelName);
         if (HasFallen || Body == null) return;
         var random = World.Random;
         // The direction of the fall in the character's own axes: backwards, turned by up to 35 degrees either way.
