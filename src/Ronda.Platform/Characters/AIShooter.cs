@@ -24,7 +24,8 @@ public sealed class AIShooter : Component
     bool aiEnabled = true;
     bool subscribed;
     float damage = 10f;
-    double nextStrafeSwitch, nextBurstAt, nextSightCheck;
+    double nextStrafeSwitch, nextBurstAt, nextSightCheck, alertedUntil = double.NegativeInfinity;
+    Vector3 strafeAnchor;
     float strafeSide = 1f;
     int shotsLeftInBurst;
 
@@ -65,6 +66,9 @@ public sealed class AIShooter : Component
 
     /// <summary>Seconds between bursts, shortest and longest.</summary>
     public Vector2 BurstPause { get; set; } = new(0.6f, 1.3f);
+
+    /// <summary>Seconds that being shot keeps it fighting a target beyond its detection range (up to twice it).</summary>
+    public float AlertTime { get; set; } = 10f;
 
     /// <summary>Sideways speed while fighting, metres per second.</summary>
     public float StrafeSpeed { get; set; } = 1.8f;
@@ -151,6 +155,7 @@ public sealed class AIShooter : Component
     {
         if (!aiEnabled) return;
         Damaged?.Invoke(this, amount);
+        alertedUntil = World.Time.FixedTime + AlertTime;
         if (State == AIShooterState.Idle && TargetAlive()) EnterCombat();
     }
 
@@ -199,7 +204,8 @@ public sealed class AIShooter : Component
                 return;
             }
         }
-        if (!TargetAlive() || distance > DetectRange * 1.25f)
+        bool alerted = now < alertedUntil;
+        if (!TargetAlive() || distance > DetectRange * (alerted ? 2f : 1.25f))
         {
             State = AIShooterState.Idle;
             Motor.Halt(dt);
@@ -219,6 +225,7 @@ public sealed class AIShooter : Component
         nextBurstAt = now + random.Range(0.3f, 0.7f);
         shotsLeftInBurst = 0;
         nextSightCheck = now;
+        strafeAnchor = Transform.Position;
     }
 
     void Fight(float dt, double now, Vector3 toTarget, float distance)
@@ -228,7 +235,9 @@ public sealed class AIShooter : Component
         var side = new Vector3(forward.Z, 0, -forward.X);
         if (now >= nextStrafeSwitch)
         {
-            strafeSide = -strafeSide;
+            // Sides alternate, but after drifting too far from where the fight began it heads back, so it does not wander off.
+            float offset = Vector3.Dot(Transform.Position - strafeAnchor, side);
+            strafeSide = offset > 2f ? -1f : offset < -2f ? 1f : -strafeSide;
             nextStrafeSwitch = now + random.Range(1f, 2f);
         }
 

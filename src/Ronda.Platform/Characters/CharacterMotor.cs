@@ -116,9 +116,9 @@ public sealed class CharacterMotor
         // Grounded, the rays reach a step down so walking off a kerb keeps the feet on the street;
         // in the air they only catch the ground about to be landed on.
         float reach = wasGrounded ? StepHeight + 0.05f : 0.05f;
+        float groundY = feet.Y;
         bool found = airborneFor <= 0f && velocity.Y < 2f && physics != null
-            && Probe(physics, feet, desiredVelocity, reach, out float groundY);
-        if (!found) groundY = feet.Y;
+            && Probe(physics, feet, desiredVelocity, reach, out groundY);
 
         var horizontal = new Vector3(velocity.X, 0, velocity.Z);
         float accel = found ? Acceleration : AirAcceleration;

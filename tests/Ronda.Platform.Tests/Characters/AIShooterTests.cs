@@ -48,14 +48,18 @@ public class AIShooterTests
     {
         var (world, ai, _, _) = Setup(distance: 10f, accuracy: 0f);
         using var _w = world;
-        float minX = 0, maxX = 0;
-        for (int i = 0; i < 6 * 60; i++)
+        int reversals = 0;
+        float lastX = 0, lastStep = 0;
+        for (int i = 0; i < 60; i++)
         {
-            world.Step(1f / 60f);
-            minX = Math.Min(minX, ai.Transform.Position.X);
-            maxX = Math.Max(maxX, ai.Transform.Position.X);
+            world.Run(0.1);
+            float step = ai.Transform.Position.X - lastX;
+            lastX = ai.Transform.Position.X;
+            if (MathF.Abs(step) < 0.05f) continue;
+            if (lastStep != 0 && MathF.Sign(step) != MathF.Sign(lastStep)) reversals++;
+            lastStep = step;
         }
-        Assert.True(minX < -0.5f && maxX > 0.5f, $"strafed from {minX} to {maxX}");
+        Assert.InRange(reversals, 3, 6);
         float distance = Arena.Flat(ai.Transform.Position - new Vector3(0, 0, 10)).Length();
         Assert.InRange(distance, ai.KeepDistance - 0.5f, ai.AttackRange);
     }

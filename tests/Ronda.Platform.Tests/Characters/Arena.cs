@@ -12,7 +12,7 @@ static class Arena
     public static World Create(int seed = 7)
     {
         var world = EngineWorld.Create(new WorldOptions { ThrowOnComponentError = true, Seed = seed });
-        world.Physics().Deterministic = true;
+        world.Physics()!.Deterministic = true;
         Box(world, "Ground", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200));
         return world;
     }

@@ -49,7 +49,7 @@ public class ThirdPersonControllerTests
     public void Steps_up_a_kerb_but_not_a_wall(float height, bool climbs)
     {
         using var world = Arena.Create();
-        Arena.Box(world, "Kerb", new Vector3(0, height / 2, 3.5f), new Vector3(6, height, 3));
+        Arena.Box(world, "Kerb", new Vector3(0, height / 2, 6f), new Vector3(6, height, 8));
         var player = Arena.Player(world, Vector3.Zero);
         world.Run(0.3);
         world.Hold(Key.W);
@@ -178,8 +178,8 @@ public class ThirdPersonControllerTests
             var player = Arena.Player(world, Vector3.Zero);
             world.Run(0.2);
             player.SceneObject.GetComponent<Health>()!.SetHealth(0);
-            var fall = player.SceneObject.GetComponent<RagdollFall>();
             world.Run(0.1);
+            var fall = player.SceneObject.GetComponent<RagdollFall>();
             Assert.NotNull(fall);
             Assert.True(fall!.IsFalling);
             world.Run(0.9);
