@@ -120,6 +120,8 @@ public sealed class CharacterMotor
         bool found = airborneFor <= 0f && velocity.Y < 2f && physics != null
             && Probe(physics, feet, desiredVelocity, reach, out groundY);
 
+        if (physics != null) desiredVelocity = SlideAlongWalls(physics, feet, desiredVelocity, dt);
+        if (found) desiredVelocity = AlongGround(desiredVelocity);
         var horizontal = new Vector3(velocity.X, 0, velocity.Z);
         float accel = found ? Acceleration : AirAcceleration;
         horizontal = MoveTowards(horizontal, desiredVelocity, accel * dt);
@@ -177,6 +179,49 @@ public sealed class CharacterMotor
         if (MathF.Abs(delta) < 1e-4f) return;
         float yaw = current + Math.Clamp(delta, -maxStep, maxStep);
         Body.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+    }
+
+    /// <summary>
+    /// Walls take friction from the wall's surface, whatever the capsule's, so pressing into one would
+    /// drag the character to a crawl: the part of the move into a fixed wall is dropped instead, and the
+    /// rest slides along it. Near a wall the speed into it is cut to what closes the gap in one step,
+    /// so the capsule comes to rest against it instead of leaning on it. Bodies that can move are still pushed.
+    /// </summary>
+    Vector3 SlideAlongWalls(PhysicsSystem physics, Vector3 feet, Vector3 desired, float dt)
+    {
+        float speed = desired.Length();
+        if (speed < 1e-4f) return desired;
+        var heading = desired / speed;
+        float top = Height - Radius;
+        for (int i = 0; i < 2; i++)
+        {
+            float y = i == 0 ? StepHeight + 0.25f : top;
+            var origin = feet + new Vector3(0, y, 0);
+            if (!physics.Raycast(origin, heading, Radius + 0.6f, out var hit, GroundMask, false, Capsule)) continue;
+            if (MathF.Abs(hit.Normal.Y) > 0.7f || (hit.Body != null && !hit.Body.IsKinematic)) continue;
+            var n = new Vector3(hit.Normal.X, 0, hit.Normal.Z);
+            if (n.LengthSquared() < 1e-6f) continue;
+            n = Vector3.Normalize(n);
+            float into = -Vector3.Dot(desired, n);
+            if (into <= 0f) continue;
+            float gap = Math.Max(0f, hit.Distance * -Vector3.Dot(heading, n) - Radius - 0.01f);
+            float allowed = gap / dt;
+            if (into > allowed) desired += n * (into - allowed);
+        }
+        return desired;
+    }
+
+    /// <summary>A move up or down a slope keeps its speed along the ground rather than across the map.</summary>
+    Vector3 AlongGround(Vector3 desired)
+    {
+        var n = GroundNormal;
+        float speed = desired.Length();
+        if (speed < 1e-4f || n.Y > 0.9999f) return desired;
+        var along = desired - n * Vector3.Dot(desired, n);
+        float length = along.Length();
+        if (length < 1e-4f) return desired;
+        along *= speed / length;
+        return new Vector3(along.X, 0, along.Z);
     }
 
     /// <summary>The highest walkable ground within reach under the body, from rays at its centre and at its leading edge.</summary>

@@ -16,6 +16,7 @@ public sealed class ThirdPersonController : Component
 {
     float jumpRequestAge = float.PositiveInfinity;
     Transform? foundCamera;
+    double nextCameraSearch;
     Health? health;
     RagdollFall? fall;
 
@@ -134,8 +135,14 @@ public sealed class ThirdPersonController : Component
         var camera = CameraTransform;
         if (camera == null)
         {
-            if (foundCamera == null || foundCamera.SceneObject.IsDestroyed || !foundCamera.SceneObject.ActiveInHierarchy)
+            bool lost = foundCamera == null || foundCamera.SceneObject.IsDestroyed || !foundCamera.SceneObject.ActiveInHierarchy;
+            // Searching walks the whole scene: with no camera about, look again only now and then.
+            if (lost && World.Time.Time >= nextCameraSearch)
+            {
                 foundCamera = Camera.Main(World)?.Transform;
+                nextCameraSearch = World.Time.Time + 0.5;
+            }
+            else if (lost) foundCamera = null;
             camera = foundCamera;
         }
         if (camera == null) return (Vector3.UnitZ, Vector3.UnitX);

@@ -18,7 +18,7 @@ public sealed class PlayerShooter : Component
 {
     bool armed;
     Camera? foundCamera;
-    double faceUntil;
+    double faceUntil, nextCameraSearch;
 
     /// <summary>The gun; the first <see cref="ShooterWeapon"/> in this object's children when not set.</summary>
     public ShooterWeapon? Weapon { get; set; }
@@ -100,8 +100,12 @@ public sealed class PlayerShooter : Component
     Camera? ResolveCamera()
     {
         if (Camera != null) return Camera;
-        if (foundCamera == null || foundCamera.IsDestroyed || !foundCamera.IsActiveAndEnabled) foundCamera = Camera.Main(World);
-        return foundCamera;
+        if (foundCamera != null && !foundCamera.IsDestroyed && foundCamera.IsActiveAndEnabled) return foundCamera;
+        // Searching walks the whole scene: with no camera about, look again only now and then.
+        foundCamera = null;
+        if (World.Time.Time < nextCameraSearch) return null;
+        nextCameraSearch = World.Time.Time + 0.5;
+        return foundCamera = Camera.Main(World);
     }
 
     void ApplyArmed()

@@ -70,6 +70,21 @@ public class ThirdPersonControllerTests
     }
 
     [Fact]
+    public void Walking_into_a_wall_at_an_angle_slides_along_it()
+    {
+        using var world = Arena.Create();
+        Arena.Box(world, "Wall", new Vector3(0, 1.5f, 2), new Vector3(40, 3, 0.4f));
+        var player = Arena.Player(world, Vector3.Zero);
+        player.MoveInput = Vector3.Normalize(new Vector3(1, 0, 1));
+        world.Run(2.0);
+        var from = player.Transform.Position;
+        world.Run(1.0);
+        var along = player.Transform.Position - from;
+        Assert.InRange(along.X, 2.2f * 0.7f * 0.9f, 2.2f * 0.71f * 1.1f);
+        Assert.True(MathF.Abs(along.Z) < 0.02f && player.Transform.Position.Z < 1.8f - 0.34f);
+    }
+
+    [Fact]
     public void Jumps_once_per_press_and_lands()
     {
         using var world = Arena.Create();
