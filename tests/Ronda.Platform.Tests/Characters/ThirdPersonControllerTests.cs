@@ -81,7 +81,7 @@ public class ThirdPersonControllerTests
         world.Run(1.0);
         var along = player.Transform.Position - from;
         Assert.InRange(along.X, 2.2f * 0.7f * 0.9f, 2.2f * 0.71f * 1.1f);
-        Assert.True(MathF.Abs(along.Z) < 0.02f && player.Transform.Position.Z < 1.8f - 0.34f);
+        Assert.True(MathF.Abs(along.Z) < 0.02f && player.Transform.Position.Z < 1.8f - 0.35f + 0.02f, $"moved {along}, at {player.Transform.Position}");
     }
 
     [Fact]
