@@ -53,8 +53,8 @@ public sealed class CharacterCameraRig : Component
     /// <summary>Gap kept between the camera and a wall it was pulled in by.</summary>
     public float WallMargin { get; set; } = 0.25f;
 
-    /// <summary>Layers that pull the camera in.</summary>
-    public int ObstacleMask { get; set; } = ~0;
+    /// <summary>Layers that pull the camera in; not the walking characters, so a passer-by does not make it jump.</summary>
+    public int ObstacleMask { get; set; } = ~(1 << CharacterMotor.CharacterLayer);
 
     /// <summary>The camera object (the rig's first child).</summary>
     public Transform? CameraTransform => Transform.ChildCount > 0 ? Transform.GetChild(0) : null;

@@ -18,6 +18,7 @@ public sealed class CharacterMotor
     public const int CharacterLayer = 8;
 
     float airborneFor;
+    int rayMask = ~0;
 
     public RigidBody? Body { get; private set; }
     public CapsuleCollider? Capsule { get; private set; }
@@ -107,6 +108,7 @@ public sealed class CharacterMotor
         if (Body == null || root == null || Capsule == null || dt <= 0f) return;
         if (Body.IsKinematic || !Body.IsActiveAndEnabled) return;
         var physics = root.SceneObject.World.Physics();
+        if (physics != null) rayMask = GroundMask & CollidingLayers(physics, root.SceneObject.Layer);
         var feet = root.Position;
         var velocity = Body.Velocity;
         desiredVelocity.Y = 0;
@@ -197,7 +199,7 @@ public sealed class CharacterMotor
         {
             float y = i == 0 ? StepHeight + 0.25f : top;
             var origin = feet + new Vector3(0, y, 0);
-            if (!physics.Raycast(origin, heading, Radius + 0.6f, out var hit, GroundMask, false, Capsule)) continue;
+            if (!physics.Raycast(origin, heading, Radius + 0.6f, out var hit, rayMask, false, Capsule)) continue;
             if (MathF.Abs(hit.Normal.Y) > 0.7f || (hit.Body != null && !hit.Body.IsKinematic)) continue;
             var n = new Vector3(hit.Normal.X, 0, hit.Normal.Z);
             if (n.LengthSquared() < 1e-6f) continue;
@@ -236,7 +238,7 @@ public sealed class CharacterMotor
         for (int i = 0; i < rays; i++)
         {
             var origin = feet + new Vector3(0, start, 0) + (i == 0 ? Vector3.Zero : lead);
-            if (!physics.Raycast(origin, -Vector3.UnitY, start + reach, out var hit, GroundMask, false, Capsule)) continue;
+            if (!physics.Raycast(origin, -Vector3.UnitY, start + reach, out var hit, rayMask, false, Capsule)) continue;
             if (hit.Normal.Y < minNormalY) continue;
             float y = hit.Point.Y;
             // Ground higher than a step is an obstacle for the capsule to meet, not a floor to rise onto.
@@ -250,6 +252,18 @@ public sealed class CharacterMotor
             }
         }
         return any;
+    }
+
+    /// <summary>
+    /// The layers the body collides with: what the capsule passes through (a car the player is getting
+    /// out of, with those collisions switched off) must not hold it up or stop it either.
+    /// </summary>
+    static int CollidingLayers(PhysicsSystem physics, int layer)
+    {
+        int mask = 0;
+        for (int i = 0; i < 32; i++)
+            if (physics.GetLayerCollision(layer, i)) mask |= 1 << i;
+        return mask;
     }
 
     static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)

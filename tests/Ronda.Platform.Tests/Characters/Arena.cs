@@ -18,9 +18,10 @@ static class Arena
     }
 
     /// <summary>A static box whose centre is at <paramref name="center"/>.</summary>
-    public static SceneObject Box(World world, string name, Vector3 center, Vector3 size, Quaternion? rotation = null)
+    public static SceneObject Box(World world, string name, Vector3 center, Vector3 size, Quaternion? rotation = null, int layer = 0)
     {
         var o = world.CreateObject(name);
+        o.Layer = layer;
         o.Transform.Position = center;
         if (rotation is { } r) o.Transform.Rotation = r;
         o.Add(new BoxCollider { Size = size });

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
+using Ronda.Engine.Physics;
 using Ronda.Engine.Rendering;
 using Ronda.Platform.Characters;
 
@@ -67,6 +68,25 @@ public class ThirdPersonControllerTests
             Assert.True(feet.Z < 2f - 0.3f, $"stopped at the wall, z {feet.Z}");
             Assert.InRange(feet.Y, -0.05f, 0.05f);
         }
+    }
+
+    [Theory]
+    [InlineData(true, 0.3f)]
+    [InlineData(false, 0f)]
+    public void Layers_switched_off_against_the_character_neither_carry_nor_stop_it(bool collide, float standsAt)
+    {
+        using var world = Arena.Create();
+        world.Physics()!.SetLayerCollision(CharacterMotor.CharacterLayer, 2, collide);
+        Arena.Box(world, "Car", new Vector3(0, 0.15f, 3), new Vector3(4, 0.3f, 2), layer: 2);
+        Arena.Box(world, "Wall", new Vector3(0, 1.5f, 5.5f), new Vector3(4, 3, 1), layer: 2);
+        var player = Arena.Player(world, Vector3.Zero);
+        world.Hold(Key.W);
+        world.Run(1.5);
+        var p = player.Transform.Position;
+        Assert.True(p.Z > 2.5f && p.Z < 3.5f, $"at {p}");
+        Assert.InRange(p.Y, standsAt - 0.03f, standsAt + 0.03f);
+        world.Run(2.0);
+        Assert.Equal(collide, player.Transform.Position.Z < 5f);
     }
 
     [Fact]
