@@ -2,6 +2,13 @@ using System.Diagnostics;
 using Ronda.Engine.Persistence;
 using Ronda.Game;
 
+// "render" opens a window and compares the engine's renderer with a bare raylib loop; no mode runs the headless frame cost.
+if (args.Length > 0 && args[0] == "render")
+{
+    Environment.ExitCode = Ronda.Bench.RenderBench.Run(args[1..]);
+    return;
+}
+
 // Headless frame cost of the main menu until the city arrives in later work.
 var sw = Stopwatch.StartNew();
 using var world = RondaGame.Create(new GameOptions { Settings = new MemorySettingsBackend() });

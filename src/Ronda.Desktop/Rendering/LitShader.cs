@@ -1,7 +1,7 @@
 namespace Ronda.Desktop.Rendering;
 
 /// <summary>The game's one lighting shader: a sun, ambient light, emission, distance fog, exposure.</summary>
-static class LitShader
+public static class LitShader
 {
     public const string Vertex =
         """

@@ -50,6 +50,8 @@ sealed class PostPass : IDisposable
         }
         """;
 
+    const string Direct = "direct";
+    bool describedFxaa;
     RenderTexture2D target;
     bool hasTarget, active, fxaa;
     Shader fxaaShader;
@@ -63,7 +65,7 @@ sealed class PostPass : IDisposable
 
     public int Width { get; private set; }
     public int Height { get; private set; }
-    public string Description { get; private set; } = "direct";
+    public string Description { get; private set; } = Direct;
 
     /// <summary>The anti-aliasing level from which the FXAA pass runs on this machine.</summary>
     public int FxaaFrom => IsSoftwareRenderer ? 4 : 2;
@@ -76,7 +78,7 @@ sealed class PostPass : IDisposable
         if (!active)
         {
             Width = width; Height = height;
-            Description = "direct";
+            Description = Direct;
             return;
         }
         int w = Math.Max(1, (int)MathF.Round(width * scale)), h = Math.Max(1, (int)MathF.Round(height * scale));
@@ -87,8 +89,12 @@ sealed class PostPass : IDisposable
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             hasTarget = true;
         }
+        if (Width != w || Height != h || fxaa != describedFxaa || ReferenceEquals(Description, Direct))
+        {
+            Description = fxaa ? $"{w}x{h} + FXAA" : $"{w}x{h}";
+            describedFxaa = fxaa;
+        }
         Width = w; Height = h;
-        Description = fxaa ? $"{w}x{h} + FXAA" : $"{w}x{h}";
         Raylib.BeginTextureMode(target);
     }
 

@@ -31,15 +31,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         public float Distance;
     }
 
-    sealed class ByKey : IComparer<Item>
-    {
-        public int Compare(Item a, Item b) => a.Key.CompareTo(b.Key);
-    }
-
-    sealed class FarthestFirst : IComparer<Item>
-    {
-        public int Compare(Item a, Item b) => b.Distance.CompareTo(a.Distance);
-    }
+    // Delegates made once: sorting through an IComparer makes a new delegate on every call.
+    static readonly Comparison<Item> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
+    static readonly Comparison<Item> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     readonly MeshCache meshes = new();
     readonly TextureCache textures;
@@ -50,8 +44,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly ParticleRenderer particles;
     readonly PostPass post;
     readonly List<Item> opaque = new(), transparent = new();
-    readonly ByKey byKey = new();
-    readonly FarthestFirst farthestFirst = new();
     readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
     Matrix4x4[] instances = new Matrix4x4[64];
 
@@ -86,6 +78,16 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>What the post pass did last frame, for the log and the benchmark.</summary>
     public string PostDescription => post.Description;
+
+    /// <summary>Uploads every mesh and texture of the walk now, seen or not, so turning the camera later costs no uploads (a load screen's job).</summary>
+    public void Preload(SceneWalk scene)
+    {
+        foreach (var r in scene.Renderers)
+        {
+            meshes.Get(r.Mesh!);
+            if (r.Material?.Texture is { } t) textures.Get(t);
+        }
+    }
 
     public void Draw(World world, SceneWalk scene, int width, int height)
     {
@@ -173,7 +175,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             var r = renderers[i];
             var model = r.Transform.LocalToWorld;
             var (centre, radius) = Frustum.WorldSphere(r.Mesh!, model);
-            if (!frustum.Intersects(centre, radius)) { Culled++; continue; }
+            if (!frustum.Intersects(centre, radius))
+            {
+                // Out of view is not out of use: without this the cache would free the far side of the city and upload it again on the turn.
+                meshes.Touch(r.Mesh!);
+                Culled++;
+                continue;
+            }
             var item = new Item { Renderer = r, Model = model };
             if (r.Material is { Transparent: true } or { Additive: true })
             {
@@ -187,7 +195,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        opaque.Sort(byKey);
+        opaque.Sort(ByKey);
         DrawOpaque();
 
         if (quality.Shadows && quality.ShadowDistance > 0 && scene.Shadows.Count > 0)
@@ -195,7 +203,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         if (transparent.Count > 0)
         {
-            transparent.Sort(farthestFirst);
+            transparent.Sort(FarthestFirst);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             foreach (var item in transparent)
