@@ -1,6 +1,13 @@
 using System.Diagnostics;
 using Ronda.Engine.Persistence;
+using Ronda.Bench;
 using Ronda.Game;
+
+if (args.Length > 0 && args[0] == "physics")
+{
+    PhysicsBench.Run(args);
+    return;
+}
 
 // Headless frame cost of the main menu until the city arrives in later work.
 var sw = Stopwatch.StartNew();
