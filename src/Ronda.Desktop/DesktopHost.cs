@@ -103,6 +103,7 @@ public sealed class DesktopHost
                 Audio = audio,
                 App = app,
                 VersionUrl = options.VersionUrl,
+                Scene = options.Scene,
             });
             foreach (var line in world.Log.Recent) output.WriteLine(line);
             world.Log.MessageLogged += (message, stack, level) => WriteLog(message, stack, level);
