@@ -72,7 +72,8 @@ public sealed class DesktopHost
             return ExitNoDisplay;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling hint: anti-aliasing follows the quality preset as a post pass (see PostPass).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(1280, 720, "Ronda");
         if (!Raylib.IsWindowReady())
         {
