@@ -22,6 +22,7 @@ public sealed class ShooterWeapon : Component
     double flashUntil = double.NegativeInfinity;
     SceneObject? flash;
     AudioSource? audio;
+    ParticleSystem? sparks, dust;
 
     /// <summary>Rounds in reserve, outside the clip.</summary>
     public int Ammo { get; set; } = 60;
@@ -75,6 +76,16 @@ public sealed class ShooterWeapon : Component
     /// <summary>The muzzle flash object (made on awake, hidden between shots).</summary>
     public SceneObject? MuzzleFlash => flash;
 
+    /// <summary>Sparks thrown from the muzzle with each shot.</summary>
+    public ParticleSystem? MuzzleSparks => sparks;
+
+    /// <summary>The puff of dust where a shot strikes.</summary>
+    public ParticleSystem? ImpactDust => dust;
+
+    /// <summary>Sparks per shot, and dust particles per hit.</summary>
+    public int SparksPerShot { get; set; } = 6;
+    public int DustPerHit { get; set; } = 8;
+
     /// <summary>Where the last shot ended: the hit point, or the end of its range.</summary>
     public Vector3 LastShotEnd { get; private set; }
 
@@ -97,6 +108,31 @@ public sealed class ShooterWeapon : Component
         flash.Add(new MeshRenderer { Mesh = FlashMesh, Material = new Material { Name = "MuzzleFlash", Color = Color.Rgb(255, 220, 120), Emission = Color.Rgb(255, 190, 60) }, CastShadows = false });
         flash.SetActive(false);
         audio = GetComponent<AudioSource>() ?? SceneObject.Add(new AudioSource());
+        sparks = Emitter("MuzzleSparks", new ParticleSystem
+        {
+            LifetimeMin = 0.05f, LifetimeMax = 0.12f, SpeedMin = 3f, SpeedMax = 7f, SizeMin = 0.015f, SizeMax = 0.03f,
+            StartColor = Color.Rgb(255, 230, 150), EndColor = Color.Rgb(255, 120, 30, 0), ConeAngle = 18f, Radius = 0.01f,
+            RenderMode = ParticleRenderMode.Stretched, StreakSeconds = 0.03f, MaxParticles = 48,
+            Material = new Material { Name = "MuzzleSparks", Color = Color.White, Emission = Color.Rgb(255, 170, 60), Additive = true },
+        });
+        sparks.Transform.LocalPosition = MuzzleOffset;
+        dust = Emitter("ImpactDust", new ParticleSystem
+        {
+            LifetimeMin = 0.3f, LifetimeMax = 0.7f, SpeedMin = 0.4f, SpeedMax = 1.6f, SizeMin = 0.04f, SizeMax = 0.09f, EndSizeFactor = 3f,
+            StartColor = Color.Rgb(170, 160, 145, 230), EndColor = Color.Rgb(150, 145, 135, 0), ConeAngle = 50f, Radius = 0.03f,
+            GravityModifier = 0.15f, Drag = 2.5f, MaxParticles = 96,
+            Material = new Material { Name = "ImpactDust", Color = Color.White, Transparent = true },
+        });
+    }
+
+    ParticleSystem Emitter(string name, ParticleSystem system)
+    {
+        // Playing with no rate of its own: it only ages what each shot emits, and world-space particles stay where they were thrown.
+        system.RateOverTime = 0f;
+        system.Looping = true;
+        system.PlayOnAwake = true;
+        system.LocalSpace = false;
+        return World.CreateObject(name, Transform).Add(system);
     }
 
     protected override void OnDisable()
@@ -134,12 +170,25 @@ public sealed class ShooterWeapon : Component
         var aim = Stray(Vector3.Normalize(direction));
         LastShotEnd = origin + aim * Range;
         ShowFlash(now);
+        if (sparks != null && SparksPerShot > 0)
+        {
+            sparks.Transform.LocalPosition = MuzzleOffset;
+            sparks.Transform.Rotation = MathUtil.LookRotation(aim, Vector3.UnitY);
+            sparks.Emit(SparksPerShot);
+        }
         audio?.PlayOneShot(ShotClip ?? GunshotSound.Clip);
         Fired?.Invoke();
 
         if (FirstHit(origin, aim, out var hit))
         {
             LastShotEnd = hit.Point;
+            if (dust != null && DustPerHit > 0)
+            {
+                dust.Transform.Position = hit.Point + hit.Normal * 0.02f;
+                var normal = hit.Normal.LengthSquared() > 1e-6f ? hit.Normal : -aim;
+                dust.Transform.Rotation = MathUtil.LookRotation(normal, MathF.Abs(normal.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
+                dust.Emit(DustPerHit);
+            }
             var health = hit.SceneObject.GetComponentInParent<Health>();
             health?.AddHealth(-Damage);
             Hit?.Invoke(hit);

@@ -143,18 +143,25 @@ public class ShooterWeaponTests
     }
 
     [Fact]
-    public void A_shot_flashes_at_the_muzzle_for_a_moment_and_sounds()
+    public void A_shot_flashes_and_sparks_at_the_muzzle_raises_dust_where_it_strikes_and_sounds()
     {
         var (world, gun, _) = Setup();
         using var _w = world;
+        Arena.Box(world, "Wall", new Vector3(0, 1, 5), new Vector3(4, 3, 0.2f));
+        world.Run(0.1);
         int fired = 0;
         gun.Fired += () => fired++;
         gun.Fire(Chest, Vector3.UnitZ);
         Assert.Equal(1, fired);
         Assert.True(gun.MuzzleFlash!.ActiveSelf);
         Assert.Contains("gunshot", world.Audio().PlayedLog);
+        Assert.Equal(gun.SparksPerShot, gun.MuzzleSparks!.ParticleCount);
+        Assert.Equal(gun.DustPerHit, gun.ImpactDust!.ParticleCount);
+        Assert.InRange(gun.ImpactDust.Transform.Position.Z, 4.85f, 4.9f);
         world.Run(0.1);
         Assert.False(gun.MuzzleFlash.ActiveSelf);
+        world.Run(1.0);
+        Assert.Equal((0, 0), (gun.MuzzleSparks.ParticleCount, gun.ImpactDust.ParticleCount));
     }
 
     [Fact]
