@@ -79,7 +79,7 @@ public sealed class CharacterMotor
 
     /// <summary>
     /// Finds or adds the rigid body and capsule on <paramref name="owner"/> (its origin at the feet) and sets
-    /// them up: upright, no friction (walls are slid along, not clung to), on <see cref="CharacterLayer"/>
+    /// them up: upright, frictionless against what allows it, on <see cref="CharacterLayer"/>
     /// unless the object already has a layer of its own.
     /// </summary>
     public void Attach(SceneObject owner)
