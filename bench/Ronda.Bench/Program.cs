@@ -3,8 +3,8 @@ using Ronda.Engine.Persistence;
 using Ronda.Bench;
 using Ronda.Game;
 
-// "render" opens a window and compares the engine's renderer with a bare raylib loop; "physics" times the
-// physics step alone; no mode runs the headless frame cost.
+// "render" opens a window and compares the engine's renderer with a bare raylib loop; "physics" steps a
+// city-sized scene through the engine and through bare Jitter2; no mode runs the headless frame cost.
 if (args.Length > 0 && args[0] == "render")
 {
     Environment.ExitCode = Ronda.Bench.RenderBench.Run(args[1..]);
