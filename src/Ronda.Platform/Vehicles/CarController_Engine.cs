@@ -148,7 +148,8 @@ public sealed partial class CarController
         // Below the clutch's bite the engine revs on the throttle alone.
         float wheelRpm = wheelSpin * Ratio(CurrentGear) * RadPerSecToRpm;
         float clutchRpm = IdleRpm + pedal * (0.45f * maxRpm - IdleRpm);
-        float targetRpm = MathF.Min(MathF.Max(wheelRpm, clutchRpm), maxRpm);
+        // Out of the driver's hands the clutch is out: the engine idles whatever the wheels do.
+        float targetRpm = CanControl ? MathF.Min(MathF.Max(wheelRpm, clutchRpm), maxRpm) : IdleRpm;
         EngineRpm = MathUtil.MoveTowards(EngineRpm, targetRpm, 12000 * dt);
 
         if (ConsumeFuel)
@@ -179,13 +180,13 @@ public sealed partial class CarController
             if (IsBoosting) force *= 1 + NitrousBoost;
         }
 
-        // The limiter fades the drive over the last 3 km/h instead of cutting it, so the speed settles.
+        // The limiter fades the drive over the last 1.5 km/h instead of cutting it, so the speed settles.
         float limit = reverse ? ReverseTopSpeed : TopSpeed + (IsBoosting ? NitrousTopSpeedBonus : 0);
         float speedKmh = MathF.Abs(forwardSpeed) * 3.6f;
-        force *= Math.Clamp((limit - speedKmh) / 3f, 0f, 1f);
+        force *= Math.Clamp((limit - speedKmh) / 1.5f, 0f, 1f);
 
         // A closed throttle in gear holds the car back a little.
-        if (pedal <= 0 && MathF.Abs(forwardSpeed) > 0.5f)
+        if (pedal <= 0 && CanControl && MathF.Abs(forwardSpeed) > 0.5f)
             force -= 0.15f * EngineTorque * Ratio(CurrentGear) / radius * (EngineRpm / maxRpm) * MathF.Sign(forwardSpeed) * (reverse ? -1 : 1);
 
         return reverse ? -force : force;
