@@ -175,12 +175,13 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
             if (body.Tag is not BodyRecord { Owner: { } rb } rec) continue;
             CheckLayers(rec);
             if (body.MotionType != MotionType.Dynamic) continue;
-            if (rb.Drag > 0f) body.Velocity *= MathF.Max(0f, 1f - rb.Drag * dt);
-            var w = V(body.AngularVelocity);
-            if (rb.AngularDrag > 0f) w *= MathF.Max(0f, 1f - rb.AngularDrag * dt);
+            // Through the raw data: the Velocity setters wake the body, and drag must not keep it from sleeping.
+            ref var data = ref body.Data;
+            if (rb.Drag > 0f) data.Velocity *= MathF.Max(0f, 1f - rb.Drag * dt);
+            if (rb.AngularDrag > 0f) data.AngularVelocity *= MathF.Max(0f, 1f - rb.AngularDrag * dt);
             float max = rb.MaxAngularVelocity;
-            if (w.LengthSquared() > max * max) w *= max / w.Length();
-            body.AngularVelocity = J(w);
+            float w2 = data.AngularVelocity.LengthSquared();
+            if (w2 > max * max) data.AngularVelocity *= max / MathF.Sqrt(w2);
         }
     }
 
