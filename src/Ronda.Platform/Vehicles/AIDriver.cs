@@ -18,7 +18,7 @@ public sealed class AIDriver : Component
     readonly List<Vector3> route = new();
     CarController? car;
     int next, pointsPassed;
-    float stuckTimer, reverseTimer, reverseSteer;
+    float stuckTimer, reverseTimer, reverseSteer, avoidSteer, avoidTimer;
     bool reached;
 
     /// <summary>km/h the driver keeps to on a clear straight.</summary>
@@ -197,7 +197,7 @@ public sealed class AIDriver : Component
         float steer = SteerTowards(position, forward, aim);
         float brakeFor = 0;
         Obstacle = null;
-        if (AvoidObstacles) Avoid(position, forward, speed, chasing, ref steer, ref brakeFor);
+        if (AvoidObstacles) Avoid(position, forward, speed, chasing, dt, ref steer, ref brakeFor);
 
         float error = targetSpeed - speed;
         float throttle = Math.Clamp(error * 0.12f + 0.1f, 0f, 1f);
@@ -365,31 +365,58 @@ public sealed class AIDriver : Component
         return d;
     }
 
-    void Avoid(Vector3 position, Vector3 forward, float speedKmh, bool chasing, ref float steer, ref float brake)
+    void Avoid(Vector3 position, Vector3 forward, float speedKmh, bool chasing, float dt, ref float steer, ref float brake)
     {
         var physics = World.Physics();
         if (physics == null) return;
         float v = speedKmh / 3.6f;
         float reach = 6f + v * 1.1f;
-        var origin = position + Vector3.UnitY * 0.1f + forward * 2.4f;
         var right = new Vector3(forward.Z, 0, -forward.X);
-        var leftDir = Vector3.Normalize(forward * MathF.Cos(25 * MathUtil.Deg2Rad) - right * MathF.Sin(25 * MathUtil.Deg2Rad));
-        var rightDir = Vector3.Normalize(forward * MathF.Cos(25 * MathUtil.Deg2Rad) + right * MathF.Sin(25 * MathUtil.Deg2Rad));
+        var nose = position + Vector3.UnitY * 0.1f + forward * 2.3f;
+        // The centre ray alone misses what only a corner of the car would hit: the corners look ahead too.
+        float half = 0.95f;
+        var leftCorner = nose - right * half;
+        var rightCorner = nose + right * half;
+        float cos = MathF.Cos(25 * MathUtil.Deg2Rad), sin = MathF.Sin(25 * MathUtil.Deg2Rad);
+        var leftDir = forward * cos - right * sin;
+        var rightDir = forward * cos + right * sin;
 
-        bool ahead = Look(physics, origin, forward, reach, chasing, out var front);
-        bool onLeft = Look(physics, origin, leftDir, reach * 0.6f, chasing, out var left);
-        bool onRight = Look(physics, origin, rightDir, reach * 0.6f, chasing, out var rightHit);
+        bool centre = Look(physics, nose, forward, reach, chasing, out var front);
+        bool leftAhead = Look(physics, leftCorner, forward, reach, chasing, out var leftFront);
+        bool rightAhead = Look(physics, rightCorner, forward, reach, chasing, out var rightFront);
+        bool leftSide = Look(physics, leftCorner, leftDir, reach * 0.6f, chasing, out var leftHit);
+        bool rightSide = Look(physics, rightCorner, rightDir, reach * 0.6f, chasing, out var rightHit);
 
-        if (onLeft) steer += 0.6f * (1 - left.Distance / (reach * 0.6f));
-        if (onRight) steer -= 0.6f * (1 - rightHit.Distance / (reach * 0.6f));
-        if (!ahead) return;
-        Obstacle = front.Collider;
-        // Swerve to the clearer side; brake harder the nearer it is compared with the stopping distance.
-        if (!onLeft && onRight) steer -= 0.8f;
-        else if (!onRight && onLeft) steer += 0.8f;
-        else if (!onLeft && !onRight) steer += steer >= 0 ? 0.6f : -0.6f;
-        float stopping = v * v / (2 * 6f) + 3f;
-        brake = MathF.Max(brake, Math.Clamp(1.2f - (front.Distance - 1f) / stopping, 0f, 1f));
+        float bias = 0;
+        if (leftSide) bias += 0.6f * (1 - leftHit.Distance / (reach * 0.6f));
+        if (rightSide) bias -= 0.6f * (1 - rightHit.Distance / (reach * 0.6f));
+        bool ahead = centre || leftAhead || rightAhead;
+        if (ahead)
+        {
+            float nearest = MathF.Min(centre ? front.Distance : float.MaxValue,
+                MathF.Min(leftAhead ? leftFront.Distance : float.MaxValue, rightAhead ? rightFront.Distance : float.MaxValue));
+            Obstacle = centre ? front.Collider : leftAhead ? leftFront.Collider : rightFront.Collider;
+            bool leftBlocked = leftAhead || leftSide, rightBlocked = rightAhead || rightSide;
+            // Swerve to the clearer side; with both blocked, brake for it.
+            if (!leftBlocked) bias -= 1f;
+            else if (!rightBlocked) bias += 1f;
+            float stopping = v * v / (2 * 6f) + 3f;
+            float need = Math.Clamp(1.2f - (nearest - 1f) / stopping, 0f, 1f);
+            brake = MathF.Max(brake, leftBlocked && rightBlocked ? need : need * 0.5f);
+        }
+        if (bias != 0)
+        {
+            avoidSteer = Math.Clamp(bias, -1f, 1f);
+            avoidTimer = 0.8f;
+        }
+        else if (avoidTimer > 0)
+        {
+            // Hold the swerve a moment after the obstacle leaves the rays' sight, so the tail clears it.
+            avoidTimer -= dt;
+            avoidSteer *= 0.9f;
+        }
+        else avoidSteer = 0;
+        if (avoidSteer != 0) steer = steer * 0.3f + avoidSteer;
     }
 
     bool Look(PhysicsSystem physics, Vector3 origin, Vector3 direction, float reach, bool chasing, out RaycastHit hit)
