@@ -59,6 +59,9 @@ public sealed class TrafficCar : Component
     /// <summary>The detection volume in front.</summary>
     public TrafficSensor? Sensor { get; set; }
 
+    /// <summary>Placed by the game or a test rather than kept by the system's density.</summary>
+    public bool Scripted { get; internal set; }
+
     /// <summary>The system that runs this car.</summary>
     public TrafficSystem? System { get; internal set; }
 

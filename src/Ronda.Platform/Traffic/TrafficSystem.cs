@@ -31,12 +31,20 @@ public sealed class TrafficSystem : Component
     };
 
     readonly List<TrafficCar> cars = new();
+    readonly List<RoadLane> candidates = new();
+    Vector3 candidateFocus;
+    float candidateMin = -1;
     float recycleTimer;
     int carCount = 25;
     bool started;
+    RoadGraph? graph;
 
     /// <summary>The roads the traffic drives on.</summary>
-    public RoadGraph? Graph { get; set; }
+    public RoadGraph? Graph
+    {
+        get => graph;
+        set { graph = value; candidates.Clear(); }
+    }
 
     /// <summary>How many cars the system keeps. Changing it adds or removes cars at once once running.</summary>
     public int CarCount
@@ -133,7 +141,7 @@ public sealed class TrafficSystem : Component
         {
             var d = c.Transform.Position - focus;
             d.Y = 0;
-            if (d.LengthSquared() > far || c.Lane == null) TryRespawn(c, focus, initial: false);
+            if (!c.Scripted && (d.LengthSquared() > far || c.Lane == null)) TryRespawn(c, focus, initial: false);
         }
     }
 
@@ -149,25 +157,38 @@ public sealed class TrafficSystem : Component
         Reaction?.OnCleared(car);
     }
 
-    /// <summary>Puts a car of the system on <paramref name="lane"/> at <paramref name="distance"/> metres, building one if needed (tests, scripted scenes).</summary>
+    /// <summary>
+    /// Puts a new car on <paramref name="lane"/> at <paramref name="distance"/> metres (a scripted scene, a
+    /// test). It drives like the rest but is the caller's: it does not count towards <see cref="CarCount"/>
+    /// and is never recycled.
+    /// </summary>
     public TrafficCar SpawnAt(RoadLane lane, float distance)
     {
         var car = Build(cars.Count);
+        car.Scripted = true;
         Place(car, lane, distance);
         return car;
+    }
+
+    int PooledCount()
+    {
+        int n = 0;
+        foreach (var c in cars) if (!c.Scripted) n++;
+        return n;
     }
 
     void Populate(bool initial)
     {
         if (Graph == null || Graph.Lanes.Count == 0) return;
-        while (cars.Count > carCount)
+        for (int i = cars.Count - 1; i >= 0 && PooledCount() > carCount; i--)
         {
-            var last = cars[^1];
-            cars.RemoveAt(cars.Count - 1);
-            last.SceneObject.Destroy();
+            if (cars[i].Scripted) continue;
+            var extra = cars[i];
+            cars.RemoveAt(i);
+            extra.SceneObject.Destroy();
         }
         bool hasFocus = FocusPosition(out var focus);
-        while (cars.Count < carCount)
+        while (PooledCount() < carCount)
         {
             var car = Build(cars.Count);
             if (!TryRespawn(car, hasFocus ? focus : Graph.Nodes[0].Position, initial: initial || !hasFocus))
@@ -199,14 +220,32 @@ public sealed class TrafficSystem : Component
         car.Place(lane, distance, speedKmh: 0);
     }
 
+    void FindCandidates(Vector3 focus, float min, float max)
+    {
+        candidates.Clear();
+        candidateFocus = focus;
+        candidateMin = min;
+        foreach (var lane in Graph!.Lanes)
+        {
+            if (lane.Length < SpawnClearance) continue;
+            float near = lane.DistanceTo(focus);
+            float far = MathF.Max(Level(lane.Start - focus), Level(lane.End - focus));
+            if (near <= max && far >= min) candidates.Add(lane);
+        }
+    }
+
+    static float Level(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+
     bool TryRespawn(TrafficCar car, Vector3 focus, bool initial)
     {
-        var graph = Graph!;
         float min = initial ? 8f : SpawnMinDistance;
         float max = SpawnMaxDistance;
+        // Only lanes that pass through the ring around the player are worth a draw; the list holds while the player stays near.
+        if (candidates.Count == 0 || candidateMin != min || Level(candidateFocus - focus) > 10f) FindCandidates(focus, min, max);
+        if (candidates.Count == 0) return false;
         for (int attempt = 0; attempt < 24; attempt++)
         {
-            var lane = graph.Lanes[World.Random.Range(0, graph.Lanes.Count)];
+            var lane = candidates[World.Random.Range(0, candidates.Count)];
             if (lane.Length < SpawnClearance) continue;
             float distance = World.Random.Range(SpawnClearance / 2, lane.Length - SpawnClearance / 2);
             var p = lane.PointAt(distance);
