@@ -68,8 +68,11 @@ internal sealed class Scheduler
             }
             else next.Cancelled = true;
             if (next.Target.IsDestroyed) { next.Cancelled = true; continue; }
-            world.Guard(next.Target, next.Name, () => next.Method.Invoke(next.Target, null));
+            Call(next);
         }
         entries.RemoveAll(static e => e.Cancelled);
     }
+
+    // Kept out of Run: a lambda there would capture the loop's variable and allocate every frame.
+    void Call(Entry e) => world.Guard(e.Target, e.Name, e.Method);
 }

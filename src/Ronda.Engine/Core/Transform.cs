@@ -76,16 +76,21 @@ public sealed class Transform
     /// <summary>Finds a descendant by a path of child names ("Panel/Label"), active or not.</summary>
     public Transform? Find(string path)
     {
+        // Walks the path segment by segment without splitting it: components look children up every frame.
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var c in t.children)
-                if (c.SceneObject.Name == part && !c.SceneObject.IsDestroyed) { next = c; break; }
+                if (!c.SceneObject.IsDestroyed && part.SequenceEqual(c.SceneObject.Name)) { next = c; break; }
             if (next == null) return null;
+            if (slash < 0) return next;
             t = next;
+            rest = rest[(slash + 1)..];
         }
-        return t;
     }
 
     /// <summary>Reparents this transform. With <paramref name="keepWorldPose"/> the world pose stays put.</summary>

@@ -90,12 +90,7 @@ public sealed class ProfileController : Component
     public void SendUserInfo()
     {
         var text = userNameReceiver?.Text ?? "";
-        if (text.Length == 0)
-        {
-            if (errorOnFill != null) errorOnFill.Text = "NOME NÃO PODE FICAR VAZIO.";
-            Invoke(nameof(ResetErrorFill), 0.8f);
-            return;
-        }
+        if (RefusedEmpty(text, errorOnFill)) return;
         usernameInfo = text;
         if (changeUserNameReceiver != null) changeUserNameReceiver.Text = text;
         World.Settings.SetString("MYUSERNAME", usernameInfo);
@@ -107,15 +102,18 @@ public sealed class ProfileController : Component
     public void ChangeUserInfo()
     {
         var text = changeUserNameReceiver?.Text ?? "";
-        if (text.Length == 0)
-        {
-            if (changeErrorOnFill != null) changeErrorOnFill.Text = "NOME NÃO PODE FICAR VAZIO.";
-            Invoke(nameof(ResetErrorFill), 0.8f);
-            return;
-        }
+        if (RefusedEmpty(text, changeErrorOnFill)) return;
         usernameInfo = text;
         World.Settings.SetString("MYUSERNAME", usernameInfo);
         GameController.Instance.ControleTelas(0);
+    }
+
+    bool RefusedEmpty(string text, Label? error)
+    {
+        if (text.Length > 0) return false;
+        if (error != null) error.Text = "NOME NÃO PODE FICAR VAZIO.";
+        Invoke(nameof(ResetErrorFill), 0.8f);
+        return true;
     }
 
     public void ResetErrorFill()

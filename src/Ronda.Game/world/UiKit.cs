@@ -77,10 +77,13 @@ public static class UiKit
         var o = Rect(parent, name, anchor, pos, size);
         var img = o.Add(new Image { Color = color ?? Accent, CornerRadius = 12 });
         var b = o.Add(new Button { TargetGraphic = img });
+        b.OnClick.AddListener(ClickSound);
         b.OnClick.AddListener(onClick);
         if (caption.Length > 0) FillLabel(o.Transform, "Text", caption, fontSize, bold: true, inset: 6);
         return b;
     }
+
+    static void ClickSound() => shell.NetworkManager.Instance?.PlaySFXSounds(world.SoundBank.ClickIndex);
 
     public static Image Picture(Transform parent, string name, Sprite? sprite, Vector2 anchor, Vector2 pos, Vector2 size, Color? tint = null)
     {

@@ -85,6 +85,33 @@ public class LifecycleTests
         Assert.Equal(new[] { "P.OnEnable", "C.OnEnable", "P.FixedUpdate", "C.FixedUpdate", "P.Update", "C.Update", "P.LateUpdate", "C.LateUpdate" }, journal);
     }
 
+    /// <summary>Switches its child off when it is disabled itself, as a panel hiding its sub-panel does.</summary>
+    sealed class HidesChild(List<string> journal, SceneObject child) : Probe(journal)
+    {
+        protected internal override void OnDisable()
+        {
+            base.OnDisable();
+            child.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void A_child_switched_off_by_its_parent_while_disabling_is_disabled_too()
+    {
+        using var world = TestWorlds.Create();
+        var journal = new List<string>();
+        var parent = world.Root("P");
+        var child = world.CreateObject("C", parent.Transform);
+        parent.Add(new HidesChild(journal, child));
+        child.Add(new Probe(journal));
+        world.Step(0.02f);
+
+        journal.Clear();
+        parent.SetActive(false);
+        world.Step(0.02f);
+        Assert.Equal(new[] { "P.OnDisable", "C.OnDisable" }, journal);
+    }
+
     [Fact]
     public void A_destroyed_object_finishes_its_frame_and_is_torn_down_at_the_end_of_it()
     {

@@ -125,6 +125,24 @@ public class BodyTests
         Assert.Equal(Simulate(), Simulate());
     }
 
+    [Fact]
+    public void AFrictionChangeReachesAContactThatIsAlreadyTouching()
+    {
+        using var world = PhysicsScene.Create();
+        var ice = new PhysicsMaterial { Friction = 0f };
+        world.Ground().GetComponent<BoxCollider>()!.Material = ice;
+        var sled = world.Body("Sled", new Vector3(0, 0.5f, 0));
+        sled.GetComponent<BoxCollider>()!.Material = ice;
+        world.Run(0.5);
+        sled.Rb().Velocity = new Vector3(5, 0, 0);
+        world.Run(0.5);
+        Assert.InRange(sled.Rb().Velocity.X, 4.9f, 5.01f);
+
+        ice.Friction = 1f;
+        world.Run(1);
+        Assert.InRange(sled.Rb().Velocity.X, -0.01f, 0.01f);
+    }
+
     sealed class Pusher : Component
     {
         public Vector3 Force;

@@ -39,6 +39,25 @@ public class GameStartTests
     }
 
     [Fact]
+    public void The_banner_shows_after_half_a_second_and_play_asks_for_an_interstitial()
+    {
+        using var h = new GameHarness(Named());
+        var ads = h.Find("Main/ADSController").GetComponent<Ronda.Platform.Ads.AdsSdk>()!;
+        h.Run(0.4);
+        Assert.False(ads.IsBannerShown);
+        h.Run(0.2);
+        Assert.True(ads.IsBannerShown);
+        h.Run(2.5);
+        h.Click(Options + "/Jogar");
+        Assert.Contains("click", h.World.Audio().PlayedLog);
+        h.Run(1.3);
+        Assert.False(ads.IsShowing);
+        h.Run(0.15);
+        Assert.True(ads.IsShowing);
+        Assert.True(h.Active(AdsCanvas + "/Interstitial"));
+    }
+
+    [Fact]
     public void Pressing_play_again_while_loading_builds_one_city()
     {
         using var h = AtMenu();
@@ -125,5 +144,21 @@ public class GameStartTests
         Assert.False(h.Active(Screens + "/PanelMaisViaturas"));
         h.Click(Options + "/Sair");
         Assert.True(h.App.QuitRequested);
+    }
+
+    [Fact]
+    public void F1_and_the_help_button_show_the_controls()
+    {
+        using var h = AtMenu();
+        const string help = "Main/HelpCanvas/Ajuda";
+        Assert.False(h.Active(help));
+        h.World.PressKey(Ronda.Engine.Input.Key.F1);
+        Assert.True(h.Active(help));
+        h.World.PressKey(Ronda.Engine.Input.Key.Escape);
+        Assert.False(h.Active(help));
+        h.Click(Menu + "/Ajuda");
+        Assert.True(h.Active(help));
+        h.Click(help + "/Card/Fechar");
+        Assert.False(h.Active(help));
     }
 }
