@@ -55,7 +55,7 @@ public static class CarBodyBuilder
         var wheelsRoot = world.CreateObject("Wheels", root.Transform);
         var slots = new WheelSlot[4];
         string[] names = { "FL", "FR", "RL", "RR" };
-        // The mount sits where the wheel's centre is at full stretch plus nothing: at rest the spring is about half compressed.
+        // At rest the springs sit about half compressed, which puts the root RideHeight above the ground.
         float mountY = -0.1f;
         for (int i = 0; i < 4; i++)
         {

@@ -26,7 +26,6 @@ public sealed partial class CarController
         if (springForce.Length != n) springForce = new float[n];
         var up = Transform.Up;
         var down = -up;
-        var rotation = Transform.Rotation;
         var carForward = Transform.Forward;
         float mass = b.Mass;
         float share = mass / MathF.Max(n, 1);
