@@ -59,6 +59,7 @@ public sealed class AudioSystem : IFrameSystem
 {
     readonly List<AudioSource> playing = new();
     readonly List<OneShot> oneShots = new();
+    readonly Stack<OneShot> spareShots = new();
     bool paused;
 
     public AudioSystem(IAudioOutput? output = null) => Output = output ?? new SilentAudioOutput();
@@ -79,8 +80,8 @@ public sealed class AudioSystem : IFrameSystem
 
     sealed class OneShot
     {
-        public required AudioClip Clip;
-        public required AudioSource Source;
+        public AudioClip Clip = null!;
+        public AudioSource Source = null!;
         public int Voice;
         public double Time;
     }
@@ -91,8 +92,9 @@ public sealed class AudioSystem : IFrameSystem
 
     internal void Played(AudioClip clip)
     {
+        // Bounded without shrinking the list's storage, so a gunfight does not allocate per shot.
+        if (playedLog.Count >= 500) playedLog.RemoveRange(0, 100);
         playedLog.Add(clip.Name);
-        if (playedLog.Count > 500) playedLog.RemoveRange(0, 100);
     }
 
     internal void Register(AudioSource s) { if (!playing.Contains(s)) playing.Add(s); }
@@ -102,7 +104,9 @@ public sealed class AudioSystem : IFrameSystem
     {
         Played(clip);
         var voice = Output.Start(clip, 0, s.EffectiveVolume * volumeScale, s.Pitch, false);
-        oneShots.Add(new OneShot { Clip = clip, Source = s, Voice = voice });
+        var shot = spareShots.Count > 0 ? spareShots.Pop() : new OneShot();
+        shot.Clip = clip; shot.Source = s; shot.Voice = voice; shot.Time = 0;
+        oneShots.Add(shot);
     }
 
     internal void StopOneShots(AudioSource s)
@@ -114,7 +118,11 @@ public sealed class AudioSystem : IFrameSystem
         }
     }
 
-    internal bool HasOneShots(AudioSource s) => oneShots.Any(o => o.Source == s);
+    internal bool HasOneShots(AudioSource s)
+    {
+        for (int i = 0; i < oneShots.Count; i++) if (oneShots[i].Source == s) return true;
+        return false;
+    }
 
     void IFrameSystem.AfterUpdate(World world)
     {
@@ -126,7 +134,7 @@ public sealed class AudioSystem : IFrameSystem
         {
             var o = oneShots[i];
             o.Time += dt * Math.Max(0.01f, o.Source.Pitch);
-            if (o.Time >= o.Clip.Length) { Output.Stop(o.Voice); oneShots.RemoveAt(i); }
+            if (o.Time >= o.Clip.Length) { Output.Stop(o.Voice); oneShots.RemoveAt(i); spareShots.Push(o); }
         }
     }
 

@@ -24,13 +24,17 @@ internal sealed class Lifecycle
     void Activate(SceneObject obj)
     {
         if (!obj.IsLive) return;
-        foreach (var c in obj.Components.ToArray())
+        // By index, not over a copy: showing and hiding panels happens all the time and must not allocate.
+        // A component added meanwhile wakes on its own when it is added.
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
             if (!obj.IsLive) return;
-            Enliven(c);
+            Enliven(comps[i]);
         }
-        foreach (var child in obj.Transform.Children.ToArray())
-            if (child.SceneObject.ActiveSelf && obj.IsLive) Activate(child.SceneObject);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].SceneObject.ActiveSelf && obj.IsLive) Activate(children[i].SceneObject);
     }
 
     void Enliven(Component c)
@@ -62,12 +66,14 @@ internal sealed class Lifecycle
     void Deactivate(SceneObject obj)
     {
         // Parent first, then children, as enabling does.
-        foreach (var c in obj.Components.ToArray())
-            if (c.EnabledCalled) Disable(c);
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i].EnabledCalled) Disable(comps[i]);
         world.Routines.StopAllOn(obj);
         // Every child, even one switched off meanwhile (say by the parent's OnDisable): whatever is still enabled goes.
-        foreach (var child in obj.Transform.Children.ToArray())
-            Deactivate(child.SceneObject);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            Deactivate(children[i].SceneObject);
     }
 
     public void OnComponentAdded(Component c) => Enliven(c);
