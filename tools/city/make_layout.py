@@ -97,7 +97,7 @@ ASPHALT_YARD, CONCRETE_YARD = "#4b4d50", "#a9a59b"
 
 # Style mix per neighbourhood: (style, weight, colour palettes, height range).
 ZONE_MIX = {
-    "Centro": [("tower", 45, ["concrete", "white", "ochre"], (18, 45)), ("shop", 55, ["pastel", "white", "ochre"], (7, 14))],
+    "Centro": [("tower", 45, ["white", "concrete", "ochre", "pastel"], (18, 45)), ("shop", 55, ["pastel", "white", "ochre"], (7, 14))],
     "Liberdade": [("shop", 55, ["pastel", "ochre", "white"], (6, 11)), ("house", 45, ["pastel", "white", "ochre"], (6, 8.5))],
     "Vila Nova": [("house", 80, ["pastel", "white", "ochre"], (6, 8.5)), ("shop", 14, ["pastel", "ochre"], (6, 9)), ("tower", 6, ["white", "concrete"], (15, 27))],
     "Jardim América": [("house", 60, ["pastel", "white"], (6, 8.5)), ("tower", 25, ["white", "concrete", "pastel"], (18, 39)), ("shop", 15, ["pastel", "white"], (6, 10))],
