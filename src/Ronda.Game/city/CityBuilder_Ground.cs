@@ -62,16 +62,17 @@ public static partial class CityBuilder
         float h = layout.SidewalkY;
         foreach (var piece in RaisedPieces(block))
         {
-            var c = piece.Rect.Center;
-            var s = piece.Rect.Size;
-            var color = piece.Sidewalk ? SidewalkColor : block.Ground;
-            cells.At(c.X, c.Y).Box(new Vector3(c.X, h / 2, c.Y), new Vector3(s.X, h, s.Y), Shade(color, Seed(c), 0.03f));
+            var color = Shade(piece.Sidewalk ? SidewalkColor : block.Ground, Seed(piece.Rect.Center), 0.03f);
+            foreach (var r in cells.Split(piece.Rect))
+            {
+                var c = r.Center;
+                var s = r.Size;
+                cells.At(c.X, c.Y).Box(new Vector3(c.X, h / 2, c.Y), new Vector3(s.X, h, s.Y), color);
+            }
         }
         foreach (var y in block.Yards)
-        {
-            var c = y.Rect.Center;
-            Flat(cells.At(c.X, c.Y), y.Min.X, y.Min.Y, y.Max.X, y.Max.Y, layout.RoadY, y.Color);
-        }
+            foreach (var r in cells.Split(y.Rect))
+                Flat(cells.At(r.Center.X, r.Center.Y), r.Min.X, r.Min.Y, r.Max.X, r.Max.Y, layout.RoadY, y.Color);
     }
 
     /// <summary>The land as slabs whose sides are the quay walls, and the sea as one plane all around.</summary>

@@ -108,7 +108,8 @@ public static partial class CityBuilder
     static void AddAirfield(CityCells cells, CityLayout layout)
     {
         foreach (var a in layout.Aprons)
-            Flat(cells.At(a.Center.X, a.Center.Y), a.Min.X, a.Min.Y, a.Max.X, a.Max.Y, layout.RoadY - 0.004f, Color.Rgb(169, 165, 155));
+            foreach (var part in cells.Split(a))
+                Flat(cells.At(part.Center.X, part.Center.Y), part.Min.X, part.Min.Y, part.Max.X, part.Max.Y, layout.RoadY - 0.004f, Color.Rgb(169, 165, 155));
         if (layout.Airstrip is not { } r) return;
         float yaw = r.Rotation * MathF.PI / 180f;
         var dir = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));

@@ -24,6 +24,22 @@ sealed class CityCells
 
     public MeshBuilder At(Vector3 p) => At(p.X, p.Z);
 
+    /// <summary>A rectangle cut along the cell lines, so a long strip (a beach, a sea-front sidewalk) is drawn by the cells it crosses.</summary>
+    public IEnumerable<CityLayout.Rect> Split(CityLayout.Rect r)
+    {
+        for (float x = r.Min.X; x < r.Max.X - 1e-3f;)
+        {
+            float x1 = MathF.Min(r.Max.X, (MathF.Floor(x / Size + 1e-4f) + 1) * Size);
+            for (float z = r.Min.Y; z < r.Max.Y - 1e-3f;)
+            {
+                float z1 = MathF.Min(r.Max.Y, (MathF.Floor(z / Size + 1e-4f) + 1) * Size);
+                yield return new CityLayout.Rect(new Vector2(x, z), new Vector2(x1, z1));
+                z = z1;
+            }
+            x = x1;
+        }
+    }
+
     /// <summary>The cells in a fixed order (west to east, south to north), so builds are repeatable.</summary>
     public IEnumerable<MeshBuilder> All() =>
         cells.OrderBy(kv => kv.Key.Z).ThenBy(kv => kv.Key.X).Select(kv => kv.Value).Where(mb => mb.VertexCount > 0);
