@@ -1,6 +1,20 @@
 using System.Diagnostics;
 using Ronda.Engine.Persistence;
+using Ronda.Bench;
 using Ronda.Game;
+
+// "render" opens a window and compares the engine's renderer with a bare raylib loop; "physics" steps a
+// city-sized scene through the engine and through bare Jitter2; no mode runs the headless frame cost.
+if (args.Length > 0 && args[0] == "render")
+{
+    Environment.ExitCode = Ronda.Bench.RenderBench.Run(args[1..]);
+    return;
+}
+if (args.Length > 0 && args[0] == "physics")
+{
+    PhysicsBench.Run(args);
+    return;
+}
 
 // Headless frame cost of the main menu until the city arrives in later work.
 var sw = Stopwatch.StartNew();

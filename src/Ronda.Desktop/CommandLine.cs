@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ronda.Game;
 
 namespace Ronda.Desktop;
 
@@ -10,6 +11,8 @@ public sealed record CommandLine
     public double ScreenshotAfter { get; init; } = 1.0;
     public int Seed { get; init; } = Environment.TickCount;
     public string? VersionUrl { get; init; }
+    /// <summary>The scene to start in, by name; null is the main menu.</summary>
+    public string? Scene { get; init; }
     /// <summary>Overrides the frame cap the game asks for; 0 runs uncapped (measuring).</summary>
     public int? Fps { get; init; }
     /// <summary>Print frame-time and memory figures on exit.</summary>
@@ -27,6 +30,7 @@ public sealed record CommandLine
           --after SECONDS       when to take the screenshot (default 1)
           --seed N              seed of the game's random draws
           --version-url URL     where the game checks for a newer version
+          --scene NAME          start in a scene: menu (default), proving-ground
           --fps N               frame cap, 0 for none (default: what the game asks, 60)
           --stats               print frame time and memory on exit
           --help                show this text
@@ -87,6 +91,12 @@ public sealed record CommandLine
                     if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                     { error = "--version-url needs an http or https address"; return null; }
                     result = result with { VersionUrl = url };
+                    break;
+                case "--scene":
+                    var scene = Value();
+                    if (scene == null || !GameScenes.Names.Contains(scene))
+                    { error = "--scene needs one of: " + string.Join(", ", GameScenes.Names); return null; }
+                    result = result with { Scene = scene };
                     break;
                 default:
                     error = $"unknown argument '{arg}'";

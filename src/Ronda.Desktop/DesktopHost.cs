@@ -72,7 +72,8 @@ public sealed class DesktopHost
             return ExitNoDisplay;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling hint: anti-aliasing follows the quality preset as a post pass (see PostPass).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(1280, 720, "Ronda");
         if (!Raylib.IsWindowReady())
         {
@@ -103,6 +104,7 @@ public sealed class DesktopHost
                 Audio = audio,
                 App = app,
                 VersionUrl = options.VersionUrl,
+                Scene = options.Scene,
             });
             foreach (var line in world.Log.Recent) output.WriteLine(line);
             world.Log.MessageLogged += (message, stack, level) => WriteLog(message, stack, level);

@@ -15,6 +15,17 @@ public sealed class GameOptions
     /// <summary>Where the version check asks; null uses the stored setting or the maker's server.</summary>
     public string? VersionUrl { get; init; }
     public bool ThrowOnComponentError { get; init; }
+    /// <summary>The scene to start in (<see cref="GameScenes.Names"/>); null is the main menu.</summary>
+    public string? Scene { get; init; }
+}
+
+/// <summary>The scenes a player (or a test) can start in by name.</summary>
+public static class GameScenes
+{
+    public const int Menu = 0, ProvingGround = 1;
+    public static readonly string[] Names = { "menu", "proving-ground" };
+
+    public static int IndexOf(string? name) => name == null ? Menu : Math.Max(0, Array.IndexOf(Names, name));
 }
 
 /// <summary>Creates the game's world and loads the main scene.</summary>
@@ -30,7 +41,7 @@ public static class RondaGame
         }, options.Audio);
         if (options.App != null) world.App = options.App;
         global::Ronda.Game.world.GameContent.Register(world, options);
-        world.LoadSceneNow(0);
+        world.LoadSceneNow(GameScenes.IndexOf(options.Scene));
         return world;
     }
 }

@@ -41,7 +41,7 @@ public sealed class WindowTests : IDisposable
     }
 
     /// <summary>A picture of one flat colour, or of a handful, is a window that drew nothing.</summary>
-    static void AssertNotBlank(Png png)
+    internal static void AssertNotBlank(Png png)
     {
         var colours = new HashSet<int>();
         double sum = 0, sumSq = 0;

@@ -1,7 +1,7 @@
 namespace Ronda.Desktop.Rendering;
 
 /// <summary>The game's one lighting shader: a sun, ambient light, emission, distance fog, exposure.</summary>
-static class LitShader
+public static class LitShader
 {
     public const string Vertex =
         """
@@ -27,6 +27,39 @@ static class LitShader
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The same lighting for many copies of one mesh in one call: raylib feeds each copy's model
+    /// matrix as the <c>instanceTransform</c> attribute and passes the view-projection as <c>mvp</c>.
+    /// Normals are turned by the model's upper 3x3, which is exact for the rotations and uniform
+    /// scales props are placed with.
+    /// </summary>
+    public const string InstancedVertex =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+
+        uniform mat4 mvp;
+
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            gl_Position = mvp * world;
         }
         """;
 

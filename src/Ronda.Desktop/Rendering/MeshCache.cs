@@ -32,6 +32,12 @@ public sealed class MeshCache : IDisposable
         return e.Parts;
     }
 
+    /// <summary>Keeps a mesh that is in the scene but out of view from being freed.</summary>
+    public void Touch(EngineMesh mesh)
+    {
+        if (entries.TryGetValue(mesh, out var e)) e.LastUsed = frame;
+    }
+
     RaylibMesh[] Upload(EngineMesh mesh)
     {
         Uploads++;

@@ -113,7 +113,7 @@ public static class MeshUpload
         return part;
     }
 
-    internal static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+    public static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
     /// <summary>Smooth normals for a mesh that came without, facing the side OpenGL treats as front.</summary>
     static Vector3[] ComputeNormals(Vector3[] v, int[] idx)

@@ -3,61 +3,108 @@ using Raylib_cs;
 using Ronda.Engine.Core;
 using Ronda.Engine.Rendering;
 using EngineColor = Ronda.Engine.UI.Color;
+using EngineMesh = Ronda.Engine.Rendering.Mesh;
+using EngineMaterial = Ronda.Engine.Rendering.Material;
+using EngineTexture = Ronda.Engine.Rendering.Texture;
 using RaylibMaterial = Raylib_cs.Material;
 
 namespace Ronda.Desktop.Rendering;
 
 /// <summary>
 /// Draws every live mesh renderer from each enabled camera, lowest depth first, with the one
-/// lighting shader. One raylib material is re-pointed for each draw: a material in the engine is
-/// only a colour, an emission and a texture, and the shader reads them as uniforms.
+/// lighting shader: sky, opaque meshes (culled against the view, repeated mesh and material pairs
+/// drawn as instances), blob shadows, transparent meshes back to front, particles. The 3D picture
+/// goes into a smaller render texture when the quality's render scale is below 1, and through an
+/// edge-smoothing pass when its anti-aliasing asks for one (see <see cref="PostPass"/>).
+/// A raylib material is re-pointed for each material change: a material in the engine is only a
+/// colour, an emission and a texture, and the shader reads them as uniforms.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
     static readonly RenderSettings DefaultSettings = new();
 
+    struct Item
+    {
+        public MeshRenderer Renderer;
+        public Matrix4x4 Model;
+        public long Key;
+        public float Distance;
+    }
+
+    // Delegates made once: sorting through an IComparer makes a new delegate on every call.
+    static readonly Comparison<Item> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
+    static readonly Comparison<Item> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+
     readonly MeshCache meshes = new();
     readonly TextureCache textures;
-    readonly Shader shader;
-    RaylibMaterial material;
+    readonly LitProgram lit, instanced;
+    RaylibMaterial material, instancedMaterial;
     readonly Texture2D whiteTexture;
-    readonly int locSunDirection, locSunColor, locAmbient, locEmission, locViewPosition, locFogColor, locFogRange, locExposure;
-    readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
-    static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    readonly EngineTexture dot = ParticlePresets.SoftDot(32);
+    readonly ParticleRenderer particles;
+    readonly PostPass post;
+    readonly List<Item> opaque = new(), transparent = new();
+    readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
+    Matrix4x4[] instances = new Matrix4x4[64];
 
     public SceneRenderer(TextureCache textures)
     {
         this.textures = textures;
-        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        locSunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
-        locSunColor = Raylib.GetShaderLocation(shader, "sunColor");
-        locAmbient = Raylib.GetShaderLocation(shader, "ambient");
-        locEmission = Raylib.GetShaderLocation(shader, "emission");
-        locViewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
-        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
-        locExposure = Raylib.GetShaderLocation(shader, "exposure");
+        lit = new LitProgram(LitShader.Vertex, LitShader.Fragment);
+        instanced = new LitProgram(LitShader.InstancedVertex, LitShader.Fragment);
+        // raylib looks for the per-copy matrix where a plain shader keeps its model matrix.
+        instanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instanced.Shader, "instanceTransform");
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        material.Shader = lit.Shader;
+        instancedMaterial = Raylib.LoadMaterialDefault();
+        instancedMaterial.Shader = instanced.Shader;
         whiteTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        particles = new ParticleRenderer(textures);
+        post = new PostPass();
     }
 
     /// <summary>Mesh draws issued last frame (the software renderer's frame time follows this).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Renderers left out last frame because no camera could see them.</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>Copies drawn last frame through instanced calls.</summary>
+    public int InstancedCopies { get; private set; }
+
+    public int ParticlesDrawn => particles.Drawn;
+
     public MeshCache Meshes => meshes;
+
+    /// <summary>What the post pass did last frame, for the log and the benchmark.</summary>
+    public string PostDescription => post.Description;
+
+    /// <summary>Uploads every mesh and texture of the walk now, seen or not, so turning the camera later costs no uploads (a load screen's job).</summary>
+    public void Preload(SceneWalk scene)
+    {
+        foreach (var r in scene.Renderers)
+        {
+            meshes.Get(r.Mesh!);
+            if (r.Material?.Texture is { } t) textures.Get(t);
+        }
+    }
 
     public void Draw(World world, SceneWalk scene, int width, int height)
     {
-        DrawCalls = 0;
+        DrawCalls = 0; Culled = 0; InstancedCopies = 0;
+        particles.BeginFrame();
+        var quality = world.Quality();
+        var settings = world.Resources.Load<RenderSettings>("RenderSettings") ?? DefaultSettings;
+        post.Begin(quality, width, height);
+        int w = post.Width, h = post.Height;
         if (scene.Cameras.Count == 0)
         {
             // No camera yet (a menu over nothing): a plain backdrop rather than last frame's garbage.
             Raylib.ClearBackground(ToRaylib(DefaultSettings.SkyHorizon));
         }
-        var settings = world.Resources.Load<RenderSettings>("RenderSettings") ?? DefaultSettings;
         SetFrameUniforms(settings, scene);
-        foreach (var camera in scene.Cameras) DrawCamera(camera, scene, settings, width, height);
+        foreach (var camera in scene.Cameras) DrawCamera(camera, scene, settings, quality, w, h);
+        post.End(width, height);
         meshes.EndFrame();
     }
 
@@ -68,17 +115,29 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (l.Kind == LightKind.Directional) { sun = l; break; }
         var dir = sun != null ? Vector3.Normalize(sun.Transform.Forward) : new Vector3(0, -1, 0);
         var sunColor = sun != null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
-        Raylib.SetShaderValue(shader, locSunDirection, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSunColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locAmbient, Rgb(settings.Ambient), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogColor, Rgb(settings.FogColor), ShaderUniformDataType.Vec3);
         var fog = settings.Fog ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
-        Raylib.SetShaderValue(shader, locFogRange, fog, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, locExposure, settings.Exposure, ShaderUniformDataType.Float);
+        foreach (var p in stackalloc[] { 0, 1 })
+        {
+            var prog = p == 0 ? lit : instanced;
+            prog.Set(prog.SunDirection, dir);
+            prog.Set(prog.SunColor, sunColor);
+            prog.Set(prog.Ambient, Rgb(settings.Ambient));
+            prog.Set(prog.FogColor, Rgb(settings.FogColor));
+            Raylib.SetShaderValue(prog.Shader, prog.FogRange, fog, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(prog.Shader, prog.Exposure, settings.Exposure, ShaderUniformDataType.Float);
+        }
     }
 
-    void DrawCamera(Camera camera, SceneWalk scene, RenderSettings settings, int width, int height)
+    void DrawCamera(Camera camera, SceneWalk scene, RenderSettings settings, QualitySettings quality, int width, int height)
     {
+        var t = camera.Transform;
+        var eye = t.Position;
+        var rotation = t.Rotation;
+        float aspect = height > 0 ? width / (float)height : 1f;
+        float near = Math.Max(0.01f, camera.NearClip);
+        // The graphics preset's view distance caps every camera.
+        float far = Math.Max(near + 0.1f, Math.Min(camera.FarClip, quality.ViewDistance));
+
         if (camera.ClearDepthOnly)
         {
             // glClear honours the colour mask: masking colour clears depth alone.
@@ -87,60 +146,176 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.ClearScreenBuffers();
             Rlgl.ColorMask(true, true, true, true);
         }
+        else if (camera.Sky)
+        {
+            Raylib.ClearBackground(ToRaylib(Exposed(settings.SkyHorizon, settings.Exposure)));
+            DrawSky(settings, rotation, camera.FieldOfView, width, height);
+        }
         else
         {
             Raylib.ClearBackground(ToRaylib(camera.Background));
         }
 
-        var t = camera.Transform;
-        var eye = t.Position;
-        var view = ViewMath.View(eye, t.Rotation);
-        float aspect = height > 0 ? width / (float)height : 1f;
-        var projection = ViewMath.Perspective(camera.FieldOfView, aspect, Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 0.1f, camera.FarClip));
+        var view = ViewMath.View(eye, rotation);
+        var projection = ViewMath.Perspective(camera.FieldOfView, aspect, near, far);
+        var frustum = Frustum.FromViewProjection(view * projection);
 
         // BeginMode3D pushes the 2D projection and EndMode3D pops it; the matrices in between are ours.
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(ViewMath.ToRaylib(projection));
         Rlgl.SetMatrixModelView(ViewMath.ToRaylib(view));
-        Raylib.SetShaderValue(shader, locViewPosition, eye, ShaderUniformDataType.Vec3);
+        lit.Set(lit.ViewPosition, eye);
+        instanced.Set(instanced.ViewPosition, eye);
 
+        opaque.Clear();
         transparent.Clear();
-        foreach (var r in scene.Renderers)
+        var renderers = scene.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
-            if (r.Material is { Transparent: true })
+            var r = renderers[i];
+            var model = r.Transform.LocalToWorld;
+            var (centre, radius) = Frustum.WorldSphere(r.Mesh!, model);
+            if (!frustum.Intersects(centre, radius))
             {
-                transparent.Add((Vector3.DistanceSquared(r.Transform.Position, eye), r));
+                // Out of view is not out of use: without this the cache would free the far side of the city and upload it again on the turn.
+                meshes.Touch(r.Mesh!);
+                Culled++;
                 continue;
             }
-            DrawRenderer(r);
+            var item = new Item { Renderer = r, Model = model };
+            if (r.Material is { Transparent: true } or { Additive: true })
+            {
+                item.Distance = Vector3.DistanceSquared(centre, eye);
+                transparent.Add(item);
+            }
+            else
+            {
+                item.Key = (long)IdOf(r.Material) << 32 | (uint)IdOf(r.Mesh!);
+                opaque.Add(item);
+            }
         }
+
+        opaque.Sort(ByKey);
+        DrawOpaque();
+
+        if (quality.Shadows && quality.ShadowDistance > 0 && scene.Shadows.Count > 0)
+            particles.DrawShadows(scene.Shadows, eye, quality.ShadowDistance, textures.Get(dot));
+
         if (transparent.Count > 0)
         {
             transparent.Sort(FarthestFirst);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            foreach (var (_, r) in transparent) DrawRenderer(r);
+            foreach (var item in transparent)
+            {
+                bool additive = item.Renderer.Material!.Additive;
+                if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
+                Bind(lit, ref material, item.Renderer.Material);
+                DrawParts(item.Renderer.Mesh!, ViewMath.ToRaylib(item.Model));
+                if (additive) Raylib.EndBlendMode();
+            }
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
+
+        if (scene.Particles.Count > 0)
+            particles.Draw(scene.Particles, eye, rotation, settings, dot);
         Raylib.EndMode3D();
     }
 
-    void DrawRenderer(MeshRenderer r)
+    void DrawOpaque()
     {
-        var parts = meshes.Get(r.Mesh!);
-        if (parts.Length == 0) return;
-        var m = r.Material;
-        ref var albedo = ref material.Maps[(int)MaterialMapIndex.Albedo];
+        EngineMaterial? bound = null;
+        bool first = true;
+        for (int i = 0; i < opaque.Count;)
+        {
+            var item = opaque[i];
+            int run = 1;
+            while (i + run < opaque.Count && opaque[i + run].Key == item.Key) run++;
+            var m = item.Renderer.Material;
+            if (first || !ReferenceEquals(m, bound))
+            {
+                Bind(lit, ref material, m);
+                Bind(instanced, ref instancedMaterial, m);
+                bound = m;
+                first = false;
+            }
+            if (run == 1) DrawParts(item.Renderer.Mesh!, ViewMath.ToRaylib(item.Model));
+            else
+            {
+                if (instances.Length < run) instances = new Matrix4x4[Math.Max(run, instances.Length * 2)];
+                for (int k = 0; k < run; k++) instances[k] = ViewMath.ToRaylib(opaque[i + k].Model);
+                var parts = meshes.Get(item.Renderer.Mesh!);
+                fixed (Matrix4x4* p = instances)
+                    foreach (var part in parts)
+                    {
+                        Raylib.DrawMeshInstanced(part, instancedMaterial, p, run);
+                        DrawCalls++;
+                    }
+                InstancedCopies += run;
+            }
+            i += run;
+        }
+    }
+
+    void Bind(LitProgram prog, ref RaylibMaterial target, EngineMaterial? m)
+    {
+        ref var albedo = ref target.Maps[(int)MaterialMapIndex.Albedo];
         albedo.Color = ToRaylib(m?.Color ?? EngineColor.White);
         albedo.Texture = m?.Texture != null ? textures.Get(m.Texture) : whiteTexture;
-        Raylib.SetShaderValue(shader, locEmission, Rgb(m?.Emission ?? EngineColor.Black), ShaderUniformDataType.Vec3);
-        var model = ViewMath.ToRaylib(r.Transform.LocalToWorld);
+        prog.Set(prog.Emission, Rgb(m?.Emission ?? EngineColor.Black));
+    }
+
+    void DrawParts(EngineMesh mesh, Matrix4x4 raylibModel)
+    {
+        var parts = meshes.Get(mesh);
         foreach (var part in parts)
         {
-            Raylib.DrawMesh(part, material, model);
+            Raylib.DrawMesh(part, material, raylibModel);
             DrawCalls++;
         }
+    }
+
+    /// <summary>
+    /// The sky as a gradient behind everything: <see cref="RenderSettings.SkyHorizon"/> at the horizon
+    /// (and below it, where the ground or the fog covers), rising to <see cref="RenderSettings.SkyTop"/>
+    /// overhead. The horizon's height on screen follows the camera's pitch; roll is ignored.
+    /// </summary>
+    internal static void DrawSky(RenderSettings settings, Quaternion rotation, float fovDegrees, int width, int height)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        float pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
+        float halfFov = fovDegrees * MathF.PI / 360f;
+        float tanHalf = MathF.Tan(halfFov);
+        // Elevation of a screen row: rows are evenly spaced in tangent, not in angle.
+        float Elevation(float ndcY) => pitch + MathF.Atan(ndcY * tanHalf);
+        float horizonNdc = Math.Clamp(MathF.Tan(-pitch) / tanHalf, -1f, 1f);
+        int horizonY = (int)MathF.Round((1f - horizonNdc) / 2f * height);
+        var top = SkyAt(settings, Elevation(1f));
+        var bottom = SkyAt(settings, MathF.Max(0f, Elevation(horizonNdc)));
+        if (horizonY > 0) Raylib.DrawRectangleGradientV(0, 0, width, horizonY, top, bottom);
+    }
+
+    static Color SkyAt(RenderSettings s, float elevation)
+    {
+        // Most of the change happens near the horizon, as a real sky's haze does.
+        float t = MathF.Sqrt(Math.Clamp(elevation / (MathF.PI / 2), 0f, 1f));
+        return ToRaylib(Exposed(EngineColor.Lerp(s.SkyHorizon, s.SkyTop, t), s.Exposure));
+    }
+
+    static EngineColor Exposed(EngineColor c, float exposure) => new(c.R * exposure, c.G * exposure, c.B * exposure, 1f);
+
+    int IdOf(object? o)
+    {
+        if (o == null) return 0;
+        if (!ids.TryGetValue(o, out int id))
+        {
+            // A reload leaves dead keys behind; starting over keeps the table small.
+            if (ids.Count > 100_000) ids.Clear();
+            id = ids.Count + 1;
+            ids[o] = id;
+        }
+        return id;
     }
 
     static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
@@ -151,8 +326,33 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
-        Raylib.UnloadShader(shader);
-        // The default material's maps belong to raylib; only the array itself is ours to free.
+        post.Dispose();
+        Raylib.UnloadShader(lit.Shader);
+        Raylib.UnloadShader(instanced.Shader);
+        // The default materials' maps belong to raylib; only the arrays themselves are ours to free.
         Raylib.MemFree(material.Maps);
+        Raylib.MemFree(instancedMaterial.Maps);
+    }
+
+    /// <summary>A compiled lighting shader and where its uniforms are.</summary>
+    sealed class LitProgram
+    {
+        public readonly Shader Shader;
+        public readonly int SunDirection, SunColor, Ambient, Emission, ViewPosition, FogColor, FogRange, Exposure;
+
+        public LitProgram(string vertex, string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            SunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+            SunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+            Ambient = Raylib.GetShaderLocation(Shader, "ambient");
+            Emission = Raylib.GetShaderLocation(Shader, "emission");
+            ViewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+            FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            FogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+            Exposure = Raylib.GetShaderLocation(Shader, "exposure");
+        }
+
+        public void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
     }
 }

@@ -15,10 +15,14 @@ public sealed class SceneWalk
     public List<Light> Lights { get; } = new();
     /// <summary>Screen canvases, nested ones included: each is a layer of its own, by sorting order.</summary>
     public List<Canvas> Canvases { get; } = new();
+    /// <summary>World-space canvases (outermost only); what is under them draws with them.</summary>
+    public List<Canvas> WorldCanvases { get; } = new();
+    public List<ParticleSystem> Particles { get; } = new();
+    public List<BlobShadow> Shadows { get; } = new();
 
     public void Collect(World world)
     {
-        Renderers.Clear(); Cameras.Clear(); Lights.Clear(); Canvases.Clear();
+        Renderers.Clear(); Cameras.Clear(); Lights.Clear(); Canvases.Clear(); WorldCanvases.Clear(); Particles.Clear(); Shadows.Clear();
         var roots = world.Scene.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], inWorldSpace: false);
         InsertionSort(Cameras, static (a, b) => a.Depth.CompareTo(b.Depth));
@@ -42,7 +46,12 @@ public sealed class SceneWalk
                 case MeshRenderer r when r.Mesh != null: Renderers.Add(r); break;
                 case Camera cam: Cameras.Add(cam); break;
                 case Light l: Lights.Add(l); break;
-                case Canvas canvas when canvas.WorldSpace: inWorldSpace = true; break;
+                case Canvas canvas when canvas.WorldSpace:
+                    if (!inWorldSpace) WorldCanvases.Add(canvas);
+                    inWorldSpace = true;
+                    break;
+                case ParticleSystem p when p.ParticleCount > 0: Particles.Add(p); break;
+                case BlobShadow b: Shadows.Add(b); break;
                 case Canvas canvas when !inWorldSpace: Canvases.Add(canvas); break;
             }
         }

@@ -3,6 +3,7 @@ using System.Text;
 using Raylib_cs;
 using Ronda.Desktop.Rendering;
 using Ronda.Engine.Core;
+using Ronda.Engine.Rendering;
 using Ronda.Engine.UI;
 using EngineColor = Ronda.Engine.UI.Color;
 using EngineImage = Ronda.Engine.UI.Image;
@@ -37,8 +38,13 @@ public sealed unsafe class UiRenderer
     readonly Dictionary<Component, TextLines> layouts = new(ReferenceEqualityComparer.Instance);
     readonly List<Range> ranges = new();
     readonly int[] scratch = new int[512];
+    readonly List<(float Depth, Canvas Canvas)> worldCanvases = new();
+    static readonly Comparison<(float Depth, Canvas Canvas)> FarFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
     float scale;
     double realTime;
+    // Set while a world-space canvas draws: its origin's pixel and the pixels per canvas unit.
+    bool inWorld;
+    Vector2 worldOrigin;
 
     public UiRenderer(FontSet fonts, TextureCache textures)
     {
@@ -51,8 +57,48 @@ public sealed unsafe class UiRenderer
         scale = world.Ui().ScaleFactor(world);
         realTime = world.Time.RealTime;
         tintOf.Clear();
+        if (scene.WorldCanvases.Count > 0) DrawWorldCanvases(world, scene);
+        scale = world.Ui().ScaleFactor(world);
         foreach (var canvas in scene.Canvases) DrawNode(canvas.Transform, 1f, isLayerRoot: true);
         if (world.Time.FrameCount % 600 == 0) ForgetDeadLayouts();
+    }
+
+    /// <summary>
+    /// World-space canvases under the 3D picture's UI: each at its origin's place on screen, facing the
+    /// viewer, sized by distance, farthest first so near tags cover far ones (see <see cref="WorldCanvasView"/>).
+    /// They are not hidden by walls: they read as labels, the way the game uses them.
+    /// </summary>
+    void DrawWorldCanvases(World world, SceneWalk scene)
+    {
+        Camera? camera = null;
+        foreach (var c in scene.Cameras)
+            if (c.IsMain && !c.ClearDepthOnly) { camera = c; break; }
+        if (camera == null) foreach (var c in scene.Cameras) if (!c.ClearDepthOnly) { camera = c; break; }
+        if (camera == null) return;
+        var eye = camera.Transform.Position;
+        var rotation = camera.Transform.Rotation;
+        float uiScale = world.Ui().ScaleFactor(world);
+        worldCanvases.Clear();
+        foreach (var canvas in scene.WorldCanvases)
+            worldCanvases.Add((Vector3.DistanceSquared(canvas.Transform.Position, eye), canvas));
+        worldCanvases.Sort(FarFirst);
+        foreach (var (_, canvas) in worldCanvases)
+        {
+            var t = canvas.Transform;
+            var view = canvas.SceneObject.GetComponent<WorldCanvasView>();
+            float max = view?.MaxDistance ?? WorldCanvasView.DefaultMaxDistance;
+            if (!WorldCanvasView.Project(t.Position, MathF.Abs(t.LossyScale.Y), eye, rotation, camera.FieldOfView, camera.NearClip,
+                    max, world.Screen.Width, world.Screen.Height, out var pixel, out float ppu)) continue;
+            if (view != null) ppu = MathF.Max(ppu, view.MinPixelsPerUnit * uiScale);
+            // Sizes in steps of 4 %: a label re-lays its text only when its size crosses a step.
+            ppu = MathF.Exp(MathF.Round(MathF.Log(ppu) * 25f) / 25f);
+            if (ppu < 0.02f) continue;
+            inWorld = true;
+            worldOrigin = pixel;
+            scale = ppu;
+            DrawNode(t, 1f, isLayerRoot: true);
+            inWorld = false;
+        }
     }
 
     void DrawNode(Transform t, float alpha, bool isLayerRoot)
@@ -103,8 +149,14 @@ public sealed unsafe class UiRenderer
         for (int i = 0; i < children.Count; i++) DrawNode(children[i], alpha, isLayerRoot: false);
     }
 
-    static Rectangle ScreenRect(RectTransform rt)
+    Rectangle ScreenRect(RectTransform rt)
     {
+        if (inWorld)
+        {
+            // Canvas units from the canvas's origin, y up, scaled about the origin's pixel.
+            var c = UiSystem.GetRect(rt);
+            return new Rectangle(worldOrigin.X + c.X * scale, worldOrigin.Y - (c.Y + c.Height) * scale, c.Width * scale, c.Height * scale);
+        }
         var r = UiSystem.GetScreenRect(rt);
         return new Rectangle(r.X, r.Y, r.Width, r.Height);
     }

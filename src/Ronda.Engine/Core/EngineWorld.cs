@@ -1,11 +1,12 @@
 using Ronda.Engine.Animation;
 using Ronda.Engine.Audio;
 using Ronda.Engine.Input;
+using Ronda.Engine.Physics;
 using Ronda.Engine.UI;
 
 namespace Ronda.Engine.Core;
 
-/// <summary>Builds a world with the engine's standard systems: input, UI events, animation, audio.</summary>
+/// <summary>Builds a world with the engine's standard systems: input, UI events, animation, audio, physics.</summary>
 public static class EngineWorld
 {
     public static World Create(WorldOptions? options = null, IAudioOutput? audio = null)
@@ -15,6 +16,7 @@ public static class EngineWorld
         world.AddSystem(new UiSystem());
         world.AddSystem(new AnimationSystem());
         world.AddSystem(new AudioSystem(audio));
+        world.AddSystem(new PhysicsSystem(world));
         return world;
     }
 

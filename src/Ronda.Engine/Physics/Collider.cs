@@ -1,33 +1,68 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Ronda.Engine.Core;
 
 namespace Ronda.Engine.Physics;
 
-/// <summary>A shape on a scene object that collides, or, marked as a volume, reports who enters and leaves.</summary>
+/// <summary>
+/// A shape on a scene object that collides, or, marked as a volume, reports who enters and leaves.
+/// A collider belongs to the nearest enabled <see cref="RigidBody"/> on its object or a parent; without
+/// one it is static. Its size honours the object's world scale when the collider is built (enabled, or
+/// changed through its own properties); a later change of scale alone is not seen until then.
+/// </summary>
 public abstract class Collider : Component
 {
-    /// <summary>A volume (trigger): overlaps are reported, nothing is pushed.</summary>
-    public bool IsTrigger { get; set; }
+    bool isTrigger;
+    Vector3 center;
+    PhysicsMaterial? material;
+
+    /// <summary>A volume (trigger): overlaps are reported, nothing is pushed. May change at run time.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            System?.OnTriggerChanged(this);
+        }
+    }
 
     /// <summary>Offset of the shape from its object, in the object's axes.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set { center = value; ShapeChanged(); }
+    }
 
-    public PhysicsMaterial? Material { get; set; }
-}
+    /// <summary>Friction and bounce; null is the default surface. Changes reach touching contacts at the next step.</summary>
+    public PhysicsMaterial? Material
+    {
+        get => material;
+        set { material = value; PhysicsMaterial.Changes++; }
+    }
 
-/// <summary>Friction and bounce of a surface.</summary>
-public sealed class PhysicsMaterial
-{
-    public float Friction { get; set; } = 0.6f;
-    public float Bounciness { get; set; }
-}
+    /// <summary>The rigid body this collider moves with, or null when it is static.</summary>
+    public RigidBody? AttachedRigidBody => Record?.Owner;
 
-/// <summary>What a collision reports to both sides.</summary>
-public sealed class Collision
-{
-    public required Collider Collider { get; init; }
-    public Vector3 Point { get; init; }
-    public Vector3 Normal { get; init; }
-    public Vector3 RelativeVelocity { get; init; }
-    public SceneObject SceneObject => Collider.SceneObject;
+    internal BodyRecord? Record;
+    internal readonly List<ColliderShape> Shapes = new();
+    internal PhysicsSystem? System;
+
+    // Volume bookkeeping: who is inside this volume, and which volumes this collider is inside.
+    internal readonly List<Collider> Occupants = new();
+    internal readonly List<Collider> InsideVolumes = new();
+    internal bool VolumeFlagged, VolumeDirty;
+    internal bool Registered;
+    internal int Id;
+
+    /// <summary>Adds this collider's primitives, placed at <paramref name="translation"/> and <paramref name="rotation"/> of its body's frame.</summary>
+    internal abstract void CreatePrimitives(Vector3 scale, List<RigidBodyShape> into);
+
+    /// <summary>Size properties call this so the shape is rebuilt before the next step or query.</summary>
+    protected void ShapeChanged() => System?.OnShapeChanged(this);
+
+    protected internal override void OnEnable() => World.Physics()?.AddCollider(this);
+
+    protected internal override void OnDisable() => System?.RemoveCollider(this);
 }

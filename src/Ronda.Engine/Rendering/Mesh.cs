@@ -16,6 +16,31 @@ public sealed class Mesh
     public int Version { get; private set; }
     public void MarkChanged() => Version++;
 
+    Vector3 sphereCenter;
+    float sphereRadius = -1;
+    int sphereVersion = -1;
+    Vector3[]? sphereOf;
+
+    /// <summary>
+    /// A sphere around every vertex (the centre of the bounds, out to the farthest vertex), for culling.
+    /// Kept until <see cref="MarkChanged"/> or new <see cref="Vertices"/>, so asking every frame is free.
+    /// </summary>
+    public (Vector3 Center, float Radius) BoundingSphere()
+    {
+        if (sphereVersion != Version || !ReferenceEquals(sphereOf, Vertices) || sphereRadius < 0)
+        {
+            var (min, max) = Bounds();
+            var c = (min + max) / 2;
+            float r2 = 0;
+            foreach (var v in Vertices) r2 = MathF.Max(r2, Vector3.DistanceSquared(v, c));
+            sphereCenter = c;
+            sphereRadius = MathF.Sqrt(r2);
+            sphereVersion = Version;
+            sphereOf = Vertices;
+        }
+        return (sphereCenter, sphereRadius);
+    }
+
     public (Vector3 Min, Vector3 Max) Bounds()
     {
         if (Vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
@@ -34,6 +59,8 @@ public sealed class Material
     public Color Emission { get; set; } = Color.Black;
     public Texture? Texture { get; set; }
     public bool Transparent { get; set; }
+    /// <summary>Adds its light to what is behind instead of covering it (flames, flashes, sparks); implies drawing after the opaque.</summary>
+    public bool Additive { get; set; }
     public int Version { get; private set; }
     public void MarkChanged() => Version++;
 }
@@ -44,6 +71,9 @@ public sealed class MeshRenderer : Component
     public Mesh? Mesh { get; set; }
     public Material? Material { get; set; }
     public bool CastShadows { get; set; } = true;
+
+    /// <summary>Never moves, shows or hides after load: <see cref="StaticBatching.Combine"/> may merge it with its neighbours.</summary>
+    public bool Static { get; set; }
 }
 
 /// <summary>A view of the world. The camera with the highest depth draws last, on top.</summary>
@@ -56,6 +86,8 @@ public sealed class Camera : Component
     public Color Background { get; set; } = new(0.45f, 0.62f, 0.85f);
     /// <summary>Clears only depth, drawing over the cameras below it.</summary>
     public bool ClearDepthOnly { get; set; }
+    /// <summary>Clears to the sky of <see cref="RenderSettings"/> (top to horizon); off, to <see cref="Background"/> (indoors).</summary>
+    public bool Sky { get; set; } = true;
     public bool IsMain { get; set; }
 
     /// <summary>The main camera: the enabled camera marked main with the lowest depth, or null.</summary>

@@ -12,7 +12,8 @@ public static class GameContent
 
     public static void Register(Ronda.Engine.Core.World world, GameOptions options)
     {
-        world.RegisterScene(0, w => MainScene.Build(w, options));
+        world.RegisterScene(GameScenes.Menu, w => MainScene.Build(w, options));
+        world.RegisterScene(GameScenes.ProvingGround, w => ProvingGround.Build(w, options));
         world.Resources.RegisterTemplate(MapInstance, BuildMapInstance);
     }
 

@@ -76,11 +76,6 @@ public static class GarageBuilder
         lamps.Box(new Vector3(0, 4.5f, -5.83f), new Vector3(5.2f, 0.9f, 0.05f), Color.White);
         Static(root, "Lamps", lamps.Build(), new Material { Name = "Luzes", Color = Color.Rgb(255, 250, 235), Emission = Color.Rgb(255, 248, 225) });
 
-        var sign = world.CreateObject("GarageSign", root.Transform);
-        sign.Transform.LocalPosition = new Vector3(0, 4.5f, -5.8f);
-        var signMesh = new MeshBuilder("sign").Box(Vector3.Zero, new Vector3(5f, 0.8f, 0.04f), Color.White).Build();
-        sign.Add(new MeshRenderer { Mesh = signMesh, Material = new Material { Name = "Placa", Color = Color.Rgb(20, 40, 110), Emission = Color.Rgb(10, 24, 70) } });
-
         var carHolder = world.CreateObject("Vitrine", root.Transform);
         carHolder.Transform.LocalEulerAngles = new Vector3(0, CarYaw, 0);
         cars = new SceneObject[5];

@@ -57,12 +57,47 @@ public static partial class MainScene
         net.loadingScreen = BuildLoadingScreen(world, menu.Transform);
         net.gamePlayObject = BuildGamePlay(world, root.Transform, game, net, level);
 
+        BuildHelp(world, root.Transform, menu);
+
         world.Resources.Register("RenderSettings", new RenderSettings
         {
             Ambient = Color.Rgb(92, 98, 112), FogColor = Color.Rgb(24, 28, 36), Fog = false,
             SkyTop = Color.Rgb(24, 28, 36), SkyHorizon = Color.Rgb(40, 46, 58),
         });
         world.Scene.Add(root);
+    }
+
+    /// <summary>The controls, over everything, on F1 or the menu's help button.</summary>
+    static void BuildHelp(Engine.Core.World world, Transform parent, SceneObject menu)
+    {
+        var canvas = Canvas(world, "HelpCanvas", 25000, parent);
+        var help = canvas.Add(new HelpOverlay());
+        var panel = Fill(canvas.Transform, "Ajuda");
+        panel.Add(new Image { Color = Dim });
+        help.panel = panel;
+        var card = Panel(panel.Transform, "Card", Center, V(0, 0), V(900, 560), PanelLight, 18);
+        Label(card.Transform, "Titulo", "CONTROLES", 36, Top, V(0, -40), V(840, 50), bold: true, color: Gold);
+        (string Keys, string What)[] rows =
+        {
+            ("Mouse", "botões, campos e listas da tela"),
+            ("Tab / setas", "passar de um botão a outro; Enter ou Espaço aperta"),
+            ("Controle", "direcional escolhe, A aperta, B fecha"),
+            ("WASD / setas", "andar e dirigir"),
+            ("Mouse / botão esquerdo", "olhar e mirar / atirar"),
+            ("Shift / Espaço", "correr / freio de mão e pulo"),
+            ("E", "entrar e sair do veículo"),
+            ("H / G / C", "buzina / sirene / câmera"),
+            ("M", "mapa em tela cheia"),
+            ("Esc / F11 / F1", "pausa / tela cheia / esta ajuda"),
+        };
+        for (int i = 0; i < rows.Length; i++)
+        {
+            Label(card.Transform, "Tecla" + i, rows[i].Keys, 22, Top, V(-230, -100 - i * 38), V(360, 34), TextAlign.MiddleRight, Gold, bold: true);
+            Label(card.Transform, "Acao" + i, rows[i].What, 22, Top, V(200, -100 - i * 38), V(480, 34), TextAlign.MiddleLeft);
+        }
+        Button(card.Transform, "Fechar", "FECHAR", Bottom, V(0, 44), V(220, 56), help.Close, AccentRed);
+        panel.SetActive(false);
+        Button(menu.Transform.Find("MainMenu")!, "Ajuda", "AJUDA (F1)", BottomLeft, V(700, 60), V(220, 56), help.Toggle, PanelLight, 22);
     }
 
     static void ConfigureLevels(LevelProfileController level)

@@ -145,4 +145,20 @@ public class GameStartTests
         h.Click(Options + "/Sair");
         Assert.True(h.App.QuitRequested);
     }
+
+    [Fact]
+    public void F1_and_the_help_button_show_the_controls()
+    {
+        using var h = AtMenu();
+        const string help = "Main/HelpCanvas/Ajuda";
+        Assert.False(h.Active(help));
+        h.World.PressKey(Ronda.Engine.Input.Key.F1);
+        Assert.True(h.Active(help));
+        h.World.PressKey(Ronda.Engine.Input.Key.Escape);
+        Assert.False(h.Active(help));
+        h.Click(Menu + "/Ajuda");
+        Assert.True(h.Active(help));
+        h.Click(help + "/Card/Fechar");
+        Assert.False(h.Active(help));
+    }
 }

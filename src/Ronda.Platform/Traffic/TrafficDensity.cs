@@ -1,0 +1,25 @@
+namespace Ronda.Platform.Traffic;
+
+/// <summary>The traffic presets of the game's settings, by the names the game stores.</summary>
+public static class TrafficDensity
+{
+    public const string Minimo = "Minimo";
+    public const string Medio = "Medio";
+    public const string Alto = "Alto";
+
+    /// <summary>
+    /// Cars for a preset name (Minimo 12, Medio 25, Alto 45; accents and case do not matter) or a
+    /// number given as text; anything else reads as Medio.
+    /// </summary>
+    public static int CarsFor(string preset)
+    {
+        if (int.TryParse(preset, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n))
+            return Math.Max(0, n);
+        return preset.Trim().ToLowerInvariant() switch
+        {
+            "minimo" or "mínimo" => 12,
+            "alto" => 45,
+            _ => 25,
+        };
+    }
+}

@@ -1,0 +1,9 @@
+namespace Ronda.Platform.Vehicles;
+
+/// <summary>Which wheels the engine turns.</summary>
+public enum WheelDrive
+{
+    Front,
+    Rear,
+    All,
+}

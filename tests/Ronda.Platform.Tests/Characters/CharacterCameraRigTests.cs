@@ -1,0 +1,101 @@
+using System.Numerics;
+using Ronda.Engine.Core;
+using Ronda.Engine.Input;
+using Ronda.Engine.Rendering;
+using Ronda.Platform.Characters;
+
+namespace Ronda.Platform.Tests.Characters;
+
+public class CharacterCameraRigTests
+{
+    static (World World, CharacterCameraRig Rig, SceneObject Target) Setup()
+    {
+        var world = Arena.Create();
+        var target = world.CreateObject("Target");
+        world.Scene.Add(target);
+        var rigObject = world.CreateObject("CameraRig");
+        var rig = rigObject.Add(new CharacterCameraRig { Target = target.Transform });
+        world.Scene.Add(rigObject);
+        world.Run(0.2);
+        return (world, rig, target);
+    }
+
+    [Fact]
+    public void The_camera_is_the_first_child_behind_and_above_the_target_looking_at_it()
+    {
+        var (world, rig, _) = Setup();
+        using var _w = world;
+        var cam = rig.Transform.GetChild(0);
+        Assert.NotNull(cam.SceneObject.GetComponent<Camera>());
+        var p = cam.Position;
+        Assert.InRange(-p.Z, 3.5f, 4.2f);
+        Assert.InRange(p.Y, 1.9f, 3.2f);
+        var toPivot = Vector3.Normalize(new Vector3(0, 1.7f, 0) - p);
+        Assert.True(Vector3.Dot(cam.Forward, toPivot) > 0.999f);
+    }
+
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    public void The_mouse_orbits_with_the_right_button_or_when_captured(bool rightButton, bool captured, bool turns)
+    {
+        var (world, rig, _) = Setup();
+        using var _w = world;
+        rig.OrbitWithoutButton = captured;
+        var input = world.Input().Next;
+        if (rightButton) input.PointerButtonsDown.Add(PointerButton.Right);
+        for (int i = 0; i < 10; i++)
+        {
+            input.PointerPosition += new Vector2(20, 0);
+            world.Step(1f / 60f);
+        }
+        Assert.Equal(turns, MathF.Abs(rig.Yaw) > 20f);
+    }
+
+    [Fact]
+    public void The_right_stick_orbits_and_the_pitch_stays_clamped()
+    {
+        var (world, rig, _) = Setup();
+        using var _w = world;
+        var input = world.Input().Next;
+        input.GamepadConnected = true;
+        input.GamepadAxes[GamepadAxis.RightX] = 1f;
+        input.GamepadAxes[GamepadAxis.RightY] = 1f;
+        world.Run(1.0);
+        Assert.InRange(rig.Yaw, 100f, 200f);
+        Assert.Equal(rig.MaxPitch, rig.Pitch);
+        input.GamepadAxes[GamepadAxis.RightY] = -1f;
+        world.Run(3.0);
+        Assert.Equal(rig.MinPitch, rig.Pitch);
+    }
+
+    [Fact]
+    public void A_wall_behind_the_target_pulls_the_camera_in_and_it_eases_back_out()
+    {
+        var (world, rig, _) = Setup();
+        using var _w = world;
+        var wall = Arena.Box(world, "Wall", new Vector3(0, 2, -2f), new Vector3(10, 4, 0.4f));
+        world.Run(0.1);
+        Assert.True(rig.CurrentDistance < 1.9f, $"distance {rig.CurrentDistance}");
+        Assert.True(rig.Transform.GetChild(0).Position.Z > -1.8f);
+
+        world.DestroyImmediate(wall);
+        world.Run(0.1);
+        Assert.True(rig.CurrentDistance < 3.5f, "does not jump back out");
+        world.Run(2.0);
+        Assert.InRange(rig.CurrentDistance, 3.9f, 4.01f);
+    }
+
+    [Fact]
+    public void The_target_itself_never_pulls_the_camera_in()
+    {
+        using var world = Arena.Create();
+        var player = Arena.Player(world, Vector3.Zero);
+        var rigObject = world.CreateObject("CameraRig");
+        var rig = rigObject.Add(new CharacterCameraRig { Target = player.Transform, Height = 1.0f, Pitch = 0 });
+        world.Scene.Add(rigObject);
+        world.Run(0.5);
+        Assert.InRange(rig.CurrentDistance, 3.9f, 4.01f);
+    }
+}
