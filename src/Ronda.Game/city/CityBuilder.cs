@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Rendering;
+using Physics = Ronda.Engine.Physics;
 using Ronda.Engine.UI;
 
 namespace Ronda.Game.city;
@@ -8,8 +9,8 @@ namespace Ronda.Game.city;
 /// <summary>
 /// Turns a <see cref="CityLayout"/> into scene objects: the static city merged into a few meshes
 /// (one per ground cell for everything opaque, one for the lamps, one for the land, one for the sea),
-/// and an empty marker object for every named place under "Places", for the game to hang its
-/// components on.
+/// static box colliders for buildings, kerbs, piers and solid props under "Colisao", and an empty
+/// marker object for every named place under "Places", for the game to hang its components on.
 /// </summary>
 /// <remarks>
 /// On the software renderer draw calls, not triangles, set the frame rate, so nothing here makes an
@@ -20,6 +21,7 @@ public static partial class CityBuilder
     /// <summary>Side of the square cells the city is cut into for culling, in metres.</summary>
     public const float CellSize = 200f;
     public const int MaxVertices = 65535;
+    public const string CollidersObject = "Colisao";
 
     public static readonly Material CityMaterial = new() { Name = "Cidade", Color = Color.White };
     public static readonly Material LampMaterial = new() { Name = "Luzes", Color = Color.White, Emission = new Color(0.55f, 0.5f, 0.38f) };
@@ -65,14 +67,52 @@ public static partial class CityBuilder
         foreach (var mb in cells.All()) Emit(mb, CityMaterial, cellRoot.Transform);
         Emit(lamps, LampMaterial, parent);
 
+        var boxes = CollisionBoxes(layout);
+        objects += AddColliders(world, parent, boxes);
         objects += AddMarkers(world, parent, layout);
         return new CityBuild
         {
             Renderers = renderers,
             Places = new CityPlaces(layout),
-            CollisionBoxes = CollisionBoxes(layout),
+            CollisionBoxes = boxes,
             ObjectCount = objects,
         };
+    }
+
+    /// <summary>
+    /// Static box colliders, gathered on one object per ground cell (their centres as offsets from a
+    /// pose at the origin); a turned box gets an object of its own to carry the turn.
+    /// </summary>
+    static int AddColliders(World world, Transform parent, IReadOnlyList<CollisionBox> boxes)
+    {
+        var root = world.CreateObject(CollidersObject, parent);
+        int count = 1;
+        var cells = new Dictionary<(int, int), SceneObject>();
+        foreach (var box in boxes)
+        {
+            SceneObject holder;
+            Vector3 center;
+            if (box.Yaw != 0)
+            {
+                holder = world.CreateObject($"Colisao_{box.Kind}", root.Transform);
+                holder.Transform.Position = box.Center;
+                holder.Transform.Rotation = Yaw(box.Yaw);
+                center = Vector3.Zero;
+                count++;
+            }
+            else
+            {
+                var key = ((int)MathF.Floor(box.Center.X / CellSize), (int)MathF.Floor(box.Center.Z / CellSize));
+                if (!cells.TryGetValue(key, out holder!))
+                {
+                    cells[key] = holder = world.CreateObject($"Colisao_{key.Item1}_{key.Item2}", root.Transform);
+                    count++;
+                }
+                center = box.Center;
+            }
+            holder.Add(new Physics.BoxCollider { Center = center, Size = box.Size });
+        }
+        return count;
     }
 
     /// <summary>An empty object per place (its points as children), per neighbourhood (tagged "Place") and per parked-car space.</summary>

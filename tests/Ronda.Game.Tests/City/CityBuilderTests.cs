@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ronda.Engine.Core;
+using Ronda.Engine.Physics;
 using Ronda.Engine.Rendering;
 using Ronda.Game.city;
 
@@ -55,7 +56,7 @@ public class CityBuilderTests
         var all = Below(B.Root).ToList();
         Assert.Equal(B.City.ObjectCount, all.Count);
         int expected = CityData.Layout.Places.Sum(p => 1 + p.Points.Count) + CityData.Layout.Areas.Count + CityData.Layout.ParkedCars.Count;
-        Assert.InRange(all.Count, expected, expected + 100);
+        Assert.InRange(all.Count, expected, expected + 200);
         Assert.True(all.Count < CityData.Layout.Buildings.Count, "fewer objects than buildings");
     }
 
@@ -103,5 +104,25 @@ public class CityBuilderTests
             Assert.False(Under(p, CollisionKind.Kerb) || Under(p, CollisionKind.Building) || Under(p, CollisionKind.Prop), $"{depot} is boxed in");
         }
         Assert.Equal(CityData.Layout.SidewalkY, boxes.Where(b => b.Kind == CollisionKind.Kerb).Max(b => b.Center.Y + b.Size.Y / 2), 3);
+        Assert.Equal(boxes.Count, B.Root.Transform.Find(CityBuilder.CollidersObject)!.SceneObject.GetComponentsInChildren<BoxCollider>(includeInactive: true).Count);
+    }
+
+    [Fact]
+    public void In_a_live_world_the_ground_under_the_player_is_the_kerb_and_the_buildings_stop_a_ray()
+    {
+        using var world = EngineWorld.Create(new WorldOptions { ThrowOnComponentError = true });
+        var root = world.CreateObject("MapInstance");
+        CityBuilder.Build(world, root.Transform, CityData.Layout);
+        world.Scene.Add(root);
+        world.Step(1f / 60);
+        var physics = world.Physics()!;
+
+        var start = CityData.Places.Get(CityNames.PlayerStart).Position;
+        Assert.True(physics.Raycast(start + Vector3.UnitY * 5, -Vector3.UnitY, 20, out var down));
+        Assert.Equal(CityData.Layout.SidewalkY, down.Point.Y, 2);
+
+        // Looking south from the sidewalk, the Delegacia's front wall is a few metres away.
+        Assert.True(physics.Raycast(start with { Y = 1.5f }, -Vector3.UnitZ, 30, out var wall));
+        Assert.InRange(wall.Distance, 3f, 8f);
     }
 }

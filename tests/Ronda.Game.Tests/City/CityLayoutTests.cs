@@ -157,6 +157,20 @@ public class CityLayoutTests
     }
 
     [Fact]
+    public void Traffic_gets_the_same_graph()
+    {
+        var graph = CityRoads.ToRoadGraph(Layout);
+        Assert.Equal(Layout.Roads.Nodes.Select(n => n.Position), graph.Nodes.Select(n => n.Position));
+        Assert.Equal(Layout.Roads.Lanes.Count, graph.Lanes.Count);
+        foreach (var (lane, made) in Layout.Roads.Lanes.Zip(graph.Lanes))
+        {
+            Assert.True(Vector3.Distance(lane.Start, made.Start) < 0.01f && Vector3.Distance(lane.End, made.End) < 0.01f, $"lane {lane.Id}");
+            Assert.Equal(lane.SpeedLimitKmh, made.SpeedLimit);
+        }
+        Assert.Contains(graph.Nodes, n => n.IsJunction);
+    }
+
+    [Fact]
     public void Buildings_keep_off_the_roads_the_places_and_each_other()
     {
         var roads = CityData.RoadRects().ToList();
