@@ -1,0 +1,216 @@
+using System.Numerics;
+using Ronda.Engine.Core;
+using Ronda.Engine.Rendering;
+using Physics = Ronda.Engine.Physics;
+using Ronda.Engine.UI;
+
+namespace Ronda.Game.city;
+
+/// <summary>
+/// Turns a <see cref="CityLayout"/> into scene objects: the static city merged into a few meshes
+/// (one per ground cell for everything opaque, one for the lamps, one for the land, one for the sea),
+/// static box colliders for buildings, kerbs, piers and solid props under "Colisao", and an empty
+/// marker object for every named place under "Places", for the game to hang its components on.
+/// </summary>
+/// <remarks>
+/// On the software renderer draw calls, not triangles, set the frame rate, so nothing here makes an
+/// object per building, window or tree: colours are vertex colours and one material serves them all.
+/// </remarks>
+public static partial class CityBuilder
+{
+    /// <summary>Side of the square cells the city is cut into for culling, in metres.</summary>
+    public const float CellSize = 200f;
+    public const int MaxVertices = 65535;
+    public const string CollidersObject = "Colisao";
+
+    public static readonly Material CityMaterial = new() { Name = "Cidade", Color = Color.White };
+    public static readonly Material LampMaterial = new() { Name = "Luzes", Color = Color.White, Emission = new Color(0.55f, 0.5f, 0.38f) };
+    public static readonly Material SeaMaterial = new() { Name = "Mar", Color = Color.White };
+
+    public static CityBuild Build(World world, Transform parent, CityLayout layout)
+    {
+        var cells = new CityCells(CellSize);
+        var lamps = new MeshBuilder("Luzes");
+        var land = new MeshBuilder("Terreno");
+        var sea = new MeshBuilder("Mar");
+
+        AddLand(land, sea, layout);
+        AddRoads(cells, layout);
+        AddAirfield(cells, layout);
+        foreach (var block in layout.Blocks) AddBlock(cells, block, layout);
+        foreach (var b in layout.Buildings) AddBuilding(cells.At((b.Min.X + b.Max.X) / 2, (b.Min.Y + b.Max.Y) / 2), b);
+        foreach (var pier in layout.Piers) AddPier(cells, pier);
+        foreach (var t in layout.Trees) AddTree(cells.At(t.Position), t);
+        foreach (var l in layout.StreetLights) AddStreetLight(cells.At(l.Position), lamps, l);
+        foreach (var p in layout.Props) AddProp(p.Emissive ? lamps : cells.At(p.Center), p);
+        if (layout.Pad != null) AddHelipadMarks(cells.At(layout.Pad.Center), layout.Pad);
+
+        var renderers = new List<MeshRenderer>();
+        int objects = 0;
+        SceneObject Child(string name, Transform under)
+        {
+            objects++;
+            return world.CreateObject(name, under);
+        }
+        void Emit(MeshBuilder mb, Material material, Transform under)
+        {
+            foreach (var mesh in mb.BuildChunks(MaxVertices))
+            {
+                var o = Child(mesh.Name, under);
+                renderers.Add(o.Add(new MeshRenderer { Mesh = mesh, Material = material, CastShadows = material != SeaMaterial }));
+            }
+        }
+
+        Emit(sea, SeaMaterial, parent);
+        Emit(land, CityMaterial, parent);
+        var cellRoot = Child(CityNames.CellsObject, parent);
+        foreach (var mb in cells.All()) Emit(mb, CityMaterial, cellRoot.Transform);
+        Emit(lamps, LampMaterial, parent);
+
+        var boxes = CollisionBoxes(layout);
+        objects += AddColliders(world, parent, boxes);
+        objects += AddMarkers(world, parent, layout);
+        return new CityBuild
+        {
+            Renderers = renderers,
+            Places = new CityPlaces(layout),
+            CollisionBoxes = boxes,
+            ObjectCount = objects,
+        };
+    }
+
+    /// <summary>
+    /// Static box colliders, gathered on one object per ground cell (their centres as offsets from a
+    /// pose at the origin); a turned box gets an object of its own to carry the turn.
+    /// </summary>
+    static int AddColliders(World world, Transform parent, IReadOnlyList<CollisionBox> boxes)
+    {
+        var root = world.CreateObject(CollidersObject, parent);
+        int count = 1;
+        var cells = new Dictionary<(int, int), SceneObject>();
+        foreach (var box in boxes)
+        {
+            SceneObject holder;
+            Vector3 center;
+            if (box.Yaw != 0)
+            {
+                holder = world.CreateObject($"Colisao_{box.Kind}", root.Transform);
+                holder.Transform.Position = box.Center;
+                holder.Transform.Rotation = Yaw(box.Yaw);
+                center = Vector3.Zero;
+                count++;
+            }
+            else
+            {
+                var key = ((int)MathF.Floor(box.Center.X / CellSize), (int)MathF.Floor(box.Center.Z / CellSize));
+                if (!cells.TryGetValue(key, out holder!))
+                {
+                    cells[key] = holder = world.CreateObject($"Colisao_{key.Item1}_{key.Item2}", root.Transform);
+                    count++;
+                }
+                center = box.Center;
+            }
+            holder.Add(new Physics.BoxCollider { Center = center, Size = box.Size });
+        }
+        return count;
+    }
+
+    /// <summary>An empty object per place (its points as children), per neighbourhood (tagged "Place") and per parked-car space.</summary>
+    static int AddMarkers(World world, Transform parent, CityLayout layout)
+    {
+        var root = world.CreateObject(CityNames.PlacesObject, parent);
+        int count = 1;
+        SceneObject Marker(string name, Transform under, Vector3 position, float yaw, string? tag = null)
+        {
+            var o = world.CreateObject(name, under);
+            o.Transform.Position = position;
+            o.Transform.Rotation = MathUtil.FromEuler(0, yaw, 0);
+            if (tag != null) o.Tag = tag;
+            count++;
+            return o;
+        }
+        foreach (var p in layout.Places)
+        {
+            var o = Marker(p.Name, root.Transform, p.Position, p.Rotation, p.Tag);
+            foreach (var q in p.Points) Marker(q.Name, o.Transform, q.Position, q.Rotation);
+        }
+        foreach (var a in layout.Areas)
+        {
+            var o = Marker(a.Name, root.Transform, (a.Min + a.Max) / 2, 0, CityNames.PlaceTag);
+            o.Add(new PlaceArea { Size = a.Max - a.Min });
+        }
+        var parked = Marker(CityNames.ParkedCarsObject, root.Transform, Vector3.Zero, 0);
+        for (int i = 0; i < layout.ParkedCars.Count; i++)
+            Marker($"Vaga{i + 1}", parked.Transform, layout.ParkedCars[i].Position, layout.ParkedCars[i].Rotation);
+        return count;
+    }
+
+    /// <summary>
+    /// The static boxes a physics world needs: building bodies, the raised sidewalks (their sides are
+    /// the kerbs), pier decks and the solid props.
+    /// </summary>
+    public static IReadOnlyList<CollisionBox> CollisionBoxes(CityLayout layout)
+    {
+        var boxes = new List<CollisionBox>();
+        foreach (var b in layout.Buildings)
+        {
+            var c = b.Rect.Center;
+            var s = b.Rect.Size;
+            boxes.Add(new CollisionBox(new Vector3(c.X, b.Height / 2, c.Y), new Vector3(s.X, b.Height, s.Y), 0, CollisionKind.Building));
+        }
+        foreach (var block in layout.Blocks)
+            foreach (var piece in RaisedPieces(block))
+            {
+                var c = piece.Rect.Center;
+                var s = piece.Rect.Size;
+                boxes.Add(new CollisionBox(new Vector3(c.X, layout.SidewalkY / 2, c.Y), new Vector3(s.X, layout.SidewalkY, s.Y), 0, CollisionKind.Kerb));
+            }
+        foreach (var p in layout.Piers)
+        {
+            var c = p.Rect.Center;
+            var s = p.Rect.Size;
+            boxes.Add(new CollisionBox(new Vector3(c.X, p.Height - PierDeck / 2, c.Y), new Vector3(s.X, PierDeck, s.Y), 0, CollisionKind.Pier));
+        }
+        foreach (var p in layout.Props)
+            if (p.Solid) boxes.Add(new CollisionBox(p.Center, p.Size, p.Rotation, CollisionKind.Prop));
+        return boxes;
+    }
+
+    // ---- flat pieces, wound so they face the way asked whatever the corner order
+
+    static void Panel(MeshBuilder mb, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 facing, Color color)
+    {
+        if (Vector3.Dot(MeshBuilder.FaceNormal(a, b, c), facing) < 0) mb.Quad(a, d, c, b, color);
+        else mb.Quad(a, b, c, d, color);
+    }
+
+    /// <summary>A flat rectangle facing up at <paramref name="y"/>.</summary>
+    static void Flat(MeshBuilder mb, float x0, float z0, float x1, float z1, float y, Color color) =>
+        Panel(mb, new(x0, y, z0), new(x1, y, z0), new(x1, y, z1), new(x0, y, z1), Vector3.UnitY, color);
+
+    /// <summary>A flat strip facing up, <paramref name="length"/> along <paramref name="dir"/> (unit, flat) from its centre.</summary>
+    static void Strip(MeshBuilder mb, Vector3 center, Vector3 dir, float length, float width, Color color)
+    {
+        var along = dir * (length / 2);
+        var across = new Vector3(dir.Z, 0, -dir.X) * (width / 2);
+        Panel(mb, center - along - across, center + along - across, center + along + across, center - along + across, Vector3.UnitY, color);
+    }
+
+    static Quaternion Yaw(float degrees) => MathUtil.FromEuler(0, degrees, 0);
+
+    /// <summary>A colour a little lighter or darker, by a stable hash, so neighbours differ without a random source.</summary>
+    static Color Shade(Color c, int seed, float amount)
+    {
+        float f = 1 + amount * ((Hash(seed) % 1000) / 500f - 1);
+        return new Color(Math.Clamp(c.R * f, 0, 1), Math.Clamp(c.G * f, 0, 1), Math.Clamp(c.B * f, 0, 1), c.A);
+    }
+
+    static uint Hash(int seed)
+    {
+        uint h = (uint)seed * 2654435761u;
+        h ^= h >> 15; h *= 2246822519u; h ^= h >> 13;
+        return h;
+    }
+
+    static int Seed(Vector2 p) => (int)(p.X * 73.0f) ^ ((int)(p.Y * 151.0f) << 8);
+}

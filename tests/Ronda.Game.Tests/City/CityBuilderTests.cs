@@ -1,0 +1,128 @@
+using System.Numerics;
+using Ronda.Engine.Core;
+using Ronda.Engine.Physics;
+using Ronda.Engine.Rendering;
+using Ronda.Game.city;
+
+namespace Ronda.Game.Tests.City;
+
+public class CityBuilderTests
+{
+    sealed class Built
+    {
+        public Built()
+        {
+            World = EngineWorld.Create();
+            Root = World.CreateObject("MapInstance");
+            City = CityBuilder.Build(World, Root.Transform, CityData.Layout);
+        }
+
+        public World World { get; }
+        public SceneObject Root { get; }
+        public CityBuild City { get; }
+    }
+
+    static readonly Lazy<Built> built = new(() => new Built());
+    static Built B => built.Value;
+
+    static IEnumerable<SceneObject> Below(SceneObject o) =>
+        o.Transform.Children.SelectMany(c => Below(c.SceneObject).Prepend(c.SceneObject));
+
+    [Fact]
+    public void The_city_draws_in_a_few_dozen_merged_meshes()
+    {
+        var renderers = Below(B.Root).SelectMany(o => o.GetComponents<MeshRenderer>()).ToList();
+        Assert.Equal(B.City.Renderers.Count, renderers.Count);
+        Assert.InRange(B.City.DrawCalls, 10, 79);
+        Assert.All(renderers, r => Assert.InRange(r.Mesh!.Vertices.Length, 3, CityBuilder.MaxVertices));
+        Assert.All(renderers, r => Assert.True(r.Mesh!.Indices.All(i => i < r.Mesh.Vertices.Length)));
+        // Three materials at most: the vertex-coloured city, the lamps, the sea.
+        Assert.InRange(renderers.Select(r => r.Material).Distinct().Count(), 2, 3);
+        Assert.True(B.City.VertexCount > 100_000, "a whole city, not a stub");
+
+        // Cells are squares of the ground plan, so one far away can be skipped as a whole.
+        var cells = B.Root.Transform.Find(CityNames.CellsObject)!.Children.Select(c => c.SceneObject.GetComponent<MeshRenderer>()!.Mesh!).ToList();
+        Assert.True(cells.Count >= 20);
+        Assert.All(cells, m =>
+        {
+            var (min, max) = m.Bounds();
+            Assert.True(max.X - min.X < CityBuilder.CellSize + 80 && max.Z - min.Z < CityBuilder.CellSize + 80, $"{m.Name} spans {min}..{max}");
+        });
+    }
+
+    [Fact]
+    public void Building_makes_objects_for_places_not_for_windows()
+    {
+        var all = Below(B.Root).ToList();
+        Assert.Equal(B.City.ObjectCount, all.Count);
+        int expected = CityData.Layout.Places.Sum(p => 1 + p.Points.Count) + CityData.Layout.Areas.Count + CityData.Layout.ParkedCars.Count;
+        Assert.InRange(all.Count, expected, expected + 200);
+        Assert.True(all.Count < CityData.Layout.Buildings.Count, "fewer objects than buildings");
+    }
+
+    [Fact]
+    public void Every_place_has_a_marker_where_the_layout_puts_it()
+    {
+        var places = B.Root.Transform.Find(CityNames.PlacesObject)!;
+        foreach (var p in CityData.Layout.Places)
+        {
+            var marker = places.Find(p.Name);
+            Assert.NotNull(marker);
+            Assert.Empty(marker!.SceneObject.Components);
+        }
+        foreach (var p in CityData.Layout.Places.Where(p => p.Name != CityNames.PostoGas))
+        {
+            var m = places.Find(p.Name)!;
+            Assert.True(Vector3.Distance(p.Position, m.Position) < 1e-3f, $"{p.Name} at {m.Position}");
+            Assert.True(MathF.Abs(Vector3.Dot(m.Forward, new Vector3(MathF.Sin(p.Rotation * MathF.PI / 180), 0, MathF.Cos(p.Rotation * MathF.PI / 180))) - 1) < 1e-3f, $"{p.Name} faces {m.Forward}");
+            foreach (var q in p.Points)
+                Assert.True(Vector3.Distance(q.Position, m.Find(q.Name)!.Position) < 1e-3f, $"{p.Name}/{q.Name}");
+        }
+        Assert.Equal(CityData.Places.Named(CityNames.PostoGas).Count, places.Children.Count(c => c.SceneObject.CompareTag(CityNames.PostoGas)));
+
+        var areas = places.Children.Where(c => c.SceneObject.CompareTag(CityNames.PlaceTag)).ToList();
+        Assert.Equal(CityData.Layout.Areas.Select(a => a.Name), areas.Select(a => a.SceneObject.Name));
+        var centro = areas.Single(a => a.SceneObject.Name == "Centro").SceneObject.GetComponent<PlaceArea>()!;
+        Assert.True(centro.Contains(CityData.Places.Get(CityNames.Delegacia).Position));
+        Assert.False(centro.Contains(CityData.Places.Get(CityNames.Ilha).Position));
+    }
+
+    [Fact]
+    public void Static_collision_covers_buildings_kerbs_and_piers()
+    {
+        var boxes = B.City.CollisionBoxes;
+        Assert.Equal(CityData.Layout.Buildings.Count, boxes.Count(b => b.Kind == CollisionKind.Building));
+        Assert.Equal(CityData.Layout.Piers.Count, boxes.Count(b => b.Kind == CollisionKind.Pier));
+        Assert.All(boxes, b => Assert.True(b.Size.X > 0 && b.Size.Y > 0 && b.Size.Z > 0));
+
+        // The player starts on a kerb-high box; the depots' yards are open at road level.
+        bool Under(Vector3 p, CollisionKind kind) => boxes.Any(b => b.Kind == kind && MathF.Abs(p.X - b.Center.X) <= b.Size.X / 2 && MathF.Abs(p.Z - b.Center.Z) <= b.Size.Z / 2);
+        Assert.True(Under(CityData.Places.Get(CityNames.PlayerStart).Position, CollisionKind.Kerb));
+        foreach (var depot in new[] { CityNames.DepositoAmbulancia, CityNames.DepositoCarroForte, CityNames.DepositoOnibus })
+        {
+            var p = CityData.Places.Get(depot).Position;
+            Assert.False(Under(p, CollisionKind.Kerb) || Under(p, CollisionKind.Building) || Under(p, CollisionKind.Prop), $"{depot} is boxed in");
+        }
+        Assert.Equal(CityData.Layout.SidewalkY, boxes.Where(b => b.Kind == CollisionKind.Kerb).Max(b => b.Center.Y + b.Size.Y / 2), 3);
+        Assert.Equal(boxes.Count, B.Root.Transform.Find(CityBuilder.CollidersObject)!.SceneObject.GetComponentsInChildren<BoxCollider>(includeInactive: true).Count);
+    }
+
+    [Fact]
+    public void In_a_live_world_the_ground_under_the_player_is_the_kerb_and_the_buildings_stop_a_ray()
+    {
+        using var world = EngineWorld.Create(new WorldOptions { ThrowOnComponentError = true });
+        var root = world.CreateObject("MapInstance");
+        CityBuilder.Build(world, root.Transform, CityData.Layout);
+        world.Scene.Add(root);
+        world.Step(1f / 60);
+        var physics = world.Physics()!;
+
+        var start = CityData.Places.Get(CityNames.PlayerStart).Position;
+        Assert.True(physics.Raycast(start + Vector3.UnitY * 5, -Vector3.UnitY, 20, out var down));
+        Assert.Equal(CityData.Layout.SidewalkY, down.Point.Y, 2);
+
+        // Looking south from the sidewalk, the Delegacia's front wall is a few metres away.
+        Assert.True(physics.Raycast(start with { Y = 1.5f }, -Vector3.UnitZ, 30, out var wall));
+        Assert.InRange(wall.Distance, 3f, 8f);
+    }
+}
