@@ -24,6 +24,21 @@ static class BenchScene
         }
     }
 
+    /// <summary>The game's own test track, seen by an orbiting camera instead of the player's.</summary>
+    public static World ProvingGround(int seed = 7)
+    {
+        var world = Ronda.Game.RondaGame.Create(new Ronda.Game.GameOptions
+        {
+            Settings = new Ronda.Engine.Persistence.MemorySettingsBackend(), Seed = seed, Scene = "proving-ground",
+        });
+        foreach (var c in world.Scene.FindComponents<Camera>()) c.Enabled = false;
+        var cam = world.CreateObject("BenchCamera");
+        cam.Add(new Camera { IsMain = true, FarClip = 400, Depth = 10 });
+        cam.Add(new Orbit { Radius = 60, Height = 24 });
+        world.Scene.Add(cam);
+        return world;
+    }
+
     public static World Build(int seed = 7)
     {
         var world = EngineWorld.Create(new WorldOptions { Seed = seed });

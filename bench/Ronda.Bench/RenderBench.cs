@@ -23,6 +23,8 @@ static unsafe class RenderBench
 
     public static int Run(string[] args)
     {
+        bool provingGround = args.Length > 0 && args[0] == "proving-ground";
+        if (provingGround) args = args[1..];
         double seconds = args.Length > 0 && double.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 5;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(0);
@@ -31,7 +33,8 @@ static unsafe class RenderBench
         Raylib.SetTargetFPS(0);
 
         var results = new List<Result>();
-        using (var world = BenchScene.Build())
+        Console.WriteLine(provingGround ? "scene: the test track (--scene proving-ground)" : "scene: the synthetic street");
+        using (var world = provingGround ? BenchScene.ProvingGround() : BenchScene.Build())
         {
             var textures = new TextureCache();
             var renderer = new SceneRenderer(textures);
@@ -122,8 +125,7 @@ static unsafe class RenderBench
             }
             foreach (var p in parts) draws.Add((p, rm, Matrix4x4.Transpose(r.Transform.LocalToWorld)));
         }
-        var camera = world.Scene.FindComponents<Camera>().First();
-        var orbit = camera.GetComponent<BenchScene.Orbit>()!;
+        var orbit = world.Scene.FindComponents<BenchScene.Orbit>().First();
         float angle = 0;
 
         void Frame()

@@ -22,6 +22,7 @@ public sealed class TestTrackPilot : Component
     public CarController? car;
     public AIShooter? opponent;
     public Label? speedLabel, healthLabel, ammoLabel, hintLabel;
+    public SceneObject? crosshair;
     public Vector3 playerSpawn, opponentSpawn;
 
     public bool InCar { get; private set; }
@@ -134,6 +135,7 @@ public sealed class TestTrackPilot : Component
             shownAmmo = weapon.Ammo;
             ammoLabel.Text = "Munição " + shownClip + "/" + shownAmmo;
         }
-        if (hintLabel != null) hintLabel.SceneObject.SetActive(!InCar);
+        hintLabel?.SceneObject.SetActive(!InCar);
+        crosshair?.SetActive(!InCar);
     }
 }

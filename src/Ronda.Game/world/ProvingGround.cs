@@ -150,6 +150,7 @@ public static class ProvingGround
         var canvas = UiKit.Canvas(world, "Hud", 5, parent);
         var cross = UiKit.Rect(canvas.Transform, "Mira", UiKit.Center, Vector2.Zero, new Vector2(6, 6));
         cross.Add(new Image { Color = Color.White.WithAlpha(0.9f), RaycastTarget = false, CornerRadius = 3 });
+        pilot.crosshair = cross;
         pilot.speedLabel = UiKit.Label(canvas.Transform, "Velocidade", "", 44, UiKit.BottomRight, new Vector2(-160, 70), new Vector2(280, 60), TextAlign.MiddleRight, UiKit.Gold, bold: true);
         pilot.healthLabel = UiKit.Label(canvas.Transform, "Vida", "", 28, UiKit.TopLeft, new Vector2(110, -40), new Vector2(200, 40), TextAlign.MiddleLeft, bold: true);
         pilot.ammoLabel = UiKit.Label(canvas.Transform, "Municao", "", 28, UiKit.TopLeft, new Vector2(110, -80), new Vector2(200, 40), TextAlign.MiddleLeft, bold: true);
