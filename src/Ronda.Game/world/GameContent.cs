@@ -15,6 +15,8 @@ public static class GameContent
         world.RegisterScene(GameScenes.Menu, w => MainScene.Build(w, options));
         world.RegisterScene(GameScenes.ProvingGround, w => ProvingGround.Build(w, options));
         world.Resources.RegisterTemplate(MapInstance, BuildMapInstance);
+        player.PlayerTemplates.Register(world, options);
+        vehicles.VehicleTemplates.Register(world, options);
     }
 
     /// <summary>The city. For now the ground it will stand on.</summary>

@@ -132,6 +132,8 @@ public static partial class MainScene
         cam.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0, -60, 80), Vector3.UnitY);
         cam.Add(new Camera { FieldOfView = 60, FarClip = 600, IsMain = true, Depth = 1, Background = Color.Rgb(120, 170, 225) });
         net.carCamera = world.CreateObject("CarCamera", gp.Transform);
+        player.PlayerTemplates.BuildHud(world, gp.Transform, hud.Transform);
+        SettingsPanels.BuildHud(world, gp.Transform, hud.Transform);
         gp.SetActive(false);
         return gp;
     }
