@@ -14,6 +14,7 @@ public sealed class MyDebug : Component
     public const int CutTo = 4000;
     const int LinesPerPage = 24;
 
+    // Static as the game keeps it, so the log survives a restart of the scene; only a shown overlay adds to it.
     public static string myLog = "";
     public static string output = "", stack = "";
 
@@ -27,12 +28,6 @@ public sealed class MyDebug : Component
     bool subscribed;
 
     public bool IsShown => overlay != null && overlay.ActiveSelf;
-
-    protected override void Awake()
-    {
-        // A new run starts with an empty log, even though the text is static.
-        myLog = output = stack = "";
-    }
 
     protected override void OnEnable() => Subscribe(IsShown);
 

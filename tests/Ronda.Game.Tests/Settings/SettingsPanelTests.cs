@@ -84,7 +84,7 @@ public class SettingsPanelTests
         var saved = PainelConfiguracoes.InTheCar;
         try
         {
-            PainelConfiguracoes.InTheCar = _ => true;
+            PainelConfiguracoes.InTheCar = w => w == h.World || saved(w);
             settings.OpenPanel();
             Assert.False(carCanvas.ActiveSelf);
             settings.OpenPanel();

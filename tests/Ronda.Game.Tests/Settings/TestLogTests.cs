@@ -21,15 +21,28 @@ public class TestLogTests
 
         h.World.PressKey(Key.F3);
         Assert.True(h.Active(Overlay));
-        for (int i = 0; i < 60; i++) h.World.Log.Info($"linha {i:D3} " + new string('x', 90));
-        Assert.Equal(MyDebug.CutTo, MyDebug.myLog.Length);
-        Assert.StartsWith("linha 059 ", MyDebug.myLog);
-        Assert.Equal("linha 059 " + new string('x', 90), MyDebug.output);
-        Assert.StartsWith("linha 059 ", h.Text(Overlay + "/Texto"));
+        int cuts = 0, i = 0;
+        for (; i < 200 && cuts < 2; i++)
+        {
+            int before = MyDebug.myLog.Length;
+            var line = $"linha {i:D3} " + new string('x', 90);
+            h.World.Log.Info(line);
+            Assert.StartsWith(line + "\n", MyDebug.myLog);
+            Assert.Equal(line, MyDebug.output);
+            if (MyDebug.myLog.Length < before)
+            {
+                cuts++;
+                Assert.Equal(MyDebug.CutTo, MyDebug.myLog.Length);
+                Assert.True(before + line.Length + 1 > MyDebug.KeepWhenLonger);
+            }
+            else Assert.True(MyDebug.myLog.Length <= MyDebug.KeepWhenLonger);
+        }
+        Assert.Equal(2, cuts);
+        Assert.StartsWith($"linha {i - 1:D3} ", h.Text(Overlay + "/Texto"));
 
         var debug = h.Find("Main/GamePlay/MyDebug").GetComponent<MyDebug>()!;
         debug.Scroll(2);
-        Assert.StartsWith("linha 057 ", h.Text(Overlay + "/Texto"));
+        Assert.StartsWith($"linha {i - 3:D3} ", h.Text(Overlay + "/Texto"));
 
         h.World.PressKey(Key.F3);
         Assert.False(h.Active(Overlay));
