@@ -97,11 +97,18 @@ public class SettingsPanelTests
         var carCanvas = h.World.CreateObject("CarCanvas");
         h.World.Scene.Add(carCanvas);
         settings.carCanvas = carCanvas;
+        var touch = h.World.CreateObject("Pedais");
+        var buttons = touch.Add(new Ronda.Platform.Controls.OnScreenCarControls());
+        h.World.Scene.Add(touch);
+        AddCar(h, "Viatura03").Buttons = buttons;
+        buttons.Visible = true;
 
         settings.OpenPanel();
         Assert.False(carCanvas.ActiveSelf);
+        Assert.False(buttons.Visible);
         settings.OpenPanel();
         Assert.False(carCanvas.ActiveSelf);
+        Assert.False(buttons.Visible);
 
         var saved = PainelConfiguracoes.InTheCar;
         try
