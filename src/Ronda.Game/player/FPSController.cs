@@ -5,6 +5,7 @@ using Ronda.Engine.Input;
 using Ronda.Engine.Physics;
 using Ronda.Engine.UI;
 using Ronda.Game.shell;
+using Ronda.Game.vehicles;
 using Ronda.Platform.Characters;
 using Ronda.Platform.Vehicles;
 
@@ -14,7 +15,7 @@ namespace Ronda.Game.player;
 /// The vehicle half of every mode switch: cameras, controls, the GPS tracker and where the
 /// character is put when it gets in or out of a car, the motorbike or the helicopter.
 /// </summary>
-public sealed class FPSController : Component
+public sealed class FPSController : Component, IOnFootHost
 {
     public static FPSController Instance => Singleton<FPSController>.Get()!;
 
@@ -53,11 +54,14 @@ public sealed class FPSController : Component
     public Func<bool> IsLockDoor { get; set; } = () => false;
 
     Routine? exitLoop;
+
+    SceneObject? IOnFootHost.playerRoot => playerRoot;
     bool entering;
 
     protected override void Awake()
     {
         Singleton<FPSController>.Set(this);
+        Singleton<IOnFootHost>.Set(this);
         inTheCar = true;
         playerInstantiated = false;
     }
@@ -110,24 +114,17 @@ public sealed class FPSController : Component
     // ---- car ----
 
     /// <summary>
-    /// The enter-car button. The car entry sequence of the vehicles' <c>Animations</c> runs it when the
-    /// character carries one; otherwise the same steps run here, so a car can be entered either way.
+    /// The enter-car button: the character's entry sequence (<see cref="Animations"/>) runs it; a
+    /// character without one gets in by the same steps here.
     /// </summary>
     public void EntrarCarro()
     {
         var psm = PlayerScriptManager.Instance;
         var car = GamePlayController.Instance?.myCar;
         if (psm == null || car == null || psm.inCar || entering || outsideCarPlayer == null) return;
-        if (HasEntrySequence(outsideCarPlayer)) outsideCarPlayer.SendMessage("EnterCarAnimation", true);
+        var sequence = outsideCarPlayer.GetComponent<Animations>();
+        if (sequence != null) sequence.EnterCarAnimation(true);
         else StartRoutine(EnterCarSequence(car));
-    }
-
-    // By type name: the sequence belongs to the vehicles, which this folder does not reference.
-    static bool HasEntrySequence(SceneObject character)
-    {
-        foreach (var c in character.Components)
-            if (c.GetType().Name == "Animations") return true;
-        return false;
     }
 
     IEnumerator EnterCarSequence(SceneObject car)
@@ -387,5 +384,9 @@ public sealed class FPSController : Component
     public SceneObject? GetLocalModelPlayer() => outsideCarPlayer;
     public SceneObject? GetLocalPlayerCamera() => thirdPersonCamera;
 
-    protected override void OnDestroy() => World.Instances.Clear(this);
+    protected override void OnDestroy()
+    {
+        World.Instances.Clear(this);
+        World.Instances.Clear<IOnFootHost>(this);
+    }
 }

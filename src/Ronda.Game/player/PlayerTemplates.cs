@@ -4,6 +4,7 @@ using Ronda.Engine.Physics;
 using Ronda.Engine.Rendering;
 using Ronda.Engine.UI;
 using Ronda.Game.shell;
+using Ronda.Game.vehicles;
 using Ronda.Platform.Characters;
 using Ronda.Platform.Controls;
 using Ronda.Platform.Vehicles;
@@ -30,7 +31,7 @@ public static class PlayerTemplates
     /// The player root, laid out as the game reads it by index and name:
     /// <code>
     /// PlayerModelRoot        PlayerScriptManager
-    ///   PlayerModel          the on-foot character (layer 8, tag "Player"): ThirdPersonController, Health, ProximityDetection, PlayerInteraction
+    ///   PlayerModel          the on-foot character (layer 8, tag "Player"): ThirdPersonController, Health, ProximityDetection, PlayerInteraction, Animations
     ///     PlayerBody         the body holder, the uniformed figure under it
     ///     ControlesAPe       the on-foot on-screen controls (a joystick)
     ///   vThirdPersonCamera   the camera rig; its first child carries the camera
@@ -47,6 +48,7 @@ public static class PlayerTemplates
         var controller = character.Add(new ThirdPersonController());
         character.Add(new ProximityDetection());
         var interaction = character.Add(new PlayerInteraction());
+        character.Add(new Animations());
 
         var body = world.CreateObject(BodyName, character.Transform);
         HumanoidBuilder.Build(world, body.Transform, UniformLook(world));

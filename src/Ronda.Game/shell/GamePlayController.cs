@@ -4,6 +4,7 @@ using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.UI;
 using Ronda.Game.player;
+using Ronda.Game.vehicles;
 using Ronda.Platform.Vehicles;
 
 namespace Ronda.Game.shell;
@@ -13,7 +14,7 @@ namespace Ronda.Game.shell;
 /// tracker, the radio, the speedometer and the death camera, and the two collectible hunts that
 /// persist across runs.
 /// </summary>
-public sealed class GamePlayController : Component
+public sealed class GamePlayController : Component, ICurrentCarHost
 {
     public static GamePlayController Instance => Singleton<GamePlayController>.Get()!;
 
@@ -42,12 +43,15 @@ public sealed class GamePlayController : Component
 
     Routine? speedLoop;
 
+    SceneObject? ICurrentCarHost.myCar => myCar;
+
     /// <summary>The slipper's id in its stored key: two digits below 10, plain from 10 ("GetChinelo_05", "GetChinelo_10").</summary>
     public static string ChineloId(int index) => index < 10 ? index.ToString("00", CultureInfo.InvariantCulture) : index.ToString(CultureInfo.InvariantCulture);
 
     protected override void Start()
     {
         Singleton<GamePlayController>.Set(this);
+        Singleton<ICurrentCarHost>.Set(this);
         // The slippers and dogs come from the city's pack once it has them; until then the arrays stay as the scene set them.
         index_ChineloDourado = new bool[easterEgg_ChineloDourado.Length];
         var store = World.Settings;
@@ -235,5 +239,9 @@ public sealed class GamePlayController : Component
 
     public void RestarGame() => World.LoadScene(0);
 
-    protected override void OnDestroy() => World.Instances.Clear(this);
+    protected override void OnDestroy()
+    {
+        World.Instances.Clear(this);
+        World.Instances.Clear<ICurrentCarHost>(this);
+    }
 }

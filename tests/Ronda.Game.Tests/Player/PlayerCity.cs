@@ -56,7 +56,14 @@ static class PlayerCity
     {
         var rotation = Quaternion.Identity;
         var template = h.World.Resources.FindTemplate("Viatura01");
-        if (template != null) return h.World.Instantiate(template, at, rotation);
+        if (template != null)
+        {
+            var built = h.World.Instantiate(template, at, rotation);
+            // The proximity detector needs a volume tagged as the car's entry; a template without one gets it here.
+            if (!built.GetComponentsInChildren<BoxCollider>().Any(c => c.IsTrigger && c.SceneObject.Tag == "PlayerCar"))
+                PlayerTemplates.AddEntryVolume(built);
+            return built;
+        }
         var car = CarBodyBuilder.BuildCar(h.World, "Viatura01", Color.Rgb(236, 238, 242), playerInput: true);
         PlayerTemplates.AddEntryVolume(car.SceneObject);
         car.Transform.Position = at;
@@ -65,12 +72,12 @@ static class PlayerCity
         return car.SceneObject;
     }
 
-    /// <summary>A car 2.2 m to the character's right, near enough for its entry volume.</summary>
+    /// <summary>A car to the character's right, near enough for its entry volume, its meshes loaded (2 to 4 s after it appears).</summary>
     public static SceneObject CarBeside(GameHarness h)
     {
         var p = Character.Transform.Position;
         var car = PlaceCar(h, new Vector3(p.X + 2.6f, CarBodyBuilder.RideHeight + 0.05f, p.Z));
-        h.Run(0.5);
+        h.Run(4.1);
         return car;
     }
 
