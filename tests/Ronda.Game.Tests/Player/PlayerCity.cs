@@ -52,9 +52,9 @@ static class PlayerCity
     }
 
     /// <summary>A police car beside the character: the vehicles' "Viatura01" when it exists, else a plain car of the same name with an entry volume.</summary>
-    public static SceneObject PlaceCar(GameHarness h, Vector3 at)
+    public static SceneObject PlaceCar(GameHarness h, Vector3 at, Vector3 heading)
     {
-        var rotation = Quaternion.Identity;
+        var rotation = MathUtil.LookRotation(heading, Vector3.UnitY);
         var template = h.World.Resources.FindTemplate("Viatura01");
         if (template != null)
         {
@@ -72,11 +72,43 @@ static class PlayerCity
         return car.SceneObject;
     }
 
+    /// <summary>
+    /// A spot 2.3 m beside the character and a heading along the axes with the most room ahead of it
+    /// (a street, not a wall), so a test car can gather speed.
+    /// </summary>
+    static (Vector3 Spot, Vector3 Heading) OpenRoad(World world, Vector3 at)
+    {
+        var physics = world.Physics()!;
+        Vector3[] ways = { Vector3.UnitZ, -Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitX };
+        var lift = Vector3.UnitY * (CarBodyBuilder.RideHeight + 0.05f);
+        var options = from d in ways
+                      from side in new[] { 1f, -1f }
+                      let spot = at + new Vector3(d.Z, 0, -d.X) * (2.3f * side) + lift
+                      select (Spot: spot, Heading: d, Room: Room(physics, spot, d));
+        var best = options.OrderByDescending(o => o.Room).First();
+        return (best.Spot, best.Heading);
+    }
+
+    static float Room(PhysicsSystem physics, Vector3 spot, Vector3 d)
+    {
+        float room = 80f;
+        // Both sides of the car and a little above the kerbs.
+        foreach (var x in new[] { -0.9f, 0f, 0.9f })
+        {
+            var origin = spot + new Vector3(d.Z, 0, -d.X) * x + d * 2.6f;
+            if (physics.Raycast(origin, d, 80f, out var hit, ~(1 << PlayerScriptManager.CharacterLayer))) room = MathF.Min(room, hit.Distance);
+        }
+        return room;
+    }
+
     /// <summary>A car to the character's right, near enough for its entry volume, its meshes loaded (2 to 4 s after it appears).</summary>
     public static SceneObject CarBeside(GameHarness h)
     {
         var p = Character.Transform.Position;
-        var car = PlaceCar(h, new Vector3(p.X + 2.6f, CarBodyBuilder.RideHeight + 0.05f, p.Z));
+        var (spot, heading) = OpenRoad(h.World, p);
+        var car = PlaceCar(h, spot, heading);
+        // Parked: a street's camber or kerb would roll it out of reach.
+        car.GetComponent<CarController>()!.Handbrake = true;
         h.Run(4.1);
         return car;
     }

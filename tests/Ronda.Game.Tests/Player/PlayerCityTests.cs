@@ -76,11 +76,14 @@ public class PlayerCityTests
         var controller = car.GetComponent<CarController>()!;
         var exit = h.Find(ExitButton).GetComponent<Button>()!;
 
-        Hold(h, Key.W, 3);
-        h.Run(0.6);
+        var keys = h.World.Input().Next.KeysDown;
+        keys.Add(Key.W);
+        h.Run(2.5);
         Assert.True(controller.Speed >= FPSController.ExitSpeedLimit, "the car did not get going: " + controller.Speed);
         Assert.False(exit.Interactable);
-        Assert.Equal(((int)MathF.Round(GamePlayController.Instance.speed)).ToString(), h.Text(Hud + "/ControlesCarro/velocimetro/Valor"), StringComparer.Ordinal);
+        keys.Remove(Key.W);
+        int shown = int.Parse(h.Text(Hud + "/ControlesCarro/velocimetro/Valor"), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(shown >= 5 && MathF.Abs(shown - GamePlayController.Instance.speed) <= 0.5f, "speedometer " + shown);
         Press(h, Key.E);
         h.Run(0.3);
         Assert.Equal("car", PlayerScriptManager.Instance.GetVeiculoAtivo());
