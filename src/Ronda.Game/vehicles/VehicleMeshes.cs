@@ -70,11 +70,11 @@ public static class VehicleMeshes
         }
     }
 
-    /// <summary>A band along both flanks at door height.</summary>
-    public static void Stripe(MeshBuilder b, CarShape s, Color color)
+    /// <summary>A band along both flanks, <paramref name="height"/> of the way up the body and <paramref name="thickness"/> tall.</summary>
+    public static void Stripe(MeshBuilder b, CarShape s, Color color, float height, float thickness)
     {
-        float y = s.Clearance + s.BodyHeight * (s.Boxy ? 0.45f : 0.55f);
-        b.Box(new Vector3(0, y, 0), new Vector3(s.Width + 0.02f, s.Boxy ? 0.3f : 0.16f, s.Length - 0.6f), color);
+        float y = s.Clearance + s.BodyHeight * height;
+        b.Box(new Vector3(0, y, 0), new Vector3(s.Width + 0.02f, thickness, s.Length - 0.6f), color);
     }
 
     /// <summary>Glass, bumpers, grille, lights and mirrors.</summary>

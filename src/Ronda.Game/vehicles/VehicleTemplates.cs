@@ -70,7 +70,8 @@ public static partial class VehicleTemplates
         var s = CarShapes.Police[model];
         var car = BuildChassis(world, name, s, PlayerCarTag);
         var body = car.Transform.GetChild(0);
-        AddShell(world, body, name, s, Color.White, Color.Rgb(200, 30, 40));
+        // A low rubbing strip only: the livery's texture paints the force's band and name above it.
+        AddShell(world, body, name, s, Color.White, VehicleMeshes.Trim, stripeHeight: 0.2f, stripeThickness: 0.06f);
 
         var lights = car.Transform.GetChild(3);
         float top = s.Clearance + s.BodyHeight + s.CabinHeight - VehicleMeshes.RideHeight;
@@ -124,7 +125,7 @@ public static partial class VehicleTemplates
     public static SceneObject BuildJobVehicle(World world, string name, CarShape s, Color paint, Color stripe, bool withHolder)
     {
         var car = BuildChassis(world, name, s, PlayerCarTag);
-        AddShell(world, car.Transform.GetChild(0), name, s, paint, stripe);
+        AddShell(world, car.Transform.GetChild(0), name, s, paint, stripe, stripeHeight: 0.45f, stripeThickness: 0.3f);
         if (withHolder) AddHolder(world, car, MeshType.Ambulance);
         return car;
     }
@@ -192,12 +193,12 @@ public static partial class VehicleTemplates
         return root;
     }
 
-    static void AddShell(World world, Transform body, string name, CarShape s, Color paint, Color stripe)
+    static void AddShell(World world, Transform body, string name, CarShape s, Color paint, Color stripe, float stripeHeight, float stripeThickness)
     {
         var shell = world.CreateObject("Lataria", body);
         shell.Add(new MeshRenderer { Mesh = VehicleMeshes.Cached(world, "Lataria/" + name, b => VehicleMeshes.Shell(b, s, Color.White)), Material = new Material { Name = "Pintura", Color = paint } });
         var band = world.CreateObject("Faixa", shell.Transform);
-        band.Add(new MeshRenderer { Mesh = VehicleMeshes.Cached(world, "Faixa/" + name, b => VehicleMeshes.Stripe(b, s, Color.White)), Material = new Material { Name = "Faixa", Color = stripe } });
+        band.Add(new MeshRenderer { Mesh = VehicleMeshes.Cached(world, "Faixa/" + name, b => VehicleMeshes.Stripe(b, s, Color.White, stripeHeight, stripeThickness)), Material = new Material { Name = "Faixa", Color = stripe } });
         var glass = world.CreateObject("Vidros", shell.Transform);
         glass.Add(new MeshRenderer { Mesh = VehicleMeshes.Cached(world, "Vidros/" + name, b => VehicleMeshes.GlassAndTrim(b, s)), Material = Plain("Vidro") });
     }
