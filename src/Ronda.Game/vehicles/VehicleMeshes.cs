@@ -14,6 +14,12 @@ public static class VehicleMeshes
     /// <summary>Metres from the ground up to a car's root when it rests on its wheels.</summary>
     public const float RideHeight = 0.6f;
 
+    /// <summary>
+    /// The driver's seat above the ground: a hand above the floor, lower in a car whose roof is low,
+    /// so the seated figure's head stays under it.
+    /// </summary>
+    public static float SeatHeight(CarShape s) => MathF.Min(s.Clearance + 0.28f, s.Clearance + s.BodyHeight + s.CabinHeight - 0.87f);
+
     public static readonly Color Glass = Color.Rgb(28, 40, 58);
     public static readonly Color Trim = Color.Rgb(26, 27, 30);
     static readonly Color Tyre = Color.Rgb(20, 20, 22);

@@ -31,6 +31,9 @@ public static partial class VehicleTemplates
     public const string BikePack = "BikePack", BikePack2 = "BikePack2";
     public const string Ambulancia = "Ambulancia", Onibus = "Onibus", CarroForte = "CarroForte";
 
+    /// <summary>The vehicles' physics layer, the one the character stops colliding with while it gets out.</summary>
+    public const int VehicleLayer = 2;
+
     public const string PlayerCarTag = "PlayerCar", NotMyCarTag = "NotMyCar", MotorcycleTag = "Motorcycle";
 
     /// <summary>The wheel slots' names in the order the game reads them.</summary>
@@ -92,8 +95,10 @@ public static partial class VehicleTemplates
         }
 
         var holder = AddHolder(world, car, MeshType.Cop);
+        float seatOffset = VehicleMeshes.SeatHeight(s) - ViaturaSeat;
+        holder.Transform.LocalPosition = new Vector3(0, seatOffset, 0);
         var antenna = world.CreateObject("Antena", holder.Transform);
-        antenna.Transform.LocalPosition = new Vector3(-0.5f, top, s.CabinStart + 0.3f);
+        antenna.Transform.LocalPosition = new Vector3(-0.5f, top - seatOffset, s.CabinStart + 0.3f);
         antenna.Add(new MeshRenderer { Mesh = VehicleMeshes.CachedAtOrigin(world, "Antena", b => b.Box(new Vector3(0, 0.25f, 0), new Vector3(0.02f, 0.5f, 0.02f), VehicleMeshes.Trim)), Material = Plain("Acabamento") });
         world.CreateObject("Radio", holder.Transform);
 
@@ -135,6 +140,7 @@ public static partial class VehicleTemplates
     {
         var root = world.CreateObject(name);
         root.Tag = tag;
+        root.Layer = VehicleLayer;
         float height = s.BodyHeight + s.CabinHeight * 0.85f;
         root.Add(new RigidBody { Mass = s.Mass });
         root.Add(new BoxCollider
