@@ -97,11 +97,11 @@ public static class LiveryMaterials
         const int w = 128, h = 64;
         var t = new Texture("Livery_" + suffix, w, h);
         t.Fill(look.Paint);
-        t.FillRect(0, 24, w, 18, look.Stripe);
-        t.FillRect(0, 22, w, 2, look.Trim);
-        t.FillRect(0, 42, w, 2, look.Trim);
-        int width = TextureText.Measure(look.ShortName, 2);
-        TextureText.Draw(t, look.ShortName, (w - width) / 2, 26, 2, look.Stripe == look.Text ? look.Paint : look.Text);
+        t.FillRect(0, 18, w, 28, look.Stripe);
+        t.FillRect(0, 16, w, 2, look.Trim);
+        t.FillRect(0, 46, w, 2, look.Trim);
+        int width = TextureText.Measure(look.ShortName, 3);
+        TextureText.Draw(t, look.ShortName, (w - width) / 2, 22, 3, look.Stripe == look.Text ? look.Paint : look.Text);
         t.MarkChanged();
         return t;
     }

@@ -1,4 +1,3 @@
-using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Engine.Rendering;
@@ -43,9 +42,14 @@ public sealed class PainelConfiguracoes : Component
         SteeringOptions(indexDirection);
     }
 
+    bool overlayWasOpen;
+
     protected override void Update()
     {
-        if (World.Input().GetKeyDown(Key.Escape) && !OtherOverlayOpen()) OpenPanel();
+        // Those may have closed on this very Esc before this update ran, so last frame's view counts too.
+        bool overlayOpen = OtherOverlayOpen();
+        if (World.Input().GetKeyDown(Key.Escape) && !overlayOpen && !overlayWasOpen) OpenPanel();
+        overlayWasOpen = overlayOpen;
         ShowQualityMenuWithPanel();
     }
 

@@ -24,16 +24,16 @@ public static class SettingsPanels
         var panel = Fill(mapCanvas, PanelName);
         panel.Add(new Image { Color = Dim });
         settings.painelConfig = panel;
-        var card = Panel(panel.Transform, "Card", Center, V(0, 100), V(900, 420), PanelLight, 18);
+        var card = Panel(panel.Transform, "Card", Center, V(0, 115), V(900, 390), PanelLight, 18);
         Label(card.Transform, "Titulo", "JOGO PAUSADO", 34, Top, V(0, -38), V(840, 46), bold: true, color: Gold);
 
-        settings.SteeringDD = Choice(card.Transform, "Direcao", "DIREÇÃO", SteeringNames, V(-220, 80), settings.SteeringOptions);
-        settings.TrafficDD = Choice(card.Transform, "Trafego", "TRÁFEGO", TrafficNames, V(220, 80), settings.TrafficOptions);
-        settings.TimeDD = Choice(card.Transform, "Horario", "HORÁRIO", TimeNames, V(-220, -20), settings.TimeOptions);
-        settings.graphicDD = Choice(card.Transform, "Graficos", "GRÁFICOS", GraphicsPresets.Names, V(220, -20), settings.GraphicOptions);
+        settings.SteeringDD = Choice(card.Transform, "Direcao", "DIREÇÃO", SteeringNames, V(-220, 70), settings.SteeringOptions);
+        settings.TrafficDD = Choice(card.Transform, "Trafego", "TRÁFEGO", TrafficNames, V(220, 70), settings.TrafficOptions);
+        settings.TimeDD = Choice(card.Transform, "Horario", "HORÁRIO", TimeNames, V(-220, -25), settings.TimeOptions);
+        settings.graphicDD = Choice(card.Transform, "Graficos", "GRÁFICOS", GraphicsPresets.Names, V(220, -25), settings.GraphicOptions);
         settings.graphicDD.SetValueWithoutNotify(GraphicsPresets.IndexOf(PerformanceMenu.DefaultGraphic));
 
-        var siren = Rect(card.Transform, "Sirenes", Center, V(-220, -100), V(380, 48));
+        var siren = Rect(card.Transform, "Sirenes", Center, V(-220, -95), V(380, 48));
         var box = Rect(siren.Transform, "Caixa", Left, V(24, 0), V(40, 40));
         var boxImage = box.Add(new Image { Color = Color.White, CornerRadius = 6 });
         var tick = Fill(box.Transform, "Marca", 8).Add(new Image { Color = Accent, CornerRadius = 4, RaycastTarget = false });
@@ -41,8 +41,8 @@ public static class SettingsPanels
         toggle.OnValueChanged.AddListener(on => { if (on != settings.GetSirenIsMuted()) settings.SetMuteSirensSound(); });
         Label(siren.Transform, "Text", "SILENCIAR SIRENES", 22, Left, V(220, 0), V(300, 40), TextAlign.MiddleLeft, bold: true);
 
-        Button(card.Transform, "Log", "LOG (F3)", Bottom, V(220, 104), V(200, 48), () => MyDebugOf(gamePlay)?.Toggle(), PanelColor, 20);
-        Button(card.Transform, "Continuar", "CONTINUAR (ESC)", Bottom, V(0, 40), V(320, 60), settings.OpenPanel, AccentRed);
+        Button(card.Transform, "Log", "LOG (F3)", Center, V(220, -95), V(380, 48), () => MyDebugOf(gamePlay)?.Toggle(), PanelColor, 20);
+        Button(card.Transform, "Continuar", "CONTINUAR (ESC)", Bottom, V(0, 36), V(320, 56), settings.OpenPanel, AccentRed);
         panel.SetActive(false);
 
         BuildLog(world, gamePlay);

@@ -30,8 +30,7 @@ public sealed class Animations : Component
             ["Chevette"] = ("UNLOCK_CHEVETTE", 6000, "CHEVETTE"),
         };
 
-    /// <summary>The physics layer of the walking character and the one it must not hit while it gets out.</summary>
-    const int PlayerLayer = 8, VehicleLayer = 2;
+    const int PlayerLayer = Ronda.Platform.Characters.CharacterMotor.CharacterLayer, VehicleLayer = VehicleTemplates.VehicleLayer;
 
     SceneObject? MyCar => Singleton<ICurrentCarHost>.Get()?.myCar;
 

@@ -125,7 +125,8 @@ public sealed class ImportMeshResource : Component
     public void IOCarDriverMesh(bool isEnabled)
     {
         int containerIndex = meshType switch { MeshType.Car => 1, MeshType.Cop => 2, _ => -1 };
-        if (containerIndex < 0) return;
+        // Before its container has loaded, a car has no driver to show.
+        if (containerIndex < 0 || Transform.ChildCount <= containerIndex) return;
         var figure = Transform.GetChild(containerIndex).GetChild(0).GetChild(0).SceneObject;
         figure.SetActive(isEnabled);
         figure.GetComponent<BikerManEnable>()?.BikerEnabled(isEnabled);

@@ -14,6 +14,12 @@ public static class VehicleMeshes
     /// <summary>Metres from the ground up to a car's root when it rests on its wheels.</summary>
     public const float RideHeight = 0.6f;
 
+    /// <summary>
+    /// The driver's seat above the ground: a hand above the floor, lower in a car whose roof is low,
+    /// so the seated figure's head stays under it.
+    /// </summary>
+    public static float SeatHeight(CarShape s) => MathF.Min(s.Clearance + 0.28f, s.Clearance + s.BodyHeight + s.CabinHeight - 0.87f);
+
     public static readonly Color Glass = Color.Rgb(28, 40, 58);
     public static readonly Color Trim = Color.Rgb(26, 27, 30);
     static readonly Color Tyre = Color.Rgb(20, 20, 22);
@@ -70,11 +76,11 @@ public static class VehicleMeshes
         }
     }
 
-    /// <summary>A band along both flanks at door height.</summary>
-    public static void Stripe(MeshBuilder b, CarShape s, Color color)
+    /// <summary>A band along both flanks, <paramref name="height"/> of the way up the body and <paramref name="thickness"/> tall.</summary>
+    public static void Stripe(MeshBuilder b, CarShape s, Color color, float height, float thickness)
     {
-        float y = s.Clearance + s.BodyHeight * (s.Boxy ? 0.45f : 0.55f);
-        b.Box(new Vector3(0, y, 0), new Vector3(s.Width + 0.02f, s.Boxy ? 0.3f : 0.16f, s.Length - 0.6f), color);
+        float y = s.Clearance + s.BodyHeight * height;
+        b.Box(new Vector3(0, y, 0), new Vector3(s.Width + 0.02f, thickness, s.Length - 0.6f), color);
     }
 
     /// <summary>Glass, bumpers, grille, lights and mirrors.</summary>

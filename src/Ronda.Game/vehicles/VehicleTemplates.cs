@@ -31,6 +31,9 @@ public static partial class VehicleTemplates
     public const string BikePack = "BikePack", BikePack2 = "BikePack2";
     public const string Ambulancia = "Ambulancia", Onibus = "Onibus", CarroForte = "CarroForte";
 
+    /// <summary>The vehicles' physics layer, the one the character stops colliding with while it gets out.</summary>
+    public const int VehicleLayer = 2;
+
     public const string PlayerCarTag = "PlayerCar", NotMyCarTag = "NotMyCar", MotorcycleTag = "Motorcycle";
 
     /// <summary>The wheel slots' names in the order the game reads them.</summary>
@@ -70,7 +73,8 @@ public static partial class VehicleTemplates
         var s = CarShapes.Police[model];
         var car = BuildChassis(world, name, s, PlayerCarTag);
         var body = car.Transform.GetChild(0);
-        AddShell(world, body, name, s, Color.White, Color.Rgb(200, 30, 40));
+        // A low rubbing strip only: the livery's texture paints the force's band and name above it.
+        AddShell(world, body, name, s, Color.White, VehicleMeshes.Trim, stripeHeight: 0.2f, stripeThickness: 0.06f);
 
         var lights = car.Transform.GetChild(3);
         float top = s.Clearance + s.BodyHeight + s.CabinHeight - VehicleMeshes.RideHeight;
@@ -91,8 +95,10 @@ public static partial class VehicleTemplates
         }
 
         var holder = AddHolder(world, car, MeshType.Cop);
+        float seatOffset = VehicleMeshes.SeatHeight(s) - ViaturaSeat;
+        holder.Transform.LocalPosition = new Vector3(0, seatOffset, 0);
         var antenna = world.CreateObject("Antena", holder.Transform);
-        antenna.Transform.LocalPosition = new Vector3(-0.5f, top, s.CabinStart + 0.3f);
+        antenna.Transform.LocalPosition = new Vector3(-0.5f, top - seatOffset, s.CabinStart + 0.3f);
         antenna.Add(new MeshRenderer { Mesh = VehicleMeshes.CachedAtOrigin(world, "Antena", b => b.Box(new Vector3(0, 0.25f, 0), new Vector3(0.02f, 0.5f, 0.02f), VehicleMeshes.Trim)), Material = Plain("Acabamento") });
         world.CreateObject("Radio", holder.Transform);
 
@@ -124,7 +130,7 @@ public static partial class VehicleTemplates
     public static SceneObject BuildJobVehicle(World world, string name, CarShape s, Color paint, Color stripe, bool withHolder)
     {
         var car = BuildChassis(world, name, s, PlayerCarTag);
-        AddShell(world, car.Transform.GetChild(0), name, s, paint, stripe);
+        AddShell(world, car.Transform.GetChild(0), name, s, paint, stripe, stripeHeight: 0.45f, stripeThickness: 0.3f);
         if (withHolder) AddHolder(world, car, MeshType.Ambulance);
         return car;
     }
@@ -134,6 +140,7 @@ public static partial class VehicleTemplates
     {
         var root = world.CreateObject(name);
         root.Tag = tag;
+        root.Layer = VehicleLayer;
         float height = s.BodyHeight + s.CabinHeight * 0.85f;
         root.Add(new RigidBody { Mass = s.Mass });
         root.Add(new BoxCollider
@@ -192,12 +199,12 @@ public static partial class VehicleTemplates
         return root;
     }
 
-    static void AddShell(World world, Transform body, string name, CarShape s, Color paint, Color stripe)
+    static void AddShell(World world, Transform body, string name, CarShape s, Color paint, Color stripe, float stripeHeight, float stripeThickness)
     {
         var shell = world.CreateObject("Lataria", body);
         shell.Add(new MeshRenderer { Mesh = VehicleMeshes.Cached(world, "Lataria/" + name, b => VehicleMeshes.Shell(b, s, Color.White)), Material = new Material { Name = "Pintura", Color = paint } });
         var band = world.CreateObject("Faixa", shell.Transform);
-        band.Add(new MeshRenderer { Mesh = VehicleMeshes.Cached(world, "Faixa/" + name, b => VehicleMeshes.Stripe(b, s, Color.White)), Material = new Material { Name = "Faixa", Color = stripe } });
+        band.Add(new MeshRenderer { Mesh = VehicleMeshes.Cached(world, "Faixa/" + name, b => VehicleMeshes.Stripe(b, s, Color.White, stripeHeight, stripeThickness)), Material = new Material { Name = "Faixa", Color = stripe } });
         var glass = world.CreateObject("Vidros", shell.Transform);
         glass.Add(new MeshRenderer { Mesh = VehicleMeshes.Cached(world, "Vidros/" + name, b => VehicleMeshes.GlassAndTrim(b, s)), Material = Plain("Vidro") });
     }

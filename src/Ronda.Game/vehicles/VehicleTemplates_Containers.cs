@@ -19,7 +19,7 @@ public static partial class VehicleTemplates
         var root = world.CreateObject(name + MeshContainerSuffix);
         var body = world.CreateObject("BodyMesh", root.Transform);
         body.Add(new MeshRenderer { Mesh = VehicleMeshes.Cached(world, "Lataria/" + name, b => VehicleMeshes.Shell(b, s, Color.White)), Material = new Material { Name = "Pintura", Color = paint } });
-        SeatedFigure(world, body.Transform, "Motorista", new Vector3(-0.38f, s.Clearance + 0.28f - VehicleMeshes.RideHeight, 0.05f + s.CabinStart * 0.3f), active: false);
+        SeatedFigure(world, body.Transform, "Motorista", new Vector3(-0.38f, VehicleMeshes.SeatHeight(s) - VehicleMeshes.RideHeight, 0.05f + s.CabinStart * 0.3f), active: false);
         var glass = world.CreateObject("Vidros", body.Transform);
         glass.Add(new MeshRenderer { Mesh = VehicleMeshes.Cached(world, "Vidros/" + name, b => VehicleMeshes.GlassAndTrim(b, s)), Material = Plain("Vidro") });
 
@@ -49,12 +49,15 @@ public static partial class VehicleTemplates
         return root;
     }
 
+    /// <summary>The seat height the police cars' shared container is built for; each car's holder makes up the difference.</summary>
+    const float ViaturaSeat = 0.6f;
+
     /// <summary>The police cars' loaded parts: child 0 "DriverMesh" holding the uniformed driver, child 1 the dashboard.</summary>
     static SceneObject BuildViaturaMeshContainer(World world)
     {
         var root = world.CreateObject(ViaturaMeshContainer);
         var seat = world.CreateObject("DriverMesh", root.Transform);
-        SeatedFigure(world, seat.Transform, "Motorista", new Vector3(-0.4f, 0.32f + 0.28f - VehicleMeshes.RideHeight, -0.2f), active: false);
+        SeatedFigure(world, seat.Transform, "Motorista", new Vector3(-0.4f, ViaturaSeat - VehicleMeshes.RideHeight, -0.2f), active: false);
         var dash = world.CreateObject("Painel", root.Transform);
         dash.Add(new MeshRenderer
         {
@@ -90,7 +93,7 @@ public static partial class VehicleTemplates
         bike.Add(new BoxCollider { Size = new Vector3(0.5f, 1.0f, 2.0f), Center = new Vector3(0, 0.55f, 0) });
         var off = world.CreateObject("Descida", bike.Transform);
         off.Transform.LocalPosition = new Vector3(-0.9f, 0, 0);
-        var rider = SeatedFigure(world, bike.Transform, "Piloto", new Vector3(0, 0.8f - 0.93f * 0.95f, -0.15f), active: true);
+        var rider = SeatedFigure(world, bike.Transform, "Piloto", new Vector3(0, 0.82f, -0.15f), active: true);
         var holder = world.CreateObject("MeshHolder", bike.Transform);
         holder.Add(new ImportMeshResource { meshType = MeshType.Bike });
 
@@ -138,7 +141,7 @@ public static partial class VehicleTemplates
         var root = world.CreateObject(BarberMan);
         var model = HumanoidBuilder.Build(world, root.Transform);
         Sit(model);
-        model.Transform.LocalPosition = new Vector3(0, 0.5f - 0.93f, 0);
+        model.Transform.LocalPosition = new Vector3(0, 0.5f - HipHeight, 0);
         var cape = world.CreateObject("Capa", root.Transform);
         cape.Add(new MeshRenderer { Mesh = VehicleMeshes.CachedAtOrigin(world, "CapaBarbeiro", b => b.Box(new Vector3(0, 0.75f, 0.05f), new Vector3(0.62f, 0.55f, 0.4f), Color.Rgb(235, 235, 240))), Material = Plain("Capa") });
         var chair = world.CreateObject("Cadeira", root.Transform);
@@ -178,17 +181,25 @@ public static partial class VehicleTemplates
         return root;
     }
 
-    /// <summary>A seated person under <paramref name="parent"/>: the object carrying its <see cref="BikerManEnable"/>, with the humanoid as its body.</summary>
-    static SceneObject SeatedFigure(World world, Transform parent, string name, Vector3 at, bool active)
+    /// <summary>
+    /// A seated person under <paramref name="parent"/>, hips on the seat at <paramref name="seat"/>: the
+    /// object carrying its <see cref="BikerManEnable"/>, with the humanoid as its body.
+    /// </summary>
+    static SceneObject SeatedFigure(World world, Transform parent, string name, Vector3 seat, bool active)
     {
+        const float height = 1.7f;
         var figure = world.CreateObject(name, parent);
-        figure.Transform.LocalPosition = at;
-        var model = HumanoidBuilder.Build(world, figure.Transform, HumanoidLook.Officer with { Height = 1.7f });
+        figure.Transform.LocalPosition = seat;
+        var model = HumanoidBuilder.Build(world, figure.Transform, HumanoidLook.Officer with { Height = height });
+        model.Transform.LocalPosition = new Vector3(0, -HipHeight * height / 1.8f, 0);
         Sit(model);
         figure.Add(new BikerManEnable { body = model, clothes = model.Transform.Find(HumanoidBuilder.Torso)?.SceneObject });
         figure.SetActive(active);
         return figure;
     }
+
+    /// <summary>Where a 1.8 m humanoid's hips are above its feet.</summary>
+    const float HipHeight = 0.93f;
 
     /// <summary>Legs forward, arms reaching for the wheel or the handlebar.</summary>
     static void Sit(SceneObject model)

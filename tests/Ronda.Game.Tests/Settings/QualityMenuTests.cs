@@ -20,7 +20,7 @@ public class QualityMenuTests
     }
 
     [Fact]
-    public void A_first_start_applies_Medio_at_the_screens_aspect_before_the_settings_screen_opens()
+    public void A_first_start_applies_Medio_at_the_screens_proportions_before_the_settings_screen_opens()
     {
         using var h = new GameHarness(Named());
         h.World.Screen.Width = 2400;

@@ -68,6 +68,28 @@ public class SettingsPanelTests
     }
 
     [Fact]
+    public void Esc_closes_an_open_list_or_the_help_before_it_touches_the_panel()
+    {
+        using var h = InCity();
+        h.World.PressKey(Key.Escape);
+        var steering = h.Find(Card + "/Direcao").GetComponent<Dropdown>()!;
+        h.Click(Card + "/Direcao");
+        Assert.True(steering.IsExpanded);
+        h.World.PressKey(Key.Escape);
+        Assert.False(steering.IsExpanded);
+        Assert.True(h.Active(Panel));
+        h.World.PressKey(Key.Escape);
+        Assert.False(h.Active(Panel));
+
+        h.World.PressKey(Key.F1);
+        Assert.True(h.Active("Main/HelpCanvas/Ajuda"));
+        h.World.PressKey(Key.Escape);
+        Assert.False(h.Active("Main/HelpCanvas/Ajuda"));
+        Assert.False(h.Active(Panel));
+        Assert.Equal(1f, h.World.Time.TimeScale);
+    }
+
+    [Fact]
     public void The_car_controls_hide_while_paused_and_come_back_only_in_a_car()
     {
         using var h = InCity();
@@ -75,11 +97,18 @@ public class SettingsPanelTests
         var carCanvas = h.World.CreateObject("CarCanvas");
         h.World.Scene.Add(carCanvas);
         settings.carCanvas = carCanvas;
+        var touch = h.World.CreateObject("Pedais");
+        var buttons = touch.Add(new Ronda.Platform.Controls.OnScreenCarControls());
+        h.World.Scene.Add(touch);
+        AddCar(h, "Viatura03").Buttons = buttons;
+        buttons.Visible = true;
 
         settings.OpenPanel();
         Assert.False(carCanvas.ActiveSelf);
+        Assert.False(buttons.Visible);
         settings.OpenPanel();
         Assert.False(carCanvas.ActiveSelf);
+        Assert.False(buttons.Visible);
 
         var saved = PainelConfiguracoes.InTheCar;
         try

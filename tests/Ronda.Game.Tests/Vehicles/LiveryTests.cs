@@ -77,8 +77,8 @@ public class LiveryTests
         var t = LiveryMaterials.PaintLivery("PMBOPE", LiveryMaterials.CarLooks["PMBOPE"]);
         var look = LiveryMaterials.CarLooks["PMBOPE"];
         Assert.Equal(Texture.Pack(look.Paint), t.Pixels[0]);
-        Assert.Equal(Texture.Pack(look.Stripe), t.Pixels[25 * t.Width + 1]);
-        int lettered = Enumerable.Range(26, 14).Sum(y => Enumerable.Range(0, t.Width).Count(x => t.Pixels[y * t.Width + x] == Texture.Pack(look.Text)));
+        Assert.Equal(Texture.Pack(look.Stripe), t.Pixels[20 * t.Width + 1]);
+        int lettered = Enumerable.Range(18, 28).Sum(y => Enumerable.Range(0, t.Width).Count(x => t.Pixels[y * t.Width + x] == Texture.Pack(look.Text)));
         Assert.True(lettered > 40, $"{lettered} text pixels");
     }
 

@@ -43,6 +43,9 @@ public class MeshLoadingTests
         using var h = new GameHarness(scene: "proving-ground");
         var gol = h.World.Instantiate("Gol", new Vector3(60, 0.8f, -120), Quaternion.Identity)!;
         var cop = h.World.Instantiate("Viatura03", new Vector3(70, 0.8f, -120), Quaternion.Identity)!;
+        // Asked before the meshes are in, there is no driver yet and nothing happens.
+        gol.GetComponentInChildren<ImportMeshResource>()!.IOCarDriverMesh(true);
+        cop.GetComponentInChildren<ImportMeshResource>()!.IOCarDriverMesh(true);
         h.Run(4.1);
         foreach (var car in new[] { gol, cop })
         {

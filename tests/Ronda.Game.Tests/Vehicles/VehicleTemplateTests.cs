@@ -39,6 +39,7 @@ public class VehicleTemplateTests
         var car = Build(h, name);
         Assert.Equal(name, car.Name);
         Assert.Equal(tag, car.Tag);
+        Assert.Equal(2, car.Layer);
         var controller = car.GetComponent<CarController>()!;
         Assert.NotNull(car.GetComponent<RigidBody>());
         Assert.NotNull(car.GetComponent<BoxCollider>());
