@@ -215,6 +215,21 @@ public class PlayerCityTests
 
 public class PlayerVehicleModeTests
 {
+    [Theory]
+    [InlineData(false, false, false, "onFoot")]
+    [InlineData(true, false, true, "car")]
+    [InlineData(false, true, true, "bike")]
+    [InlineData(false, false, true, "helicopter")]
+    public void The_active_vehicle_is_read_car_first_then_bike_then_helicopter(bool car, bool bike, bool heli, string kind)
+    {
+        using var h = new GameHarness(GameHarness.Named());
+        var obj = h.World.CreateObject("CopiaViatura");
+        // A copy marked as a car's does nothing but answer.
+        var psm = obj.Add(new PlayerScriptManager { isCar = true, inCar = car, inBike = bike, inHelicopter = heli });
+        h.World.Scene.Add(obj);
+        Assert.Equal(kind, psm.GetVeiculoAtivo());
+    }
+
     [Fact]
     public void The_motorbike_is_ridden_from_where_it_was_parked_and_left_at_its_get_off_mark()
     {
