@@ -1,5 +1,6 @@
 using Ronda.Engine.Core;
 using Ronda.Engine.Rendering;
+using Ronda.Game.player;
 
 namespace Ronda.Game.scene;
 
@@ -9,14 +10,6 @@ public sealed class RotatePlayerName : Component
     public Transform? camPosition;
     public Camera? mainCam;
     public bool isFixed;
-
-    /// <summary>
-    /// Where the tag looks when there is no main camera: the player's motorbike, then the helicopter's
-    /// objects. They belong to the on-foot controller (FPSController.Instance.myBike and
-    /// insideHelicopterObjects) and are read through these until it is there to ask.
-    /// </summary>
-    public static Func<World, SceneObject?> PlayerBike = _ => null;
-    public static Func<World, IReadOnlyList<SceneObject>?> InsideHelicopterObjects = _ => null;
 
     protected override void OnEnable()
     {
@@ -39,14 +32,16 @@ public sealed class RotatePlayerName : Component
             camPosition = mainCam.Transform;
             return;
         }
-        var bike = PlayerBike(World);
+        // Riding or flying, the camera is the vehicle's own: the bike's third child, the helicopter's second object.
+        var fps = World.Instances.Get<FPSController>();
+        var bike = fps?.myBike;
         if (bike != null && bike.Transform.ChildCount > 2)
         {
             camPosition = bike.Transform.GetChild(2);
             return;
         }
-        var heli = InsideHelicopterObjects(World);
-        if (heli != null && heli.Count > 1 && heli[1] != null) camPosition = heli[1].Transform;
+        var heli = fps?.insideHelicopterObjects;
+        if (heli != null && heli.Length > 1 && heli[1] != null) camPosition = heli[1].Transform;
     }
 
     public void RotatePlayerNameText()

@@ -2,6 +2,7 @@ using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Engine.Rendering;
 using Ronda.Engine.UI;
+using Ronda.Game.player;
 using Ronda.Platform.Vehicles;
 
 namespace Ronda.Game.shell;
@@ -26,11 +27,8 @@ public sealed class PainelConfiguracoes : Component
     /// <summary>The city's canvas: the quality menu, once moved here, shows only with the panel.</summary>
     public SceneObject? cityCanvas;
 
-    /// <summary>
-    /// Whether the player sits in a car. Reads the active player car until the on-foot controller
-    /// (FPSController.Instance.inTheCar) is there to ask.
-    /// </summary>
-    public static Func<World, bool> InTheCar = world => CarController.ActivePlayer(world) != null;
+    /// <summary>Whether the player sits in a car, as the on-foot controller knows it.</summary>
+    bool InTheCar() => World.Instances.Get<FPSController>()?.inTheCar ?? false;
 
     public bool IsOpen => painelConfig != null && painelConfig.ActiveSelf;
 
@@ -120,7 +118,7 @@ public sealed class PainelConfiguracoes : Component
         if (painelConfig.ActiveSelf)
         {
             painelConfig.SetActive(false);
-            carCanvas?.SetActive(InTheCar(World));
+            carCanvas?.SetActive(InTheCar());
             foreach (var input in World.Scene.FindComponents<CarPlayerInput>()) input.ApplyLayout();
             World.Time.TimeScale = 1f;
             World.Audio().Paused = false;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Physics;
 using Ronda.Engine.Rendering;
+using Ronda.Game.player;
 using Ronda.Game.scene;
 using static Ronda.Game.Tests.GameHarness;
 
@@ -69,7 +70,10 @@ public class SceneUtilityTests
     [Fact]
     public void A_name_tag_follows_the_main_camera_unless_fixed_and_falls_back_to_the_bike()
     {
+        // In the city, where the on-foot controller that knows the bike lives.
         using var h = AtMenu();
+        h.Click(Options + "/Jogar");
+        h.Run(3.2);
         var main = Camera.Main(h.World)!;
         main.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0.1f, 0);
         var moving = Add(h, "NomeMovel", Away).Add(new RotatePlayerName());
@@ -85,16 +89,11 @@ public class SceneUtilityTests
         for (int i = 0; i < 3; i++) Add(h, "Parte" + i, Away, bike.Transform);
         var seat = bike.Transform.GetChild(2);
         seat.Rotation = Quaternion.CreateFromYawPitchRoll(-1.2f, 0, 0);
-        var saved = RotatePlayerName.PlayerBike;
-        try
-        {
-            RotatePlayerName.PlayerBike = w => w == h.World ? bike : saved(w);
-            foreach (var cam in h.World.Scene.FindComponents<Camera>()) cam.Enabled = false;
-            h.Run(1.3);
-            Assert.Same(seat, moving.camPosition);
-            Assert.True(Quaternion.Dot(seat.Rotation, moving.Transform.Rotation) > 0.9999f);
-        }
-        finally { RotatePlayerName.PlayerBike = saved; }
+        FPSController.Instance.myBike = bike;
+        foreach (var cam in h.World.Scene.FindComponents<Camera>()) cam.Enabled = false;
+        h.Run(1.3);
+        Assert.Same(seat, moving.camPosition);
+        Assert.True(Quaternion.Dot(seat.Rotation, moving.Transform.Rotation) > 0.9999f);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Ronda.Engine.Input;
 using Ronda.Engine.Persistence;
 using Ronda.Engine.Rendering;
 using Ronda.Engine.UI;
+using Ronda.Game.player;
 using Ronda.Game.shell;
 using Ronda.Platform.Vehicles;
 using static Ronda.Game.Tests.GameHarness;
@@ -102,6 +103,8 @@ public class SettingsPanelTests
         h.World.Scene.Add(touch);
         AddCar(h, "Viatura03").Buttons = buttons;
         buttons.Visible = true;
+        // On foot, as after leaving a car (the on-foot controller starts out saying "in the car").
+        FPSController.Instance.inTheCar = false;
 
         settings.OpenPanel();
         Assert.False(carCanvas.ActiveSelf);
@@ -110,16 +113,11 @@ public class SettingsPanelTests
         Assert.False(carCanvas.ActiveSelf);
         Assert.False(buttons.Visible);
 
-        var saved = PainelConfiguracoes.InTheCar;
-        try
-        {
-            PainelConfiguracoes.InTheCar = w => w == h.World || saved(w);
-            settings.OpenPanel();
-            Assert.False(carCanvas.ActiveSelf);
-            settings.OpenPanel();
-            Assert.True(carCanvas.ActiveSelf);
-        }
-        finally { PainelConfiguracoes.InTheCar = saved; }
+        FPSController.Instance.inTheCar = true;
+        settings.OpenPanel();
+        Assert.False(carCanvas.ActiveSelf);
+        settings.OpenPanel();
+        Assert.True(carCanvas.ActiveSelf);
     }
 
     [Theory]
