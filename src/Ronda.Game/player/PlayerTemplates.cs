@@ -3,6 +3,7 @@ using Ronda.Engine.Core;
 using Ronda.Engine.Physics;
 using Ronda.Engine.Rendering;
 using Ronda.Engine.UI;
+using Ronda.Game.rewards;
 using Ronda.Game.shell;
 using Ronda.Game.vehicles;
 using Ronda.Platform.Characters;
@@ -52,6 +53,8 @@ public static class PlayerTemplates
 
         var body = world.CreateObject(BodyName, character.Transform);
         HumanoidBuilder.Build(world, body.Transform, UniformLook(world));
+        // One body serves both skins' figures: the uniform of the force and skin is cut onto it when it shows.
+        body.Add(new SkinNetwork { playerSkinMeshMaleSlim = body, playerSkinMeshFemaleSlim = body });
 
         var controls = Canvas(world, OnFootControlsName, 40, character.Transform);
         var stick = OnScreenJoystick.Build(world, controls.Transform, JoystickName, new Vector2(0, 0), new Vector2(170, 170));
@@ -69,7 +72,7 @@ public static class PlayerTemplates
         return root;
     }
 
-    /// <summary>The officer in the chosen force's colours, until the uniforms by force arrive.</summary>
+    /// <summary>The officer's cap in the chosen force's colour; the uniform itself is dressed by force and skin.</summary>
     static HumanoidLook UniformLook(Ronda.Engine.Core.World world)
     {
         var force = world.Instances.Get<GameController>()?.materialCar ?? 0;

@@ -235,6 +235,9 @@ public sealed class GamePlayController : Component, ICurrentCarHost
         game.SetAlertMsg(msg);
     }
 
+    /// <summary>The refuelling panel's choice, for the fuel component on the current car.</summary>
+    public void IniciarAbastecimento(bool abastecer) => myCar?.SendMessage("IniciarAbastecimento", abastecer);
+
     public SceneObject? GetCameraOfDeath() => cameraDeath;
 
     public void RestarGame() => World.LoadScene(0);

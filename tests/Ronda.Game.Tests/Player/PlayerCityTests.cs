@@ -43,6 +43,7 @@ public class PlayerCityTests
         Assert.StartsWith("Ent", FPSController.Instance.enterCarButton!.Name);
         Assert.NotNull(character.GetComponent<ThirdPersonController>());
         Assert.Equal(8, character.Layer);
+        Assert.Equal(Ronda.Game.rewards.LiveryRules.Avatar(0)!.Value.Prefix + "0", Ronda.Game.rewards.LiveryMaterials.UniformOf(character.Transform.GetChild(0).SceneObject));
     }
 
     [Fact]
@@ -209,5 +210,93 @@ public class PlayerCityTests
         Assert.Equal(before + 15 + 15 * 400, h.Game.BankAccount);
         Assert.True(h.World.Log.Contains("EVENT_MSG: Todos Chinelos Dourados Coletados"));
         Assert.True(c.easterEggChinelosDone);
+    }
+}
+
+public class PlayerVehicleModeTests
+{
+    [Theory]
+    [InlineData(false, false, false, "onFoot")]
+    [InlineData(true, false, true, "car")]
+    [InlineData(false, true, true, "bike")]
+    [InlineData(false, false, true, "helicopter")]
+    public void The_active_vehicle_is_read_car_first_then_bike_then_helicopter(bool car, bool bike, bool heli, string kind)
+    {
+        using var h = new GameHarness(GameHarness.Named());
+        var obj = h.World.CreateObject("CopiaViatura");
+        // A copy marked as a car's does nothing but answer.
+        var psm = obj.Add(new PlayerScriptManager { isCar = true, inCar = car, inBike = bike, inHelicopter = heli });
+        h.World.Scene.Add(obj);
+        Assert.Equal(kind, psm.GetVeiculoAtivo());
+    }
+
+    [Fact]
+    public void The_motorbike_is_ridden_from_where_it_was_parked_and_left_at_its_get_off_mark()
+    {
+        using var h = Ready();
+        var p = Character.Transform.Position;
+        var parked = h.World.Instantiate("BikePack2", p + new Vector3(1.5f, 0, 0), Quaternion.Identity)!;
+        PlayerTemplates.AddEntryVolume(parked.Transform.GetChild(3).SceneObject, "Motorcycle");
+        var fps = FPSController.Instance;
+        fps.bikeMockup = parked;
+        h.Run(0.3);
+        Assert.True(h.Active(Hud + "/" + PlayerTemplates.BikeButtonName));
+
+        h.Click(Hud + "/" + PlayerTemplates.BikeButtonName);
+        Assert.Equal("bike", PlayerScriptManager.Instance.GetVeiculoAtivo());
+        var bike = fps.myBike!;
+        Assert.Equal("BikePack", bike.Name);
+        Assert.False(parked.ActiveSelf);
+        Assert.True(Vector3.Distance(bike.Transform.GetChild(3).Position, parked.Transform.Position) < 0.2f);
+        Assert.Same(bike.Transform.GetChild(3), GamePlayController.Instance.gpsTracker!.Transform.Parent);
+        Assert.Equal(Vector3.Zero, Character.Transform.GetChild(1).LocalScale);
+
+        h.Run(0.5);
+        var mark = bike.Transform.GetChild(3).GetChild(0).Position;
+        fps.OutBike();
+        Assert.Equal("onFoot", PlayerScriptManager.Instance.GetVeiculoAtivo());
+        Assert.True(Vector3.Distance(Character.Transform.Position, mark) < 0.05f);
+        Assert.Same(Character.Transform, GamePlayController.Instance.gpsTracker!.Transform.Parent);
+        Assert.Equal(Vector3.One, Character.Transform.GetChild(1).LocalScale);
+        Assert.True(bike.Transform.GetChild(3).SceneObject.GetComponent<RigidBody>()!.IsKinematic);
+    }
+
+    [Fact]
+    public void The_helicopter_is_boarded_by_its_button_and_left_at_its_landing_spot()
+    {
+        using var h = Ready();
+        var p = Character.Transform.Position;
+        var heli = h.World.CreateObject("Helicoptero");
+        heli.Tag = "Helicopter";
+        heli.Transform.Position = p + new Vector3(-2.2f, 1f, 0);
+        heli.Add(new RigidBody { Mass = 1500, IsKinematic = true });
+        heli.Add(new BoxCollider { Size = new Vector3(2, 2, 5) });
+        PlayerTemplates.AddEntryVolume(heli, "Helicopter");
+        var spot = h.World.CreateObject("DesceHelicoptero");
+        spot.Transform.Position = p + new Vector3(0, 0, 6f);
+        var cockpit = h.World.CreateObject("CameraHelicoptero");
+        cockpit.SetActive(false);
+        h.World.Scene.Add(heli);
+        h.World.Scene.Add(spot);
+        h.World.Scene.Add(cockpit);
+        var fps = FPSController.Instance;
+        fps.HelicopterObj = heli;
+        fps.instantiationHelicopterPos = spot.Transform;
+        fps.insideHelicopterObjects = new[] { cockpit };
+        h.Run(0.3);
+        Assert.True(h.Active(Hud + "/" + PlayerTemplates.HelicopterButtonName));
+
+        h.Click(Hud + "/" + PlayerTemplates.HelicopterButtonName);
+        Assert.Equal("helicopter", PlayerScriptManager.Instance.GetVeiculoAtivo());
+        Assert.False(heli.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.True(cockpit.ActiveSelf);
+        Assert.Same(heli.Transform, GamePlayController.Instance.gpsTracker!.Transform.Parent);
+
+        heli.GetComponent<RigidBody>()!.IsKinematic = true;
+        Press(h, Key.E);
+        Assert.Equal("onFoot", PlayerScriptManager.Instance.GetVeiculoAtivo());
+        Assert.True(Vector3.Distance(Character.Transform.Position, spot.Transform.Position) < 0.1f);
+        Assert.False(cockpit.ActiveSelf);
+        Assert.True(heli.GetComponent<RigidBody>()!.IsKinematic);
     }
 }
