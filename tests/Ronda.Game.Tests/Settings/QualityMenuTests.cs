@@ -86,13 +86,16 @@ public class QualityMenuTests
         using var h = AtMenu(Stored("GRAPHIC_SAVED", "Ultra"));
         h.Click(Options + "/Jogar");
         h.Run(3.2);
-        var cam = h.Find("Main/GamePlay/CityCamera").GetComponent<Camera>()!;
-        Assert.Equal(350f, cam.FarClip);
-        Assert.Contains(cam, Menu.camerasApply);
+        var cams = new[] { "CityCamera", "CarCamera" }.Select(n => h.Find("Main/GamePlay/" + n).GetComponent<Camera>()!).ToArray();
+        foreach (var cam in cams)
+        {
+            Assert.Equal(350f, cam.FarClip);
+            Assert.Contains(cam, Menu.camerasApply);
+        }
         foreach (var (preset, view) in new[] { ("Minimo", 120f), ("Alto", 220f), ("Medio", 180f) })
         {
             Menu.GraphicSelected(preset);
-            Assert.Equal(view, cam.FarClip);
+            Assert.All(cams, cam => Assert.Equal(view, cam.FarClip));
         }
     }
 
