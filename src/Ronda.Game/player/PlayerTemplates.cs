@@ -66,6 +66,7 @@ public static class PlayerTemplates
         rig.Add(new CharacterCameraRig { Target = character.Transform });
         var cam = world.CreateObject("Camera", rig.Transform);
         cam.Add(new Camera { FieldOfView = 60, FarClip = 600, IsMain = true, Depth = 0, Background = Color.Rgb(120, 170, 225) });
+        cam.Add(new shell.InitializeCamSettings());
         controller.CameraTransform = cam.Transform;
 
         root.Add(new PlayerScriptManager { playerCam = rig, playerModel = body });
