@@ -16,7 +16,7 @@ namespace Ronda.Bench;
 /// </summary>
 static unsafe class RenderBench
 {
-    sealed record Result(string Name, int Frames, double MedianMs, double MeanMs, double P95Ms, long BytesPerFrame, string Note)
+    internal sealed record Result(string Name, int Frames, double MedianMs, double MeanMs, double P95Ms, long BytesPerFrame, string Note)
     {
         public double Fps => 1000.0 / MeanMs;
     }
@@ -72,7 +72,7 @@ static unsafe class RenderBench
         return 0;
     }
 
-    static Result Engine(World world, SceneRenderer renderer, SceneWalk walk, TextureCache textures, double seconds, string name)
+    internal static Result Engine(World world, SceneRenderer renderer, SceneWalk walk, TextureCache textures, double seconds, string name)
     {
         long stepBytes = 0, counting = 0;
         void Frame()
@@ -171,7 +171,7 @@ static unsafe class RenderBench
         return result;
     }
 
-    static Result Measure(string name, double seconds, Action frame, string note)
+    internal static Result Measure(string name, double seconds, Action frame, string note)
     {
         var times = new List<double>(20_000);
         var sw = Stopwatch.StartNew();

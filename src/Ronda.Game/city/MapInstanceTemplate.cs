@@ -31,15 +31,15 @@ public static class MapInstanceTemplate
 
         var sun = world.CreateObject(SunObject, root.Transform);
         sun.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f)), Vector3.UnitY);
-        sun.Add(new Light { Kind = LightKind.Directional, Intensity = 1.15f, Color = new Color(1f, 0.97f, 0.9f) });
+        sun.Add(new Light { Kind = LightKind.Directional, Intensity = 1f, Color = new Color(1f, 0.97f, 0.9f) });
 
         var look = world.CreateObject(AtmosphereObject, root.Transform);
         look.Add(new CityAtmosphere
         {
             settings = new RenderSettings
             {
-                Ambient = Color.Rgb(120, 126, 138), Fog = true, FogColor = Color.Rgb(196, 216, 236),
-                SkyTop = Color.Rgb(52, 120, 214), SkyHorizon = Color.Rgb(196, 216, 236), Exposure = 1.05f,
+                Ambient = Color.Rgb(104, 110, 124), Fog = true, FogColor = Color.Rgb(196, 216, 236),
+                SkyTop = Color.Rgb(52, 120, 214), SkyHorizon = Color.Rgb(196, 216, 236),
             },
         });
 
