@@ -25,7 +25,8 @@ static class CityBench
         double seconds = rest.Length > 0 && double.TryParse(rest[0], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 4;
 
         Load();
-        foreach (var preset in new[] { "Minimo", "Medio", "Alto" }) HeadlessFrame(preset);
+        // "0" is the city without traffic, to show what the cars cost.
+        foreach (var preset in new[] { "0", "Minimo", "Medio", "Alto" }) HeadlessFrame(preset);
         Console.WriteLine($"peak working set: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MiB");
         return window ? Window(seconds) : 0;
     }
@@ -128,12 +129,10 @@ static class CityBench
                 ("street, down the avenue", start + new Vector3(-6, 1.7f, -12), start + new Vector3(-6, 1.2f, 200)),
                 ("aerial, 150 m over the middle", start + new Vector3(-120, 150, -220), start + new Vector3(0, 0, 80)),
             };
-            foreach (int level in new[] { 1, 2, 3, -3 })
+            foreach (int level in new[] { 1, 2, 3 })
             {
-                GraphicsPresets.Apply(world.Quality(), Math.Abs(level));
-                // The top preset again without shadows, to show what the shadow pass costs.
-                if (level < 0) world.Quality().Shadows = false;
-                string preset = GraphicsPresets.Names[Math.Abs(level)] + (level < 0 ? ", no shadows" : "");
+                GraphicsPresets.Apply(world.Quality(), level);
+                string preset = GraphicsPresets.Names[level];
                 foreach (var (name, eye, at) in views)
                 {
                     cam.Transform.Position = eye;
@@ -142,6 +141,13 @@ static class CityBench
                     results.Add(r with { Note = $"{renderer.DrawCalls} calls, {renderer.Culled} culled, view {world.Quality().ViewDistance:0} m" });
                 }
             }
+            // The floor: the same meshes from the first street view, each drawn once by bare raylib, nothing culled.
+            GraphicsPresets.Apply(world.Quality(), 3);
+            var (streetEye, streetAt) = (views[0].Eye, views[0].At);
+            cam.Transform.Position = streetEye;
+            world.Step(1f / 60);
+            var rotation = MathUtil.LookRotation(Vector3.Normalize(streetAt - streetEye), Vector3.UnitY);
+            results.Add(RenderBench.Bare(world, seconds, _ => (streetEye, rotation), world.Quality().ViewDistance) with { Name = "bare raylib, street at the start, same meshes" });
             renderer.Dispose();
             textures.Dispose();
         }

@@ -29,13 +29,9 @@ public sealed class CityOverviewCamera : Component
 
     public void CheckForPlayerCamera()
     {
-        foreach (var c in World.Scene.FindComponents<Camera>())
-            if (c != camera && c.IsMain && c.IsActiveAndEnabled)
-            {
-                CancelInvoke();
-                SceneObject.SetActive(false);
-                return;
-            }
+        if (CityCameras.Main(World, except: camera) == null) return;
+        CancelInvoke();
+        SceneObject.SetActive(false);
     }
 
     protected override void Update()
