@@ -21,7 +21,8 @@ static class CityBench
     public static int Run(string[] args)
     {
         bool window = args.Contains("--window");
-        var rest = args.Where(a => a != "--window").ToArray();
+        shots = args.Contains("--shots");
+        var rest = args.Where(a => !a.StartsWith("--")).ToArray();
         double seconds = rest.Length > 0 && double.TryParse(rest[0], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 4;
 
         Load();
@@ -30,6 +31,9 @@ static class CityBench
         Console.WriteLine($"peak working set: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MiB");
         return window ? Window(seconds) : 0;
     }
+
+    /// <summary>With --shots, each view is also saved as city-*.png in the working directory, to look at.</summary>
+    static bool shots;
 
     static SettingsData Stored(string preset = "Minimo")
     {
@@ -139,6 +143,7 @@ static class CityBench
                     cam.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(at - eye), Vector3.UnitY);
                     var r = RenderBench.Engine(world, renderer, walk, textures, seconds, $"{name} [{preset}]");
                     results.Add(r with { Note = $"{renderer.DrawCalls} calls, {renderer.Culled} culled, view {world.Quality().ViewDistance:0} m" });
+                    if (shots) Raylib.TakeScreenshot($"city-{level}-{results.Count % views.Length}.png");
                 }
             }
             // The floor: the same meshes from the first street view, each drawn once by bare raylib, nothing culled.
