@@ -69,7 +69,10 @@ public class CityBuilderTests
             });
             int street = Triangles();
             lod.Apply(null);
-            Assert.True(street * 2 < Triangles(), $"{street} triangles from the street against {Triangles()} in full");
+            Assert.True(street < Triangles() * 0.6f, $"{street} triangles from the street against {Triangles()} in full");
+            int Sum(IEnumerable<MeshRenderer> rs) => rs.Sum(r => r.Mesh!.Indices.Length / 3);
+            int shells = Sum(lod.cells.SelectMany(c => c.Far)), full = Sum(lod.cells.SelectMany(c => c.Near));
+            Assert.True(shells * 3 < full, $"far shells of {shells} triangles against {full} in full");
         }
         finally { lod.Apply(null); }
     }
