@@ -1,10 +1,83 @@
+using System.Numerics;
 using Ronda.Engine.Core;
+using Ronda.Engine.Rendering;
+using Ronda.Engine.UI;
+using static Ronda.Game.world.UiKit;
 
 namespace Ronda.Game.shell;
 
 /// <summary>The settings panel, the quality menu and the test log of the city game.</summary>
 public static class SettingsPanels
 {
+    public const string PanelName = "PainelConfig";
+
+    public static readonly string[] SteeringNames = { "Botões", "Volante", "Inclinação" };
+    public static readonly string[] TrafficNames = { "Pouco", "Normal", "Intenso" };
+    public static readonly string[] TimeNames = { "Dia", "Tarde", "Noite" };
+
     /// <summary>Adds the city's settings button and panel to the city's canvas.</summary>
-    public static void BuildHud(Ronda.Engine.Core.World world, Transform gamePlay, Transform mapCanvas) { }
+    public static void BuildHud(Ronda.Engine.Core.World world, Transform gamePlay, Transform mapCanvas)
+    {
+        var settings = mapCanvas.SceneObject.Add(new PainelConfiguracoes { cityCanvas = mapCanvas.SceneObject });
+        Button(mapCanvas, "Configuracoes", "AJUSTES", TopRight, V(-410, -90), V(150, 64), settings.OpenPanel, PanelColor, 22);
+
+        var panel = Fill(mapCanvas, PanelName);
+        panel.Add(new Image { Color = Dim });
+        settings.painelConfig = panel;
+        var card = Panel(panel.Transform, "Card", Center, V(0, 115), V(900, 390), PanelLight, 18);
+        Label(card.Transform, "Titulo", "JOGO PAUSADO", 34, Top, V(0, -38), V(840, 46), bold: true, color: Gold);
+
+        settings.SteeringDD = Choice(card.Transform, "Direcao", "DIREÇÃO", SteeringNames, V(-220, 70), settings.SteeringOptions);
+        settings.TrafficDD = Choice(card.Transform, "Trafego", "TRÁFEGO", TrafficNames, V(220, 70), settings.TrafficOptions);
+        settings.TimeDD = Choice(card.Transform, "Horario", "HORÁRIO", TimeNames, V(-220, -25), settings.TimeOptions);
+        settings.graphicDD = Choice(card.Transform, "Graficos", "GRÁFICOS", GraphicsPresets.Names, V(220, -25), settings.GraphicOptions);
+        settings.graphicDD.SetValueWithoutNotify(GraphicsPresets.IndexOf(PerformanceMenu.DefaultGraphic));
+
+        var siren = Rect(card.Transform, "Sirenes", Center, V(-220, -95), V(380, 48));
+        var box = Rect(siren.Transform, "Caixa", Left, V(24, 0), V(40, 40));
+        var boxImage = box.Add(new Image { Color = Color.White, CornerRadius = 6 });
+        var tick = Fill(box.Transform, "Marca", 8).Add(new Image { Color = Accent, CornerRadius = 4, RaycastTarget = false });
+        var toggle = box.Add(new Toggle { TargetGraphic = boxImage, Checkmark = tick });
+        toggle.OnValueChanged.AddListener(on => { if (on != settings.GetSirenIsMuted()) settings.SetMuteSirensSound(); });
+        Label(siren.Transform, "Text", "SILENCIAR SIRENES", 22, Left, V(220, 0), V(300, 40), TextAlign.MiddleLeft, bold: true);
+
+        Button(card.Transform, "Log", "LOG (F3)", Center, V(220, -95), V(380, 48), () => MyDebugOf(gamePlay)?.Toggle(), PanelColor, 20);
+        Button(card.Transform, "Continuar", "CONTINUAR (ESC)", Bottom, V(0, 36), V(320, 56), settings.OpenPanel, AccentRed);
+        panel.SetActive(false);
+
+        BuildLog(world, gamePlay);
+        foreach (var cam in gamePlay.SceneObject.GetComponentsInChildren<Camera>(includeInactive: true))
+        {
+            cam.SceneObject.Add(new InitializeCamSettings { cam = cam });
+            settings.playerCam ??= cam;
+        }
+    }
+
+    static Dropdown Choice(Transform card, string name, string caption, string[] options, Vector2 at, Action<int> chosen)
+    {
+        Label(card, name + "Rotulo", caption, 20, Center, at + V(0, 42), V(380, 30), TextAlign.MiddleLeft, Gold, bold: true);
+        var o = Rect(card, name, Center, at, V(380, 50));
+        var image = o.Add(new Image { Color = Color.Rgb(52, 64, 92), CornerRadius = 8 });
+        var caption2 = FillLabel(o.Transform, "Label", "", 22, TextAlign.MiddleLeft, inset: 14);
+        Label(o.Transform, "Seta", "▼", 18, Right, V(-22, 0), V(30, 30), color: Muted);
+        var dd = o.Add(new Dropdown { TargetGraphic = image, CaptionLabel = caption2 });
+        dd.Options.AddRange(options);
+        dd.OnValueChanged.AddListener(v => chosen(v));
+        return dd;
+    }
+
+    static MyDebug? MyDebugOf(Transform gamePlay) => gamePlay.SceneObject.GetComponentInChildren<MyDebug>(includeInactive: true);
+
+    static void BuildLog(Ronda.Engine.Core.World world, Transform gamePlay)
+    {
+        var canvas = Canvas(world, "MyDebug", 20000, gamePlay);
+        var debug = canvas.Add(new MyDebug());
+        var overlay = Fill(canvas.Transform, "Overlay");
+        overlay.Add(new Image { Color = Color.Rgb(0, 0, 0, 200), RaycastTarget = false });
+        // From (10, 10) to 10 short of the far edges.
+        var area = Rect(overlay.Transform, "Texto", TopLeft, V(10, -10), V(Ronda.Engine.UI.Canvas.ReferenceResolution.X - 20, Ronda.Engine.UI.Canvas.ReferenceResolution.Y - 20), new Vector2(0, 1));
+        debug.textArea = area.Add(new Label { Text = "", FontSize = 16, Alignment = TextAlign.UpperLeft, Color = Color.Rgb(200, 255, 200) });
+        debug.overlay = overlay;
+        overlay.SetActive(false);
+    }
 }

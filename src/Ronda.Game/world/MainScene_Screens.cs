@@ -88,21 +88,51 @@ public static partial class MainScene
     static SceneObject BuildSettingsScreen(Engine.Core.World world, Transform parent, GameController game, ProfileController profile, NetworkManager net)
     {
         var screen = Screen(parent, "PainelConfiguracoes", "CONFIGURAÇÕES", () => game.ControleTelas(0), out var body);
-        var card = Panel(body, "Nome", Center, V(0, 80), V(760, 200), PanelLight);
-        Label(card.Transform, "Rotulo", "NOME DO POLICIAL", 24, Top, V(0, -30), V(700, 34), bold: true, color: Gold);
-        var fieldObj = Rect(card.Transform, "Campo", Center, V(-110, -10), V(440, 60));
+        var card = Panel(body, "Nome", Center, V(0, 130), V(760, 180), PanelLight);
+        Label(card.Transform, "Rotulo", "NOME DO POLICIAL", 24, Top, V(0, -28), V(700, 34), bold: true, color: Gold);
+        var fieldObj = Rect(card.Transform, "Campo", Center, V(-110, -4), V(440, 60));
         fieldObj.Add(new Image { Color = Color.White, CornerRadius = 10 });
         profile.changeUserNameReceiver = fieldObj.Add(new InputField { Placeholder = "Seu nome", FontSize = 28 });
         profile.changeUserNameReceiver.OnTextSubmit.AddListener(_ => profile.ChangeUserInfo());
-        Button(card.Transform, "Salvar", "SALVAR", Center, V(240, -10), V(180, 60), profile.ChangeUserInfo, Accent);
-        profile.changeErrorOnFill = Label(card.Transform, "Erro", "", 20, Bottom, V(0, 26), V(700, 30), color: Color.Rgb(255, 110, 110));
+        Button(card.Transform, "Salvar", "SALVAR", Center, V(240, -4), V(180, 60), profile.ChangeUserInfo, Accent);
+        profile.changeErrorOnFill = Label(card.Transform, "Erro", "", 20, Bottom, V(0, 22), V(700, 30), color: Color.Rgb(255, 110, 110));
 
-        // Stands where the quality menu goes; the city's canvas takes it over at the start.
-        var perf = Panel(body, "PerformanceMenu", Center, V(0, -120), V(760, 120), PanelLight);
-        Label(perf.Transform, "Titulo", "QUALIDADE GRÁFICA", 24, Top, V(0, -28), V(700, 34), bold: true, color: Gold);
-        Label(perf.Transform, "Info", "Graficos: Medio", 22, Center, V(0, -18), V(700, 34));
+        // Pivot at its foot: the city's canvas takes it over anchored at the bottom centre, where it must stand whole.
+        var perf = Rect(body, "PerformanceMenu", Center, V(0, -280), V(760, 250), new Vector2(0.5f, 0f));
+        perf.Add(new Image { Color = PanelLight, CornerRadius = 14 });
+        // The menu's component lives on the manager's object, live from the first frame, so the stored
+        // preset is in force before anyone opens this screen.
+        var menu = net.SceneObject.Add(new PerformanceMenu());
+        Label(perf.Transform, "Titulo", "QUALIDADE GRÁFICA", 24, Top, V(0, -24), V(700, 32), bold: true, color: Gold);
+        var graphics = Rect(perf.Transform, "menuGraphics", Top, V(0, -72), V(720, 52));
+        menu.menuGraphics = graphics.Add(new ToggleGroup());
+        for (int i = 0; i < GraphicsPresets.Names.Length; i++)
+        {
+            var name = GraphicsPresets.Names[i];
+            menu.AddGraphicToggle(name, PresetToggle(graphics.Transform, name, (i - 1.5f) * 180, 168, menu.menuGraphics));
+        }
+        menu.previewGraphicsInfo = Label(perf.Transform, "Info", "Graficos: " + PerformanceMenu.DefaultGraphic, 20, Top, V(0, -118), V(700, 28), color: Muted);
+        var traffic = Rect(perf.Transform, "menuTraffic", Bottom, V(0, 62), V(720, 52));
+        menu.menuTraffic = traffic.Add(new ToggleGroup());
+        Label(traffic.Transform, "Rotulo", "TRÁFEGO", 22, Left, V(70, 0), V(140, 40), bold: true, color: Gold);
+        for (int i = 0; i < PerformanceMenu.TrafficNames.Length; i++)
+        {
+            var name = PerformanceMenu.TrafficNames[i];
+            menu.AddTrafficToggle(name, PresetToggle(traffic.Transform, name, 90 + (i - 1) * 180, 168, menu.menuTraffic));
+        }
+        menu.previewTrafficInfo = Label(perf.Transform, "InfoTrafego", "Trafego: " + PerformanceMenu.DefaultTraffic, 20, Bottom, V(0, 18), V(700, 28), color: Muted);
         net.performanceMenu = perf;
         return screen;
+
+        // A tile of a preset row: lit (its check mark, drawn under the caption) while it is the choice.
+        static Toggle PresetToggle(Transform row, string name, float x, float width, ToggleGroup group)
+        {
+            var o = Rect(row, name, Center, V(x, 0), V(width, 52));
+            var back = o.Add(new Image { Color = PanelColor, CornerRadius = 10 });
+            var mark = Fill(o.Transform, "Marca").Add(new Image { Color = Accent, CornerRadius = 10, RaycastTarget = false });
+            FillLabel(o.Transform, "Text", name.ToUpperInvariant(), 22, bold: true);
+            return o.Add(new Toggle { TargetGraphic = back, Checkmark = mark, Group = group });
+        }
     }
 
     static SceneObject BuildUpdateScreen(Engine.Core.World world, Transform parent, GameController game, VersionCheckerJson version)

@@ -100,16 +100,22 @@ public class MapInstanceTests
                 Assert.False(h.Active("Main/MainPanel"), $"frame {frame}");
                 Assert.False(h.Active(Profile), $"frame {frame}");
             }
+            if (frame == 0)
+            {
+                // Before any player, the overview looks down on the police station.
+                var overview = h.Find(CityQuickStart.CityCameraPath).Transform;
+                var delegacia = h.Find($"{Map}/{CityNames.PlacesObject}/{CityNames.Delegacia}").Transform.Position;
+                Assert.True(overview.Position.Y > 30f);
+                Assert.True(Vector3.Dot(Vector3.Normalize(delegacia - overview.Position), overview.Forward) > 0.98f, "the overview looks at the Delegacia");
+            }
         }
         Assert.True(h.Game.gameStarted);
         Assert.Single(h.Find("Main/NetworkManager").Transform.Children, c => c.SceneObject.Name == MapInstanceTemplate.Name);
 
-        // Without a player camera, the overview looks down on the police station.
-        var camera = Camera.Main(h.World)!;
-        var delegacia = h.Find($"{Map}/{CityNames.PlacesObject}/{CityNames.Delegacia}").Transform.Position;
-        var to = Vector3.Normalize(delegacia - camera.Transform.Position);
-        Assert.True(camera.Transform.Position.Y > 30f);
-        Assert.True(Vector3.Dot(to, camera.Transform.Forward) > 0.98f, "the camera looks at the Delegacia");
+        // Once a player camera is there the overview has stepped aside for it.
+        var main = CityCameras.Main(h.World)!;
+        var overviewCamera = h.Find(CityQuickStart.CityCameraPath).GetComponent<Camera>();
+        Assert.True(main == overviewCamera || !overviewCamera!.SceneObject.ActiveSelf, $"{main.SceneObject.Name} and the overview both show");
         Assert.NotEmpty(TrafficCars(h));
     }
 

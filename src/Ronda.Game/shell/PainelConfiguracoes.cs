@@ -1,0 +1,161 @@
+using Ronda.Engine.Core;
+using Ronda.Engine.Input;
+using Ronda.Engine.Rendering;
+using Ronda.Engine.UI;
+using Ronda.Game.player;
+using Ronda.Platform.Vehicles;
+
+namespace Ronda.Game.shell;
+
+/// <summary>
+/// The city game's settings panel: steering mode, traffic and time of day, siren mute and graphics.
+/// Open, it pauses the game (time scale 0.05, all sound paused) and hides the car's on-screen controls.
+/// The settings button of the HUD or Esc opens and closes it.
+/// </summary>
+public sealed class PainelConfiguracoes : Component
+{
+    public static PainelConfiguracoes? Instance => Singleton<PainelConfiguracoes>.Get();
+
+    public const float PausedTimeScale = 0.05f;
+
+    public SceneObject? painelConfig, carCanvas;
+    public Camera? playerCam;
+    public Dropdown? graphicDD, SteeringDD, TrafficDD, TimeDD;
+    public int indexDirection, indexTraffic, indexTime;
+    public bool isMutedSiren;
+
+    /// <summary>The city's canvas: the quality menu, once moved here, shows only with the panel.</summary>
+    public SceneObject? cityCanvas;
+
+    /// <summary>Whether the player sits in a car, as the on-foot controller knows it.</summary>
+    bool InTheCar() => World.Instances.Get<FPSController>()?.inTheCar ?? false;
+
+    public bool IsOpen => painelConfig != null && painelConfig.ActiveSelf;
+
+    protected override void Awake() => Singleton<PainelConfiguracoes>.Set(this);
+
+    protected override void Start()
+    {
+        indexDirection = World.Settings.GetInt("DIR_TYPE");
+        SteeringOptions(indexDirection);
+    }
+
+    bool overlayWasOpen;
+
+    protected override void Update()
+    {
+        // Those may have closed on this very Esc before this update ran, so last frame's view counts too.
+        bool overlayOpen = OtherOverlayOpen();
+        if (World.Input().GetKeyDown(Key.Escape) && !overlayOpen && !overlayWasOpen) OpenPanel();
+        overlayWasOpen = overlayOpen;
+        ShowQualityMenuWithPanel();
+    }
+
+    /// <summary>Esc belongs to the help overlay or an open drop-down list while one of those shows.</summary>
+    bool OtherOverlayOpen()
+    {
+        foreach (var help in World.Scene.FindComponents<HelpOverlay>())
+            if (help.panel != null && help.panel.ActiveSelf) return true;
+        foreach (var dd in new[] { graphicDD, SteeringDD, TrafficDD, TimeDD })
+            if (dd != null && dd.IsExpanded) return true;
+        return false;
+    }
+
+    void ShowQualityMenuWithPanel()
+    {
+        var perf = NetworkManager.Instance?.performanceMenu;
+        if (perf == null || cityCanvas == null || perf.Transform.Parent != cityCanvas.Transform) return;
+        if (perf.ActiveSelf == IsOpen) return;
+        perf.SetActive(IsOpen);
+        // The move puts it first, under the panel's backdrop; while the panel shows it must be on top.
+        if (IsOpen) perf.Transform.SetAsLastSibling();
+    }
+
+    /// <summary>0 buttons, 1 steering wheel, 2 tilt; other values keep the mode but are still stored.</summary>
+    public void SteeringOptions(int val)
+    {
+        int? mode = val switch { 0 => 0, 1 => 2, 2 => 1, _ => null };
+        if (mode is int m)
+            foreach (var input in PlayerCarInputs()) input.MobileControlMode = m;
+        indexDirection = val;
+        World.Settings.SetInt("DIR_TYPE", val);
+        SteeringDD?.SetValueWithoutNotify(val);
+    }
+
+    /// <summary>The player's car first, then every other drivable car, so a car entered later already has the mode.</summary>
+    IEnumerable<CarPlayerInput> PlayerCarInputs()
+    {
+        var active = CarController.ActivePlayer(World)?.GetComponent<CarPlayerInput>();
+        if (active != null) yield return active;
+        foreach (var input in World.Scene.FindComponents<CarPlayerInput>(includeInactive: true))
+            if (input != active) yield return input;
+    }
+
+    public void TrafficOptions(int val)
+    {
+        indexTraffic = val;
+        World.Settings.SetInt("DIR_TRAFF", val);
+        TrafficDD?.SetValueWithoutNotify(val);
+    }
+
+    public void TimeOptions(int val)
+    {
+        indexTime = val;
+        World.Settings.SetInt("DIR_TIME", val);
+        TimeDD?.SetValueWithoutNotify(val);
+    }
+
+    public int ReturnTimeOpt() => indexTime;
+
+    public void SetMuteSirensSound() => isMutedSiren = !isMutedSiren;
+
+    public bool GetSirenIsMuted() => isMutedSiren;
+
+    /// <summary>Opens the panel and pauses the game, or closes it and lets the game run again.</summary>
+    public void OpenPanel()
+    {
+        if (painelConfig == null) return;
+        if (painelConfig.ActiveSelf)
+        {
+            painelConfig.SetActive(false);
+            carCanvas?.SetActive(InTheCar());
+            foreach (var input in World.Scene.FindComponents<CarPlayerInput>()) input.ApplyLayout();
+            World.Time.TimeScale = 1f;
+            World.Audio().Paused = false;
+        }
+        else
+        {
+            painelConfig.SetActive(true);
+            var shown = PerformanceMenu.Instance?.opcaoSelecionadaGrafico;
+            if (shown != null && GraphicsPresets.IndexOf(shown) is int i and >= 0) graphicDD?.SetValueWithoutNotify(i);
+            carCanvas?.SetActive(false);
+            foreach (var input in World.Scene.FindComponents<CarPlayerInput>()) HideTouchControls(input);
+            World.Time.TimeScale = PausedTimeScale;
+            World.Audio().Paused = true;
+        }
+        ShowQualityMenuWithPanel();
+    }
+
+    static void HideTouchControls(CarPlayerInput input)
+    {
+        if (input.Buttons != null) input.Buttons.Visible = false;
+        if (input.SteeringWheel != null) input.SteeringWheel.Visible = false;
+    }
+
+    /// <summary>Quality level <paramref name="val"/>, then the graphics preset of that index (0 to 3).</summary>
+    public void GraphicOptions(int val)
+    {
+        World.Quality().Level = val;
+        if (val is < 0 or > 3) return;
+        var perf = PerformanceMenu.Instance;
+        if (perf != null) perf.GraphicSelected(GraphicsPresets.Names[val]);
+        else
+        {
+            World.Settings.SetString(PerformanceMenu.GraphicKey, GraphicsPresets.Names[val]);
+            GraphicsPresets.Apply(World.Quality(), val);
+        }
+        graphicDD?.SetValueWithoutNotify(val);
+    }
+
+    protected override void OnDestroy() => World.Instances.Clear(this);
+}

@@ -1,0 +1,183 @@
+using Ronda.Engine.Audio;
+using Ronda.Engine.Core;
+using Ronda.Engine.Input;
+using Ronda.Engine.Persistence;
+using Ronda.Engine.Rendering;
+using Ronda.Engine.UI;
+using Ronda.Game.player;
+using Ronda.Game.shell;
+using Ronda.Platform.Vehicles;
+using static Ronda.Game.Tests.GameHarness;
+
+namespace Ronda.Game.Tests.Settings;
+
+public class SettingsPanelTests
+{
+    const string Hud = "Main/GamePlay/MapCanvas";
+    const string Panel = Hud + "/" + SettingsPanels.PanelName;
+    const string Card = Panel + "/Card";
+
+    /// <summary>The city started and the interstitial of the start closed, so the HUD takes clicks.</summary>
+    internal static GameHarness InCity(SettingsData? stored = null)
+    {
+        var h = AtMenu(stored);
+        h.Click(Options + "/Jogar");
+        h.Run(3.2);
+        h.Run(1.3);
+        h.Click(AdsCanvas + "/Interstitial/CloseButton");
+        return h;
+    }
+
+    static CarPlayerInput AddCar(GameHarness h, string name)
+    {
+        var car = h.World.CreateObject(name);
+        var input = car.Add(new CarPlayerInput());
+        h.World.Scene.Add(car);
+        return input;
+    }
+
+    [Fact]
+    public void The_panel_pauses_at_a_twentieth_and_closing_lets_the_game_run_again()
+    {
+        using var h = InCity();
+        var perf = h.Net.performanceMenu!;
+        Assert.False(h.Active(Panel));
+        Assert.False(perf.ActiveInHierarchy);
+
+        h.Click(Hud + "/Configuracoes");
+        Assert.True(h.Active(Panel));
+        Assert.Equal(0.05f, h.World.Time.TimeScale);
+        Assert.True(h.World.Audio().Paused);
+        // The quality menu moved into the city shows with the panel, above its backdrop.
+        Assert.True(perf.ActiveInHierarchy);
+        Assert.Same(perf.Transform, h.Find(Hud).Transform.Children[^1]);
+        h.Click(Hud + "/PerformanceMenu/menuGraphics/Ultra");
+        Assert.Equal(400, h.World.Quality().TargetFrameRate);
+
+        h.Click(Card + "/Continuar");
+        Assert.False(h.Active(Panel));
+        Assert.Equal(1f, h.World.Time.TimeScale);
+        Assert.False(h.World.Audio().Paused);
+        Assert.False(perf.ActiveInHierarchy);
+
+        h.World.PressKey(Key.Escape);
+        Assert.True(h.Active(Panel));
+        Assert.Equal(0.05f, h.World.Time.TimeScale);
+        h.World.PressKey(Key.Escape);
+        Assert.False(h.Active(Panel));
+        Assert.Equal(1f, h.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Esc_closes_an_open_list_or_the_help_before_it_touches_the_panel()
+    {
+        using var h = InCity();
+        h.World.PressKey(Key.Escape);
+        var steering = h.Find(Card + "/Direcao").GetComponent<Dropdown>()!;
+        h.Click(Card + "/Direcao");
+        Assert.True(steering.IsExpanded);
+        h.World.PressKey(Key.Escape);
+        Assert.False(steering.IsExpanded);
+        Assert.True(h.Active(Panel));
+        h.World.PressKey(Key.Escape);
+        Assert.False(h.Active(Panel));
+
+        h.World.PressKey(Key.F1);
+        Assert.True(h.Active("Main/HelpCanvas/Ajuda"));
+        h.World.PressKey(Key.Escape);
+        Assert.False(h.Active("Main/HelpCanvas/Ajuda"));
+        Assert.False(h.Active(Panel));
+        Assert.Equal(1f, h.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_car_controls_hide_while_paused_and_come_back_only_in_a_car()
+    {
+        using var h = InCity();
+        var settings = PainelConfiguracoes.Instance!;
+        var carCanvas = h.World.CreateObject("CarCanvas");
+        h.World.Scene.Add(carCanvas);
+        settings.carCanvas = carCanvas;
+        var touch = h.World.CreateObject("Pedais");
+        var buttons = touch.Add(new Ronda.Platform.Controls.OnScreenCarControls());
+        h.World.Scene.Add(touch);
+        AddCar(h, "Viatura03").Buttons = buttons;
+        buttons.Visible = true;
+        // On foot, as after leaving a car (the on-foot controller starts out saying "in the car").
+        FPSController.Instance.inTheCar = false;
+
+        settings.OpenPanel();
+        Assert.False(carCanvas.ActiveSelf);
+        Assert.False(buttons.Visible);
+        settings.OpenPanel();
+        Assert.False(carCanvas.ActiveSelf);
+        Assert.False(buttons.Visible);
+
+        FPSController.Instance.inTheCar = true;
+        settings.OpenPanel();
+        Assert.False(carCanvas.ActiveSelf);
+        settings.OpenPanel();
+        Assert.True(carCanvas.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 2)]
+    [InlineData(2, 1)]
+    public void Steering_choices_set_the_cars_mode_and_are_stored(int choice, int mode)
+    {
+        using var h = InCity();
+        var input = AddCar(h, "Viatura01");
+        PainelConfiguracoes.Instance!.SteeringOptions((choice + 1) % 3);
+        Assert.NotEqual(mode, input.MobileControlMode);
+        h.Click(Hud + "/Configuracoes");
+        h.World.Choose(Card + "/Direcao", SettingsPanels.SteeringNames[choice]);
+        Assert.Equal(mode, input.MobileControlMode);
+        Assert.Equal(choice, h.World.Settings.GetInt("DIR_TYPE"));
+        Assert.Equal(choice, PainelConfiguracoes.Instance!.indexDirection);
+    }
+
+    [Fact]
+    public void The_stored_steering_mode_is_set_on_start_and_an_unknown_one_keeps_the_mode()
+    {
+        var stored = Named();
+        stored.Ints["DIR_TYPE"] = 1;
+        using var h = AtMenu(stored);
+        var input = AddCar(h, "Viatura02");
+        h.Click(Options + "/Jogar");
+        h.Run(3.2);
+        Assert.Equal(2, input.MobileControlMode);
+        Assert.Equal(1, h.Find(Card + "/Direcao").GetComponent<Dropdown>()!.Value);
+
+        PainelConfiguracoes.Instance!.SteeringOptions(7);
+        Assert.Equal(2, input.MobileControlMode);
+        Assert.Equal(7, h.World.Settings.GetInt("DIR_TYPE"));
+    }
+
+    [Fact]
+    public void Traffic_time_siren_and_graphics_choices_are_kept()
+    {
+        using var h = InCity();
+        var settings = PainelConfiguracoes.Instance!;
+        h.Click(Hud + "/Configuracoes");
+        h.World.Choose(Card + "/Trafego", "Intenso");
+        h.World.Choose(Card + "/Horario", "Noite");
+        Assert.Equal((2, 2), (h.World.Settings.GetInt("DIR_TRAFF"), h.World.Settings.GetInt("DIR_TIME")));
+        Assert.Equal(2, settings.ReturnTimeOpt());
+
+        h.Click(Card + "/Sirenes/Caixa");
+        Assert.True(settings.GetSirenIsMuted());
+        h.Click(Card + "/Sirenes/Caixa");
+        Assert.False(settings.GetSirenIsMuted());
+
+        h.World.Choose(Card + "/Graficos", "Ultra");
+        Assert.Equal(400, h.World.Quality().TargetFrameRate);
+        Assert.Equal("Ultra", h.World.Settings.GetString("GRAPHIC_SAVED"));
+        Assert.Equal("Graficos: Ultra", h.Text(Hud + "/PerformanceMenu/Info"));
+
+        // A quality level beyond the presets sets the level alone.
+        settings.GraphicOptions(5);
+        Assert.Equal(5, h.World.Quality().Level);
+        Assert.Equal("Ultra", h.World.Settings.GetString("GRAPHIC_SAVED"));
+    }
+}
