@@ -54,9 +54,10 @@ public sealed class FPSController : Component, IOnFootHost
     public Func<bool> IsLockDoor { get; set; } = () => false;
 
     Routine? exitLoop;
+    bool entering;
+    double enterPressedAt = double.NegativeInfinity;
 
     SceneObject? IOnFootHost.playerRoot => playerRoot;
-    bool entering;
 
     protected override void Awake()
     {
@@ -122,6 +123,9 @@ public sealed class FPSController : Component, IOnFootHost
         var psm = PlayerScriptManager.Instance;
         var car = GamePlayController.Instance?.myCar;
         if (psm == null || car == null || psm.inCar || entering || outsideCarPlayer == null) return;
+        // The sequence takes 0.2 s to seat the driver; a second press meanwhile would seat him twice.
+        if (World.Time.Time - enterPressedAt < 0.3) return;
+        enterPressedAt = World.Time.Time;
         var sequence = outsideCarPlayer.GetComponent<Animations>();
         if (sequence != null) sequence.EnterCarAnimation(true);
         else StartRoutine(EnterCarSequence(car));

@@ -51,12 +51,20 @@ public sealed class PainelConfiguracoes : Component
         ShowQualityMenuWithPanel();
     }
 
+    HelpOverlay? help;
+    Dropdown?[] lists = Array.Empty<Dropdown?>();
+
     /// <summary>Esc belongs to the help overlay or an open drop-down list while one of those shows.</summary>
     bool OtherOverlayOpen()
     {
-        foreach (var help in World.Scene.FindComponents<HelpOverlay>())
-            if (help.panel != null && help.panel.ActiveSelf) return true;
-        foreach (var dd in new[] { graphicDD, SteeringDD, TrafficDD, TimeDD })
+        if (lists.Length == 0)
+        {
+            // Looked up once: this runs every frame and must not search the scene or allocate.
+            help = World.Scene.FindComponent<HelpOverlay>(includeInactive: true);
+            lists = new[] { graphicDD, SteeringDD, TrafficDD, TimeDD };
+        }
+        if (help?.panel != null && help.panel.ActiveSelf) return true;
+        foreach (var dd in lists)
             if (dd != null && dd.IsExpanded) return true;
         return false;
     }

@@ -83,7 +83,9 @@ public sealed class PerformanceMenu : Component
         var quality = World.Quality();
         quality.RenderScale = scale;
         quality.TargetFrameRate = rate;
-        World.App.TargetFrameRate = rate;
+        // The presets' 30 Hz saved a phone's battery; a desktop window below 60 only stutters, so the
+        // window runs at 60 or more while the preset's own rate is kept and reported.
+        World.App.TargetFrameRate = Math.Max(60, rate);
         foreach (var cam in camerasApply)
             if (cam != null && !cam.IsDestroyed) cam.FarClip = distance;
         if (level is < 0 or > 3) return;

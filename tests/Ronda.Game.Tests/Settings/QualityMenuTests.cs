@@ -29,7 +29,9 @@ public class QualityMenuTests
         var q = h.World.Quality();
         Assert.Equal(0.3f, q.RenderScale);
         Assert.Equal(180f, q.ViewDistance);
-        Assert.Equal(30, h.World.App.TargetFrameRate);
+        Assert.Equal(30, q.TargetFrameRate);
+        // The window itself never drops below 60 frames a second.
+        Assert.Equal(60, h.World.App.TargetFrameRate);
         Assert.Equal("Medio", h.World.Settings.GetString("GRAPHIC_SAVED"));
         Assert.True(h.World.Log.Contains("Opção Grafica selecionada: Medio"));
         Assert.Equal((1067, 480, 30), Menu.RequestedResolution);
@@ -55,7 +57,7 @@ public class QualityMenuTests
         h.Click(Perf + "/menuGraphics/" + preset);
         var q = h.World.Quality();
         Assert.Equal((scale, view, rate), (q.RenderScale, q.ViewDistance, q.TargetFrameRate));
-        Assert.Equal(rate, h.World.App.TargetFrameRate);
+        Assert.Equal(Math.Max(60, rate), h.World.App.TargetFrameRate);
         Assert.Equal(preset, h.World.Settings.GetString("GRAPHIC_SAVED"));
         Assert.Equal("Graficos: " + preset, h.Text(Perf + "/Info"));
         Assert.True(h.World.Log.Contains("Opção Grafica selecionada: " + preset));
@@ -86,13 +88,16 @@ public class QualityMenuTests
         using var h = AtMenu(Stored("GRAPHIC_SAVED", "Ultra"));
         h.Click(Options + "/Jogar");
         h.Run(3.2);
-        var cam = h.Find("Main/GamePlay/CityCamera").GetComponent<Camera>()!;
-        Assert.Equal(350f, cam.FarClip);
-        Assert.Contains(cam, Menu.camerasApply);
+        var cams = new[] { "CityCamera", "CarCamera" }.Select(n => h.Find("Main/GamePlay/" + n).GetComponent<Camera>()!).ToArray();
+        foreach (var cam in cams)
+        {
+            Assert.Equal(350f, cam.FarClip);
+            Assert.Contains(cam, Menu.camerasApply);
+        }
         foreach (var (preset, view) in new[] { ("Minimo", 120f), ("Alto", 220f), ("Medio", 180f) })
         {
             Menu.GraphicSelected(preset);
-            Assert.Equal(view, cam.FarClip);
+            Assert.All(cams, cam => Assert.Equal(view, cam.FarClip));
         }
     }
 
