@@ -16,7 +16,7 @@ namespace Ronda.Bench;
 /// </summary>
 static unsafe class RenderBench
 {
-    sealed record Result(string Name, int Frames, double MedianMs, double MeanMs, double P95Ms, long BytesPerFrame, string Note)
+    internal sealed record Result(string Name, int Frames, double MedianMs, double MeanMs, double P95Ms, long BytesPerFrame, string Note)
     {
         public double Fps => 1000.0 / MeanMs;
     }
@@ -72,7 +72,7 @@ static unsafe class RenderBench
         return 0;
     }
 
-    static Result Engine(World world, SceneRenderer renderer, SceneWalk walk, TextureCache textures, double seconds, string name)
+    internal static Result Engine(World world, SceneRenderer renderer, SceneWalk walk, TextureCache textures, double seconds, string name)
     {
         long stepBytes = 0, counting = 0;
         void Frame()
@@ -95,7 +95,8 @@ static unsafe class RenderBench
     }
 
     /// <summary>The same renderers, drawn the plainest way: every mesh uploaded once, one DrawMesh each, matrices fixed at the start.</summary>
-    static Result Bare(World world, double seconds)
+    /// <param name="pose">The camera at a time in seconds; null circles like <see cref="BenchScene.Orbit"/>.</param>
+    internal static Result Bare(World world, double seconds, Func<float, (Vector3 Eye, Quaternion Rotation)>? pose = null, float far = 400f)
     {
         var shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         int locSun = Raylib.GetShaderLocation(shader, "sunDirection"), locSunColor = Raylib.GetShaderLocation(shader, "sunColor");
@@ -125,18 +126,25 @@ static unsafe class RenderBench
             }
             foreach (var p in parts) draws.Add((p, rm, Matrix4x4.Transpose(r.Transform.LocalToWorld)));
         }
-        var orbit = world.Scene.FindComponents<BenchScene.Orbit>().First();
-        float angle = 0;
+        if (pose == null)
+        {
+            var orbit = world.Scene.FindComponents<BenchScene.Orbit>().First();
+            pose = t =>
+            {
+                float angle = orbit.Speed * t;
+                var at = new Vector3(MathF.Cos(angle) * orbit.Radius, orbit.Height, MathF.Sin(angle) * orbit.Radius);
+                return (at, MathUtil.LookRotation(Vector3.Normalize(new Vector3(0, 2, 0) - at), Vector3.UnitY));
+            };
+        }
+        int frame = 0;
 
         void Frame()
         {
-            angle += orbit.Speed / 60f;
-            var eye = new Vector3(MathF.Cos(angle) * orbit.Radius, orbit.Height, MathF.Sin(angle) * orbit.Radius);
-            var rot = MathUtil.LookRotation(Vector3.Normalize(new Vector3(0, 2, 0) - eye), Vector3.UnitY);
+            var (eye, rot) = pose(++frame / 60f);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(180, 200, 225, 255));
             Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
-            Rlgl.SetMatrixProjection(ViewMath.ToRaylib(ViewMath.Perspective(60, 1280f / 720f, 0.1f, 400f)));
+            Rlgl.SetMatrixProjection(ViewMath.ToRaylib(ViewMath.Perspective(60, 1280f / 720f, 0.1f, far)));
             Rlgl.SetMatrixModelView(ViewMath.ToRaylib(ViewMath.View(eye, rot)));
             Raylib.SetShaderValue(shader, locView, eye, ShaderUniformDataType.Vec3);
             foreach (var (mesh, material, model) in draws) Raylib.DrawMesh(mesh, material, model);
@@ -171,7 +179,7 @@ static unsafe class RenderBench
         return result;
     }
 
-    static Result Measure(string name, double seconds, Action frame, string note)
+    internal static Result Measure(string name, double seconds, Action frame, string note)
     {
         var times = new List<double>(20_000);
         var sw = Stopwatch.StartNew();

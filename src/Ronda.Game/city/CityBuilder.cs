@@ -8,7 +8,8 @@ namespace Ronda.Game.city;
 
 /// <summary>
 /// Turns a <see cref="CityLayout"/> into scene objects: the static city merged into a few meshes
-/// (one per ground cell for everything opaque, one for the lamps, one for the land, one for the sea),
+/// (per ground cell one for everything opaque, one far shell and one for the lamps; one for the land,
+/// one for the sea),
 /// static box colliders for buildings, kerbs, piers and solid props under "Colisao", and an empty
 /// marker object for every named place under "Places", for the game to hang its components on.
 /// </summary>
@@ -29,20 +30,35 @@ public static partial class CityBuilder
 
     public static CityBuild Build(World world, Transform parent, CityLayout layout)
     {
+        // Each cell twice: in full near the camera, and as a far shell (ground, roads and plain building
+        // blocks, no windows, trees or poles) that costs a fraction of the vertices; CityLod swaps them.
         var cells = new CityCells(CellSize);
-        var lamps = new MeshBuilder("Luzes");
+        var far = new CityCells(CellSize);
+        var lamps = new CityCells(CellSize);
         var land = new MeshBuilder("Terreno");
         var sea = new MeshBuilder("Mar");
 
         AddLand(land, sea, layout);
-        AddRoads(cells, layout);
-        AddAirfield(cells, layout);
-        foreach (var block in layout.Blocks) AddBlock(cells, block, layout);
-        foreach (var b in layout.Buildings) AddBuilding(cells.At((b.Min.X + b.Max.X) / 2, (b.Min.Y + b.Max.Y) / 2), b);
-        foreach (var pier in layout.Piers) AddPier(cells, pier);
+        foreach (var set in new[] { cells, far })
+        {
+            AddRoads(set, layout);
+            AddAirfield(set, layout);
+            foreach (var block in layout.Blocks) AddBlock(set, block, layout);
+            foreach (var pier in layout.Piers) AddPier(set, pier);
+        }
+        foreach (var b in layout.Buildings)
+        {
+            float x = (b.Min.X + b.Max.X) / 2, z = (b.Min.Y + b.Max.Y) / 2;
+            AddBuilding(cells.At(x, z), b);
+            AddBuildingShell(far.At(x, z), b);
+        }
         foreach (var t in layout.Trees) AddTree(cells.At(t.Position), t);
-        foreach (var l in layout.StreetLights) AddStreetLight(cells.At(l.Position), lamps, l);
-        foreach (var p in layout.Props) AddProp(p.Emissive ? lamps : cells.At(p.Center), p);
+        foreach (var l in layout.StreetLights) AddStreetLight(cells.At(l.Position), lamps.At(l.Position), l);
+        foreach (var p in layout.Props)
+        {
+            AddProp(p.Emissive ? lamps.At(p.Center) : cells.At(p.Center), p);
+            if (p.Solid && !p.Emissive) AddProp(far.At(p.Center), p);
+        }
         if (layout.Pad != null) AddHelipadMarks(cells.At(layout.Pad.Center), layout.Pad);
 
         var renderers = new List<MeshRenderer>();
@@ -52,20 +68,33 @@ public static partial class CityBuilder
             objects++;
             return world.CreateObject(name, under);
         }
-        void Emit(MeshBuilder mb, Material material, Transform under)
+        List<MeshRenderer> Emit(MeshBuilder? mb, Material material, Transform under, string? name = null)
         {
+            var made = new List<MeshRenderer>();
+            if (mb == null) return made;
+            if (name != null) mb.Name = name;
             foreach (var mesh in mb.BuildChunks(MaxVertices))
             {
                 var o = Child(mesh.Name, under);
-                renderers.Add(o.Add(new MeshRenderer { Mesh = mesh, Material = material, CastShadows = material != SeaMaterial }));
+                made.Add(o.Add(new MeshRenderer { Mesh = mesh, Material = material, CastShadows = material != SeaMaterial }));
             }
+            renderers.AddRange(made);
+            return made;
         }
 
         Emit(sea, SeaMaterial, parent);
         Emit(land, CityMaterial, parent);
         var cellRoot = Child(CityNames.CellsObject, parent);
-        foreach (var mb in cells.All()) Emit(mb, CityMaterial, cellRoot.Transform);
-        Emit(lamps, LampMaterial, parent);
+        var lod = new List<CityLod.Cell>();
+        foreach (var key in CityCells.Keys(cells, far, lamps))
+        {
+            var near = Emit(cells.Find(key), CityMaterial, cellRoot.Transform);
+            near.AddRange(Emit(lamps.Find(key), LampMaterial, cellRoot.Transform, $"Luzes_{key.X}_{key.Z}"));
+            var shell = Emit(far.Find(key), CityMaterial, cellRoot.Transform, $"Longe_{key.X}_{key.Z}");
+            foreach (var r in shell) r.Enabled = false;
+            lod.Add(new CityLod.Cell(new Vector2((key.X + 0.5f) * CellSize, (key.Z + 0.5f) * CellSize), near.ToArray(), shell.ToArray()));
+        }
+        cellRoot.Add(new CityLod { cells = lod.ToArray(), cellSize = CellSize });
 
         var boxes = CollisionBoxes(layout);
         objects += AddColliders(world, parent, boxes);
@@ -73,6 +102,7 @@ public static partial class CityBuilder
         return new CityBuild
         {
             Renderers = renderers,
+            Lod = cellRoot.GetComponent<CityLod>()!,
             Places = new CityPlaces(layout),
             CollisionBoxes = boxes,
             ObjectCount = objects,

@@ -132,6 +132,37 @@ public static partial class CityBuilder
         }
     }
 
+    /// <summary>
+    /// The building as seen from afar: its block in its colour with a roof, a tower with one glass band
+    /// for every two floors (the eye still reads it as a tower of flats), no doors, signs or tanks.
+    /// </summary>
+    static void AddBuildingShell(MeshBuilder mb, CityLayout.Building b)
+    {
+        var c = b.Rect.Center;
+        var s = b.Rect.Size;
+        mb.Box(new Vector3(c.X, b.Height / 2, c.Y), new Vector3(s.X, b.Height, s.Y), b.Color);
+        if (b.Style == BuildingStyle.Tower)
+        {
+            var glass = Glass[Hash(Seed(c)) % Glass.Length];
+            int floors = Math.Max(1, (int)(b.Height / Floor));
+            foreach (var f in Facades(b))
+                if (f.Width > 3)
+                    for (int k = 0; k + 1 < floors; k += 2)
+                    {
+                        float v0 = k * Floor + 0.9f, v1 = (k + 1) * Floor + 2.3f;
+                        if (v1 > b.Height - 0.6f) break;
+                        Window(mb, f, 0.6f, f.Width - 0.6f, v0, v1, Blend(glass, b.Color));
+                    }
+        }
+        if (b.Style is BuildingStyle.House or BuildingStyle.Warehouse)
+            Gable(mb, c, s, b.Height, b.Style == BuildingStyle.House ? MathF.Min(2.4f, MathF.Max(1.2f, MathF.Min(s.X, s.Y) * 0.22f)) : 1.2f, 0.3f, b.Roof);
+        else
+            Flat(mb, b.Min.X, b.Min.Y, b.Max.X, b.Max.Y, b.Height + 0.4f, b.Roof);
+    }
+
+    /// <summary>Two floors' glass and the wall between them, as the eye averages them at a distance.</summary>
+    static Color Blend(Color wall, Color glass) => new((wall.R + glass.R) / 2, (wall.G + glass.G) / 2, (wall.B + glass.B) / 2, 1);
+
     static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
 
     /// <summary>A pitched roof with its ridge along the longer side: two wedges back to back, with eaves.</summary>

@@ -41,6 +41,15 @@ sealed class CityCells
     }
 
     /// <summary>The cells in a fixed order (west to east, south to north), so builds are repeatable.</summary>
-    public IEnumerable<MeshBuilder> All() =>
-        cells.OrderBy(kv => kv.Key.Z).ThenBy(kv => kv.Key.X).Select(kv => kv.Value).Where(mb => mb.VertexCount > 0);
+    public IEnumerable<MeshBuilder> All() => Entries().Select(e => e.Mesh);
+
+    /// <inheritdoc cref="All"/>
+    public IEnumerable<((int X, int Z) Key, MeshBuilder Mesh)> Entries() =>
+        cells.OrderBy(kv => kv.Key.Z).ThenBy(kv => kv.Key.X).Where(kv => kv.Value.VertexCount > 0).Select(kv => (kv.Key, kv.Value));
+
+    public MeshBuilder? Find((int X, int Z) key) => cells.TryGetValue(key, out var mb) && mb.VertexCount > 0 ? mb : null;
+
+    /// <summary>Every key some cell of any of <paramref name="sets"/> holds, in the same fixed order.</summary>
+    public static IEnumerable<(int X, int Z)> Keys(params CityCells[] sets) =>
+        sets.SelectMany(s => s.Entries().Select(e => e.Key)).Distinct().OrderBy(k => k.Z).ThenBy(k => k.X);
 }

@@ -33,7 +33,7 @@ public class CityBuilderTests
     {
         var renderers = Below(B.Root).SelectMany(o => o.GetComponents<MeshRenderer>()).ToList();
         Assert.Equal(B.City.Renderers.Count, renderers.Count);
-        Assert.InRange(B.City.DrawCalls, 10, 79);
+        Assert.InRange(B.City.DrawCalls, 10, 99);
         Assert.All(renderers, r => Assert.InRange(r.Mesh!.Vertices.Length, 3, CityBuilder.MaxVertices));
         Assert.All(renderers, r => Assert.True(r.Mesh!.Indices.All(i => i < r.Mesh.Vertices.Length)));
         // Three materials at most: the vertex-coloured city, the lamps, the sea.
@@ -42,12 +42,39 @@ public class CityBuilderTests
 
         // Cells are squares of the ground plan, so one far away can be skipped as a whole.
         var cells = B.Root.Transform.Find(CityNames.CellsObject)!.Children.Select(c => c.SceneObject.GetComponent<MeshRenderer>()!.Mesh!).ToList();
+        Assert.All(B.City.Lod.cells, c => Assert.NotEmpty(c.Near.Concat(c.Far)));
         Assert.True(cells.Count >= 20);
         Assert.All(cells, m =>
         {
             var (min, max) = m.Bounds();
             Assert.True(max.X - min.X < CityBuilder.CellSize + 80 && max.Z - min.Z < CityBuilder.CellSize + 80, $"{m.Name} spans {min}..{max}");
         });
+    }
+
+    [Fact]
+    public void Cells_away_from_the_camera_draw_their_far_shell_instead()
+    {
+        var lod = B.City.Lod;
+        int Triangles() => B.City.Renderers.Where(r => r.Enabled).Sum(r => r.Mesh!.Indices.Length / 3);
+        try
+        {
+            lod.Apply(CityData.Places.Get(CityNames.PlayerStart).Position + Vector3.UnitY * 1.7f);
+            Assert.InRange(lod.NearCount, 1, 9);
+            Assert.All(lod.cells, c =>
+            {
+                bool near = c.Near.Any(r => r.Enabled), far = c.Far.Any(r => r.Enabled);
+                Assert.False(near && far, $"cell at {c.Center} draws twice");
+                Assert.True(near || far || c.Far.Length == 0, $"cell at {c.Center} draws nothing");
+                Assert.Equal(near, lod.DistanceToCell(c, CityData.Places.Get(CityNames.PlayerStart).Position) <= CityLod.NearDistance);
+            });
+            int street = Triangles();
+            lod.Apply(null);
+            Assert.True(street < Triangles() * 0.6f, $"{street} triangles from the street against {Triangles()} in full");
+            int Sum(IEnumerable<MeshRenderer> rs) => rs.Sum(r => r.Mesh!.Indices.Length / 3);
+            int shells = Sum(lod.cells.SelectMany(c => c.Far)), full = Sum(lod.cells.SelectMany(c => c.Near));
+            Assert.True(shells * 3 < full, $"far shells of {shells} triangles against {full} in full");
+        }
+        finally { lod.Apply(null); }
     }
 
     [Fact]

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Ronda.Engine.Core;
+using Ronda.Engine.Rendering;
+using Ronda.Engine.UI;
+using Ronda.Platform.Traffic;
+
+namespace Ronda.Game.city;
+
+/// <summary>
+/// The "MapInstance" template: the city built from the layout, its sunny-day look and sun, the
+/// traffic on its road graph and the parked cars. The game instantiates it when play is pressed.
+/// </summary>
+public static class MapInstanceTemplate
+{
+    public const string Name = "MapInstance";
+    public const string SunObject = "Sol", TrafficObject = "Trafego", AtmosphereObject = "Ambiente";
+
+    // Reading and checking the layout takes a good part of a second; every city of the run (a restart,
+    // each test world) builds from the same immutable record.
+    static readonly Lazy<CityLayout> layout = new(() =>
+        CityLayout.Load(CityLayout.Locate() ?? throw new CityLayoutException($"assets/city/{CityLayout.FileName} was not found next to the game or above it")));
+
+    /// <summary>The committed layout, read on first use and kept for the run.</summary>
+    public static CityLayout Layout => layout.Value;
+
+    public static SceneObject Build(World world)
+    {
+        var root = world.CreateObject(Name);
+        CityBuilder.Build(world, root.Transform, Layout);
+        ParkedCars.Build(world, root.Transform, Layout);
+
+        var sun = world.CreateObject(SunObject, root.Transform);
+        sun.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f)), Vector3.UnitY);
+        sun.Add(new Light { Kind = LightKind.Directional, Intensity = 1f, Color = new Color(1f, 0.97f, 0.9f) });
+
+        var look = world.CreateObject(AtmosphereObject, root.Transform);
+        look.Add(new CityAtmosphere
+        {
+            settings = new RenderSettings
+            {
+                Ambient = Color.Rgb(104, 110, 124), Fog = true, FogColor = Color.Rgb(196, 216, 236),
+                SkyTop = Color.Rgb(52, 120, 214), SkyHorizon = Color.Rgb(196, 216, 236),
+            },
+        });
+
+        var trafficObj = world.CreateObject(TrafficObject, root.Transform);
+        var traffic = trafficObj.Add(new TrafficSystem { Graph = CityRoads.ToRoadGraph(Layout), CarTag = "CarAI", CarName = "CarNPC" });
+        trafficObj.SetActive(false);
+        root.Add(new CityTraffic { system = traffic, startPoint = root.Transform.Find($"{CityNames.PlacesObject}/{CityNames.PlayerStart}") });
+        return root;
+    }
+}

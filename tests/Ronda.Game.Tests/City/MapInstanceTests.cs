@@ -1,0 +1,138 @@
+using System.Numerics;
+using Ronda.Engine.Core;
+using Ronda.Engine.Physics;
+using Ronda.Engine.Rendering;
+using Ronda.Game.city;
+using Ronda.Game.shell;
+using Ronda.Platform.Traffic;
+using static Ronda.Game.Tests.GameHarness;
+
+namespace Ronda.Game.Tests.City;
+
+/// <summary>The city as the game gets it: pressed into from the menu, or started straight with <c>--scene city</c>.</summary>
+public class MapInstanceTests
+{
+    const string Map = "Main/NetworkManager/MapInstance";
+
+    static GameHarness Played(string? trafficPreset = null)
+    {
+        var stored = Named();
+        if (trafficPreset != null) stored.Strings[CityTraffic.PresetKey] = trafficPreset;
+        var h = AtMenu(stored);
+        h.Click(Options + "/Jogar");
+        h.Run(3.2);
+        return h;
+    }
+
+    static List<TrafficCar> TrafficCars(GameHarness h) =>
+        h.Find(Map).GetComponentsInChildren<TrafficCar>().Where(c => c.IsActiveAndEnabled).ToList();
+
+    [Fact]
+    public void Play_raises_the_city_with_its_places_traffic_and_parked_cars()
+    {
+        using var h = Played();
+        Assert.True(h.Game.gameStarted);
+        (string Name, Vector3 At)[] places =
+        {
+            (CityNames.PlayerStart, new(81.85f, 1.5f, 693.46f)),
+            (CityNames.UPARespawn, new(389.57f, 0.2f, 861.16f)),
+            (CityNames.DepositoCarroForte, new(-47.05f, 2f, 556.037f)),
+            (CityNames.DepositoOnibus, new(321.37f, 3f, 965.13f)),
+            (CityNames.DepositoAmbulancia, new(397.28f, 2.3f, 828.09f)),
+        };
+        foreach (var (name, at) in places)
+            Assert.True(Vector3.Distance(h.Find($"{Map}/{CityNames.PlacesObject}/{name}").Transform.Position, at) < 1e-3f, name);
+        Assert.True(h.Find(Map).GetComponentsInChildren<MeshRenderer>().Count() > 30, "the whole city, not the placeholder ground");
+
+        // The city's daylight replaces the menu's night garage.
+        var look = h.World.Resources.Load<RenderSettings>("RenderSettings")!;
+        Assert.True(look.Fog);
+        Assert.True(look.SkyTop.B > 0.6f && look.SkyTop.B > look.SkyTop.R, "a blue sky");
+        Assert.Single(h.World.Scene.FindComponents<Light>(), l => l.Kind == LightKind.Directional);
+
+        // The default preset, with every car tagged and named as the game looks for them.
+        var cars = TrafficCars(h);
+        Assert.Equal(TrafficDensity.CarsFor(TrafficDensity.Minimo), cars.Count);
+        Assert.All(cars, c =>
+        {
+            Assert.Equal("CarAI", c.SceneObject.Tag);
+            Assert.StartsWith("CarNPC", c.SceneObject.Name);
+        });
+        var before = cars.ToDictionary(c => c, c => c.Transform.Position);
+        h.Run(3);
+        int moved = cars.Count(c => Vector3.Distance(before[c], c.Transform.Position) > 5f);
+        Assert.True(moved >= cars.Count / 2, $"{moved} of {cars.Count} traffic cars drove 5 m in 3 s");
+        Assert.All(cars, c => Assert.InRange(c.Transform.Position.Y, -1f, 4f));
+
+        // Parked cars: merged into a few meshes, each one solid where it stands.
+        var parked = h.Find($"{Map}/{ParkedCars.ObjectName}");
+        int occupied = Enumerable.Range(0, MapInstanceTemplate.Layout.ParkedCars.Count).Count(ParkedCars.Occupied);
+        Assert.InRange(occupied, MapInstanceTemplate.Layout.ParkedCars.Count / 2, MapInstanceTemplate.Layout.ParkedCars.Count - 1);
+        Assert.InRange(parked.GetComponentsInChildren<MeshRenderer>().Count(), 1, 12);
+        var boxes = parked.GetComponentsInChildren<BoxCollider>().ToList();
+        Assert.Equal(occupied, boxes.Count);
+        var first = MapInstanceTemplate.Layout.ParkedCars[Enumerable.Range(0, 50).First(ParkedCars.Occupied)];
+        Assert.Contains(boxes, b => Vector2.Distance(new(b.Center.X, b.Center.Z), new(first.Position.X, first.Position.Z)) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(TrafficDensity.Medio)]
+    [InlineData(TrafficDensity.Alto)]
+    public void Traffic_follows_the_stored_preset(string preset)
+    {
+        using var h = Played(preset);
+        Assert.Equal(TrafficDensity.CarsFor(preset), TrafficCars(h).Count);
+        CityTraffic.Instance!.SetDensity(TrafficDensity.Minimo);
+        h.Run(0.1);
+        Assert.Equal(TrafficDensity.CarsFor(TrafficDensity.Minimo), TrafficCars(h).Count);
+    }
+
+    [Fact]
+    public void The_city_scene_starts_in_the_city_without_the_menu()
+    {
+        using var h = new GameHarness(Named(), scene: "city");
+        for (int frame = 0; frame < 200; frame++)
+        {
+            h.World.Step(1f / 60);
+            if (frame == 0 || frame % 20 == 0)
+            {
+                Assert.True(h.Active("Main/GamePlay"), $"frame {frame}");
+                Assert.False(h.Active("Main/MainPanel"), $"frame {frame}");
+                Assert.False(h.Active(Profile), $"frame {frame}");
+            }
+            if (frame == 0)
+            {
+                // Before any player, the overview looks down on the police station.
+                var overview = h.Find(CityQuickStart.CityCameraPath).Transform;
+                var delegacia = h.Find($"{Map}/{CityNames.PlacesObject}/{CityNames.Delegacia}").Transform.Position;
+                Assert.True(overview.Position.Y > 30f);
+                Assert.True(Vector3.Dot(Vector3.Normalize(delegacia - overview.Position), overview.Forward) > 0.98f, "the overview looks at the Delegacia");
+            }
+        }
+        Assert.True(h.Game.gameStarted);
+        Assert.Single(h.Find("Main/NetworkManager").Transform.Children, c => c.SceneObject.Name == MapInstanceTemplate.Name);
+
+        // Once a player camera is there the overview has stepped aside for it.
+        var main = CityCameras.Main(h.World)!;
+        var overviewCamera = h.Find(CityQuickStart.CityCameraPath).GetComponent<Camera>();
+        Assert.True(main == overviewCamera || !overviewCamera!.SceneObject.ActiveSelf, $"{main.SceneObject.Name} and the overview both show");
+        Assert.NotEmpty(TrafficCars(h));
+    }
+
+    [Fact]
+    public void The_fog_closes_in_before_the_view_distance_of_the_preset()
+    {
+        using var h = new GameHarness(Named(), scene: "city");
+        h.Run(0.1);
+        var look = h.World.Resources.Load<RenderSettings>("RenderSettings")!;
+        foreach (int preset in new[] { 0, 3, 1 })
+        {
+            GraphicsPresets.Apply(h.World.Quality(), preset);
+            h.Run(0.05);
+            float distance = GraphicsPresets.Screen[preset].ViewDistance;
+            Assert.Equal(distance, h.World.Quality().ViewDistance);
+            Assert.InRange(look.FogEnd, distance * 0.8f, distance);
+            Assert.InRange(look.FogStart, distance * 0.3f, look.FogEnd - 10f);
+        }
+    }
+}
