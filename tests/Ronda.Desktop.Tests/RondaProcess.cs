@@ -40,8 +40,21 @@ public static class RondaProcess
     public static Result RunGame(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120)
     {
         var dll = ExecutablePath();
-        return Run("dotnet", new[] { dll }.Concat(args), Path.GetDirectoryName(dll)!, environment, TimeSpan.FromSeconds(timeoutSeconds));
+        var argv = new[] { dll }.Concat(args).ToArray();
+        Result result = null!;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            result = Run("dotnet", argv, Path.GetDirectoryName(dll)!, environment, TimeSpan.FromSeconds(timeoutSeconds));
+            if (environment != null || !DisplayRefused(result.Stdout + result.Stderr)) break;
+            // The virtual screen now and then turns a connection away under load; that is not the game's fault.
+            Thread.Sleep(1000);
+        }
+        return result;
     }
+
+    /// <summary>The X server refused the window (a busy virtual screen), as opposed to the game failing.</summary>
+    public static bool DisplayRefused(string output) =>
+        output.Contains("Failed to open display", StringComparison.Ordinal) || output.Contains("não foi possível abrir a janela", StringComparison.Ordinal);
 
     static Result Run(string file, IEnumerable<string> args, string workDir, Action<IDictionary<string, string?>>? environment, TimeSpan timeout)
     {

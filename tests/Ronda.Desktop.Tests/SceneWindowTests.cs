@@ -108,8 +108,16 @@ public sealed class SceneWindowTests : IDisposable
         var output = new StringWriter();
         var errors = new StringWriter();
 
-        int code = DesktopHost.Start(new[] { "--data-dir", Path.Combine(temp, "data"), "--screenshot", shot, "--after", "1.5" },
-            output, errors, options => Street(options, quality));
+        int code = 0;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            output = new StringWriter();
+            errors = new StringWriter();
+            code = DesktopHost.Start(new[] { "--data-dir", Path.Combine(temp, "data"), "--screenshot", shot, "--after", "1.5" },
+                output, errors, options => Street(options, quality));
+            if (code == 0 || !RondaProcess.DisplayRefused(output.ToString() + errors)) break;
+            Thread.Sleep(1000);
+        }
 
         log.WriteLine(output.ToString());
         Assert.True(code == 0, $"exit code {code}\n{output}\n{errors}");

@@ -100,6 +100,9 @@ public static partial class MainScene
         Button(menu.Transform.Find("MainMenu")!, "Ajuda", "AJUDA (F1)", BottomLeft, V(700, 60), V(220, 56), help.Toggle, PanelLight, 22);
     }
 
+    /// <summary>Where the player first stands in the city, on the sidewalk of the police station.</summary>
+    public static readonly Vector3 PlayerStart = new(81.85f, 1.5f, 693.46f);
+
     static void ConfigureLevels(LevelProfileController level)
     {
         level.patentesNames = new[]
@@ -126,11 +129,10 @@ public static partial class MainScene
         var barBack = Panel(hud.Transform, "BarraFundo", TopLeft, V(170, -90), V(300, 18), Color.Rgb(0, 0, 0, 150), 8);
         var fill = Fill(barBack.Transform, "Barra", 3);
         level.barraGamePlay = fill.Add(new Image { Color = Gold, Filled = true, FillAmount = 0, RaycastTarget = false, CornerRadius = 6 });
-        Label(hud.Transform, "Aviso", "Patrulha em andamento", 28, Bottom, V(0, 60), V(800, 50), bold: true);
         var cam = world.CreateObject("CityCamera", gp.Transform);
-        cam.Transform.LocalPosition = new Vector3(0, 60, -80);
-        cam.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0, -60, 80), Vector3.UnitY);
         cam.Add(new Camera { FieldOfView = 60, FarClip = 600, IsMain = true, Depth = 1, Background = Color.Rgb(120, 170, 225) });
+        // Shows the city until the player's camera is there, then steps aside so the city is drawn once.
+        cam.Add(new city.CityOverviewCamera { target = PlayerStart });
         net.carCamera = world.CreateObject("CarCamera", gp.Transform);
         player.PlayerTemplates.BuildHud(world, gp.Transform, hud.Transform);
         SettingsPanels.BuildHud(world, gp.Transform, hud.Transform);
