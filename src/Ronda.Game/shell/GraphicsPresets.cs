@@ -43,6 +43,9 @@ public static class GraphicsPresets
         ("SkinWeights", new[] { 1f, 1, 2, 255 }),
     };
 
+    /// <summary>The lowest render scale the window uses, whatever a preset asks.</summary>
+    public const float MinimumRenderScale = 0.7f;
+
     public static int IndexOf(string preset) => Array.IndexOf(Names, preset);
 
     /// <summary>Applies preset <paramref name="index"/> (0–3); any other index changes nothing and returns false.</summary>
@@ -51,7 +54,9 @@ public static class GraphicsPresets
         if (index < 0 || index >= Names.Length) return false;
         var (_, rate, scale, distance) = Screen[index];
         quality.TargetFrameRate = rate;
-        quality.RenderScale = scale;
+        // The presets' scales sized a phone's dynamic buffers; in a desktop window a picture drawn at a
+        // tenth or a third of the resolution only blurs, for a ~10 % gain on the software renderer.
+        quality.RenderScale = Math.Max(MinimumRenderScale, scale);
         quality.ViewDistance = distance;
         foreach (var (name, values) in Table) quality.Set(name, values[index]);
         quality.AntiAliasing = (int)quality.Get("AntiAliasing");

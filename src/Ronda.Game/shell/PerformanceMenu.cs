@@ -81,7 +81,7 @@ public sealed class PerformanceMenu : Component
         World.Log.Info($"Resolução pedida: {width}x{height} a {rate} Hz");
 
         var quality = World.Quality();
-        quality.RenderScale = scale;
+        quality.RenderScale = Math.Max(GraphicsPresets.MinimumRenderScale, scale);
         quality.TargetFrameRate = rate;
         // The presets' 30 Hz saved a phone's battery; a desktop window below 60 only stutters, so the
         // window runs at 60 or more while the preset's own rate is kept and reported.

@@ -27,7 +27,7 @@ public class QualityMenuTests
         h.World.Screen.Height = 1080;
         h.Run(0.1);
         var q = h.World.Quality();
-        Assert.Equal(0.3f, q.RenderScale);
+        Assert.Equal(GraphicsPresets.MinimumRenderScale, q.RenderScale);
         Assert.Equal(180f, q.ViewDistance);
         Assert.Equal(30, q.TargetFrameRate);
         // The window itself never drops below 60 frames a second.
@@ -47,7 +47,7 @@ public class QualityMenuTests
     }
 
     [Theory]
-    [InlineData("Minimo", 0.1f, 120f, 30)]
+    [InlineData("Minimo", 0.7f, 120f, 30)]
     [InlineData("Alto", 0.7f, 220f, 30)]
     [InlineData("Ultra", 1.0f, 350f, 400)]
     public void Clicking_a_preset_applies_stores_and_shows_it(string preset, float scale, float view, int rate)

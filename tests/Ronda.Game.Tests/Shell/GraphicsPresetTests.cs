@@ -6,8 +6,8 @@ namespace Ronda.Game.Tests.Shell;
 public class GraphicsPresetTests
 {
     [Theory]
-    [InlineData("Minimo", 0.1f, 120f, 0, false, 30)]
-    [InlineData("Medio", 0.3f, 180f, 2, false, 30)]
+    [InlineData("Minimo", 0.7f, 120f, 0, false, 30)]
+    [InlineData("Medio", 0.7f, 180f, 2, false, 30)]
     [InlineData("Alto", 0.7f, 220f, 0, true, 30)]
     [InlineData("Ultra", 1.0f, 350f, 8, true, 400)]
     public void Presets_drive_what_the_renderer_can_do_and_keep_the_rest(string preset, float scale, float view, int aa, bool shadows, int rate)
