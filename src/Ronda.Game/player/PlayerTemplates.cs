@@ -1,3 +1,4 @@
+using Ronda.Engine.Audio;
 using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Physics;
@@ -113,6 +114,9 @@ public static class PlayerTemplates
             carCam.Add(new Camera { FieldOfView = 62, FarClip = 600, IsMain = true, Depth = 0, Background = Color.Rgb(120, 170, 225) });
         if (carCam.GetComponent<CarCamera>() == null) carCam.Add(new CarCamera());
         fps.carCamera = carCam;
+        var shortcuts = world.CreateObject("AtalhosCarro", gamePlay);
+        shortcuts.Add(new AudioSource());
+        shortcuts.Add(new CarShortcuts { carCamera = carCam.GetComponent<CarCamera>(), horn = Ronda.Game.world.SoundBank.Horn() });
 
         var enter = Button(mapCanvas, EnterButtonName, "ENTRAR (E)", BottomRight, V(-150, 230), V(220, 70), () => FPSController.Instance?.EntrarCarro(), Accent, 24);
         enter.SceneObject.SetActive(false);

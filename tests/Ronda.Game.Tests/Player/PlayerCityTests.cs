@@ -299,4 +299,23 @@ public class PlayerVehicleModeTests
         Assert.False(cockpit.ActiveSelf);
         Assert.True(heli.GetComponent<RigidBody>()!.IsKinematic);
     }
+
+    [Fact]
+    public void In_the_car_H_sounds_the_horn_and_C_changes_the_view()
+    {
+        using var h = Ready();
+        var shortcuts = h.Find("Main/GamePlay/AtalhosCarro").GetComponent<CarShortcuts>()!;
+        h.World.PressKey(Key.H);
+        Assert.DoesNotContain("horn", h.World.Audio().PlayedLog);
+        var car = CarBeside(h);
+        EnterCar(h, car);
+        h.World.PressKey(Key.H);
+        Assert.Contains("horn", h.World.Audio().PlayedLog);
+        var cam = shortcuts.carCamera!;
+        var before = (cam.Distance, cam.Height);
+        h.World.PressKey(Key.C);
+        Assert.NotEqual(before, (cam.Distance, cam.Height));
+        for (int i = 1; i < CarShortcuts.Views.Length; i++) h.World.PressKey(Key.C);
+        Assert.Equal(before, (cam.Distance, cam.Height));
+    }
 }

@@ -21,6 +21,7 @@ public static class SoundBank
     static readonly Lazy<AudioClip> error = new(EffectSynth.Error);
     static readonly Lazy<AudioClip> siren = new(EffectSynth.SirenWail);
     static readonly Lazy<AudioClip> typeTick = new(EffectSynth.TypeTick);
+    static readonly Lazy<AudioClip> horn = new(SynthHorn);
     static readonly Lazy<AudioClip>[] reveals =
     {
         new(() => EffectSynth.Reveal(0)),
@@ -54,6 +55,25 @@ public static class SoundBank
 
     /// <summary>One key of a typewriter, for a caption typed out letter by letter.</summary>
     public static AudioClip TypeTick() => typeTick.Value;
+
+    /// <summary>A car horn: two reedy tones a major third apart, half a second.</summary>
+    public static AudioClip Horn() => horn.Value;
+
+    static AudioClip SynthHorn()
+    {
+        const float seconds = 0.5f;
+        int n = (int)(SampleRate * seconds);
+        var samples = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)SampleRate;
+            float env = MathF.Min(1f, t / 0.015f) * MathF.Min(1f, (seconds - t) / 0.05f);
+            float a = MathF.Sign(MathF.Sin(MathF.Tau * 392f * t)) * 0.5f + MathF.Sin(MathF.Tau * 784f * t) * 0.2f;
+            float b = MathF.Sign(MathF.Sin(MathF.Tau * 494f * t)) * 0.5f + MathF.Sin(MathF.Tau * 988f * t) * 0.2f;
+            samples[i] = (a + b) * 0.35f * env;
+        }
+        return new AudioClip("horn", samples, SampleRate);
+    }
 
     /// <summary>
     /// The menu's effects in this order: 0 money, 1 click, 2 alert, 3 reveal, 4 whoosh, 5 error,

@@ -1,0 +1,34 @@
+using Ronda.Engine.Audio;
+using Ronda.Engine.Core;
+using Ronda.Engine.Input;
+using Ronda.Platform.Vehicles;
+
+namespace Ronda.Game.player;
+
+/// <summary>The car's own keys while the player drives: H (or the left shoulder) sounds the horn, C (or Select) changes the camera.</summary>
+public sealed class CarShortcuts : Component
+{
+    /// <summary>Distance and height of the car camera's views, nearest first.</summary>
+    public static readonly (float Distance, float Height)[] Views = { (7f, 2.6f), (11f, 4f), (4.5f, 1.8f) };
+
+    public CarCamera? carCamera;
+    public AudioClip? horn;
+    public int View { get; private set; }
+    AudioSource? source;
+
+    protected override void Awake() => source = GetComponent<AudioSource>();
+
+    protected override void Update()
+    {
+        var psm = PlayerScriptManager.Instance;
+        if (psm == null || !psm.inCar) return;
+        var input = World.Input();
+        if ((input.GetKeyDown(Key.H) || input.GetButtonDown(GamepadButton.LeftShoulder)) && horn != null && source != null && !source.IsPlaying)
+            source.PlayOneShot(horn);
+        if ((input.GetKeyDown(Key.C) || input.GetButtonDown(GamepadButton.Select)) && carCamera != null)
+        {
+            View = (View + 1) % Views.Length;
+            (carCamera.Distance, carCamera.Height) = Views[View];
+        }
+    }
+}
