@@ -40,6 +40,29 @@ public sealed class WindowTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "settings.json")), "the first run stored no settings in " + data);
     }
 
+    [Fact]
+    public void The_city_draws_with_the_player_standing_in_it()
+    {
+        if (!RondaProcess.HasDisplay)
+        {
+            log.WriteLine("skipped: no display (CI runs the tests under xvfb-run -a)");
+            return;
+        }
+        var data = Path.Combine(temp, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{\"Ints\":{},\"Floats\":{},\"Strings\":{\"MYUSERNAME\":\"Silva\"}}");
+        var shot = Path.Combine(temp, "city.png");
+
+        var run = RondaProcess.RunGame(new[] { "--data-dir", data, "--scene", "city", "--screenshot", shot, "--after", "4" });
+
+        log.WriteLine(run.Stdout);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        Assert.Contains("INITIALIZING OFFLINE_MODE", run.Stdout);
+        var png = Png.Read(shot);
+        AssertNotBlank(png);
+        File.Copy(shot, Path.Combine(Path.GetTempPath(), "ronda-city.png"), overwrite: true);
+    }
+
     /// <summary>A picture of one flat colour, or of a handful, is a window that drew nothing.</summary>
     internal static void AssertNotBlank(Png png)
     {
