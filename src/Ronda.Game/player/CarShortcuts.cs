@@ -5,7 +5,7 @@ using Ronda.Platform.Vehicles;
 
 namespace Ronda.Game.player;
 
-/// <summary>The car's own keys while the player drives: H (or the left shoulder) sounds the horn, C (or Select) changes the camera.</summary>
+/// <summary>The car's own keys while the player drives: H (or the left shoulder) sounds the horn, G the siren and lights, C (or Select) changes the camera.</summary>
 public sealed class CarShortcuts : Component
 {
     /// <summary>Distance and height of the car camera's views, nearest first.</summary>
@@ -13,6 +13,7 @@ public sealed class CarShortcuts : Component
 
     public CarCamera? carCamera;
     public AudioClip? horn;
+    public SceneObject? siren;
     public int View { get; private set; }
     AudioSource? source;
 
@@ -25,6 +26,12 @@ public sealed class CarShortcuts : Component
         var input = World.Input();
         if ((input.GetKeyDown(Key.H) || input.GetButtonDown(GamepadButton.LeftShoulder)) && horn != null && source != null && !source.IsPlaying)
             source.PlayOneShot(horn);
+        if (input.GetKeyDown(Key.G) || input.GetButtonDown(GamepadButton.RightStick))
+        {
+            // Only where the siren button shows: police cars and the ambulance.
+            var button = siren;
+            if (button != null && button.ActiveInHierarchy) shell.GamePlayController.Instance?.GiroflexOn();
+        }
         if ((input.GetKeyDown(Key.C) || input.GetButtonDown(GamepadButton.Select)) && carCamera != null)
         {
             View = (View + 1) % Views.Length;

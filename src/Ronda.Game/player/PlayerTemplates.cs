@@ -116,7 +116,7 @@ public static class PlayerTemplates
         fps.carCamera = carCam;
         var shortcuts = world.CreateObject("AtalhosCarro", gamePlay);
         shortcuts.Add(new AudioSource());
-        shortcuts.Add(new CarShortcuts { carCamera = carCam.GetComponent<CarCamera>(), horn = Ronda.Game.world.SoundBank.Horn() });
+        var carShortcuts = shortcuts.Add(new CarShortcuts { carCamera = carCam.GetComponent<CarCamera>(), horn = Ronda.Game.world.SoundBank.Horn() });
 
         var enter = Button(mapCanvas, EnterButtonName, "ENTRAR (E)", BottomRight, V(-150, 230), V(220, 70), () => FPSController.Instance?.EntrarCarro(), Accent, 24);
         enter.SceneObject.SetActive(false);
@@ -139,6 +139,9 @@ public static class PlayerTemplates
         Label(speedo.Transform, "Valor", "0", 52, Center, V(0, 12), V(200, 64), TextAlign.MiddleCenter, Gold, bold: true);
         Label(speedo.Transform, "Unidade", "km/h", 22, Bottom, V(0, 18), V(200, 28), TextAlign.MiddleCenter, Muted);
         gp.velocimetro = speedo;
+        var siren = Button(carControls.Transform, "GiroflexButton", "SIRENE (G)", BottomRight, V(-150, 320), V(220, 70), () => GamePlayController.Instance?.GiroflexOn(), Accent, 24);
+        carControls.Add(new EnableButtonCanvas { buttonGiroflex = siren.SceneObject });
+        carShortcuts.siren = siren.SceneObject;
         carControls.SetActive(false);
     }
 }

@@ -104,6 +104,13 @@ public sealed class GamePlayController : Component, ICurrentCarHost
         if (fps != null) fps.playerRoot = root;
     }
 
+    /// <summary>The siren-and-lights button: switches the current car's light bar on or off.</summary>
+    public void GiroflexOn()
+    {
+        var siren = myCar?.GetComponent<vehicles.SirenController>();
+        if (siren != null) siren.Enabled = !siren.Enabled;
+    }
+
     public void SetMyCar(SceneObject carNext)
     {
         var previous = myCar?.GetComponent<CarController>();

@@ -79,6 +79,8 @@ public static partial class VehicleTemplates
         var lights = car.Transform.GetChild(3);
         float top = s.Clearance + s.BodyHeight + s.CabinHeight - VehicleMeshes.RideHeight;
         float barZ = s.CabinStart + (s.CabinEnd - s.CabinStart) * 0.62f;
+        var beams = new SceneObject[2];
+        int beam = 0;
         foreach (var (part, x, color, glow) in new[]
                  {
                      ("LightRed", -0.32f, Color.Rgb(200, 20, 30), Color.Rgb(255, 30, 40)),
@@ -92,7 +94,18 @@ public static partial class VehicleTemplates
                 Mesh = VehicleMeshes.CachedAtOrigin(world, "Sirene", b => b.Box(Vector3.Zero, new Vector3(0.6f, 0.12f, 0.26f), Color.White)),
                 Material = new Material { Name = part, Color = color, Emission = glow },
             });
+            // The turning beam of the beacon, shown while the siren is on.
+            var b = world.CreateObject("Feixe", o.Transform);
+            b.Transform.LocalPosition = new Vector3(0, 0.09f, 0);
+            b.Add(new MeshRenderer
+            {
+                Mesh = VehicleMeshes.CachedAtOrigin(world, "Feixe", m => m.Box(new Vector3(0, 0, 0.45f), new Vector3(0.12f, 0.05f, 0.9f), Color.White)),
+                Material = new Material { Name = part + "Feixe", Color = color, Emission = glow, Transparent = true },
+            });
+            b.SetActive(false);
+            beams[beam++] = b;
         }
+        car.Add(new SirenController { redLight = beams[0], blueLight = beams[1], Enabled = false });
 
         var holder = AddHolder(world, car, MeshType.Cop);
         float seatOffset = VehicleMeshes.SeatHeight(s) - ViaturaSeat;

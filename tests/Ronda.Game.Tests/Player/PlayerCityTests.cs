@@ -318,4 +318,24 @@ public class PlayerVehicleModeTests
         for (int i = 1; i < CarShortcuts.Views.Length; i++) h.World.PressKey(Key.C);
         Assert.Equal(before, (cam.Distance, cam.Height));
     }
+
+    [Fact]
+    public void The_siren_button_shows_in_a_police_car_and_G_twice_leaves_the_lights_off()
+    {
+        using var h = Ready();
+        var car = CarBeside(h);
+        EnterCar(h, car);
+        Assert.True(h.Active(Hud + "/" + PlayerTemplates.CarControlsName + "/GiroflexButton"));
+        var siren = car.GetComponent<Ronda.Game.vehicles.SirenController>()!;
+        Assert.False(siren.Enabled);
+        h.World.PressKey(Key.G);
+        Assert.True(siren.Enabled);
+        Assert.True(siren.redLight!.ActiveInHierarchy);
+        var heading = siren.redLight.Transform.EulerAngles.Y;
+        h.Run(0.2);
+        Assert.NotEqual(heading, siren.redLight.Transform.EulerAngles.Y);
+        h.Click(Hud + "/" + PlayerTemplates.CarControlsName + "/GiroflexButton");
+        Assert.False(siren.Enabled);
+        Assert.False(siren.redLight.ActiveInHierarchy);
+    }
 }
