@@ -1,0 +1,64 @@
+using System.Numerics;
+using Ronda.Engine.Core;
+using Ronda.Engine.UI;
+using Ronda.Game.shell;
+using static Ronda.Game.world.UiKit;
+
+namespace Ronda.Game.hud;
+
+/// <summary>
+/// Builds the map on the city's HUD:
+/// <code>
+/// MiniMap              MiniMap, CanvasGroup (the fade)
+///   FullScreenBG       the dark backdrop of the full-screen map
+///   Janela             the window, moved and sized between the two modes
+///     Container        the window's shadow
+///       MapConteiner   holds the picture ("Sprite")
+///       UI_Icons       holds the markers' icons
+///     Label            the neighbourhood's name
+///   MapaButton         opens the full-screen map
+///   FecharMapa         closes it
+/// </code>
+/// </summary>
+public static class MiniMapHud
+{
+    public const string RootName = "MiniMap", WindowName = "Janela", OpenButtonName = "MapaButton", CloseButtonName = "FecharMapa";
+    public static readonly Vector2 WindowCentre = new(150, -250);
+    public const float WindowSize = 220;
+
+    public static MiniMap Build(Ronda.Engine.Core.World world, Transform mapCanvas, GamePlayController gp)
+    {
+        var root = Fill(mapCanvas, RootName);
+        root.Add(new CanvasGroup { BlocksRaycasts = true });
+        var bg = Fill(root.Transform, "FullScreenBG").Add(new Image { Color = Color.Rgb(8, 14, 24, 240), Enabled = false });
+
+        var window = Rect(root.Transform, WindowName, TopLeft, WindowCentre, V(WindowSize, WindowSize));
+        var container = Fill(window.Transform, "Container").Add(new Image { Color = Color.Rgb(0, 0, 0, 90), CornerRadius = WindowSize / 2, RaycastTarget = false });
+        var maps = Fill(container.SceneObject.Transform, "MapConteiner");
+        var picture = Rect(maps.Transform, "Sprite", Center, Vector2.Zero, V(WindowSize, WindowSize)).Add(new Image { PreserveAspect = true, RaycastTarget = false });
+        var icons = Fill(container.SceneObject.Transform, "UI_Icons");
+        var label = Label(window.Transform, "Label", "", 22, Bottom, V(0, -22), V(300, 30), TextAlign.MiddleCenter, Text, bold: true);
+
+        MiniMap? map = null;
+        var open = Button(root.Transform, OpenButtonName, "MAPA (M)", TopLeft, WindowCentre + V(0, -WindowSize / 2 - 62), V(150, 46), () => map?.OpenFullScreenMap(), PanelColor, 20);
+        var close = Button(root.Transform, CloseButtonName, "FECHAR (M)", TopRight, V(-110, -50), V(180, 56), () => map?.OpenFullScreenMap(), AccentRed, 22);
+        close.SceneObject.SetActive(false);
+
+        map = root.Add(new MiniMap
+        {
+            FullScreenBG = bg,
+            Body = root.GetComponent<RectTransform>(),
+            Container = container,
+            Label = label,
+            MapConteiner = maps.GetComponent<RectTransform>(),
+            UI_Icons = icons.GetComponent<RectTransform>(),
+            UIMap = picture,
+            buttonMapClose = close.SceneObject,
+            buttonMapOpen = open.SceneObject,
+        });
+
+        gp.gpsTracker?.Add(new TargetMarker { isMainPlayer = true, SpriteIcon = MapIcons.Arrow, Size = V(30, 30), ClampPosition = false });
+        root.Add(new CarMarker());
+        return map;
+    }
+}
