@@ -93,7 +93,7 @@ public sealed class TargetMarker : Component
     /// <summary>Puts the icon where the map shows its object; called by the map once it has placed its window.</summary>
     internal void Place(MiniMap map, float heading)
     {
-        if (iconRect == null || !shown) return;
+        if (iconRect == null) return;
         var t = Transform;
         var f = t.Forward;
         float yaw = MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
