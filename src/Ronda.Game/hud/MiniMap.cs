@@ -19,7 +19,7 @@ public sealed class MiniMap : Component
     public enum Type { RotateMinimap = 0, FixedMinimap = 1 }
     public enum Shape { Circular = 0, Box = 1 }
 
-    public static MiniMap? instance;
+    public static MiniMap? instance => Singleton<MiniMap>.Get();
 
     public Image? FullScreenBG;
     public RectTransform? Body;
@@ -63,7 +63,7 @@ public sealed class MiniMap : Component
 
     protected override void Awake()
     {
-        instance = this;
+        Singleton<MiniMap>.Set(this);
         window = Container?.SceneObject.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
         group = Body?.GetComponent<CanvasGroup>();
         if (Container != null) InitialColor = Container.Color;
@@ -76,10 +76,7 @@ public sealed class MiniMap : Component
         if (group != null) group.Alpha = Fade;
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => World.Instances.Clear(this);
 
     internal void Register(TargetMarker marker)
     {
