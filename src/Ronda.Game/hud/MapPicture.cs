@@ -69,24 +69,35 @@ public sealed class MapPicture
     public Vector2 PixelOf(float x, float z) => new((x - Min.X) / MetresPerPixel, (Min.Y + Size.Y - z) / MetresPerPixel);
 
     /// <summary>The colour at a world point, blended between the four nearest pixels; the sea beyond the picture.</summary>
-    public uint Sample(float x, float z)
+    public uint Sample(float x, float z) => SamplePixel((x - Min.X) / MetresPerPixel, (Min.Y + Size.Y - z) / MetresPerPixel);
+
+    /// <summary>The colour at fractional pixel coordinates (x east, y south), blended between the four nearest pixels.</summary>
+    public uint SamplePixel(float px, float py)
     {
-        float px = (x - Min.X) / MetresPerPixel - 0.5f, py = (Min.Y + Size.Y - z) / MetresPerPixel - 0.5f;
+        px -= 0.5f;
+        py -= 0.5f;
         int x0 = (int)MathF.Floor(px), y0 = (int)MathF.Floor(py);
-        float fx = px - x0, fy = py - y0;
-        uint a = At(x0, y0), b = At(x0 + 1, y0), c = At(x0, y0 + 1), d = At(x0 + 1, y0 + 1);
+        uint a, b, c, d;
+        int w = Texture.Width;
+        var pixels = Texture.Pixels;
+        if ((uint)x0 < w - 1 && (uint)y0 < Texture.Height - 1)
+        {
+            int i = y0 * w + x0;
+            a = pixels[i]; b = pixels[i + 1]; c = pixels[i + w]; d = pixels[i + w + 1];
+        }
+        else { a = At(x0, y0); b = At(x0 + 1, y0); c = At(x0, y0 + 1); d = At(x0 + 1, y0 + 1); }
+        // Most of the map is flat colour: only edges need blending.
         if (a == b && a == c && a == d) return a;
+        int fx = (int)((px - x0) * 256), fy = (int)((py - y0) * 256);
         uint result = 0;
         for (int shift = 0; shift < 32; shift += 8)
         {
-            float top = Channel(a, shift) + (Channel(b, shift) - Channel(a, shift)) * fx;
-            float bottom = Channel(c, shift) + (Channel(d, shift) - Channel(c, shift)) * fx;
-            result |= (uint)(top + (bottom - top) * fy + 0.5f) << shift;
+            int ca = (int)(a >> shift) & 0xFF, cb = (int)(b >> shift) & 0xFF, cc = (int)(c >> shift) & 0xFF, cd = (int)(d >> shift) & 0xFF;
+            int top = ca * 256 + (cb - ca) * fx, bottom = cc * 256 + (cd - cc) * fx;
+            result |= (uint)((top * 256 + (bottom - top) * fy + 32768) >> 16) << shift;
         }
         return result;
     }
-
-    static float Channel(uint p, int shift) => (p >> shift) & 0xFF;
 
     uint At(int x, int y) => (uint)x < Texture.Width && (uint)y < Texture.Height ? Texture.Pixels[y * Texture.Width + x] : sea;
 

@@ -46,7 +46,7 @@ public sealed class MiniMap : Component
     public Vector2 InitialPos, InitialScale, InitialAnchor;
 
     /// <summary>Texels per side of the window's own picture.</summary>
-    public const int WindowTexels = 144;
+    public const int WindowTexels = 112;
 
     MapPicture? picture;
     Texture? windowTexture;
@@ -74,6 +74,16 @@ public sealed class MiniMap : Component
         windowSprite = new Sprite("MiniMapJanela", windowTexture);
         if (UIMap != null) UIMap.Sprite = windowSprite;
         if (group != null) group.Alpha = Fade;
+    }
+
+    protected override void Start()
+    {
+        // Drawn after the rest of the HUD, so the full-screen map covers its buttons, but under the pause panel.
+        var pause = Transform.Parent?.Find(shell.SettingsPanels.PanelName);
+        if (pause == null) { Transform.SetAsLastSibling(); return; }
+        int at = pause.SiblingIndex;
+        if (Transform.SiblingIndex < at) at--;
+        Transform.SetSiblingIndex(at);
     }
 
     protected override void OnDestroy() => World.Instances.Clear(this);
@@ -231,30 +241,36 @@ public sealed class MiniMap : Component
         drawnShape = MinimapShape;
 
         const int n = WindowTexels;
-        float metresPerTexel = window!.SizeDelta.X / n / Scale;
-        float a = turn * MathF.PI / 180f, cos = MathF.Cos(a), sin = MathF.Sin(a);
-        uint rim = Texture.Pack(Color.Rgb(20, 24, 34)), clear = 0;
-        float r = n / 2f, rimInner = (r - 3f) * (r - 3f);
+        // Texel to picture pixel is affine: step along a row and down the rows instead of projecting each texel.
+        float pixelsPerTexel = window!.SizeDelta.X / n / Scale / MapPicture.MetresPerPixel;
+        float a = turn * MathF.PI / 180f, cos = MathF.Cos(a) * pixelsPerTexel, sin = MathF.Sin(a) * pixelsPerTexel;
+        var centre = picture.PixelOf(p.X, p.Z);
+        float r = n / 2f, rimInner = r - 3f;
+        // Right in the window is east turned by the heading; down is south turned by it (picture y runs south).
+        float stepXx = cos, stepXy = sin, stepYx = sin, stepYy = cos;
+        uint rim = Texture.Pack(Color.Rgb(20, 24, 34));
         var pixels = windowTexture.Pixels;
         for (int y = 0; y < n; y++)
         {
-            float v = r - y - 0.5f;
-            for (int x = 0; x < n; x++)
+            float v = y + 0.5f - r;
+            int row = y * n, from = 0, to = n, innerFrom = 3, innerTo = n - 3;
+            if (MinimapShape == Shape.Circular)
             {
-                float u = x + 0.5f - r;
-                bool edge;
-                if (MinimapShape == Shape.Circular)
-                {
-                    float d2 = u * u + v * v;
-                    if (d2 > r * r) { pixels[y * n + x] = clear; continue; }
-                    edge = d2 > rimInner;
-                }
-                else edge = x < 3 || y < 3 || x >= n - 3 || y >= n - 3;
-                if (edge) { pixels[y * n + x] = rim; continue; }
-                // Right and ahead in the window are east and north turned by the heading.
-                float east = (u * cos + v * sin) * metresPerTexel, north = (-u * sin + v * cos) * metresPerTexel;
-                pixels[y * n + x] = picture.Sample(p.X + east, p.Z + north);
+                float half = MathF.Sqrt(MathF.Max(0, r * r - v * v)), inner = MathF.Sqrt(MathF.Max(0, rimInner * rimInner - v * v));
+                from = Math.Clamp((int)MathF.Ceiling(r - half - 0.5f), 0, n);
+                to = Math.Clamp((int)MathF.Floor(r + half - 0.5f) + 1, from, n);
+                innerFrom = MathF.Abs(v) < rimInner ? Math.Clamp((int)MathF.Ceiling(r - inner - 0.5f), from, to) : to;
+                innerTo = MathF.Abs(v) < rimInner ? Math.Clamp((int)MathF.Floor(r + inner - 0.5f) + 1, innerFrom, to) : to;
             }
+            else if (y < 3 || y >= n - 3) innerFrom = innerTo = to;
+            Array.Fill(pixels, 0u, row, from);
+            Array.Fill(pixels, 0u, row + to, n - to);
+            Array.Fill(pixels, rim, row + from, innerFrom - from);
+            Array.Fill(pixels, rim, row + innerTo, to - innerTo);
+            float u = innerFrom + 0.5f - r;
+            float px = centre.X + u * stepXx - v * stepYx, py = centre.Y + u * stepXy + v * stepYy;
+            for (int x = innerFrom; x < innerTo; x++, px += stepXx, py += stepXy)
+                pixels[row + x] = picture.SamplePixel(px, py);
         }
         windowTexture.MarkChanged();
     }

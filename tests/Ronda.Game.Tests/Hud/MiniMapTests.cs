@@ -134,6 +134,9 @@ public class MiniMapTests
             Assert.Equal(0.8f * Engine.UI.Canvas.ReferenceResolution.Y, map.FullScale.Y, 0.5f);
             Assert.Equal(1f, map.Zoom);
             Assert.InRange(group.Alpha, 0.95f, 1f);
+            // It covers the HUD's buttons, and the pause panel still covers it.
+            Assert.Throws<UiDriverException>(() => h.Click(Hud + "/Configuracoes"));
+            Assert.True(h.Find(Root).Transform.SiblingIndex < h.Find(Hud + "/" + Ronda.Game.shell.SettingsPanels.PanelName).Transform.SiblingIndex);
             // The whole city fits, so nothing is pulled to an edge.
             Assert.False(far.IsClamped);
             var expected = map.WorldToScreenPoint(far.Transform.Position);
@@ -195,6 +198,21 @@ public class MiniMapTests
         h.Run(0.1);
         var q = Character.Transform.Position;
         Assert.Equal(picture.Sample(q.X, q.Z), texture.Pixels[n / 2 * n + n / 2], new PixelClose());
+
+        // North up, and heading up: ahead of the facing player is straight up the window.
+        float metresPerTexel = MiniMapHud.WindowSize / n / (0.8f * Engine.UI.Canvas.ReferenceResolution.Y / picture.Size.Y * map.Zoom);
+        foreach (var (type, facing) in new[] { (MiniMap.Type.FixedMinimap, Vector3.UnitZ), (MiniMap.Type.RotateMinimap, Vector3.UnitX), (MiniMap.Type.RotateMinimap, -Vector3.UnitZ) })
+        {
+            map.MinimapType = type;
+            Face(facing);
+            h.Run(0.1);
+            q = Character.Transform.Position;
+            foreach (int texels in new[] { 15, 30, 45 })
+            {
+                var ahead = q + facing * (texels * metresPerTexel);
+                Assert.Equal(picture.Sample(ahead.X, ahead.Z), texture.Pixels[(n / 2 - texels) * n + n / 2], new PixelClose());
+            }
+        }
     }
 
     /// <summary>The window's centre texel lies half a texel off the player's point.</summary>
