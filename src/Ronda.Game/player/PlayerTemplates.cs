@@ -143,5 +143,6 @@ public static class PlayerTemplates
         carControls.Add(new EnableButtonCanvas { buttonGiroflex = siren.SceneObject });
         carShortcuts.siren = siren.SceneObject;
         carControls.SetActive(false);
+        career.HUDPanels.Build(world, gamePlay, mapCanvas);
     }
 }
