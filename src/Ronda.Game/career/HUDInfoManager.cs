@@ -92,7 +92,11 @@ public sealed class HUDInfoManager : Component, IOfferDialog, IPatrolCarHolder
         buttonPayMoney?.SetActive(car);
         SetChildText(PanelAds, 0, text);
         if (!car) return;
-        bool affordable = missionValue <= GameController.Instance.saldoBanco;
+        ShowAffordable(missionValue <= GameController.Instance.saldoBanco);
+    }
+
+    void ShowAffordable(bool affordable)
+    {
         if (buttonPayMoney?.GetComponent<Button>() is { } pay) pay.Interactable = affordable;
         if (noMoney != null) noMoney.Enabled = !affordable;
     }
@@ -106,8 +110,13 @@ public sealed class HUDInfoManager : Component, IOfferDialog, IPatrolCarHolder
     public void OptionToBuy()
     {
         var car = FunctionUnlock.FindCar(selectedOpt);
+        if (car == null) return;
         // The balance may have fallen while the dialog stood open: a car is never handed over for less than its price.
-        if (car == null || GameController.Instance.saldoBanco < valueMoney) return;
+        if (GameController.Instance.saldoBanco < valueMoney)
+        {
+            ShowAffordable(false);
+            return;
+        }
         MoneyBankInfo(-valueMoney, "Veiculo Comprado");
         PanelAds?.SetActive(false);
         if (Singleton<FunctionUnlock>.Get() is { } unlocks) unlocks.GrantCar(car);
