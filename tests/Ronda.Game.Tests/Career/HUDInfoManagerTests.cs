@@ -1,8 +1,12 @@
+using System.Numerics;
 using Ronda.Engine.Animation;
+using Ronda.Engine.Core;
 using Ronda.Engine.UI;
 using Ronda.Game.career;
 using Ronda.Game.rewards;
+using Ronda.Game.player;
 using Ronda.Game.shell;
+using Ronda.Platform.Vehicles;
 using Ronda.Game.Tests.Player;
 using static Ronda.Game.Tests.Career.HudCity;
 
@@ -193,4 +197,33 @@ public class HUDInfoManagerTests
         Assert.True(h.Active(ServiceRecord));
         Assert.Equal("13", Value(4));
     }
+
+    [Fact]
+    public void A_civilian_car_the_player_does_not_own_offers_itself_for_sale_and_once_bought_it_drives()
+    {
+        using var h = PlayerCity.Ready(WithBalance(7000));
+        var uno = h.World.Instantiate("Uno", PlayerCity.Character.Transform.Position + new Vector3(0, 0.6f, 40), Quaternion.Identity)!;
+        uno.GetComponent<CarController>()!.Handbrake = true;
+        h.Run(4.1);
+        // As the proximity detector does when the player walks up to it; the enter press is the HUD button's.
+        GamePlayController.Instance.SetMyCar(uno);
+        FPSController.Instance.EntrarCarro();
+        h.Run(0.25);
+        Assert.NotEqual("car", PlayerScriptManager.Instance.GetVeiculoAtivo());
+        Assert.True(h.Active(Offer));
+        Assert.Equal(HUDInfoManager.CarOfferText(6500), h.Text(Offer + "/Mensagem"));
+        Assert.Equal(("Uno", 6500f), (Hud.selectedOpt, Hud.valueMoney));
+
+        h.Click(Offer + "/Comprar");
+        Assert.Equal(500f, h.Game.saldoBanco);
+        h.World.Settings.SetString("CAR_ON_GARAGE", "");
+        h.Run(0.4);
+        FPSController.Instance.EntrarCarro();
+        h.Run(0.25);
+        Assert.Equal("car", PlayerScriptManager.Instance.GetVeiculoAtivo());
+        Assert.False(h.Active(Offer));
+        // Getting into an owned car makes it the one the garage keeps.
+        Assert.Equal("UNO", h.Store.Saved.Strings["CAR_ON_GARAGE"]);
+    }
 }
+
