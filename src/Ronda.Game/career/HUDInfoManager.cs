@@ -119,12 +119,7 @@ public sealed class HUDInfoManager : Component, IOfferDialog, IPatrolCarHolder
         }
         MoneyBankInfo(-valueMoney, "Veiculo Comprado");
         PanelAds?.SetActive(false);
-        if (Singleton<FunctionUnlock>.Get() is { } unlocks) unlocks.GrantCar(car);
-        else
-        {
-            World.Settings.SetInt(car.Key, 1);
-            World.Settings.SetString(FunctionUnlock.GarageKey, car.Garage);
-        }
+        FunctionUnlock.GrantCar(World, car);
         TrickInfoAlert(CarTitle, CarMessage);
     }
 

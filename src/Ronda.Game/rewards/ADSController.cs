@@ -138,13 +138,7 @@ public sealed class ADSController : Component
         }
         else if (FunctionUnlock.FindCar(key) is { } car)
         {
-            if (unlocks != null) unlocks.GrantCar(car);
-            else
-            {
-                // Kept for the next start even when the city's switches are not there to hear it.
-                World.Settings.SetInt(car.Key, 1);
-                World.Settings.SetString(FunctionUnlock.GarageKey, car.Garage);
-            }
+            FunctionUnlock.GrantCar(World, car);
             hud?.TrickInfoAlert(HUDInfoManager.CarTitle, HUDInfoManager.CarMessage);
         }
     }

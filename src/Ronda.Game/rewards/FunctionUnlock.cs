@@ -89,11 +89,11 @@ public sealed class FunctionUnlock : Component, ICarOwnership
     }
 
     /// <summary>A car bought or won: owned now and at the next start, and the one the garage shows then.</summary>
-    public void GrantCar(CivilCar car)
+    public static void GrantCar(World world, CivilCar car)
     {
-        SetCarUnlocked(car.Name, true);
-        World.Settings.SetInt(car.Key, 1);
-        World.Settings.SetString(GarageKey, car.Garage);
+        world.Instances.Get<FunctionUnlock>()?.SetCarUnlocked(car.Name, true);
+        world.Settings.SetInt(car.Key, 1);
+        world.Settings.SetString(GarageKey, car.Garage);
     }
 
     public void SetLastcarGot(string garageName)

@@ -75,7 +75,23 @@ public class HUDInfoManagerTests
     public void Every_video_offer_opens_the_dialog_without_the_pay_button_and_an_unknown_key_opens_nothing()
     {
         using var h = PlayerCity.Ready(WithBalance(1_000_000));
-        foreach (var (key, text) in HUDInfoManager.VideoOffers)
+        var offers = new Dictionary<string, string>
+        {
+            ["Missao"] = "Deseja ganhar o dobro ao assistir um breve vídeo?",
+            ["Aros"] = "Assista um breve vídeo para liberar todos os tamanhos de aros.",
+            ["Saude"] = "Assista um Breve propaganda para resturar 100% da sua saúde.",
+            ["Bigode"] = "Assista um breve vídeo para liberar todos os Estilos de Bigode",
+            ["Barba"] = "Assista um breve vídeo para liberar todos os Estilos de Barba",
+            ["Suspensao"] = "Assista um breve vídeo para liberar todas as alturas de Suspensão.",
+            ["Pintura"] = "Assista um breve vídeo para liberar todas as Pinturas do Carro.",
+            ["Cabelo"] = "Assista um breve vídeo para liberar todos os Cortes de Cabelo",
+            ["Armas"] = "Assista um Breve propaganda para liberar todas as Armas.",
+            ["Motor"] = "Assista um breve vídeo para liberar todas as melhorias de Motor.",
+            ["Rodas"] = "Assista um breve vídeo para liberar todas as opções de rodas.",
+            ["Roupas"] = "Assista um Breve propaganda para liberar todas as roupas e acessórios.",
+            ["Barbeiro"] = "Assista um Breve propaganda para liberar todos os cortes de Cabelos e Barba.",
+        };
+        foreach (var (key, text) in offers)
         {
             Hud.AdsPanelShowUp(key, 410);
             Assert.True(h.Active(Offer), key);
@@ -84,7 +100,6 @@ public class HUDInfoManagerTests
             h.Click(Offer + "/Recusar");
             Assert.False(h.Active(Offer));
         }
-        Assert.Equal("Deseja ganhar o dobro ao assistir um breve vídeo?", HUDInfoManager.VideoOffers["Missao"]);
 
         Hud.AdsPanelShowUp("porsche", 5);
         Assert.False(h.Active(Offer));
@@ -211,7 +226,7 @@ public class HUDInfoManagerTests
         h.Run(0.25);
         Assert.NotEqual("car", PlayerScriptManager.Instance.GetVeiculoAtivo());
         Assert.True(h.Active(Offer));
-        Assert.Equal(HUDInfoManager.CarOfferText(6500), h.Text(Offer + "/Mensagem"));
+        Assert.Equal("Deseja adquirir esse carro por apenas R$6500, ou assistindo uma propaganda ?", h.Text(Offer + "/Mensagem"));
         Assert.Equal(("Uno", 6500f), (Hud.selectedOpt, Hud.valueMoney));
 
         h.Click(Offer + "/Comprar");

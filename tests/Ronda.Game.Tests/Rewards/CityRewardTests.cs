@@ -110,7 +110,8 @@ public class CityRewardTests
             h.FinishVideo();
             Assert.True(FunctionUnlock.Instance.PorscheUnlocked);
             Assert.Equal(0f, h.Game.saldoBanco);
-            Assert.Equal(HUDInfoManager.CarTitle, h.Text(Notice + "/Titulo"));
+            Assert.Equal("Carro Adquirido", h.Text(Notice + "/Titulo"));
+            Assert.Equal("Veiculo Adquirido com Sucesso, vai lá dar um Role.", h.Text(Notice + "/Mensagem"));
             saved = h.Store.Saved;
             Assert.Equal(1, saved.Ints["UNLOCK_PORSCHE"]);
             Assert.Equal("PORSCHE", saved.Strings["CAR_ON_GARAGE"]);
