@@ -30,7 +30,7 @@ public sealed record CommandLine
           --after SECONDS       when to take the screenshot (default 1)
           --seed N              seed of the game's random draws
           --version-url URL     where the game checks for a newer version
-          --scene NAME          start in a scene: menu (default), proving-ground
+          --scene NAME          start in a scene: menu (default), proving-ground, city
           --fps N               frame cap, 0 for none (default: what the game asks, 60)
           --stats               print frame time and memory on exit
           --help                show this text

@@ -32,6 +32,8 @@ public sealed class MiniMap : Component
     public float Zoom = 1.85f;
     public float Fade = 1f;
     public float FullScreen_percent = 80f;
+    /// <summary>Where the full-screen map's centre sits from the screen's, clear of the HUD's top row.</summary>
+    public Vector2 FullScreenOffset;
     public Type MinimapType = Type.FixedMinimap;
     public Shape MinimapShape = Shape.Circular;
     public Image? UIMap;
@@ -74,16 +76,6 @@ public sealed class MiniMap : Component
         windowSprite = new Sprite("MiniMapJanela", windowTexture);
         if (UIMap != null) UIMap.Sprite = windowSprite;
         if (group != null) group.Alpha = Fade;
-    }
-
-    protected override void Start()
-    {
-        // Drawn after the rest of the HUD, so the full-screen map covers its buttons, but under the pause panel.
-        var pause = Transform.Parent?.Find(shell.SettingsPanels.PanelName);
-        if (pause == null) { Transform.SetAsLastSibling(); return; }
-        int at = pause.SiblingIndex;
-        if (Transform.SiblingIndex < at) at--;
-        Transform.SetSiblingIndex(at);
     }
 
     protected override void OnDestroy() => World.Instances.Clear(this);
@@ -151,7 +143,7 @@ public sealed class MiniMap : Component
         if (window != null)
         {
             window.AnchorMin = window.AnchorMax = new Vector2(0.5f, 0.5f);
-            window.AnchoredPosition = Vector2.Zero;
+            window.AnchoredPosition = FullScreenOffset;
             window.SizeDelta = FullScale;
         }
         if (Container != null) Container.Color = Color.Black.WithAlpha(1f / 255f);

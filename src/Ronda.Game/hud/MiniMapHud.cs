@@ -55,6 +55,9 @@ public static class MiniMapHud
             UIMap = picture,
             buttonMapClose = close.SceneObject,
             buttonMapOpen = open.SceneObject,
+            // Below the top row of the HUD (balance, settings), which is drawn over the map.
+            FullScreen_percent = 76,
+            FullScreenOffset = V(0, -45),
         });
 
         gp.gpsTracker?.Add(new TargetMarker { isMainPlayer = true, SpriteIcon = MapIcons.Arrow, Size = V(30, 30), ClampPosition = false });

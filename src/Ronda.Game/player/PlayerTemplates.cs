@@ -144,5 +144,6 @@ public static class PlayerTemplates
         carShortcuts.siren = siren.SceneObject;
         carControls.SetActive(false);
         hud.MiniMapHud.Build(world, mapCanvas, gp);
+        career.HUDPanels.Build(world, gamePlay, mapCanvas);
     }
 }

@@ -1,7 +1,10 @@
 using System.Collections;
 using Ronda.Engine.Core;
 using Ronda.Engine.UI;
+using Ronda.Game.career;
+using Ronda.Game.player;
 using Ronda.Game.shell;
+using Ronda.Platform.Characters;
 using Ronda.Platform.Ads;
 
 namespace Ronda.Game.rewards;
@@ -25,9 +28,6 @@ public sealed class ADSController : Component
 
     AdsSdk? sdk;
     bool? focused;
-
-    /// <summary>Rewards of the city's offer keys; the city game fills it in.</summary>
-    public event Action<string, float>? CityRewardGranted;
 
     protected override void Awake()
     {
@@ -98,7 +98,49 @@ public sealed class ADSController : Component
     public void CompletouVideo(bool completed)
     {
         if (!completed) { NaoCompletouVideo(); return; }
-        CityRewardGranted?.Invoke(optToUnlock, bonusCash);
+        GrantCityReward(optToUnlock, bonusCash);
+    }
+
+    /// <summary>The notices of the unlock rewards: the flag they set, and title and message.</summary>
+    static readonly Dictionary<string, (Action<FunctionUnlock> Unlock, string Title, string Message)> Unlocks = new()
+    {
+        ["Aros"] = (f => f.Aros = true, "Melhoria Desbloqueada", "Todos os tamahos de aros foram desbloqueadas."),
+        ["Suspensao"] = (f => f.Suspensao = true, "Melhoria Desbloqueada", "Todas as Melhorias de Suspensão foram desbloqueadas."),
+        ["Pintura"] = (f => f.Pintura = true, "Melhoria Desbloqueada", "Todas as pinturas do Carro foram desbloqueadas."),
+        ["Motor"] = (f => f.Motor = true, "Melhoria Desbloqueada", "Todas as Melhorias de Motor foram desbloqueadas."),
+        ["Rodas"] = (f => f.Rodas = true, "Melhoria Desbloqueada", "Todas as opções de rodas foram desbloqueadas."),
+        ["Bigode"] = (f => f.Bigode = true, "Bigodes Liberados", "Todos os estilos de Bigodes foram desbloqueados."),
+        ["Barba"] = (f => f.Barba = true, "Barbas Liberadas", "Todos os estilos de Barbas foram desbloqueados."),
+        ["Cabelo"] = (f => f.Cabelo = true, "Cortes Liberados", "Todos os cortes de cabelos foram desbloqueados."),
+        ["Barbeiro"] = (f => f.barberStoreUnlocked = true, "Barbeiro Liberado", "Escolhe seu estilo predileto, faça Barba, Cabelo e Bigode."),
+        ["Roupas"] = (f => f.clothStoreUnlocked = true, "Loja Liberada", "Acesse todas as roupas e acessórios disponíveis no Jogo e dê aquele tapa no Guarda-roupas"),
+        ["Armas"] = (f => f.weaponStoreUnlocked = true, "Armas Liberadas", "Escolha a arma que quiser no arsenal e Intimide seus inimigos."),
+    };
+
+    /// <summary>The reward of a city offer key; the key is matched exactly, so "porsche" grants nothing.</summary>
+    void GrantCityReward(string key, float amount)
+    {
+        var hud = Singleton<HUDInfoManager>.Get();
+        var unlocks = Singleton<FunctionUnlock>.Get();
+        if (key == "Missao")
+        {
+            hud?.MoneyBankInfo(amount, "Salário Dobrado");
+        }
+        else if (key == "Saude")
+        {
+            Singleton<FPSController>.Get()?.outsideCarPlayer?.GetComponent<Health>()?.AddHealth(100);
+            hud?.TrickInfoAlert("Sapude Restaurada", "Sua Saúde foi restaurada 100%.");
+        }
+        else if (Unlocks.TryGetValue(key, out var unlock))
+        {
+            if (unlocks != null) unlock.Unlock(unlocks);
+            hud?.TrickInfoAlert(unlock.Title, unlock.Message);
+        }
+        else if (FunctionUnlock.FindCar(key) is { } car)
+        {
+            FunctionUnlock.GrantCar(World, car);
+            hud?.TrickInfoAlert(HUDInfoManager.CarTitle, HUDInfoManager.CarMessage);
+        }
     }
 
     public void NaoCompletouVideo() => World.Log.Info("Pulou o Video");

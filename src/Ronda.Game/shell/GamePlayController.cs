@@ -102,6 +102,8 @@ public sealed class GamePlayController : Component, ICurrentCarHost
         yield return Wait.Seconds(0.3);
         var fps = FPSController.Instance;
         if (fps != null) fps.playerRoot = root;
+        // The player starts turned to the street: the camera starts behind, not in front of the face.
+        root.GetComponentInChildren<Ronda.Platform.Characters.CharacterCameraRig>()?.SnapBehindTarget();
     }
 
     /// <summary>The siren-and-lights button: switches the current car's light bar on or off.</summary>

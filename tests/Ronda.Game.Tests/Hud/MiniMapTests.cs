@@ -131,12 +131,13 @@ public class MiniMapTests
             Assert.False(h.Active(Root + "/" + MiniMapHud.OpenButtonName));
             Assert.Same(MapPicture.City.Sprite, map.UIMap!.Sprite);
             Assert.Equal(map.FullScale, window.SizeDelta);
-            Assert.Equal(0.8f * Engine.UI.Canvas.ReferenceResolution.Y, map.FullScale.Y, 0.5f);
+            Assert.Equal(map.FullScreen_percent / 100 * Engine.UI.Canvas.ReferenceResolution.Y, map.FullScale.Y, 0.5f);
             Assert.Equal(1f, map.Zoom);
             Assert.InRange(group.Alpha, 0.95f, 1f);
-            // It covers the HUD's buttons, and the pause panel still covers it.
-            Assert.Throws<UiDriverException>(() => h.Click(Hud + "/Configuracoes"));
-            Assert.True(h.Find(Root).Transform.SiblingIndex < h.Find(Hud + "/" + Ronda.Game.shell.SettingsPanels.PanelName).Transform.SiblingIndex);
+            // The HUD's top row stays clear of it, and its label on screen.
+            var settings = h.Find(Hud + "/Configuracoes").GetComponent<RectTransform>()!.Rect;
+            Assert.True(window.Rect.Y + window.Rect.Height <= settings.Y, $"{window.Rect} under {settings}");
+            Assert.True(map.Label!.GetComponent<RectTransform>()!.Rect.Y >= 0);
             // The whole city fits, so nothing is pulled to an edge.
             Assert.False(far.IsClamped);
             var expected = map.WorldToScreenPoint(far.Transform.Position);
@@ -200,7 +201,7 @@ public class MiniMapTests
         Assert.Equal(picture.Sample(q.X, q.Z), texture.Pixels[n / 2 * n + n / 2], new PixelClose());
 
         // North up, and heading up: ahead of the facing player is straight up the window.
-        float metresPerTexel = MiniMapHud.WindowSize / n / (0.8f * Engine.UI.Canvas.ReferenceResolution.Y / picture.Size.Y * map.Zoom);
+        float metresPerTexel = MiniMapHud.WindowSize / n / (map.FullScreen_percent / 100 * Engine.UI.Canvas.ReferenceResolution.Y / picture.Size.Y * map.Zoom);
         foreach (var (type, facing) in new[] { (MiniMap.Type.FixedMinimap, Vector3.UnitZ), (MiniMap.Type.RotateMinimap, Vector3.UnitX), (MiniMap.Type.RotateMinimap, -Vector3.UnitZ) })
         {
             map.MinimapType = type;
