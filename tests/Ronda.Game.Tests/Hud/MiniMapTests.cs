@@ -109,6 +109,19 @@ public class MiniMapTests
     }
 
     [Fact]
+    public void The_car_has_its_icon_while_the_player_is_out_of_it()
+    {
+        using var h = Ready();
+        var car = CarBeside(h);
+        h.Run(0.1);
+        var marker = car.GetComponent<TargetMarker>()!;
+        Assert.True(marker.UIMarker!.SceneObject.ActiveInHierarchy);
+        EnterCar(h, car);
+        h.Run(0.1);
+        Assert.False(marker.UIMarker.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void M_and_the_buttons_open_the_whole_city_north_up_and_close_it_back_as_it_was()
     {
         using var h = Ready();
