@@ -145,5 +145,7 @@ public static class PlayerTemplates
         carControls.SetActive(false);
         hud.MiniMapHud.Build(world, mapCanvas, gp);
         career.HUDPanels.Build(world, gamePlay, mapCanvas);
+        // The dispatcher's lines also show as text, above everything of the HUD.
+        career.Subtitles.Build(world, gamePlay);
     }
 }
