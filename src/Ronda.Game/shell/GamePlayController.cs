@@ -78,6 +78,21 @@ public sealed class GamePlayController : Component, ICurrentCarHost
             if (dogsEncontrados >= easterEgg_Dogs.Length) easterEggDogsDone = true;
         }
         IniciandoGame();
+        ParkPlayerPoliceCar();
+    }
+
+    /// <summary>The car the player chose in the menu, waiting in the station's garage in the force's livery.</summary>
+    public SceneObject? ParkPlayerPoliceCar()
+    {
+        var game = GameController.Instance;
+        var spot = World.Scene.Find("ViaturaPatrulha");
+        if (game == null || spot == null || World.Resources.FindTemplate(game.carModel) == null) return null;
+        var car = World.Instantiate(game.carModel, spot.Transform.Position + new Vector3(0, 0.6f, 0), spot.Transform.Rotation);
+        if (car == null) return null;
+        // Walking up to it offers the way in, as for every police car of the city.
+        PlayerTemplates.AddEntryVolume(car);
+        game.MyCarGamePlay = car;
+        return car;
     }
 
     public void IniciandoGame()

@@ -338,4 +338,24 @@ public class PlayerVehicleModeTests
         Assert.False(siren.Enabled);
         Assert.False(siren.redLight.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void The_chosen_police_car_waits_in_the_station_garage_and_can_be_taken()
+    {
+        var stored = GameHarness.Named();
+        stored.Ints["CURRENTCAR"] = 2;
+        stored.Ints["UNLOCK_Viatura03"] = 1;
+        using var h = Ready(stored);
+        var car = GameController.Instance.MyCarGamePlay!;
+        Assert.Equal("Viatura03", car.Name);
+        var spot = h.World.Scene.Find("ViaturaPatrulha")!.Transform.Position;
+        h.Run(4.1);
+        var offset = car.Transform.Position - spot;
+        Assert.True(new System.Numerics.Vector2(offset.X, offset.Z).Length() < 1.5f);
+
+        Character.Transform.Position = (car.Transform.Position - car.Transform.Right * 2.6f) with { Y = 0.2f };
+        h.Run(0.5);
+        EnterCar(h, car);
+        Assert.True(car.GetComponent<CarController>()!.CanControl);
+    }
 }
