@@ -91,8 +91,30 @@ public sealed class Camera : Component
     public bool IsMain { get; set; }
 
     /// <summary>The main camera: the enabled camera marked main with the lowest depth, or null.</summary>
-    public static Camera? Main(World world) =>
-        world.Scene.FindComponents<Camera>().Where(c => c.IsMain && c.IsActiveAndEnabled).OrderBy(c => c.Depth).FirstOrDefault();
+    public static Camera? Main(World world)
+    {
+        // Asked every frame by followers and traffic: walk the enabled cameras, not the whole scene.
+        var enabled = world.Instances.Get<EnabledCameras>();
+        if (enabled == null) return null;
+        Camera? best = null;
+        foreach (var c in enabled.List)
+            if (c.IsMain && c.IsActiveAndEnabled && (best == null || c.Depth < best.Depth)) best = c;
+        return best;
+    }
+
+    protected internal override void OnEnable()
+    {
+        var enabled = World.Instances.Get<EnabledCameras>();
+        if (enabled == null) World.Instances.Set(enabled = new EnabledCameras());
+        if (!enabled.List.Contains(this)) enabled.List.Add(this);
+    }
+
+    protected internal override void OnDisable() => World.Instances.Get<EnabledCameras>()?.List.Remove(this);
+
+    sealed class EnabledCameras
+    {
+        public readonly List<Camera> List = new();
+    }
 }
 
 public enum LightKind { Directional, Point }
