@@ -52,6 +52,21 @@ public static class RondaProcess
         return result;
     }
 
+    /// <summary>Runs the test street at quality <paramref name="quality"/> in a child process of this test assembly.</summary>
+    public static Result RunStreet(int quality, IEnumerable<string> args)
+    {
+        var self = typeof(RondaProcess).Assembly.Location;
+        var argv = new[] { self, StreetProgram.Verb, quality.ToString(System.Globalization.CultureInfo.InvariantCulture) }.Concat(args).ToArray();
+        Result result = null!;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            result = Run("dotnet", argv, Path.GetDirectoryName(self)!, null, TimeSpan.FromSeconds(120));
+            if (result.ExitCode == 0 || !DisplayRefused(result.Stdout + result.Stderr)) break;
+            Thread.Sleep(1000);
+        }
+        return result;
+    }
+
     /// <summary>The X server refused the window (a busy virtual screen), as opposed to the game failing.</summary>
     public static bool DisplayRefused(string output) =>
         output.Contains("Failed to open display", StringComparison.Ordinal) || output.Contains("não foi possível abrir a janela", StringComparison.Ordinal);

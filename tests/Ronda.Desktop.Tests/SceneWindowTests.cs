@@ -24,7 +24,7 @@ public sealed class SceneWindowTests : IDisposable
 
     static readonly Color SkyTop = new(0.1f, 0.25f, 0.7f), SkyHorizon = new(0.85f, 0.8f, 0.7f);
 
-    static World Street(GameOptions options, int quality)
+    internal static World Street(GameOptions options, int quality)
     {
         var world = EngineWorld.Create(new WorldOptions { Settings = options.Settings, Seed = options.Seed });
         world.Quality().Level = quality;
@@ -108,16 +108,11 @@ public sealed class SceneWindowTests : IDisposable
         var output = new StringWriter();
         var errors = new StringWriter();
 
-        int code = 0;
-        for (int attempt = 0; attempt < 3; attempt++)
-        {
-            output = new StringWriter();
-            errors = new StringWriter();
-            code = DesktopHost.Start(new[] { "--data-dir", Path.Combine(temp, "data"), "--screenshot", shot, "--after", "1.5" },
-                output, errors, options => Street(options, quality));
-            if (code == 0 || !RondaProcess.DisplayRefused(output.ToString() + errors)) break;
-            Thread.Sleep(1000);
-        }
+        // A process of its own: opening and closing windows in the test host itself now and then crashes it.
+        var run = RondaProcess.RunStreet(quality, new[] { "--data-dir", Path.Combine(temp, "data"), "--screenshot", shot, "--after", "1.5" });
+        int code = run.ExitCode;
+        output.Write(run.Stdout);
+        errors.Write(run.Stderr);
 
         log.WriteLine(output.ToString());
         Assert.True(code == 0, $"exit code {code}\n{output}\n{errors}");

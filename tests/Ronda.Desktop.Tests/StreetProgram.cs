@@ -1,0 +1,16 @@
+namespace Ronda.Desktop.Tests;
+
+/// <summary>
+/// The assembly's entry point. The test runner loads the assembly as a library; the window tests
+/// start it as a program ("street QUALITY options...") to draw the test street in a process of its own.
+/// </summary>
+public static class StreetProgram
+{
+    public const string Verb = "street";
+
+    public static int Main(string[] args)
+    {
+        if (args.Length < 2 || args[0] != Verb || !int.TryParse(args[1], out int quality)) return 2;
+        return DesktopHost.Start(args[2..], Console.Out, Console.Error, options => SceneWindowTests.Street(options, quality));
+    }
+}
