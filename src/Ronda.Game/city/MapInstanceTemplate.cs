@@ -28,6 +28,11 @@ public static class MapInstanceTemplate
         var root = world.CreateObject(Name);
         CityBuilder.Build(world, root.Transform, Layout);
         ParkedCars.Build(world, root.Transform, Layout);
+        // The career's places: service points and job vehicles first, since the others hand their objects to that pack.
+        career.JobsScene.Build(world, root.Transform, Layout);
+        career.ShiftScene.Build(world, root.Transform, Layout);
+        career.WantedScene.Build(world, root.Transform, Layout);
+        career.ArmsScene.Build(world, root.Transform, Layout);
 
         var sun = world.CreateObject(SunObject, root.Transform);
         sun.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f)), Vector3.UnitY);

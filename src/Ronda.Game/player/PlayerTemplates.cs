@@ -145,6 +145,11 @@ public static class PlayerTemplates
         carControls.SetActive(false);
         hud.MiniMapHud.Build(world, mapCanvas, gp);
         career.HUDPanels.Build(world, gamePlay, mapCanvas);
+        // The police career's own HUD: the shift's call panel, the jobs' menu, the wanted stars, the weapon's sight.
+        career.ShiftHud.Build(world, gamePlay, mapCanvas);
+        career.JobsHud.Build(world, gamePlay, mapCanvas);
+        career.WantedHud.Build(world, gamePlay, mapCanvas);
+        career.ArmsHud.Build(world, gamePlay, mapCanvas);
         // The dispatcher's lines also show as text, above everything of the HUD.
         career.Subtitles.Build(world, gamePlay);
     }

@@ -1,0 +1,8 @@
+using Ronda.Engine.Core;
+
+namespace Ronda.Game.career;
+
+public static class JobsHud
+{
+    public static void Build(Ronda.Engine.Core.World world, Transform gamePlay, Transform mapCanvas) { }
+}

@@ -1,0 +1,9 @@
+using Ronda.Engine.Core;
+using Ronda.Game.city;
+
+namespace Ronda.Game.career;
+
+public static class ShiftScene
+{
+    public static void Build(Ronda.Engine.Core.World world, Transform city, CityLayout layout) { }
+}
