@@ -23,6 +23,7 @@ public static partial class CityBuilder
     public const float CellSize = 200f;
     public const int MaxVertices = 65535;
     public const string CollidersObject = "Colisao";
+    public const float LandThickness = 4f;
 
     public static readonly Material CityMaterial = new() { Name = "Cidade", Color = Color.White };
     public static readonly Material LampMaterial = new() { Name = "Luzes", Color = Color.White, Emission = new Color(0.55f, 0.5f, 0.38f) };
@@ -176,12 +177,19 @@ public static partial class CityBuilder
     }
 
     /// <summary>
-    /// The static boxes a physics world needs: building bodies, the raised sidewalks (their sides are
-    /// the kerbs), pier decks and the solid props.
+    /// The static boxes a physics world needs: the land under streets and yards, building bodies, the
+    /// raised sidewalks (their sides are the kerbs), pier decks and the solid props.
     /// </summary>
     public static IReadOnlyList<CollisionBox> CollisionBoxes(CityLayout layout)
     {
         var boxes = new List<CollisionBox>();
+        // Thick slabs, so a fast car or a falling body cannot tunnel through the streets in one step.
+        foreach (var l in layout.Lands)
+        {
+            var c = l.Rect.Center;
+            var s = l.Rect.Size;
+            boxes.Add(new CollisionBox(new Vector3(c.X, layout.GroundY - LandThickness / 2, c.Y), new Vector3(s.X, LandThickness, s.Y), 0, CollisionKind.Ground));
+        }
         foreach (var b in layout.Buildings)
         {
             var c = b.Rect.Center;

@@ -148,6 +148,14 @@ public class CityBuilderTests
         Assert.True(physics.Raycast(start + Vector3.UnitY * 5, -Vector3.UnitY, 20, out var down));
         Assert.Equal(CityData.Layout.SidewalkY, down.Point.Y, 2);
 
+        // Streets, yards and the island's beach are solid ground, not a picture over nothing.
+        var beach = CityData.Layout.Lands.Single(l => l.Name == CityNames.Ilha).Min + new Vector2(5, 5);
+        foreach (var (name, at) in new[] { ("bus depot", CityData.Places.Get(CityNames.DepositoOnibus).Position), ("island beach", new Vector3(beach.X, 0, beach.Y)) })
+        {
+            Assert.True(physics.Raycast(at + Vector3.UnitY * 5, -Vector3.UnitY, 20, out var ground), name);
+            Assert.Equal(CityData.Layout.GroundY, ground.Point.Y, 1);
+        }
+
         // Looking south from the sidewalk, the Delegacia's front wall is a few metres away.
         Assert.True(physics.Raycast(start with { Y = 1.5f }, -Vector3.UnitZ, 30, out var wall));
         Assert.InRange(wall.Distance, 3f, 8f);
