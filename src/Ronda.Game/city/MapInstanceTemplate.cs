@@ -28,6 +28,7 @@ public static class MapInstanceTemplate
         var root = world.CreateObject(Name);
         CityBuilder.Build(world, root.Transform, Layout);
         ParkedCars.Build(world, root.Transform, Layout);
+        Dealership.Build(world, root.Transform, Layout);
         // The career's places: service points and job vehicles first, since the others hand their objects to that pack.
         career.JobsScene.Build(world, root.Transform, Layout);
         career.ShiftScene.Build(world, root.Transform, Layout);
