@@ -53,14 +53,21 @@ public static class RondaProcess
     }
 
     /// <summary>Runs the test street at quality <paramref name="quality"/> in a child process of this test assembly.</summary>
-    public static Result RunStreet(int quality, IEnumerable<string> args)
+    public static Result RunStreet(int quality, IEnumerable<string> args) =>
+        RunSelf(new[] { StreetProgram.Verb, quality.ToString(System.Globalization.CultureInfo.InvariantCulture) }.Concat(args), 120);
+
+    /// <summary>Plays the city up to a moment of the police day in a child process of this test assembly.</summary>
+    public static Result RunCareer(string stage, IEnumerable<string> args, int timeoutSeconds = 150) =>
+        RunSelf(new[] { CareerScreenplay.Verb, stage }.Concat(args), timeoutSeconds);
+
+    static Result RunSelf(IEnumerable<string> verbAndArgs, int timeoutSeconds)
     {
         var self = typeof(RondaProcess).Assembly.Location;
-        var argv = new[] { self, StreetProgram.Verb, quality.ToString(System.Globalization.CultureInfo.InvariantCulture) }.Concat(args).ToArray();
+        var argv = new[] { self }.Concat(verbAndArgs).ToArray();
         Result result = null!;
         for (int attempt = 0; attempt < 3; attempt++)
         {
-            result = Run("dotnet", argv, Path.GetDirectoryName(self)!, null, TimeSpan.FromSeconds(120));
+            result = Run("dotnet", argv, Path.GetDirectoryName(self)!, null, TimeSpan.FromSeconds(timeoutSeconds));
             if (result.ExitCode == 0 || !DisplayRefused(result.Stdout + result.Stderr)) break;
             Thread.Sleep(1000);
         }

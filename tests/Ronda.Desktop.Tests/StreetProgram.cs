@@ -2,7 +2,8 @@ namespace Ronda.Desktop.Tests;
 
 /// <summary>
 /// The assembly's entry point. The test runner loads the assembly as a library; the window tests
-/// start it as a program ("street QUALITY options...") to draw the test street in a process of its own.
+/// start it as a program ("street QUALITY options...") to draw the test street in a process of its own,
+/// or ("career STAGE options...") to play the city up to a moment of the police day.
 /// </summary>
 public static class StreetProgram
 {
@@ -10,6 +11,8 @@ public static class StreetProgram
 
     public static int Main(string[] args)
     {
+        if (args.Length >= 2 && args[0] == CareerScreenplay.Verb && CareerScreenplay.Stages.Contains(args[1]))
+            return DesktopHost.Start(args[2..], Console.Out, Console.Error, options => CareerScreenplay.Create(options, args[1]));
         if (args.Length < 2 || args[0] != Verb || !int.TryParse(args[1], out int quality)) return 2;
         return DesktopHost.Start(args[2..], Console.Out, Console.Error, options => SceneWindowTests.Street(options, quality));
     }

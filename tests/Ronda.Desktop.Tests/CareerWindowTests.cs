@@ -1,0 +1,56 @@
+using Xunit.Abstractions;
+
+namespace Ronda.Desktop.Tests;
+
+/// <summary>Moments of the police day as the window shows them, each played in a process of its own and photographed.</summary>
+[Collection("window")]
+public sealed class CareerWindowTests : IDisposable
+{
+    readonly ITestOutputHelper log;
+    readonly string temp = Directory.CreateTempSubdirectory("ronda-career-").FullName;
+
+    public CareerWindowTests(ITestOutputHelper log) => this.log = log;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(temp, recursive: true); }
+        catch (IOException) { }
+    }
+
+    /// <summary>Plays to the stage, photographs it <paramref name="after"/> real seconds in, and keeps the picture for a person to look at.</summary>
+    Png Photograph(string stage, double after)
+    {
+        var data = Path.Combine(temp, "data-" + stage);
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{\"Ints\":{},\"Floats\":{},\"Strings\":{\"MYUSERNAME\":\"Silva\"}}");
+        var shot = Path.Combine(temp, stage + ".png");
+        var run = RondaProcess.RunCareer(stage, new[]
+        {
+            "--data-dir", data, "--scene", "city", "--version-url", "http://127.0.0.1:9/versao.json",
+            "--screenshot", shot, "--after", after.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        });
+        log.WriteLine(run.Stdout);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        Assert.Contains("ROTEIRO: " + stage, run.Stdout);
+        var png = Png.Read(shot);
+        var keep = Path.Combine(Path.GetTempPath(), $"ronda-{stage}.png");
+        File.Copy(shot, keep, overwrite: true);
+        log.WriteLine("picture kept at " + keep);
+        WindowTests.AssertNotBlank(png);
+        return png;
+    }
+
+    [Fact]
+    public void The_full_screen_map_covers_the_window_with_the_city()
+    {
+        if (!RondaProcess.HasDisplay)
+        {
+            log.WriteLine("skipped: no display (CI runs the tests under xvfb-run -a)");
+            return;
+        }
+        var png = Photograph("mapa", 7);
+        // The map's paper fills the middle of the window: light streets and blocks, not the 3D street.
+        var (r, g, b) = png[png.Width / 2, png.Height / 2 + 40];
+        Assert.True(r > 120 && g > 120 && b > 110, $"the middle of the window is ({r},{g},{b}), not the map");
+    }
+}
