@@ -74,8 +74,7 @@ public sealed class GeradorOcorrencias : Component
     // The shift starts when the station's question activates this object.
     protected override void OnEnable()
     {
-        // The city may have been built again since the last shift: take its sites afresh.
-        if (ShiftSites.Instance is { sites.Length: > 0 } city) spawnPointsOccurrences = city.sites;
+        TakeCitySites();
         var pack = SyncPackToBase.Instance;
         if (pack != null)
         {
@@ -196,6 +195,7 @@ public sealed class GeradorOcorrencias : Component
 
     void SpawnOccurrence()
     {
+        TakeCitySites();
         HideSites();
         if (spawnPointsOccurrences.Length == 0)
         {
@@ -338,10 +338,17 @@ public sealed class GeradorOcorrencias : Component
         Invoke(nameof(Call190), World.Random.Range(range.Min, range.Max));
     }
 
+    // The city may have been built again since the shift began: its sites are the ones that count.
+    void TakeCitySites()
+    {
+        if (ShiftSites.Instance is { sites.Length: > 0 } city) spawnPointsOccurrences = city.sites;
+    }
+
     void HideSites()
     {
         foreach (var site in spawnPointsOccurrences)
         {
+            if (site.SceneObject.IsDestroyed) continue;
             if (site.SceneObject.GetComponent<TargetMarker>() is { } marker) marker.ShowIcon = false;
             site.SceneObject.SetActive(false);
         }

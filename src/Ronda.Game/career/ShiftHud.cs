@@ -11,7 +11,7 @@ namespace Ronda.Game.career;
 /// panel and the dispatcher controls on the car's controls with the mode button.
 /// <code>
 /// GamePlay/GeradorOcorrencias                  GeradorOcorrencias, AudioSource
-/// MapCanvas/AcceptOccurrencePanel              "Cabecalho" ("Icone", "Titulo", "Subtitulo"), "Mensagem", "Aceitar", "Recusar"
+/// MapCanvas/AcceptOccurrencePanel              "Cabecalho" ("Icone", "Titulo", "Subtitulo"), "Mensagem", "Dica", "Aceitar", "Recusar"
 /// MapCanvas/ControlesCarro/ControlesCOPOM      "BotaoRonda" ("Icone", "Text")
 /// </code>
 /// </summary>
@@ -20,7 +20,8 @@ public static class ShiftHud
     public const string GeneratorName = "GeradorOcorrencias", PanelName = "AcceptOccurrencePanel",
         ControlsName = "ControlesCOPOM", ModeButtonName = "BotaoRonda";
     public const string PanelTitle = "COPOM 190", PanelSubtitle = "Centro de Operações da Polícia Militar",
-        PanelMessage = "Ocorrência em andamento. Deseja atender?";
+        PanelMessage = "Ocorrência em andamento. Deseja atender?",
+        PanelHint = "Aceitando, o local da ocorrência vai para o seu GPS.";
 
     public static void Build(Ronda.Engine.Core.World world, Transform gamePlay, Transform mapCanvas)
     {
@@ -59,7 +60,8 @@ public static class ShiftHud
         Picture(header.Transform, "Icone", ShiftIcons.RadioCopomStatus[1], Left, V(56, 0), V(64, 64));
         Label(header.Transform, "Titulo", PanelTitle, 38, Left, V(300, 14), V(380, 46), TextAlign.MiddleLeft, bold: true);
         Label(header.Transform, "Subtitulo", PanelSubtitle, 19, Left, V(300, -22), V(380, 28), TextAlign.MiddleLeft, Color.Rgb(255, 222, 222));
-        Label(panel.Transform, "Mensagem", PanelMessage, 28, Center, V(0, 18), V(600, 80));
+        Label(panel.Transform, "Mensagem", PanelMessage, 28, Center, V(0, 26), V(600, 50));
+        Label(panel.Transform, "Dica", PanelHint, 20, Center, V(0, -16), V(600, 34), color: Muted);
         Button(panel.Transform, "Aceitar", "ACEITAR (Y)", Bottom, V(-150, 56), V(260, 72), () => GeradorOcorrencias.Instance?.AcceptOccurrence(true), Color.Rgb(30, 150, 80), 26);
         Button(panel.Transform, "Recusar", "RECUSAR (N)", Bottom, V(150, 56), V(260, 72), () => GeradorOcorrencias.Instance?.AcceptOccurrence(false), AccentRed, 26);
         panel.SetActive(false);
