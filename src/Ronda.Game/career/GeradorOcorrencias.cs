@@ -63,7 +63,7 @@ public sealed class GeradorOcorrencias : Component
     public int timerRonda;
     public bool onRonda;
 
-    Routine? patrol;
+    Routine? patrol, ring;
 
     protected override void Awake()
     {
@@ -139,6 +139,8 @@ public sealed class GeradorOcorrencias : Component
         switch (available, occurrenceDone)
         {
             case (false, false) when !onCall:
+                ring = StartRoutine(SupportRequested(available, occurrenceDone));
+                break;
             case (true, _):
                 StartRoutine(SupportRequested(available, occurrenceDone));
                 break;
@@ -266,6 +268,8 @@ public sealed class GeradorOcorrencias : Component
         else
         {
             CancelInvoke(nameof(Call190));
+            // A call still ringing is not offered once the player has gone on patrol.
+            StopRoutine(ring);
             patrol = StartRoutine(PatrolCountdown());
             (title, message) = (PatrolTitle, PatrolMessage);
         }

@@ -232,6 +232,21 @@ public class ShiftTests
         Assert.False(h.Store.Saved.Ints.ContainsKey("OCCURRENCES_SUPPORTED"));
     }
 
+    [Fact]
+    public void Going_on_patrol_while_a_call_rings_leaves_it_unoffered()
+    {
+        using var h = Start();
+        SitInPatrolCar(h);
+        UntilHeard(h, VoiceLines.CopomCall[0], 31);
+        h.Run(1);
+        PlayerCity.Press(h, Key.P);
+        Assert.True(Shift.onRonda);
+        h.Run(VoiceLines.Clip(h.World, VoiceLines.CopomCall[0]).Length + 1);
+        Assert.False(h.Active(Panel));
+        Assert.Equal(1f, h.World.Time.TimeScale);
+        Assert.True(Shift.timerRonda > 0);
+    }
+
     [Theory]
     [InlineData("SOLDADO", "R$410,00")]
     [InlineData("CABO", "R$492,00")]
