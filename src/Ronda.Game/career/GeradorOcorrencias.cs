@@ -64,6 +64,7 @@ public sealed class GeradorOcorrencias : Component
     public bool onRonda;
 
     Routine? patrol, ring;
+    bool dayOver;
 
     protected override void Awake()
     {
@@ -87,6 +88,7 @@ public sealed class GeradorOcorrencias : Component
         ADSController.Instance?.ShowInterstitial();
 
         onRonda = false;
+        dayOver = false;
         botaoRonda?.SetActive(true);
         ShowMode(occurrence: true);
         SetModeInteractable(true);
@@ -292,6 +294,7 @@ public sealed class GeradorOcorrencias : Component
             yield return Wait.Seconds(1);
             timerRonda++;
         } while (timerRonda < PatrolSeconds);
+        dayOver = true;
         SetModeInteractable(false);
         yield return Wait.Seconds(Say(CopomDoneOccurrence[3]) + 2);
         yield return Wait.Seconds(Say(QSL) + 1);
@@ -303,6 +306,7 @@ public sealed class GeradorOcorrencias : Component
 
     void DayDone()
     {
+        dayOver = true;
         HUDInfoManager.Instance?.TrickInfoAlert(DayDoneTitle, DayDoneMessage);
         if (baseSpawn != null) ShowPoint(baseSpawn.SceneObject, true);
     }
@@ -378,6 +382,8 @@ public sealed class GeradorOcorrencias : Component
 
     void SetModeInteractable(bool interactable)
     {
+        // Once the day is over only the base is left: a mode notice closing late must not reopen the calls.
+        if (dayOver) interactable = false;
         if (botaoRonda?.GetComponent<Button>() is { } button) button.Interactable = interactable;
     }
 

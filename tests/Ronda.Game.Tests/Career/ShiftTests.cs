@@ -213,13 +213,22 @@ public class ShiftTests
 
         PlayerCity.Press(h, Key.P);
         Assert.True(Shift.onRonda);
-        h.Run(79.5);
+        h.Run(79);
+        Assert.Equal(179, Shift.timerRonda);
+        // Off patrol and on again for the last second: the count goes on from 179.
+        h.Click(ModeButton);
+        h.Run(2.1);
+        Assert.Equal(179, Shift.timerRonda);
+        PlayerCity.Press(h, Key.P);
+        h.Run(0.95);
         Assert.Equal(179, Shift.timerRonda);
         Assert.Equal(0, TimesHeard(h, VoiceLines.CopomDoneOccurrence[3]));
-        h.Run(0.55);
+        h.Run(0.1);
         Assert.Equal(180, Shift.timerRonda);
         Assert.Equal(1, TimesHeard(h, VoiceLines.CopomDoneOccurrence[3]));
         Assert.Contains("tempo de patrulhamento cumprido", h.Text(Subtitle));
+        // The switch's notice closes after the day has ended: the mode stays locked.
+        h.Run(1.5);
         Assert.False(ModeButtonOf(h).Interactable);
 
         UntilHeard(h, VoiceLines.QSL, 30);
