@@ -105,7 +105,7 @@ public sealed class GeradorOcorrencias : Component
         ScheduleCall(FirstCall);
     }
 
-    // The shift ends: the wage was paid, or the city went away.
+    // The shift ends: the wage was paid, or the game is leaving the city.
     protected override void OnDisable()
     {
         // A call left on the screen would leave the whole game in slow motion.
@@ -211,7 +211,7 @@ public sealed class GeradorOcorrencias : Component
         var site = spawnPointsOccurrences[occurrenceSort];
         for (int i = 0; i <= numMeliantes; i++)
         {
-            var stand = site.GetChild(Math.Min(i, site.ChildCount - 1));
+            var stand = i < site.ChildCount ? site.GetChild(i) : site;
             // A missing template is logged by the engine; the others still come.
             World.Instantiate(CriminalTemplatePrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture), stand.Position, stand.Rotation);
         }

@@ -11,7 +11,7 @@ namespace Ronda.Game.career;
 /// panel and the dispatcher controls on the car's controls with the mode button.
 /// <code>
 /// GamePlay/GeradorOcorrencias                  GeradorOcorrencias, AudioSource
-/// MapCanvas/AcceptOccurrencePanel              "Cabecalho" ("Icone", "Titulo", "Subtitulo"), "Mensagem", "Dica", "Aceitar", "Recusar"
+/// MapCanvas/AcceptOccurrencePanel              "Cabecalho" ("Base", "Fundo", "Icone", "Titulo", "Subtitulo"), "Mensagem", "Dica", "Aceitar", "Recusar"
 /// MapCanvas/ControlesCarro/ControlesCOPOM      "BotaoRonda" ("Icone", "Text")
 /// </code>
 /// </summary>
