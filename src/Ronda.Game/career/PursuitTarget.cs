@@ -105,7 +105,7 @@ public sealed class PursuitTarget : Component
         bool onFoot = World.Instances.Get<PlayerScriptManager>()?.GetVeiculoAtivo() == "onFoot";
         // A car coming in fast starts braking early enough to stop beside him, not on him.
         float speed = car != null ? car.Speed / 3.6f : 0f;
-        bool hold = onFoot && distance < (driver.Enabled ? StopBeside + speed * speed / (2 * Braking) : SetOffAgain);
+        bool hold = onFoot && distance < (driver.Enabled ? StopBeside : SetOffAgain) + speed * speed / (2 * Braking);
         if (driver.Enabled != hold) return;
         driver.Enabled = !hold;
         if (hold && car != null) car.BrakeInput = 1f;
