@@ -27,13 +27,15 @@ public static class WantedHud
 
     public static WantedLevel Build(Ronda.Engine.Core.World world, Transform gamePlay, Transform mapCanvas)
     {
-        var display = Rect(mapCanvas, DisplayName, Top, V(0, -56), V(WantedSprites.Width, WantedSprites.Height));
-        Picture(display.Transform, StarsName, WantedSprites.Levels[0], Center, Vector2.Zero, V(WantedSprites.Width, WantedSprites.Height));
+        // Below the advert banner, and the notice under it clear of the money notices lower down.
+        var size = V(WantedSprites.Width, WantedSprites.Height) * (50f / WantedSprites.Height);
+        var display = Rect(mapCanvas, DisplayName, Top, V(0, -77), size);
+        Picture(display.Transform, StarsName, WantedSprites.Levels[0], Center, Vector2.Zero, size);
         display.Add(new AudioSource { Clip = WantedSounds.Alarm(), Volume = 0.9f });
         display.Add(new Animator { Controller = Pulse() });
 
-        var info = Panel(mapCanvas, InfoName, Top, V(0, -112), V(380, 44), Color.Rgb(150, 20, 28, 235), 12);
-        FillLabel(info.Transform, MessageName, "", 26, TextAlign.MiddleCenter, Text, bold: true, inset: 6);
+        var info = Panel(mapCanvas, InfoName, Top, V(0, -121), V(340, 32), Color.Rgb(150, 20, 28, 235), 10);
+        FillLabel(info.Transform, MessageName, "", 22, TextAlign.MiddleCenter, Text, bold: true, inset: 3);
         info.Add(new CanvasGroup());
         info.Add(new Animator { Controller = ShowAndHide(NoticeState, NoticeSeconds), UseUnscaledTime = true });
         info.SetActive(false);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
+using Ronda.Engine.Rendering;
 using Ronda.Game.city;
 using Ronda.Game.rewards;
 using Ronda.Game.vehicles;
@@ -25,6 +26,7 @@ public static class WantedScene
     public const string FleetName = "ViaturasPerseguicao", CarName = "ViaturaPerseguicao", CopCarTag = "CopCar";
     public const string Template = "Viatura01";
     public const int Cars = 3;
+    const string HolderName = "MeshHolder";
 
     public static void Build(Ronda.Engine.Core.World world, Transform city, CityLayout layout)
     {
@@ -36,6 +38,7 @@ public static class WantedScene
         fleet.Transform.LocalPosition = garage;
 
         var cars = new SceneObject[Cars];
+        var shared = new Dictionary<string, Material>(StringComparer.Ordinal);
         for (int i = 0; i < Cars; i++)
         {
             var car = template.BuildDetached(world);
@@ -51,10 +54,32 @@ public static class WantedScene
             car.Add(new CheckPerseguicao());
             car.Add(new PursuitTarget { roads = roads });
             world.CreateObject(WantedLevel.DetectorName, car.Transform);
+            Lighten(car, shared);
             cars[i] = car;
         }
 
         var pack = city.SceneObject.GetComponentInChildren<SyncPackToBase>(includeInactive: true);
         if (pack != null) pack.levelWantedVtr = cars;
+    }
+
+    /// <summary>
+    /// Keeps the three cars cheap to draw: parts of the same material share it, so the renderer draws
+    /// each part of all three in one instanced call; and the interior the mesh holder would load (a
+    /// dashboard and a hidden driver, unseen from outside) is left out, the antenna kept.
+    /// </summary>
+    static void Lighten(SceneObject car, Dictionary<string, Material> shared)
+    {
+        var holder = car.Transform.Find(HolderName);
+        if (holder != null)
+        {
+            foreach (var part in holder.Children.ToArray()) part.SetParent(car.Transform, keepWorldPose: true);
+            holder.SceneObject.SetActive(false);
+        }
+        foreach (var r in car.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (r.Material == null) continue;
+            if (shared.TryGetValue(r.Material.Name, out var m)) r.Material = m;
+            else shared[r.Material.Name] = r.Material;
+        }
     }
 }
