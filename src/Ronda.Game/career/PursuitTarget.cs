@@ -47,9 +47,10 @@ public sealed class PursuitTarget : Component
     /// <summary>What the player controls now: the object the GPS tracker rides on, or the character until it has one.</summary>
     public static Transform? PlayerBody(World world)
     {
-        var holder = world.Instances.Get<GamePlayController>()?.gpsTracker?.Transform.Parent;
+        var game = world.Instances.Get<GamePlayController>();
+        var holder = game?.gpsTracker?.Transform.Parent;
         // Before the player is handed over the tracker waits under the city game's object, which is no body.
-        if (holder != null && holder.SceneObject.GetComponent<RigidBody>() != null) return holder;
+        if (holder != null && holder != game!.Transform.Parent) return holder;
         return world.Instances.Get<FPSController>()?.outsideCarPlayer?.Transform;
     }
 
