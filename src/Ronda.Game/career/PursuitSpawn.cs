@@ -20,19 +20,24 @@ public static class PursuitSpawn
     /// The best free spot on <paramref name="roads"/> around <paramref name="player"/>, who faces or
     /// moves along <paramref name="heading"/> (level); the car's root position and its direction of travel.
     /// </summary>
-    public static bool Find(RoadGraph roads, PhysicsSystem? physics, Vector3 player, Vector3 heading, out Vector3 position, out Vector3 direction)
+    public static bool Find(RoadGraph roads, PhysicsSystem? physics, Vector3 player, Vector3 heading, out Vector3 position, out Vector3 direction) =>
+        Find(roads, physics, player, heading, Farthest, out position, out direction) ||
+        // Off the streets (the island, the air) the car comes along the nearest road it finds.
+        Find(roads, physics, player, heading, Farthest * 5, out position, out direction);
+
+    static bool Find(RoadGraph roads, PhysicsSystem? physics, Vector3 player, Vector3 heading, float farthest, out Vector3 position, out Vector3 direction)
     {
         var spots = new List<(float Score, Vector3 At, Vector3 Dir)>();
         foreach (var lane in roads.Lanes)
         {
-            if (lane.DistanceTo(player) > Farthest) continue;
+            if (lane.DistanceTo(player) > farthest) continue;
             for (float s = SampleStep / 2; s < lane.Length - 2f; s += SampleStep)
             {
                 var at = lane.PointAt(s);
                 var off = at - player;
                 off.Y = 0;
                 float r = off.Length();
-                if (r < Nearest || r > Farthest) continue;
+                if (r < Nearest || r > farthest) continue;
                 var away = off / r;
                 // Heading for him counts, being behind him counts more, and so does the usual distance.
                 float approach = -Vector3.Dot(lane.Direction, away);
