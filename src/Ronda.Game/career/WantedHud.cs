@@ -34,8 +34,9 @@ public static class WantedHud
         display.Add(new AudioSource { Clip = WantedSounds.Alarm(), Volume = 0.9f });
         display.Add(new Animator { Controller = Pulse() });
 
-        var info = Panel(mapCanvas, InfoName, Top, V(0, -121), V(340, 32), Color.Rgb(150, 20, 28, 235), 10);
-        FillLabel(info.Transform, MessageName, "", 22, TextAlign.MiddleCenter, Text, bold: true, inset: 3);
+        // No wider than the stars' gap between the settings button and the rank bar.
+        var info = Panel(mapCanvas, InfoName, Top, V(0, -121), V(300, 32), Color.Rgb(150, 20, 28, 235), 10);
+        FillLabel(info.Transform, MessageName, "", 20, TextAlign.MiddleCenter, Text, bold: true, inset: 3);
         info.Add(new CanvasGroup());
         info.Add(new Animator { Controller = ShowAndHide(NoticeState, NoticeSeconds), UseUnscaledTime = true });
         info.SetActive(false);

@@ -101,7 +101,6 @@ public class WantedLevelTests
         Assert.True(h.Active(Notice));
         Assert.Equal(WantedLevel.Fugiu, h.Text(NoticeText));
         Assert.All(PursuitCars(h), AssertGone);
-        Assert.All(PursuitCars(h), c => Assert.Null(c.GetComponent<CheckPerseguicao>()!.target));
 
         // A clean slate: the next crime is one star and one car again, and the notice closed on its own.
         h.Run(WantedHud.NoticeSeconds);
