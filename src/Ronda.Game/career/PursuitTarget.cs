@@ -14,7 +14,7 @@ namespace Ronda.Game.career;
 /// motorbike he rides, the helicopter he flies (whatever carries the GPS tracker), so the chase and
 /// its escape checks follow him from one to the next. It also brings the car onto the road behind
 /// him when its chase starts, fades its siren with distance, and pulls it up beside a player on foot
-/// instead of running him down.
+/// or a vehicle standing still, instead of running into him.
 /// </summary>
 public sealed class PursuitTarget : Component
 {
@@ -22,6 +22,8 @@ public sealed class PursuitTarget : Component
     public const float StopBeside = 8f, SetOffAgain = 12f;
     /// <summary>m/s² the car is reckoned to brake at when it pulls up.</summary>
     const float Braking = 5f;
+    /// <summary>m/s below which the player's vehicle counts as standing still.</summary>
+    const float StandingStill = 2.5f;
     /// <summary>m/s the car already has when it joins the chase.</summary>
     public const float JoinSpeed = 12f;
 
@@ -103,10 +105,13 @@ public sealed class PursuitTarget : Component
         float distance = Vector3.Distance(Transform.Position, body.Position);
         if (siren != null) siren.Volume = sirenVolume * Math.Clamp(1.1f - distance / sirenReach, 0.1f, 1f);
 
+        // A man on foot, or a vehicle standing still, is waited beside; one that drives off is chased and may be rammed.
         bool onFoot = World.Instances.Get<PlayerScriptManager>()?.GetVeiculoAtivo() == "onFoot";
+        var moving = body.SceneObject.GetComponent<RigidBody>()?.Velocity ?? Vector3.Zero;
+        bool calm = onFoot || moving.LengthSquared() < StandingStill * StandingStill;
         // A car coming in fast starts braking early enough to stop beside him, not on him.
         float speed = car != null ? car.Speed / 3.6f : 0f;
-        bool hold = onFoot && distance < (driver.Enabled ? StopBeside : SetOffAgain) + speed * speed / (2 * Braking);
+        bool hold = calm && distance < (driver.Enabled ? StopBeside : SetOffAgain) + speed * speed / (2 * Braking);
         if (driver.Enabled != hold) return;
         driver.Enabled = !hold;
         if (hold && car != null) car.BrakeInput = 1f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ronda.Engine.Animation;
 using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
+using Ronda.Engine.Input;
 using Ronda.Game.career;
 using Ronda.Game.player;
 using Ronda.Game.shell;
@@ -199,6 +200,9 @@ public class WantedLevelTests
         PlayerCity.EnterCar(h, mine);
         h.Run(0.1);
         AssertChasing(pursuer, mine.Transform);
+        // A parked car is waited beside too; once it drives off it is chased.
+        Assert.False(driver.Enabled);
+        PlayerCity.Hold(h, Key.W, 1.5);
         Assert.True(driver.Enabled);
         h.Run(raised + 61 - h.World.Time.Time);
         Assert.Same(mine.Transform, check.target);
