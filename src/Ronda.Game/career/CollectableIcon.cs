@@ -232,9 +232,9 @@ public sealed class CollectableIcon : Component
 
     public void Reopen() => SetVolume(true);
 
+    // Shutting the volume lets everyone out through exits of its own, after any entries already on their way.
     void SetVolume(bool open)
     {
-        if (!open) inside.Clear();
         if (volume != null) volume.Enabled = open;
     }
 

@@ -67,6 +67,10 @@ public sealed class JobManager : Component
     public bool Allocated { get; private set; }
 
     public const string CopomPath = "ControlesCarro/ControlesCOPOM";
+    public const string VehicleMarkerName = "MarcadorGPS";
+
+    /// <summary>A job vehicle's own map marker, on a child of its own.</summary>
+    public static TargetMarker? VehicleMarker(SceneObject? vehicle) => vehicle?.Transform.Find(VehicleMarkerName)?.SceneObject.GetComponent<TargetMarker>();
 
     protected override void Awake()
     {
@@ -129,7 +133,7 @@ public sealed class JobManager : Component
                 body.AngularVelocity = Vector3.Zero;
             }
             vehicle.SetActive(true);
-            SetMarker(vehicle, true);
+            ShowVehicle(vehicle, true);
         }
         foreach (var icon in dailyGPSInfo) SetMarker(icon, false);
         Invoke(nameof(ActivateUIController), CloseMenuDelay);
@@ -150,7 +154,7 @@ public sealed class JobManager : Component
         var vehicle = Vehicle(job);
         if (vehicle != null)
         {
-            SetMarker(vehicle, true);
+            ShowVehicle(vehicle, true);
             bool driving = Singleton<PlayerScriptManager>.Get()?.inCar == true && GamePlayController.Instance?.myCar == vehicle;
             if (!driving) vehicle.SetActive(false);
         }
@@ -177,7 +181,7 @@ public sealed class JobManager : Component
             }
             MissionWarning(job.InVehicle);
             LightUp(list);
-            if (jobSelected == CarroForteJob) SetMarker(carroForte, false);
+            if (jobSelected == CarroForteJob) ShowVehicle(carroForte, false);
             return;
         }
         if (jobSelected == PoliceJob && car.Contains(PatrolCar, StringComparison.Ordinal))
@@ -245,7 +249,7 @@ public sealed class JobManager : Component
         {
             var job = Jobs[jobSelected];
             var vehicle = Vehicle(jobSelected);
-            SetMarker(vehicle, true);
+            ShowVehicle(vehicle, true);
             vehicle?.SetActive(false);
             HUDInfoManager.Instance?.MoneyBankInfo(job.Pay, PayMessage);
             StartRoutine(OfferDoublePay(job.Pay));
@@ -306,6 +310,11 @@ public sealed class JobManager : Component
             if (point?.GetComponent<MeshRenderer>() is { } mesh) mesh.Enabled = true;
             SetMarker(point, true);
         }
+    }
+
+    static void ShowVehicle(SceneObject? vehicle, bool show)
+    {
+        if (VehicleMarker(vehicle) is { } marker) marker.ShowIcon = show;
     }
 
     static void SetMarker(SceneObject? o, bool show)

@@ -201,7 +201,9 @@ public static class JobsScene
         var volume = world.CreateObject(PlayerTemplates.EntryVolumeName, car.Transform);
         volume.Tag = VehicleTemplates.PlayerCarTag;
         volume.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(size.X + 3f, 2f, size.Z + 1f), Center = new Vector3(0, 0.5f, 0) });
-        car.Add(new TargetMarker { SpriteIcon = MapIcons.Car, color = Colors[look], Size = new Vector2(26, 26) });
+        // The job's own marker on a child: the map keeps the root's marker for the player's current car.
+        var marker = world.CreateObject(JobManager.VehicleMarkerName, car.Transform);
+        marker.Add(new TargetMarker { SpriteIcon = MapIcons.Car, color = Colors[look], Size = new Vector2(26, 26) });
         car.SetActive(false);
         return car;
     }
