@@ -138,8 +138,9 @@ public static class JobsScene
     {
         var world = point.World;
         var canvas = world.CreateObject(CanvasTimerObject, point.Transform);
-        canvas.Transform.LocalPosition = new Vector3(0, IconHeight + 1.6f, 0);
-        canvas.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        canvas.Transform.LocalPosition = new Vector3(0, IconHeight + 1.3f, 0);
+        // 420 x 70 units at 5 mm a unit: a sign of about 2 m by 35 cm over the icon.
+        canvas.Transform.LocalScale = new Vector3(0.005f, 0.005f, 0.005f);
         canvas.Add(new Canvas { WorldSpace = true });
         canvas.Add(new WorldCanvasView { MaxDistance = 80f, MinPixelsPerUnit = 0.35f });
         canvas.Add(new RectTransform { SizeDelta = new Vector2(420, 70) });

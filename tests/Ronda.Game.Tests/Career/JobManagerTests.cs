@@ -195,4 +195,32 @@ public class JobManagerTests
         Assert.False(pack.endpoinMission!.ActiveSelf);
         Assert.Same(pack.portLocation, GamePlayController.Instance.portLocation);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_pack_reaches_the_jobs_whichever_of_the_two_starts_first(bool jobsFirst)
+    {
+        using var h = new GameHarness(GameHarness.Named());
+        SceneObject[] Make(string name, int n) => Enumerable.Range(0, n).Select(i => h.World.CreateObject(name + i)).ToArray();
+        var packObject = h.World.CreateObject("Pacote");
+        var pack = packObject.Add(new SyncPackToBase
+        {
+            dailyGPSinfo = Make("Dia", 7), onibus_CheckPointList = Make("Parada", 9), blindado_CheckPointList = Make("Malote", 7), ambulance_CheckPointList = Make("Paciente", 3),
+        });
+        var jobsObject = h.World.CreateObject("Trabalhos");
+        var jobs = jobsObject.Add(new JobManager());
+        foreach (var o in jobsFirst ? new[] { jobsObject, packObject } : new[] { packObject, jobsObject })
+        {
+            h.World.Scene.Add(o);
+            h.Run(0.1);
+        }
+        Assert.Equal(pack.dailyGPSinfo, jobs.dailyGPSInfo);
+        Assert.Equal(pack.onibus_CheckPointList, jobs.checkpointMotoristaOnibus);
+        Assert.Equal(pack.blindado_CheckPointList, jobs.checkpointCarroForte);
+        Assert.Equal(pack.ambulance_CheckPointList, jobs.checkpointSAMU);
+        // The jobs reset on the hand-over: the day's icons up, the stops put away.
+        Assert.All(jobs.dailyGPSInfo, o => Assert.True(o!.ActiveSelf));
+        Assert.All(jobs.checkpointMotoristaOnibus, o => Assert.False(o!.ActiveSelf));
+    }
 }
