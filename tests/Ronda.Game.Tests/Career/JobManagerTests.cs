@@ -50,6 +50,13 @@ public class JobManagerTests
         Assert.True(depot.GetComponent<TargetMarker>()!.ShowIcon);
         Assert.Equal(back, Info(h));
         Assert.False(Jobs.IsLockDoor);
+        // Out and in again on the way back: no pay away from the depot, and no second round of stops.
+        float before = h.Game.saldoBanco;
+        GetOut(h);
+        Assert.Equal(before, h.Game.saldoBanco);
+        GetIn(h, vehicle);
+        Assert.Equal(back, Info(h));
+        Assert.All(list, p => Assert.False(p!.ActiveSelf));
 
         Drive(h, vehicle, depot.Transform.Position);
         Assert.Equal(CollectableIcon.FinishMessage, Info(h));
