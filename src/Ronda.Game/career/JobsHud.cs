@@ -34,7 +34,8 @@ public static class JobsHud
         jobs.hudCanvas = mapCanvas;
         jobs.buttomCopom = mapCanvas.Find(JobManager.CopomPath)?.SceneObject;
 
-        var info = Panel(mapCanvas, JobInfoName, Top, V(0, -372), V(760, 70), Color.Rgb(0, 84, 170, 235));
+        // Low on the screen: the menu that gives the first message still stands in the middle for a moment.
+        var info = Panel(mapCanvas, JobInfoName, Bottom, V(0, 130), V(740, 70), Color.Rgb(0, 84, 170, 235));
         FillLabel(info.Transform, "Mensagem", "", 26, bold: true, inset: 10);
         info.Add(new CanvasGroup());
         info.Add(new Animator { Controller = ShowAndHide(JobManager.StartJobState, JobInfoSeconds), UseUnscaledTime = true });
@@ -48,7 +49,7 @@ public static class JobsHud
         {
             var (name, _, job) = Choices[i];
             bool close = job == JobManager.CloseMenu;
-            string pay = close ? "" : " · R$" + JobManager.Jobs[job].Pay.ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
+            string pay = close ? "" : " · " + shell.GameController.FormatMoney(JobManager.Jobs[job].Pay);
             string key = close ? "0" : (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             int chosen = job;
             Button(panel.Transform, name, name + pay + "  (" + key + ")", Top, V(0, -112 - i * 84), V(460, 68),
