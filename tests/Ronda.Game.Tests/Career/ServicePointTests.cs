@@ -82,6 +82,37 @@ public class ServicePointTests
         Assert.True(h.Active(HudCity.Question));
     }
 
+    [Theory]
+    [InlineData(HealthIcon, 15f, false)]
+    [InlineData(CarreiraMilitar, 15f, false)]
+    [InlineData(Concessionaria, 5f, false)]
+    [InlineData(BombaGas, 20f, true)]
+    public void A_used_point_shuts_for_its_seconds_with_its_icon_still_showing(string key, float seconds, bool inCar)
+    {
+        using var h = Ready();
+        var point = Point(h, key);
+        SceneObject? car = null;
+        if (inCar)
+        {
+            car = PlayerCity.CarBeside(h);
+            PlayerCity.EnterCar(h, car);
+        }
+        int chimes = Chimes(h);
+        if (car != null) Drive(h, car, point.Transform.Position, 0.3);
+        else WalkInto(h, point);
+        Assert.Equal(chimes + 1, Chimes(h));
+        Assert.False(Open(point));
+        Assert.True(point.GetComponent<TargetMarker>()!.ShowIcon);
+        Assert.True(Icon(point).GetComponent<MeshRenderer>()!.Enabled);
+        // Away from it, so the reopened volume meets nobody.
+        if (car != null) Drive(h, car, point.Transform.Position + new Vector3(0, 0, 30), 0.3);
+        else WalkAway(h);
+        h.Run(seconds - 1);
+        Assert.False(Open(point));
+        h.Run(0.5);
+        Assert.True(Open(point));
+    }
+
     [Fact]
     public void The_work_point_hides_for_60_seconds_after_it_opened_the_menu()
     {
