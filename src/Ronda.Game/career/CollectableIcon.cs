@@ -230,7 +230,12 @@ public sealed class CollectableIcon : Component
         Invoke(nameof(Reopen), seconds);
     }
 
-    public void Reopen() => SetVolume(true);
+    // A countdown started meanwhile (the shift's, on the station's point) keeps the point shut until it ends.
+    public void Reopen()
+    {
+        if (Point?.GetComponent<TimeToEnableIcon>() is { Enabled: true }) return;
+        SetVolume(true);
+    }
 
     // Shutting the volume lets everyone out through exits of its own, after any entries already on their way.
     void SetVolume(bool open)

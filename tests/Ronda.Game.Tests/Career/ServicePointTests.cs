@@ -157,6 +157,24 @@ public class ServicePointTests
     }
 
     [Fact]
+    public void A_countdown_started_while_the_station_point_rests_keeps_it_shut_to_the_end()
+    {
+        using var h = Ready();
+        var station = Point(h, DelegaciaIcon);
+        WalkInto(h, station);
+        h.Click(HudCity.Question + "/Nao");
+        WalkAway(h);
+        var timer = station.GetComponent<TimeToEnableIcon>()!;
+        timer.Enabled = true;
+        // Past the 15 s the question's rest would have lasted.
+        h.Run(20.5);
+        Assert.False(Open(station));
+        Assert.Equal(TimeToEnableIcon.Caption(JobsScene.ShiftCountdownSeconds - 20), timer.timer!.Text);
+        h.Run(JobsScene.ShiftCountdownSeconds - 20.5 + 0.2);
+        Assert.True(Open(station));
+    }
+
+    [Fact]
     public void The_way_back_moves_a_car_to_the_port_and_only_tells_a_walker()
     {
         using var h = Ready();
