@@ -4,6 +4,7 @@ using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Engine.Physics;
 using Ronda.Engine.UI;
+using Ronda.Game.career;
 using Ronda.Game.shell;
 using Ronda.Game.vehicles;
 using Ronda.Platform.Characters;
@@ -49,9 +50,6 @@ public sealed class FPSController : Component, IOnFootHost
     public Transform? instantiationHelicopterPos;
     public SceneObject[] barbeiroOut_Objects = Array.Empty<SceneObject>();
     public SceneObject[] barbeiroIn_Objects = Array.Empty<SceneObject>();
-
-    /// <summary>The job manager's door lock, until the jobs arrive: a job vehicle is locked while it says so.</summary>
-    public Func<bool> IsLockDoor { get; set; } = () => false;
 
     Routine? exitLoop;
     bool entering;
@@ -165,6 +163,7 @@ public sealed class FPSController : Component, IOnFootHost
         }
         gp.SetRadioCar();
         gp.SetGPSAnotherPlace();
+        JobManager.Instance?.CheckIsProperlyVehicle();
         controllerMenu?.SetActive(true);
         inTheCar = true;
         DriverMesh(car, true);
@@ -193,7 +192,7 @@ public sealed class FPSController : Component, IOnFootHost
     {
         if (car == null) return true;
         float kmh = car.GetComponent<CarController>()?.Speed ?? 0f;
-        return kmh < ExitSpeedLimit && (!IsLockDoor() || Array.IndexOf(JobVehicles, car.Name) < 0);
+        return kmh < ExitSpeedLimit && (JobManager.Instance?.IsLockDoor != true || Array.IndexOf(JobVehicles, car.Name) < 0);
     }
 
     public void OutCar()
@@ -215,6 +214,7 @@ public sealed class FPSController : Component, IOnFootHost
             if (outsideCarPlayer.GetComponent<RigidBody>() is { IsKinematic: false } body) body.Velocity = Vector3.Zero;
         }
         if (outsideCarPlayer != null) GamePlayController.Instance?.SetGPSToPerson(outsideCarPlayer);
+        JobManager.Instance?.JobHasBeenDone();
         menuEventSystem?.SetActive(false);
         carCamera?.SetActive(false);
         controllerMenu?.SetActive(false);

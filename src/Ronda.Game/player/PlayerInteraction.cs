@@ -46,12 +46,16 @@ public sealed class PlayerInteraction : Component
         ScaleControls(WorkSelectionUI.ActiveInHierarchy ? 0f : 1f);
     }
 
-    /// <summary>Toggles through the remembered panel's parent, so the panel the opening showed is the one hidden.</summary>
+    /// <summary>
+    /// Closes the work menu <see cref="ShowWorkSelectionMenu"/> opened, and only that: a close when it is
+    /// already closed must not open it again, and the on-foot controls come back.
+    /// </summary>
     public void CloseWorkSelectionMenu()
     {
-        if (WorkSelectionUI == null) return;
-        var parent = WorkSelectionUI.Transform.Parent?.SceneObject;
-        if (parent != null) ShowWorkSelectionMenu(parent);
+        if (!isOpenWorkMenu) return;
+        isOpenWorkMenu = false;
+        WorkSelectionUI?.SetActive(false);
+        ScaleControls(1f);
     }
 
     void ScaleControls(float s)

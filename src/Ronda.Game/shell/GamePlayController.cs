@@ -89,6 +89,8 @@ public sealed class GamePlayController : Component, ICurrentCarHost
         if (game == null || spot == null || World.Resources.FindTemplate(game.carModel) == null) return null;
         var car = World.Instantiate(game.carModel, spot.Transform.Position + new Vector3(0, 0.6f, 0), spot.Transform.Rotation);
         if (car == null) return null;
+        // The shift's vehicle check knows its patrol car by this name; the model stays in GameController.carModel.
+        car.Name = career.JobManager.PatrolCar;
         // Walking up to it offers the way in, as for every police car of the city.
         PlayerTemplates.AddEntryVolume(car);
         game.MyCarGamePlay = car;

@@ -347,9 +347,15 @@ public class PlayerVehicleModeTests
         stored.Ints["UNLOCK_Viatura03"] = 1;
         using var h = Ready(stored);
         var car = GameController.Instance.MyCarGamePlay!;
-        Assert.Equal("Viatura03", car.Name);
-        var spot = h.World.Scene.Find("ViaturaPatrulha")!.Transform.Position;
+        // Named as the shift's patrol car, built and painted as the chosen model.
+        Assert.Equal("ViaturaPatrulha", car.Name);
+        Assert.Contains(car.GetComponentsInChildren<Ronda.Engine.Rendering.MeshRenderer>(true), r => r.Material?.Name.StartsWith("Viatura03", StringComparison.Ordinal) == true);
+        var spot = h.World.Scene.FindPath("Main/NetworkManager/MapInstance/Places/ViaturaPatrulha")!.Transform.Position;
         h.Run(4.1);
+        // The patrol car waits out of sight until the career question is answered yes.
+        Assert.False(car.ActiveSelf);
+        Ronda.Game.career.HUDInfoManager.Instance.StartPoliceCareer(true);
+        Assert.True(car.ActiveSelf);
         var offset = car.Transform.Position - spot;
         Assert.True(new System.Numerics.Vector2(offset.X, offset.Z).Length() < 1.5f);
 
