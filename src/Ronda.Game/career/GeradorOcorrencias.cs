@@ -332,8 +332,7 @@ public sealed class GeradorOcorrencias : Component
     // The station's point stays closed for a while after a shift; its countdown starts when it is enabled.
     static void EnableCountdown(SceneObject point)
     {
-        foreach (var c in point.GetComponents<Component>())
-            if (c.GetType().Name == "TimeToEnableIcon") c.Enabled = true;
+        if (point.GetComponent<TimeToEnableIcon>() is { } countdown) countdown.Enabled = true;
     }
 
     // ---- helpers ----

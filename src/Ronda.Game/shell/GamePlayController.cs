@@ -85,7 +85,9 @@ public sealed class GamePlayController : Component, ICurrentCarHost
     public SceneObject? ParkPlayerPoliceCar()
     {
         var game = GameController.Instance;
-        var spot = World.Scene.Find("ViaturaPatrulha");
+        // By the places' path: the car itself takes the spot's name once it stands there.
+        var spot = Singleton<NetworkManager>.Get()?.MapInstance?.Transform.Find(city.CityNames.PlacesObject + "/" + career.JobManager.PatrolCar)?.SceneObject
+            ?? World.Scene.Find(career.JobManager.PatrolCar);
         if (game == null || spot == null || World.Resources.FindTemplate(game.carModel) == null) return null;
         var car = World.Instantiate(game.carModel, spot.Transform.Position + new Vector3(0, 0.6f, 0), spot.Transform.Rotation);
         if (car == null) return null;
