@@ -10,6 +10,7 @@ using Ronda.Game.vehicles;
 using Ronda.Platform.Characters;
 using Ronda.Platform.Controls;
 using Ronda.Platform.Vehicles;
+using Ronda.Platform.Weapons;
 using static Ronda.Game.world.UiKit;
 
 namespace Ronda.Game.player;
@@ -33,8 +34,8 @@ public static class PlayerTemplates
     /// The player root, laid out as the game reads it by index and name:
     /// <code>
     /// PlayerModelRoot        PlayerScriptManager
-    ///   PlayerModel          the on-foot character (layer 8, tag "Player"): ThirdPersonController, Health, ProximityDetection, PlayerInteraction, Animations
-    ///     PlayerBody         the body holder, the uniformed figure under it
+    ///   PlayerModel          the on-foot character (layer 8, tag "Player"): ThirdPersonController, Health, ProximityDetection, PlayerInteraction, Animations, PlayerShooter, ArmsHolster
+    ///     PlayerBody         the body holder, the uniformed figure under it (Model/Weapon: the pistol, ShooterWeapon and RaycastWeapon)
     ///     ControlesAPe       the on-foot on-screen controls (a joystick)
     ///   vThirdPersonCamera   the camera rig; its first child carries the camera
     /// </code>
@@ -56,6 +57,14 @@ public static class PlayerTemplates
         HumanoidBuilder.Build(world, body.Transform, UniformLook(world));
         // One body serves both skins' figures: the uniform of the force and skin is cut onto it when it shows.
         body.Add(new SkinNetwork { playerSkinMeshMaleSlim = body, playerSkinMeshFemaleSlim = body });
+
+        // The officer's pistol, in the figure's hand: shots go through the package's weapon, and while it
+        // is out whoever the sight rests on knows it.
+        var pistol = body.Transform.Find(HumanoidBuilder.ModelName + "/" + HumanoidBuilder.Weapon)!.SceneObject;
+        pistol.Add(new ShooterWeapon { Damage = 34f, ClipSize = 12, AmmoInClip = 12, Ammo = 120, Spread = 0.5f });
+        pistol.Add(new career.RaycastWeapon());
+        character.Add(new PlayerShooter());
+        character.Add(new career.ArmsHolster());
 
         var controls = Canvas(world, OnFootControlsName, 40, character.Transform);
         var stick = OnScreenJoystick.Build(world, controls.Transform, JoystickName, new Vector2(0, 0), new Vector2(170, 170));
