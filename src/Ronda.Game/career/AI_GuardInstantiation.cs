@@ -16,6 +16,9 @@ public sealed class AI_GuardInstantiation : Component
     public Transform? guardSpawnPosition;
     public SceneObject? guardObject;
 
+    /// <summary>Game time the present officer was posted at.</summary>
+    public double SpawnedAt { get; private set; }
+
     protected override void Start()
     {
         guardSpawnPosition ??= Transform;
@@ -26,6 +29,7 @@ public sealed class AI_GuardInstantiation : Component
     {
         var at = guardSpawnPosition ?? Transform;
         guardObject = World.Instantiate(OfficerTemplate, at.Position, at.Rotation);
+        SpawnedAt = World.Time.Time;
         Invoke(nameof(StartDisabelAIController), IdleDelay);
         Invoke(nameof(CheckGuardIsAlive), CheckDelay);
     }
