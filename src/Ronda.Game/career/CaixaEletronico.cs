@@ -60,8 +60,14 @@ public sealed class CaixaEletronico : Component
 
     public void GetGuardMainPosition()
     {
-        guardObject = mainATM?.SceneObject.GetComponent<CaixaEletronico>()?.guardObject;
+        var main = mainATM?.SceneObject.GetComponent<CaixaEletronico>();
+        if (main == null || main == this) return;
+        guardObject = main.guardObject;
+        if (!main.followers.Contains(this)) main.followers.Add(this);
     }
+
+    /// <summary>The ATMs that share this one's guard: they take a replacement as they took the first.</summary>
+    readonly List<CaixaEletronico> followers = new();
 
     /// <summary>The bomb button: plants the bomb on an intact ATM; a wreck or a ticking one takes no second.</summary>
     public void StartCounter()
@@ -152,6 +158,8 @@ public sealed class CaixaEletronico : Component
     {
         if (guardObject != null && !guardObject.IsDestroyed) World.Destroy(guardObject);
         SpawnGuard();
+        // No ATM of the bank is left guarded by the fallen one.
+        foreach (var other in followers) other.Invoke(nameof(RebootGuardAI), ShareDelay);
     }
 
     /// <summary>A secondary ATM takes the main ATM's (new) guard again.</summary>
