@@ -30,6 +30,8 @@ public sealed class AI_GuardInstantiation : Component
         var at = guardSpawnPosition ?? Transform;
         guardObject = World.Instantiate(OfficerTemplate, at.Position, at.Rotation);
         SpawnedAt = World.Time.Time;
+        // Answering to the guards' name is what makes him notice a gun pointed at him.
+        if (guardObject != null) guardObject.Name = ArmsTemplates.GuardTemplate;
         Invoke(nameof(StartDisabelAIController), IdleDelay);
         Invoke(nameof(CheckGuardIsAlive), CheckDelay);
     }

@@ -18,7 +18,7 @@ namespace Ronda.Game.career;
 ///   1 Model               the live figure; Model/Weapon the pistol (ShooterWeapon), hidden until drawn
 ///   2 Ragdoll             the fallen body, shown at death and tipped over by the RagdollFall
 /// </code>
-/// Guards and officers are named "AI_Guard", which is what the player's aim looks for.
+/// The player's aim looks for guards by the name "AI_Guard": the officers' posts give their officer that name too.
 /// </summary>
 public static class ArmsTemplates
 {
@@ -37,7 +37,7 @@ public static class ArmsTemplates
             world.Resources.RegisterTemplate(VagabaPrefix + index, w => BuildVagaba(w, index));
         }
         world.Resources.RegisterTemplate(GuardTemplate, w => BuildNpc(w, GuardTemplate, NpcModels.Guard, isVagaba: false, GuardHealth, ArmsSounds.GuardAlert));
-        world.Resources.RegisterTemplate(CopTemplate, w => BuildNpc(w, GuardTemplate, NpcModels.Cop, isVagaba: false, CopHealth, ArmsSounds.CopAlert));
+        world.Resources.RegisterTemplate(CopTemplate, w => BuildNpc(w, CopTemplate, NpcModels.Cop, isVagaba: false, CopHealth, ArmsSounds.CopAlert));
         for (int i = 0; i < CashKinds; i++)
         {
             int kind = i;
