@@ -182,8 +182,9 @@ public sealed class AI_Guard : Component
         var hit = collision.RigidBody?.SceneObject ?? collision.SceneObject;
         var tag = hit.Tag;
         bool trafficFast = tag.Contains("CarAI", StringComparison.Ordinal) && hit.GetComponentInParent<TrafficCar>()?.CurrentSpeed > RunOverSpeed;
-        bool copFast = tag.Contains("CopCar", StringComparison.Ordinal) && hit.GetComponentInParent<CarController>()?.Speed > RunOverSpeed;
-        if (!trafficFast && !copFast) return;
+        // The player's own cars carry "PlayerCar": they run people over as surely as a patrol car.
+        bool carFast = (tag.Contains("CopCar", StringComparison.Ordinal) || tag == "PlayerCar") && hit.GetComponentInParent<CarController>()?.Speed > RunOverSpeed;
+        if (!trafficFast && !carFast) return;
         carHit = hit;
         hitByCar = true;
         health.SetHealth(0);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ronda.Engine.Physics;
 using Ronda.Game.career;
 using Ronda.Platform.Characters;
+using Ronda.Platform.Vehicles;
 using Ronda.Game.Tests.Player;
 using static Ronda.Game.Tests.Career.ArmsCity;
 
@@ -119,5 +120,33 @@ public class GuardTests
         var officer = post.guardObject!.GetComponent<AI_Guard>()!;
         Assert.Equal(!replaced, officer.isDead);
         Assert.Equal(post.Transform.Position.X, post.guardObject.Transform.Position.X, 1);
+    }
+
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(12f, true)]
+    public void A_guard_run_over_by_the_players_car_calls_for_Atropelamento_and_a_car_at_walking_pace_only_bumps_him(float metresPerSecond, bool killed)
+    {
+        using var h = PlayerCity.Ready();
+        var guard = BankGuard(h);
+        // Out on the road, where a car can reach him.
+        var road = new Vector3(-43.4f, 0.05f, 601.75f);
+        guard.Transform.Position = road;
+        Stand(h, road + new Vector3(0, 0, 30));
+        var car = PlayerCity.PlaceCar(h, road + new Vector3(5, CarBodyBuilder.RideHeight + 0.05f, 0), -Vector3.UnitX);
+        h.Run(0.2);
+        var body = car.GetComponent<RigidBody>()!;
+        for (int i = 0; i < 180 && !guard.isDead; i++)
+        {
+            body.Velocity = new Vector3(-metresPerSecond, body.Velocity.Y, 0);
+            h.World.Step(1f / 60);
+        }
+        // Either way the car came up against him.
+        Assert.True(car.Transform.Position.X - guard.Transform.Position.X < CarBodyBuilder.BodySize.Z / 2 + 0.6f);
+        h.Run(2.2);
+        Assert.Equal(killed, guard.isDead);
+        Assert.Equal(killed, guard.hitByCar);
+        Assert.Equal(killed ? 1 : 0, Logged(h, "NPC_BANK: CALL POLICE Atropelamento"));
+        Assert.Equal(0, Logged(h, "NPC_BANK: CALL POLICE Homicídio"));
     }
 }
