@@ -35,16 +35,3 @@ public static class ArmsHud
     static ProximityDetection? PlayerProximity() =>
         FPSController.Instance?.outsideCarPlayer?.GetComponent<ProximityDetection>() ?? PlayerScriptManager.Instance?.Character?.GetComponent<ProximityDetection>();
 }
-
-/// <summary>Where the player's character finds its HUD pieces: the bomb button and the sight.</summary>
-public sealed class ArmsHudLinks : Component
-{
-    public static ArmsHudLinks? Instance => Singleton<ArmsHudLinks>.Get();
-
-    public SceneObject? bombButton;
-    public SceneObject? crosshair;
-
-    protected override void Awake() => Singleton<ArmsHudLinks>.Set(this);
-
-    protected override void OnDestroy() => World.Instances.Clear(this);
-}

@@ -87,7 +87,7 @@ public static class ArmsScene
         var debris = world.CreateObject("Estilhacos", blast.Transform);
         var sparks = debris.Add(ParticlePresets.Sparks());
         sparks.MaxParticles = 90;
-        blast.Add(new BlastBurst { sparks = sparks });
+        blast.Add(new ArmsBlastBurst { sparks = sparks });
         blast.SetActive(false);
 
         var places = new List<Transform>();
@@ -152,12 +152,4 @@ public static class ArmsScene
         b.Box(new Vector3(0.08f, 1.1f, 0.432f), new Vector3(0.05f, 0.025f, 0.01f), Color.Rgb(255, 40, 30));
         return b.Build();
     });
-}
-
-/// <summary>The blast's flash of debris, each time its volume goes live.</summary>
-public sealed class BlastBurst : Component
-{
-    public ParticleSystem? sparks;
-
-    protected override void OnEnable() => sparks?.Emit(80);
 }

@@ -125,6 +125,3 @@ public static class NpcModels
         return b.Build();
     }
 }
-
-/// <summary>How an armed NPC is dressed: its name for the shared meshes, the body's colours and an optional hood.</summary>
-public sealed record NpcLook(string Name, HumanoidLook Body, Color? Hood);
