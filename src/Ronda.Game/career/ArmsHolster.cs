@@ -17,6 +17,8 @@ public sealed class ArmsHolster : Component
     PlayerShooter? shooter;
     Health? health;
     ProximityDetection? proximity;
+    PlayerInteraction? interaction;
+    ThirdPersonController? controller;
     ArmsHudLinks? hud;
     bool? shownArmed, shownFiring;
 
@@ -28,6 +30,8 @@ public sealed class ArmsHolster : Component
         shooter = GetComponent<PlayerShooter>();
         health = GetComponent<Health>();
         proximity = GetComponent<ProximityDetection>();
+        interaction = GetComponent<PlayerInteraction>();
+        controller = GetComponent<ThirdPersonController>();
         LinkHud();
     }
 
@@ -52,7 +56,6 @@ public sealed class ArmsHolster : Component
             {
                 shooter.Enabled = firing;
                 // Stopped mid-turn towards a shot, the character would keep facing that way.
-                var controller = GetComponent<ThirdPersonController>();
                 if (!firing && controller != null) controller.LookDirection = Vector3.Zero;
             }
         }
@@ -68,7 +71,6 @@ public sealed class ArmsHolster : Component
     {
         // The call panel and the settings slow the game down while they show.
         if (World.Time.TimeScale < 0.99f) return true;
-        var interaction = GetComponent<PlayerInteraction>();
         if (interaction != null && (interaction.isOpenClothStore || interaction.isOpenWeaponStore || interaction.isOpenWorkMenu)) return true;
         var notices = HUDInfoManager.Instance;
         return notices != null && (Shown(notices.PanelAds) || Shown(notices.PoliciaInfoDisplay) || Shown(notices.PanelMilitarInfo));
