@@ -37,6 +37,8 @@ public class AtmTests
         // Off down the street, out of the blast and of the guard's reach.
         Stand(h, new Vector3(atm.Transform.Position.X + 70, 0.05f, 601.75f));
         if (guardFalls) guard.GetComponent<Health>()!.SetHealth(0);
+        // A criminal loitering by the machine is caught in the blast.
+        var bystander = h.World.Instantiate(ArmsTemplates.VagabaPrefix + 2, InFront(atm) + new Vector3(1.2f, 0, 0.5f), Quaternion.Identity)!.GetComponent<AI_Guard>()!;
 
         Assert.True(h.World.RunUntil(() => Child(atm, 2).ActiveSelf, 6));
         double blown = h.World.Time.Time;
@@ -53,6 +55,8 @@ public class AtmTests
         }
         h.Run(0.6);
         Assert.False(atm.explosionTrigger.ActiveSelf);
+        Assert.True(bystander.isDead);
+        Assert.Equal(1, Logged(h, "Matou Vagaba"));
 
         const string report = "NPC_BANK: CALL POLICE Roubo Caixa Eletrônico";
         h.World.RunUntil(() => h.World.Time.Time >= blown + 2.9, 3);
