@@ -43,7 +43,6 @@ public sealed class AI_Guard : Component
     Health? health;
     AudioSource? audioSource;
     ShooterWeapon? weapon;
-    bool wired;
     double nextRetarget;
 
     public AIShooter? Shooter => shooter;
@@ -57,7 +56,6 @@ public sealed class AI_Guard : Component
         weapon = weaponHolder?.GetComponent<ShooterWeapon>();
         if (health != null) health.Damaged += OnDamaged;
         if (shooter != null) shooter.Died += OnDied;
-        wired = true;
         // A guard stands at ease from the first moment: only a threat wakes him.
         if (!isVagaba && shooter != null) shooter.AIEnabled = false;
     }
@@ -264,7 +262,6 @@ public sealed class AI_Guard : Component
 
     protected override void OnDestroy()
     {
-        if (!wired) return;
         if (health != null) health.Damaged -= OnDamaged;
         if (shooter != null) shooter.Died -= OnDied;
     }

@@ -35,8 +35,6 @@ public sealed class CaixaEletronico : Component
     /// <summary>True from the bomb's planting to the repair.</summary>
     public bool BombPlanted => planted;
 
-    public bool IsWrecked => Transform.ChildCount > 2 && Transform.GetChild(2).SceneObject.ActiveSelf;
-
     protected override void Start()
     {
         audioEngine = GetComponent<AudioSource>();
