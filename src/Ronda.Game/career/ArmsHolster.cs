@@ -67,6 +67,16 @@ public sealed class ArmsHolster : Component
             proximity.FuncPlantC4();
     }
 
+    /// <summary>The on-screen fire button: one shot through the centre of the view, as a click would fire it.</summary>
+    public void FireOnce()
+    {
+        if (!CanShoot || shooter?.Weapon is not { } weapon || shooter.AimRay is not { } ray) return;
+        // From where the aim line passes the gun hand, so the shot never starts behind the player.
+        var hand = Transform.Position + new Vector3(0, shooter.ShoulderHeight, 0);
+        float along = Math.Max(0f, Vector3.Dot(hand - ray.Origin, ray.Direction));
+        weapon.Fire(ray.Origin + ray.Direction * along, ray.Direction);
+    }
+
     bool MenuOpen()
     {
         // The call panel and the settings slow the game down while they show.

@@ -22,7 +22,7 @@ public static class PlayerTemplates
         JoystickName = "Joystick", CameraRigName = "vThirdPersonCamera", EnterButtonName = "EnterButton",
         BikeButtonName = "BikeButton", HelicopterButtonName = "HelicopterButton", CarControlsName = "ControlesCarro",
         ExitButtonName = "SairButton", SpeedometerName = "velocimetro", DeathCameraName = "CameraDeath",
-        EntryVolumeName = "EntradaVeiculo";
+        EntryVolumeName = "EntradaVeiculo", FireButtonName = "AtirarButton";
 
     /// <summary>Tells whether the on-foot joystick shows (the touch controls were chosen); the desktop hides it.</summary>
     public const string OnScreenControlsKey = "CONTROLES_NA_TELA";
@@ -36,7 +36,7 @@ public static class PlayerTemplates
     /// PlayerModelRoot        PlayerScriptManager
     ///   PlayerModel          the on-foot character (layer 8, tag "Player"): ThirdPersonController, Health, ProximityDetection, PlayerInteraction, Animations, PlayerShooter, ArmsHolster
     ///     PlayerBody         the body holder, the uniformed figure under it (Model/Weapon: the pistol, ShooterWeapon and RaycastWeapon)
-    ///     ControlesAPe       the on-foot on-screen controls (a joystick)
+    ///     ControlesAPe       the on-foot on-screen controls (a joystick, the fire button)
     ///   vThirdPersonCamera   the camera rig; its first child carries the camera
     /// </code>
     /// </summary>
@@ -70,6 +70,9 @@ public static class PlayerTemplates
         var stick = OnScreenJoystick.Build(world, controls.Transform, JoystickName, new Vector2(0, 0), new Vector2(170, 170));
         stick.SceneObject.SetActive(world.Settings.GetInt(OnScreenControlsKey) != 0);
         controller.OnScreenControls = stick.SceneObject;
+        // With touch controls there is no mouse to click: the pistol gets a button of its own.
+        var fire = Button(controls.Transform, FireButtonName, "ATIRAR", BottomRight, V(-150, 120), V(180, 90), () => character.GetComponent<career.ArmsHolster>()?.FireOnce(), AccentRed, 26);
+        fire.SceneObject.SetActive(world.Settings.GetInt(OnScreenControlsKey) != 0);
         interaction.UIMobileController = controls.Transform;
 
         var rig = world.CreateObject(CameraRigName, root.Transform);

@@ -95,4 +95,21 @@ public class ArmsTests
         h.Run(0.4);
         Assert.Equal(3, shots.Count);
     }
+
+    [Fact]
+    public void With_touch_controls_the_pistol_fires_from_its_on_screen_button()
+    {
+        var stored = GameHarness.Named();
+        stored.Ints[PlayerTemplates.OnScreenControlsKey] = 1;
+        using var h = PlayerCity.Ready(stored);
+        var shots = Shots(h, Pistol);
+        var button = Character.Path + "/" + PlayerTemplates.OnFootControlsName + "/" + PlayerTemplates.FireButtonName;
+        h.Click(button);
+        Assert.Single(shots);
+        // Behind the service record the button holds fire like the trigger does.
+        HUDInfoManager.Instance.OpenMilitarPanelStats();
+        h.Run(0.5);
+        Character.GetComponent<ArmsHolster>()!.FireOnce();
+        Assert.Single(shots);
+    }
 }
