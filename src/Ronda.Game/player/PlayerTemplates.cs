@@ -10,6 +10,7 @@ using Ronda.Game.vehicles;
 using Ronda.Platform.Characters;
 using Ronda.Platform.Controls;
 using Ronda.Platform.Vehicles;
+using Ronda.Platform.Weapons;
 using static Ronda.Game.world.UiKit;
 
 namespace Ronda.Game.player;
@@ -21,7 +22,7 @@ public static class PlayerTemplates
         JoystickName = "Joystick", CameraRigName = "vThirdPersonCamera", EnterButtonName = "EnterButton",
         BikeButtonName = "BikeButton", HelicopterButtonName = "HelicopterButton", CarControlsName = "ControlesCarro",
         ExitButtonName = "SairButton", SpeedometerName = "velocimetro", DeathCameraName = "CameraDeath",
-        EntryVolumeName = "EntradaVeiculo";
+        EntryVolumeName = "EntradaVeiculo", FireButtonName = "AtirarButton";
 
     /// <summary>Tells whether the on-foot joystick shows (the touch controls were chosen); the desktop hides it.</summary>
     public const string OnScreenControlsKey = "CONTROLES_NA_TELA";
@@ -33,9 +34,9 @@ public static class PlayerTemplates
     /// The player root, laid out as the game reads it by index and name:
     /// <code>
     /// PlayerModelRoot        PlayerScriptManager
-    ///   PlayerModel          the on-foot character (layer 8, tag "Player"): ThirdPersonController, Health, ProximityDetection, PlayerInteraction, Animations
-    ///     PlayerBody         the body holder, the uniformed figure under it
-    ///     ControlesAPe       the on-foot on-screen controls (a joystick)
+    ///   PlayerModel          the on-foot character (layer 8, tag "Player"): ThirdPersonController, Health, ProximityDetection, PlayerInteraction, Animations, PlayerShooter, ArmsHolster
+    ///     PlayerBody         the body holder, the uniformed figure under it (Model/Weapon: the pistol, ShooterWeapon and RaycastWeapon)
+    ///     ControlesAPe       the on-foot on-screen controls (a joystick, the fire button)
     ///   vThirdPersonCamera   the camera rig; its first child carries the camera
     /// </code>
     /// </summary>
@@ -57,10 +58,21 @@ public static class PlayerTemplates
         // One body serves both skins' figures: the uniform of the force and skin is cut onto it when it shows.
         body.Add(new SkinNetwork { playerSkinMeshMaleSlim = body, playerSkinMeshFemaleSlim = body });
 
+        // The officer's pistol, in the figure's hand: shots go through the package's weapon, and while it
+        // is out whoever the sight rests on knows it.
+        var pistol = body.Transform.Find(HumanoidBuilder.ModelName + "/" + HumanoidBuilder.Weapon)!.SceneObject;
+        pistol.Add(new ShooterWeapon { Damage = 34f, ClipSize = 12, AmmoInClip = 12, Ammo = 120, Spread = 0.5f });
+        pistol.Add(new career.RaycastWeapon());
+        character.Add(new PlayerShooter());
+        character.Add(new career.ArmsHolster());
+
         var controls = Canvas(world, OnFootControlsName, 40, character.Transform);
         var stick = OnScreenJoystick.Build(world, controls.Transform, JoystickName, new Vector2(0, 0), new Vector2(170, 170));
         stick.SceneObject.SetActive(world.Settings.GetInt(OnScreenControlsKey) != 0);
         controller.OnScreenControls = stick.SceneObject;
+        // With touch controls there is no mouse to click: the pistol gets a button of its own.
+        var fire = Button(controls.Transform, FireButtonName, "ATIRAR", BottomRight, V(-150, 120), V(180, 90), () => character.GetComponent<career.ArmsHolster>()?.FireOnce(), AccentRed, 26);
+        fire.SceneObject.SetActive(world.Settings.GetInt(OnScreenControlsKey) != 0);
         interaction.UIMobileController = controls.Transform;
 
         var rig = world.CreateObject(CameraRigName, root.Transform);

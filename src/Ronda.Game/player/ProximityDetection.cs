@@ -70,13 +70,15 @@ public sealed class ProximityDetection : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        var tag = other.SceneObject.Tag;
+        var obj = other.SceneObject;
+        var tag = obj.Tag;
         if (IsCarVolume(tag))
         {
             World.Log.Info("DETECTION:(CAR_PROXIMITY_FALSE)");
             Manager?.CarProximityOn(false);
         }
-        if (tag == "CaixaEletronico")
+        // A blown-up ATM is "Untagged" by the time the player walks off: it is still the one he leaves.
+        if (tag == "CaixaEletronico" || (obj == tempObjOnContact && tag != "HotDogSeller"))
         {
             World.Log.Info("DETECTION:(CAIXAELETRONICO_PROXIMITY_FALSE)");
             buttonC4?.SetActive(false);
@@ -115,7 +117,10 @@ public sealed class ProximityDetection : Component
 
     public void FuncPlantC4()
     {
-        tempObjOnContact?.SendMessage("StartCounter");
+        // Only an intact ATM takes a bomb; once it is planted the button has done its work.
+        if (tempObjOnContact == null || tempObjOnContact.Tag != "CaixaEletronico") return;
+        tempObjOnContact.SendMessage("StartCounter");
+        buttonC4?.SetActive(false);
     }
 
     public void FuncSellDog()

@@ -13,5 +13,6 @@ public static class GameContent
         world.Resources.RegisterTemplate(MapInstance, city.MapInstanceTemplate.Build);
         player.PlayerTemplates.Register(world, options);
         vehicles.VehicleTemplates.Register(world, options);
+        career.ArmsTemplates.Register(world, options);
     }
 }
