@@ -1,22 +1,27 @@
+using System.Numerics;
 using Ronda.Engine.Core;
+using Ronda.Engine.Physics;
 using Ronda.Engine.UI;
 using Ronda.Game;
+using Ronda.Game.career;
 using Ronda.Game.hud;
 using Ronda.Game.player;
+using Ronda.Platform.Characters;
 
 namespace Ronda.Desktop.Tests;
 
 /// <summary>
 /// Plays the real city in the window up to one moment of a police day, as a player would reach it,
-/// so the window test can photograph it: the full-screen map ("mapa").
+/// so the window test can photograph it: the full-screen map ("mapa"), the dispatcher's call panel
+/// ("chamada"), and the criminals of an accepted call seen from a few metres ("ocorrencia").
 /// </summary>
 public sealed class CareerScreenplay : Component
 {
     public const string Verb = "career";
-    public static readonly string[] Stages = { "mapa" };
+    public static readonly string[] Stages = { "mapa", "chamada", "ocorrencia" };
 
     public string stage = "mapa";
-    bool done;
+    int step;
 
     internal static World Create(GameOptions options, string stage)
     {
@@ -27,19 +32,98 @@ public sealed class CareerScreenplay : Component
         return world;
     }
 
+    void Reached() => World.Log.Info($"ROTEIRO: {stage} em {World.Time.RealTime:F1} s");
+
     protected override void Update()
     {
         // Adverts come and go on their own timers; the photograph is of the game behind them.
         var close = World.Scene.FindPath("Main/ADSController/AdsCanvas/Interstitial/CloseButton");
         if (close != null && close.ActiveInHierarchy) close.GetComponent<Button>()?.Click();
-        if (done || FPSController.Instance?.outsideCarPlayer == null || World.Time.RealTime < 4) return;
-        switch (stage)
+        if (FPSController.Instance?.outsideCarPlayer == null || World.Time.RealTime < 4) return;
+        var shift = GeradorOcorrencias.Instance;
+        switch (stage, step)
         {
-            case "mapa":
+            case ("mapa", 0):
                 MiniMap.instance?.OpenFullScreenMap();
-                done = true;
+                Reached();
+                step = 99;
+                break;
+            case (_, 0):
+                HUDInfoManager.Instance.StartPoliceCareer(true);
+                step = 1;
+                break;
+            case (_, 1) when shift != null:
+                shift.Call190();
+                step = 2;
+                break;
+            case (_, 2) when shift?.AcceptOccurrencePanel?.ActiveSelf == true:
+                if (stage == "chamada")
+                {
+                    Reached();
+                    step = 99;
+                }
+                else
+                {
+                    shift.AcceptOccurrence(true);
+                    step = 3;
+                }
+                break;
+            case ("ocorrencia", 3) when Criminals().Count > 0:
+                LookAtCriminals(Criminals());
+                Reached();
+                step = 4;
+                break;
+            case ("ocorrencia", 4):
+                // The criminals move as they fight; the camera keeps them in the picture.
+                LookAtCriminals(Criminals());
                 break;
         }
-        if (done) World.Log.Info($"ROTEIRO: {stage} em {World.Time.RealTime:F1} s");
+    }
+
+    List<SceneObject> Criminals() =>
+        World.Scene.FindComponents<AI_Guard>().Where(g => g.isVagaba && !g.isDead).Select(g => g.SceneObject).ToList();
+
+    /// <summary>A spot <paramref name="distance"/> m from <paramref name="centre"/> with nothing solid between, so the camera sees the group.</summary>
+    Vector3 ClearSpot(Vector3 centre, float distance)
+    {
+        var physics = World.Physics()!;
+        for (int i = 0; i < 16; i++)
+        {
+            float a = i * MathF.PI / 8;
+            var spot = centre + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * distance;
+            var eye = spot + Vector3.UnitY * 1.7f;
+            var to = centre + Vector3.UnitY * 1.2f - eye;
+            // Something in the way short of the group (a wall, a kerb's box) rules the spot out.
+            bool blocked = physics.Raycast(eye, Vector3.Normalize(to), to.Length() - 2f, out var hit, ~(1 << CharacterMotor.CharacterLayer))
+                && hit.Transform.SceneObject.GetComponentInParent<AI_Guard>() == null;
+            // And room behind him for the camera.
+            bool cramped = physics.Raycast(eye, -Vector3.Normalize(to with { Y = 0 }), 5f, out _, ~(1 << CharacterMotor.CharacterLayer));
+            if (!blocked && !cramped) return spot;
+        }
+        return centre + new Vector3(distance, 0, 0);
+    }
+
+    /// <summary>The player a dozen metres from the group, turned to it, and the camera behind him.</summary>
+    void LookAtCriminals(List<SceneObject> criminals)
+    {
+        if (criminals.Count == 0) return;
+        var centre = criminals.Aggregate(Vector3.Zero, (s, c) => s + c.Transform.Position) / criminals.Count;
+        var player = FPSController.Instance!.outsideCarPlayer!;
+        if (step == 3)
+        {
+            player.Transform.Position = ClearSpot(centre, 12) + Vector3.UnitY * 0.3f;
+            if (player.GetComponent<RigidBody>() is { IsKinematic: false } body) body.Velocity = Vector3.Zero;
+            // A photograph, not a fight: the player must still be standing when it is taken.
+            if (player.GetComponent<Health>() is { } health)
+            {
+                health.MaxHealth = 100000;
+                health.SetHealth(100000);
+            }
+        }
+        var facing = Vector3.Normalize((centre - player.Transform.Position) with { Y = 0 });
+        // Past the right shoulder the camera looks from: turned a little left, the group is in the middle.
+        facing = Vector3.Transform(facing, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.06f));
+        player.Transform.Rotation = MathUtil.LookRotation(facing, Vector3.UnitY);
+        PlayerScriptManager.Instance?.playerCam?.GetComponent<CharacterCameraRig>()?.SnapBehindTarget();
     }
 }

@@ -53,4 +53,31 @@ public sealed class CareerWindowTests : IDisposable
         var (r, g, b) = png[png.Width / 2, png.Height / 2 + 40];
         Assert.True(r > 120 && g > 120 && b > 110, $"the middle of the window is ({r},{g},{b}), not the map");
     }
+
+    [Fact]
+    public void The_dispatchers_call_panel_stands_over_the_city_after_the_ring()
+    {
+        if (!RondaProcess.HasDisplay)
+        {
+            log.WriteLine("skipped: no display (CI runs the tests under xvfb-run -a)");
+            return;
+        }
+        // The ring's line lasts 11 s; the panel then waits for the answer in slow motion.
+        var png = Photograph("chamada", 19);
+        // The panel's red header, in the upper middle of the window.
+        var (r, g, b) = png[png.Width / 2 + 200, 200];
+        Assert.True(r > 150 && g < 90 && b < 90, $"the panel's header is ({r},{g},{b}), not red");
+    }
+
+    [Fact]
+    public void An_accepted_call_puts_armed_criminals_in_front_of_the_player()
+    {
+        if (!RondaProcess.HasDisplay)
+        {
+            log.WriteLine("skipped: no display (CI runs the tests under xvfb-run -a)");
+            return;
+        }
+        // The ring (11 s) and the briefing (1 + 9 + 2 + 7 + 2 s) come first.
+        Photograph("ocorrencia", 44);
+    }
 }

@@ -76,7 +76,8 @@ public static class PlayerTemplates
         interaction.UIMobileController = controls.Transform;
 
         var rig = world.CreateObject(CameraRigName, root.Transform);
-        rig.Add(new CharacterCameraRig { Target = character.Transform });
+        // Over the right shoulder, so the sight in the middle of the picture is clear of the officer himself.
+        rig.Add(new CharacterCameraRig { Target = character.Transform, ShoulderOffset = 0.65f });
         var cam = world.CreateObject("Camera", rig.Transform);
         cam.Add(new Camera { FieldOfView = 60, FarClip = 600, IsMain = true, Depth = 0, Background = Color.Rgb(120, 170, 225) });
         cam.Add(new shell.InitializeCamSettings());

@@ -35,6 +35,12 @@ public sealed class CharacterCameraRig : Component
     /// <summary>Degrees down from level; clamped to <see cref="MinPitch"/>..<see cref="MaxPitch"/>.</summary>
     public float Pitch { get; set; } = 12f;
 
+    /// <summary>
+    /// How far right of the character the camera looks from, in metres: an armed character is shot past,
+    /// so the middle of the picture (where the sight is) is the street beside him, not the back of his head.
+    /// </summary>
+    public float ShoulderOffset { get; set; }
+
     public float MinPitch { get; set; } = -35f;
     public float MaxPitch { get; set; } = 70f;
 
@@ -93,11 +99,19 @@ public sealed class CharacterCameraRig : Component
 
         var rotation = MathUtil.FromEuler(Pitch, Yaw, 0);
         var back = Vector3.Transform(-Vector3.UnitZ, rotation);
-        float free = FreeDistance(pivot, back);
+        var eye = pivot;
+        if (ShoulderOffset != 0)
+        {
+            var right = Vector3.Transform(Vector3.UnitX, MathUtil.FromEuler(0, Yaw, 0));
+            // Never through a wall at the character's side: the shoulder comes in as the camera does.
+            float side = FreeDistance(pivot, right * MathF.Sign(ShoulderOffset), MathF.Abs(ShoulderOffset));
+            eye = pivot + right * MathF.Sign(ShoulderOffset) * side;
+        }
+        float free = FreeDistance(eye, back, Distance);
         // In at once so no wall ever shows between camera and character; out gently so it does not pump.
         distance = free < distance ? free : distance + (free - distance) * (1f - MathF.Exp(-4f * dt));
 
-        Transform.Position = pivot;
+        Transform.Position = eye;
         Transform.Rotation = rotation;
         var cam = CameraTransform;
         if (cam != null)
@@ -129,19 +143,19 @@ public sealed class CharacterCameraRig : Component
 
     static float DeadZone(float v) => MathF.Abs(v) < 0.15f ? 0f : v;
 
-    float FreeDistance(Vector3 from, Vector3 back)
+    float FreeDistance(Vector3 from, Vector3 back, float reach)
     {
         var physics = World.Physics();
-        if (physics == null) return Distance;
+        if (physics == null) return reach;
         hits.Clear();
-        physics.RaycastAll(from, back, Distance + WallMargin, hits, ObstacleMask);
-        float free = Distance;
+        physics.RaycastAll(from, back, reach + WallMargin, hits, ObstacleMask);
+        float free = reach;
         foreach (var hit in hits)
         {
             // The character itself (its capsule, anything it carries) never pushes the camera.
             if (Target != null && (hit.Transform == Target || hit.Transform.IsChildOf(Target))) continue;
             free = Math.Min(free, hit.Distance - WallMargin);
         }
-        return Math.Max(0.3f, free);
+        return Math.Max(Math.Min(0.3f, reach), free);
     }
 }

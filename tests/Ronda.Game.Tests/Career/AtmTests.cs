@@ -63,6 +63,8 @@ public class AtmTests
         Assert.Equal(0, Logged(h, report));
         h.World.RunUntil(() => h.World.Time.Time >= blown + 3.1, 1);
         Assert.Equal(1, Logged(h, report));
+        // A star for the robbery, and one for the guard's death when he fell.
+        Assert.Equal(guardFalls ? 2 : 1, WantedLevel.Instance!.levelWanted);
 
         h.World.RunUntil(() => h.World.Time.Time >= blown + 399.9, 400);
         Assert.True(Child(atm, 2).ActiveSelf);

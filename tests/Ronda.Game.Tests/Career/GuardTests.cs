@@ -91,6 +91,8 @@ public class GuardTests
         Assert.Equal(0, Logged(h, "NPC_BANK: CALL POLICE Homicídio"));
         h.World.RunUntil(() => h.World.Time.Time >= died + 2.1, 1);
         Assert.Equal(1, Logged(h, "NPC_BANK: CALL POLICE Homicídio"));
+        Assert.Equal(1, WantedLevel.Instance!.levelWanted);
+        Assert.Equal("Homicídio", WantedLevel.Instance.wantedInfo!.GetComponentInChildren<Ronda.Engine.UI.Label>(true)!.Text);
         // A shot at the dead changes nothing.
         health.AddHealth(-10);
         h.Run(1);
@@ -148,5 +150,6 @@ public class GuardTests
         Assert.Equal(killed, guard.hitByCar);
         Assert.Equal(killed ? 1 : 0, Logged(h, "NPC_BANK: CALL POLICE Atropelamento"));
         Assert.Equal(0, Logged(h, "NPC_BANK: CALL POLICE Homicídio"));
+        Assert.Equal(killed ? 1 : 0, WantedLevel.Instance!.levelWanted);
     }
 }

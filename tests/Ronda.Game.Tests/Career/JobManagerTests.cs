@@ -90,10 +90,12 @@ public class JobManagerTests
         GetOut(h);
         Assert.True(Jobs.IsAtWork);
 
-        // The dispatcher's controls, as the shift puts them among the car's controls.
-        var copom = h.World.CreateObject("ControlesCOPOM", h.Find(PlayerCity.Hud + "/" + PlayerTemplates.CarControlsName).Transform);
+        // The dispatcher's controls, among the car's controls.
+        var copom = h.Find(PlayerCity.Hud + "/" + PlayerTemplates.CarControlsName + "/ControlesCOPOM");
         Jobs.WorkSelected(JobManager.PoliceJob);
         HudCity.Hud.StartPoliceCareer(true);
+        // The shift opens with an advert.
+        JobCity.CloseAdvert(h);
         var patrol = GameController.Instance.MyCarGamePlay!;
         Assert.Equal(JobManager.PatrolCar, patrol.Name);
         GetIn(h, other);

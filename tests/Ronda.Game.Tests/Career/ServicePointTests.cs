@@ -209,9 +209,13 @@ public class ServicePointTests
         var car = PlayerCity.CarBeside(h);
         PlayerCity.EnterCar(h, car);
         chimes = Chimes(h);
+        Assert.Equal(0, WantedLevel.Instance!.levelWanted);
         Drive(h, car, trap.Transform.Position, 0.2);
         Assert.False(Shown(trap));
         Assert.Equal(chimes, Chimes(h));
+        // Driving into it is the crime: one star, and the first pursuit car on the road.
+        Assert.Equal(1, WantedLevel.Instance.levelWanted);
+        Assert.True(WantedLevel.Instance.viaturaLevel01[0].ActiveSelf);
     }
 
     [Theory]

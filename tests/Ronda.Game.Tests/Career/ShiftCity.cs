@@ -26,45 +26,13 @@ static class ShiftCity
     public static GameHarness Start(SettingsData? stored = null)
     {
         var h = PlayerCity.Ready(stored);
-        StandInCriminals(h.World);
-        Pack(h.World);
         HUDInfoManager.Instance.StartPoliceCareer(true);
         h.World.Step(1f / 60);
         return h;
     }
 
-    /// <summary>Empty stand-ins for the criminal templates the city does not have yet.</summary>
-    static void StandInCriminals(World world)
-    {
-        for (int i = 0; i < 4; i++)
-        {
-            string name = GeradorOcorrencias.CriminalTemplatePrefix + i;
-            if (world.Resources.FindTemplate(name) == null) world.Resources.RegisterTemplate(name, w => w.CreateObject(name));
-        }
-    }
-
-    /// <summary>
-    /// The city's pack of day icons and the return point; a stand-in with the six icons and "BaseMilitar",
-    /// each with its marker, while the city has none.
-    /// </summary>
-    public static SyncPackToBase Pack(World world)
-    {
-        if (SyncPackToBase.Instance is { } real) return real;
-        var holder = world.CreateObject("PacoteDeTeste");
-        SceneObject Point(string name)
-        {
-            var o = world.CreateObject(name, holder.Transform);
-            o.Add(new TargetMarker());
-            return o;
-        }
-        var pack = holder.Add(new SyncPackToBase
-        {
-            dailyGPSinfo = Enumerable.Range(0, 6).Select(i => Point("IconeDoDia" + i)).ToArray(),
-            endpoinMission = Point("BaseMilitar"),
-        });
-        world.Scene.Add(holder);
-        return pack;
-    }
+    /// <summary>The city's pack of day icons and the return point.</summary>
+    public static SyncPackToBase Pack(World world) => SyncPackToBase.Instance!;
 
     public static IReadOnlyList<string> Heard(GameHarness h) => h.World.Audio().PlayedLog;
 

@@ -356,6 +356,8 @@ public class PlayerVehicleModeTests
         Assert.False(car.ActiveSelf);
         Ronda.Game.career.HUDInfoManager.Instance.StartPoliceCareer(true);
         Assert.True(car.ActiveSelf);
+        // The shift opens with an advert.
+        Ronda.Game.Tests.Career.JobCity.CloseAdvert(h);
         var offset = car.Transform.Position - spot;
         Assert.True(new System.Numerics.Vector2(offset.X, offset.Z).Length() < 1.5f);
 
