@@ -1,0 +1,193 @@
+using System.Diagnostics;
+using System.Numerics;
+using Ronda.Desktop;
+using Ronda.Engine.Core;
+using Ronda.Engine.Persistence;
+using Ronda.Engine.UI;
+using Ronda.Game;
+using Ronda.Game.career;
+using Ronda.Game.city;
+using Ronda.Game.player;
+using Ronda.Platform.Characters;
+using Ronda.Platform.Weapons;
+
+namespace Ronda.Bench;
+
+/// <summary>
+/// The police day's cost. Headless: a whole shift of three occurrences, the criminals shot down, played
+/// by an autopilot at 60 steps a second, in game time and in real time. With --window: the frame rate in
+/// the real window during a gunfight with four criminals and two pursuit cars.
+/// <c>dotnet run -c Release -- career [seconds] [--window]</c>.
+/// </summary>
+static class CareerBench
+{
+    public static int Run(string[] args)
+    {
+        var rest = args.Where(a => !a.StartsWith("--")).ToArray();
+        double seconds = rest.Length > 0 && double.TryParse(rest[0], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 20;
+        if (args.Contains("--window")) return Gunfight(seconds);
+        Shift();
+        return 0;
+    }
+
+    static SettingsData Stored()
+    {
+        var d = new SettingsData();
+        d.Strings["MYUSERNAME"] = "Bench";
+        d.Strings[CityTraffic.PresetKey] = "Medio";
+        return d;
+    }
+
+    static void Shift()
+    {
+        var wall = Stopwatch.StartNew();
+        using var world = RondaGame.Create(new GameOptions { Settings = new MemorySettingsBackend(Stored()), Seed = 7, Scene = "city" });
+        var pilot = world.CreateObject("PilotoAutomatico");
+        var autopilot = pilot.Add(new Autopilot { shift = true });
+        world.Scene.Add(pilot);
+        var steps = new List<double>();
+        var sw = new Stopwatch();
+        while (!autopilot.Finished && world.Time.Time < 3600)
+        {
+            sw.Restart();
+            world.Step(1f / 60);
+            steps.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        steps.Sort();
+        Console.WriteLine($"a whole shift, headless: {(autopilot.Finished ? "paid" : "NOT FINISHED")} after {world.Time.Time:F0} s of game time " +
+            $"({autopilot.Occurrences} occurrences, {autopilot.Shots} shots, {autopilot.Criminals} criminals down) in {wall.Elapsed.TotalSeconds:F1} s of real time; " +
+            $"{steps.Count} steps, median {steps[steps.Count / 2]:F3} ms, mean {steps.Average():F3} ms, p95 {steps[steps.Count * 95 / 100]:F3} ms, max {steps[^1]:F1} ms");
+    }
+
+    static int Gunfight(double seconds)
+    {
+        var data = Directory.CreateTempSubdirectory("ronda-bench-").FullName;
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{\"Ints\":{},\"Floats\":{},\"Strings\":{\"MYUSERNAME\":\"Bench\",\"" + CityTraffic.PresetKey + "\":\"Medio\"}}");
+        var args = new[] { "--scene", "city", "--data-dir", data, "--fps", "0", "--stats", "--version-url", "http://127.0.0.1:9/v.json" };
+        Autopilot? pilot = null;
+        int code = DesktopHost.Start(args, Console.Out, Console.Error, options =>
+        {
+            var world = RondaGame.Create(options);
+            var o = world.CreateObject("PilotoAutomatico");
+            pilot = o.Add(new Autopilot { gunfightSeconds = seconds });
+            world.Scene.Add(o);
+            return world;
+        });
+        try { Directory.Delete(data, recursive: true); }
+        catch (IOException) { }
+        if (pilot?.FrameMs.Count > 0)
+        {
+            var f = pilot.FrameMs.OrderBy(x => x).ToList();
+            Console.WriteLine($"gunfight in the window, 1280x720, Medio, uncapped: {f.Count} frames over {f.Sum() / 1000:F1} s, " +
+                $"{1000 / f.Average():F1} fps mean, median {f[f.Count / 2]:F2} ms, p95 {f[f.Count * 95 / 100]:F2} ms; " +
+                $"{pilot.Criminals} criminals down, {pilot.Shots} shots, pursuit cars out: {pilot.PursuitCars}");
+        }
+        return code;
+    }
+
+    /// <summary>Plays the shift (or a gunfight) the way a player would, with a steady aim and an officer who does not fall.</summary>
+    sealed class Autopilot : Component
+    {
+        public bool shift;
+        public double gunfightSeconds;
+        public bool Finished;
+        public int Occurrences, Shots, Criminals, PursuitCars;
+        public readonly List<double> FrameMs = new();
+
+        int stage;
+        double nextShot, fightStart = -1;
+        readonly HashSet<AI_Guard> counted = new();
+
+        protected override void Update()
+        {
+            var close = World.Scene.FindPath("Main/ADSController/AdsCanvas/Interstitial/CloseButton");
+            if (close != null && close.ActiveInHierarchy) close.GetComponent<Button>()?.Click();
+            var player = FPSController.Instance?.outsideCarPlayer;
+            if (player == null || World.Time.Time < 3) return;
+            player.GetComponent<Health>()?.Revive();
+            if (shift) FlyShift(player);
+            else Fight(player);
+        }
+
+        void FlyShift(SceneObject player)
+        {
+            var generator = GeradorOcorrencias.Instance;
+            if (stage == 0)
+            {
+                HUDInfoManager.Instance.StartPoliceCareer(true);
+                stage = 1;
+                return;
+            }
+            if (generator == null) return;
+            if (generator.AcceptOccurrencePanel?.ActiveSelf == true)
+            {
+                generator.AcceptOccurrence(true);
+                Occurrences++;
+            }
+            var target = Alive().FirstOrDefault();
+            if (target != null) ShootAt(player, target, fromMetres: 6);
+            Count();
+            if (Occurrences >= 3 && !generator.onCall && generator.baseSpawn?.SceneObject.ActiveSelf == true)
+            {
+                generator.ReturnedToBase();
+                Finished = true;
+            }
+        }
+
+        void Fight(SceneObject player)
+        {
+            if (stage == 0)
+            {
+                // Four criminals down the sidewalk, and two stars' worth of police coming.
+                var at = player.Transform.Position;
+                for (int i = 0; i < 4; i++)
+                    World.Instantiate(ArmsTemplates.VagabaPrefix + i, at + new Vector3(-4 + i * 2.5f, 0, 14 + (i % 2) * 3), Quaternion.Identity);
+                WantedLevel.Instance?.SetWantedLevel(1);
+                WantedLevel.Instance?.SetWantedLevel(1);
+                stage = 1;
+                return;
+            }
+            if (fightStart < 0) fightStart = World.Time.RealTime;
+            else FrameMs.Add(World.Time.UnscaledDeltaTime * 1000);
+            PursuitCars = WantedLevel.Instance?.viaturaLevel01.Count(c => c.ActiveInHierarchy) ?? 0;
+            var target = Alive().OrderBy(g => Vector3.Distance(g.Transform.Position, player.Transform.Position)).FirstOrDefault();
+            if (target != null) ShootAt(player, target, fromMetres: 0);
+            Count();
+            // A fight to the end of the measure: the fallen are replaced.
+            if (target == null && stage == 1)
+            {
+                stage = 0;
+                return;
+            }
+            if (World.Time.RealTime - fightStart >= gunfightSeconds) World.App.Quit();
+        }
+
+        IEnumerable<AI_Guard> Alive() => World.Scene.FindComponents<AI_Guard>().Where(g => g.isVagaba && !g.isDead);
+
+        void Count()
+        {
+            foreach (var g in World.Scene.FindComponents<AI_Guard>())
+                if (g.isVagaba && g.isDead && counted.Add(g)) Criminals++;
+        }
+
+        /// <summary>Faces the criminal, the camera behind, and fires the pistol at his chest a few times a second.</summary>
+        void ShootAt(SceneObject player, AI_Guard target, float fromMetres)
+        {
+            var chest = target.Transform.Position + new Vector3(0, 1.25f, 0);
+            if (fromMetres > 0 && Vector3.Distance(player.Transform.Position, target.Transform.Position) > fromMetres + 2)
+                player.Transform.Position = target.Transform.Position + new Vector3(fromMetres, 0.1f, 0);
+            var rig = PlayerScriptManager.Instance?.playerCam?.GetComponent<CharacterCameraRig>();
+            if (rig != null)
+            {
+                var d = chest - rig.Transform.Position;
+                rig.Yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
+                rig.Pitch = -MathF.Asin(d.Y / d.Length()) * MathUtil.Rad2Deg;
+            }
+            if (World.Time.Time < nextShot) return;
+            nextShot = World.Time.Time + 0.3;
+            var weapon = player.GetComponentInChildren<ShooterWeapon>(includeInactive: true);
+            var hand = player.Transform.Position + new Vector3(0, 1.45f, 0);
+            if (weapon != null && weapon.Fire(hand, Vector3.Normalize(chest - hand))) Shots++;
+        }
+    }
+}
