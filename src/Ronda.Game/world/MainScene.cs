@@ -75,7 +75,7 @@ public static partial class MainScene
         var panel = Fill(canvas.Transform, "Ajuda");
         panel.Add(new Image { Color = Dim });
         help.panel = panel;
-        var card = Panel(panel.Transform, "Card", Center, V(0, 0), V(900, 560), PanelLight, 18);
+        var card = Panel(panel.Transform, "Card", Center, V(0, 0), V(900, 660), PanelLight, 18);
         Label(card.Transform, "Titulo", "CONTROLES", 36, Top, V(0, -40), V(840, 50), bold: true, color: Gold);
         (string Keys, string What)[] rows =
         {
@@ -88,6 +88,8 @@ public static partial class MainScene
             ("E", "entrar e sair do veículo"),
             ("H / G / C", "buzina / sirene / câmera"),
             ("M", "mapa em tela cheia"),
+            ("Y / N", "atender / recusar o chamado do COPOM"),
+            ("P / B / 1-3", "modo patrulha / plantar C4 / escolher trabalho"),
             ("Esc / F11 / F1", "pausa / tela cheia / esta ajuda"),
         };
         for (int i = 0; i < rows.Length; i++)
