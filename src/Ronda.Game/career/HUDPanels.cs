@@ -82,7 +82,7 @@ public static class HUDPanels
     /// Fades in, holds, and spends its last 6% fading out and switching the panel off, so playing it
     /// from 0.94 closes the panel at once.
     /// </summary>
-    static AnimatorController ShowAndHide(string state, float length)
+    internal static AnimatorController ShowAndHide(string state, float length)
     {
         float closing = length * 0.94f, off = length * 0.995f;
         return new AnimatorController().AddState("Idle", isDefault: true).AddState(state, new AnimationClip

@@ -38,7 +38,7 @@ public static class JobsHud
         var info = Panel(mapCanvas, JobInfoName, Bottom, V(0, 130), V(740, 70), Color.Rgb(0, 84, 170, 235));
         FillLabel(info.Transform, "Mensagem", "", 26, bold: true, inset: 10);
         info.Add(new CanvasGroup());
-        info.Add(new Animator { Controller = ShowAndHide(JobManager.StartJobState, JobInfoSeconds), UseUnscaledTime = true });
+        info.Add(new Animator { Controller = HUDPanels.ShowAndHide(JobManager.StartJobState, JobInfoSeconds), UseUnscaledTime = true });
         info.SetActive(false);
         jobs.jobInfoPanel = info;
 
@@ -57,20 +57,5 @@ public static class JobsHud
         }
         panel.Add(new JobMenuKeys());
         panel.SetActive(false);
-    }
-
-    /// <summary>Fades in, holds, fades out and switches the panel off, as the HUD's other notices do.</summary>
-    static AnimatorController ShowAndHide(string state, float length)
-    {
-        float closing = length * 0.94f, off = length * 0.995f;
-        return new AnimatorController().AddState("Idle", isDefault: true).AddState(state, new AnimationClip
-        {
-            Name = state, Length = length,
-            Curves =
-            {
-                new AnimationCurve { Property = AnimProperty.Alpha, Keys = { (0, new Vector4(0)), (0.2f, new Vector4(1)), (closing, new Vector4(1)), (off, new Vector4(0)) } },
-                new AnimationCurve { Property = AnimProperty.Active, Keys = { (0, new Vector4(1)), (off, new Vector4(0)) } },
-            },
-        });
     }
 }
