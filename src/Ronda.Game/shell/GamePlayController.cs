@@ -93,8 +93,9 @@ public sealed class GamePlayController : Component, ICurrentCarHost
         if (car == null) return null;
         // The shift's vehicle check knows its patrol car by this name; the model stays in GameController.carModel.
         car.Name = career.JobManager.PatrolCar;
-        // Walking up to it offers the way in, as for every police car of the city.
+        // Walking up to it offers the way in, as for every police car of the city; the map shows where it waits.
         PlayerTemplates.AddEntryVolume(car);
+        hud.ParkedCarMarker.Add(car, Color.Rgb(60, 130, 255));
         game.MyCarGamePlay = car;
         return car;
     }

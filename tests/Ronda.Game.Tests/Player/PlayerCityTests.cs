@@ -361,9 +361,16 @@ public class PlayerVehicleModeTests
         var offset = car.Transform.Position - spot;
         Assert.True(new System.Numerics.Vector2(offset.X, offset.Z).Length() < 1.5f);
 
+        // The map shows where it waits, and stops once the player drives it (his arrow is there then).
+        var mark = car.Transform.Find(Ronda.Game.hud.ParkedCarMarker.ObjectName)!.SceneObject.GetComponent<Ronda.Game.hud.TargetMarker>()!;
+        h.Run(0.1);
+        Assert.True(mark.ShowIcon && mark.UIMarker!.SceneObject.ActiveSelf);
+
         Character.Transform.Position = (car.Transform.Position - car.Transform.Right * 2.6f) with { Y = 0.2f };
         h.Run(0.5);
         EnterCar(h, car);
         Assert.True(car.GetComponent<CarController>()!.CanControl);
+        h.Run(0.1);
+        Assert.False(mark.ShowIcon || mark.UIMarker!.SceneObject.ActiveSelf);
     }
 }
