@@ -48,7 +48,8 @@ public static class WantedScene
             car.Transform.SetParent(fleet.Transform, keepWorldPose: false);
             car.Transform.LocalPosition = new Vector3(6f + i * 3.5f, VehicleMeshes.RideHeight, 0);
             if (car.GetComponent<ViaturaCaracteristicas>() is { } look) look.isBOT = true;
-            car.Add(new AIDriver { MaxSpeed = WantedLevel.ChaseSpeed, PursuitSpeed = WantedLevel.ChaseSpeed });
+            // Far off, the chase follows the streets; near, it goes straight for the player.
+            car.Add(new AIDriver { MaxSpeed = WantedLevel.ChaseSpeed, PursuitSpeed = WantedLevel.ChaseSpeed, PursuitRoads = roads });
             car.Add(new AudioSource { Clip = Ronda.Game.world.SoundBank.SirenWail(), Loop = true, Volume = 0.8f });
             if (car.GetComponent<SirenController>() is { } siren) siren.isNPC = true;
             car.Add(new CheckPerseguicao());

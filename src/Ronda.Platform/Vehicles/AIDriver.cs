@@ -63,6 +63,20 @@ public sealed class AIDriver : Component
     /// <summary>km/h in pursuit; 0 uses the car's top speed.</summary>
     public float PursuitSpeed { get; set; }
 
+    /// <summary>
+    /// The streets a chase keeps to: with them, a target farther than <see cref="DirectChaseDistance"/> is
+    /// followed along the roads (planned again every <see cref="ChaseReplanSeconds"/>) instead of straight at
+    /// it, which in a town means through the buildings between.
+    /// </summary>
+    public RoadGraph? PursuitRoads { get; set; }
+
+    public float DirectChaseDistance { get; set; } = 40f;
+
+    public float ChaseReplanSeconds { get; set; } = 1f;
+
+    /// <summary>Whether the chase is following the streets at the moment, rather than driving straight at the target.</summary>
+    public bool ChasingByRoad { get; private set; }
+
     /// <summary>Look out ahead for obstacles.</summary>
     public bool AvoidObstacles { get; set; } = true;
 
@@ -77,6 +91,8 @@ public sealed class AIDriver : Component
 
     /// <summary>The driver is backing out of a jam.</summary>
     public bool IsReversing => reverseTimer > 0;
+
+    double nextChasePlan = double.NegativeInfinity;
 
     /// <summary>What the last look ahead saw straight in front, or null.</summary>
     public Collider? Obstacle { get; private set; }
@@ -154,10 +170,20 @@ public sealed class AIDriver : Component
         if (chasing)
         {
             aim = ChaseTarget!.Position;
-            // Lead the target a little by its motion, as a driver cuts across to where it will be.
-            var chased = ChaseTarget.SceneObject.GetComponent<RigidBody>();
-            if (chased != null) aim += Flat3(chased.Velocity) * MathF.Min(1.2f, Vector3.Distance(position, aim) / 30f);
             targetSpeed = PursuitSpeed > 0 ? PursuitSpeed : car.TopSpeed;
+            ChasingByRoad = PursuitRoads != null && Flat3(aim - position).Length() > DirectChaseDistance && PlanChase(position, aim);
+            if (ChasingByRoad)
+            {
+                AdvanceAlongRoute(position);
+                aim = LookAheadPoint(position, speed);
+                targetSpeed = MathF.Min(targetSpeed, BendSpeed(position, speed));
+            }
+            else
+            {
+                // Lead the target a little by its motion, as a driver cuts across to where it will be.
+                var chased = ChaseTarget.SceneObject.GetComponent<RigidBody>();
+                if (chased != null) aim += Flat3(chased.Velocity) * MathF.Min(1.2f, Vector3.Distance(position, aim) / 30f);
+            }
         }
         else if (route.Count > 0 && !reached)
         {
@@ -218,6 +244,26 @@ public sealed class AIDriver : Component
             reverseTimer = ReverseTime;
             reverseSteer = steer >= 0 ? -1f : 1f;
         }
+    }
+
+    /// <summary>The streets from here to the target, planned now and then as the target moves; false where no road leads.</summary>
+    bool PlanChase(Vector3 position, Vector3 target)
+    {
+        double now = World.Time.Time;
+        if (now < nextChasePlan && route.Count > 1) return true;
+        nextChasePlan = now + ChaseReplanSeconds;
+        var from = PursuitRoads!.NearestNode(position);
+        var to = PursuitRoads.NearestNode(target);
+        if (from == null || to == null) return false;
+        var lanes = PursuitRoads.FindRoute(from, to);
+        if (lanes.Count == 0 && from != to) return false;
+        route.Clear();
+        foreach (var l in lanes) route.Add(l.Start);
+        if (lanes.Count > 0) route.Add(lanes[^1].End);
+        route.Add(target);
+        Loop = false;
+        next = route.Count > 1 ? ClosestAhead() : 0;
+        return route.Count > 1;
     }
 
     void Arrive()

@@ -141,4 +141,37 @@ public class AIDriverTests
         Assert.True(t.RunUntil(() => car.Transform.Position.Z > 90, 30), "never got past the crate");
         Assert.False(touched, "drove into the crate");
     }
+
+    [Fact]
+    public void A_chase_across_town_keeps_to_the_streets_round_the_blocks_and_goes_straight_at_the_target_once_near()
+    {
+        using var t = new Track();
+        var graph = RoadGraph.Grid(3, 3, 60);
+        // Town blocks between the streets: straight at the target is straight into them.
+        foreach (var (x, z) in new[] { (30, 30), (90, 30), (30, 90), (90, 90) })
+            t.Block(new Vector3(x, 0, z), new Vector3(42, 8, 42), "Predio");
+        var target = t.Car(graph.Nodes[8].Position + new Vector3(0, 0, 6), yawDegrees: 0, name: "Target");
+        target.Handbrake = true;
+        var chaser = t.Car(graph.Nodes[0].Position + new Vector3(1.75f, 0, 4), yawDegrees: 0, name: "Chaser");
+        var ai = chaser.SceneObject.Add(new AIDriver { ChaseTarget = target.Transform, Pursuit = true, PursuitSpeed = 60, PursuitRoads = graph });
+        bool hitBuilding = false;
+        chaser.SceneObject.Add(new CollisionProbe(() => hitBuilding = true, null, "Predio"));
+        t.Run(0.3);
+
+        float offStreet = 0;
+        bool byRoad = false, direct = false;
+        bool caught = t.RunUntil(() =>
+        {
+            var p = chaser.Transform.Position;
+            offStreet = MathF.Max(offStreet, graph.NearestLane(p)!.DistanceTo(p));
+            byRoad |= ai.ChasingByRoad;
+            direct |= byRoad && !ai.ChasingByRoad;
+            return Track.Level(p, target.Transform.Position) < 8;
+        }, 45);
+
+        Assert.True(caught, $"after 45 s the chaser was at {chaser.Transform.Position}");
+        Assert.False(hitBuilding, "drove into a block");
+        Assert.True(offStreet < 8f, $"left the streets by {offStreet:0.0} m");
+        Assert.True(byRoad && direct, "the chase should go by road while far and straight at the target once near");
+    }
 }
