@@ -82,6 +82,8 @@ public sealed class ArmsHolster : Component
         // The call panel and the settings slow the game down while they show.
         if (World.Time.TimeScale < 0.99f) return true;
         if (interaction != null && (interaction.isOpenClothStore || interaction.isOpenWeaponStore || interaction.isOpenWorkMenu)) return true;
+        // Over the full-screen map there is nothing to aim at.
+        if (Ronda.Game.hud.MiniMap.instance is { isFullScreen: true }) return true;
         var notices = HUDInfoManager.Instance;
         return notices != null && (Shown(notices.PanelAds) || Shown(notices.PoliciaInfoDisplay) || Shown(notices.PanelMilitarInfo));
     }

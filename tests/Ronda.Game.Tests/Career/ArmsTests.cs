@@ -70,6 +70,7 @@ public class ArmsTests
         {
             ("the service record", () => notices.OpenMilitarPanelStats(), () => notices.OpenMilitarPanelStats()),
             ("a slowed call", () => h.World.Time.TimeScale = 0.05f, () => h.World.Time.TimeScale = 1f),
+            ("the full-screen map", () => Ronda.Game.hud.MiniMap.instance!.OpenFullScreenMap(), () => Ronda.Game.hud.MiniMap.instance!.OpenFullScreenMap()),
             ("the car", () => PlayerCity.EnterCar(h, PlayerCity.CarBeside(h)), () => { FPSController.Instance.OutCar(); h.Run(1.5); }),
         };
         foreach (var (what, open, close) in cases)
