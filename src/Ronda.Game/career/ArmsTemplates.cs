@@ -106,6 +106,9 @@ public static class ArmsTemplates
         return mesh;
     }
 
+    /// <summary>What each kind of bundle is worth: one bundle of fifties, two of hundreds, three of twenties and more.</summary>
+    public static readonly int[] CashValues = { 250, 500, 900 };
+
     static readonly Material CashMaterial = new() { Name = "DinheiroRoubo", Color = Color.White };
 
     /// <summary>A bundle of notes lying on the pavement, with a volume the player walks into to pick it up.</summary>
@@ -133,6 +136,7 @@ public static class ArmsTemplates
         }
         root.Add(new MeshRenderer { Mesh = mesh, Material = CashMaterial, CastShadows = false });
         root.Add(new SphereCollider { IsTrigger = true, Radius = 0.7f, Center = new Vector3(0, 0.3f, 0) });
+        root.Add(new MoneyScript { value = CashValues[kind] });
         return root;
     }
 }

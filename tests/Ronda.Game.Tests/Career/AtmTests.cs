@@ -2,6 +2,7 @@ using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Game.career;
+using Ronda.Game.shell;
 using Ronda.Game.player;
 using Ronda.Platform.Characters;
 using Ronda.Game.Tests.Player;
@@ -65,6 +66,17 @@ public class AtmTests
         Assert.Equal(1, Logged(h, report));
         // A star for the robbery, and one for the guard's death when he fell.
         Assert.Equal(guardFalls ? 2 : 1, WantedLevel.Instance!.levelWanted);
+
+        // The notes are there for the taking.
+        var bundle = atm.cashPlace[0].GetChild(0).SceneObject;
+        int worth = bundle.GetComponent<MoneyScript>()!.value;
+        Assert.Contains(worth, ArmsTemplates.CashValues);
+        float balance = h.Game.saldoBanco;
+        Stand(h, atm.cashPlace[0].Position + new Vector3(0, 0.05f, 0));
+        Assert.False(bundle.ActiveSelf);
+        Assert.Equal(balance + worth, h.Game.saldoBanco, 2);
+        Assert.Equal(GameController.FormatMoney(worth) + " | Dinheiro de Roubo", h.Text(HudCity.MoneyWon + "/Valor"));
+        Stand(h, new Vector3(atm.Transform.Position.X + 70, 0.05f, 601.75f));
 
         h.World.RunUntil(() => h.World.Time.Time >= blown + 399.9, 400);
         Assert.True(Child(atm, 2).ActiveSelf);
