@@ -97,6 +97,7 @@ static class CareerBench
         int stage;
         double nextShot, fightStart = -1;
         readonly HashSet<AI_Guard> counted = new();
+        readonly List<AI_Guard> fighters = new();
 
         protected override void Update()
         {
@@ -141,7 +142,10 @@ static class CareerBench
                 // Four criminals down the sidewalk, and two stars' worth of police coming.
                 var at = player.Transform.Position;
                 for (int i = 0; i < 4; i++)
-                    World.Instantiate(ArmsTemplates.VagabaPrefix + i, at + new Vector3(-4 + i * 2.5f, 0, 14 + (i % 2) * 3), Quaternion.Identity);
+                {
+                    var criminal = World.Instantiate(ArmsTemplates.VagabaPrefix + i, at + new Vector3(-4 + i * 2.5f, 0, 14 + (i % 2) * 3), Quaternion.Identity);
+                    if (criminal?.GetComponent<AI_Guard>() is { } g) fighters.Add(g);
+                }
                 WantedLevel.Instance?.SetWantedLevel(1);
                 WantedLevel.Instance?.SetWantedLevel(1);
                 stage = 1;
@@ -150,9 +154,19 @@ static class CareerBench
             if (fightStart < 0) fightStart = World.Time.RealTime;
             else FrameMs.Add(World.Time.UnscaledDeltaTime * 1000);
             PursuitCars = WantedLevel.Instance?.viaturaLevel01.Count(c => c.ActiveInHierarchy) ?? 0;
-            var target = Alive().OrderBy(g => Vector3.Distance(g.Transform.Position, player.Transform.Position)).FirstOrDefault();
+            // The pilot's own bookkeeping is kept off the measure: the criminals it spawned, not a search of the whole city
+            // every frame (that search and its garbage were a fifth of the world step and most of the collections).
+            AI_Guard? target = null;
+            float nearest = float.MaxValue;
+            foreach (var g in fighters)
+            {
+                if (!Live(g) || g.isDead) continue;
+                float d = Vector3.Distance(g.Transform.Position, player.Transform.Position);
+                if (d < nearest) { nearest = d; target = g; }
+            }
             if (target != null) ShootAt(player, target, fromMetres: 0);
-            Count();
+            foreach (var g in fighters)
+                if (Live(g) && g.isDead && counted.Add(g)) Criminals++;
             // A fight to the end of the measure: the fallen are replaced.
             if (target == null && stage == 1)
             {
@@ -161,6 +175,8 @@ static class CareerBench
             }
             if (World.Time.RealTime - fightStart >= gunfightSeconds) World.App.Quit();
         }
+
+        static bool Live(AI_Guard g) => !g.IsDestroyed && !g.SceneObject.IsDestroyed && g.SceneObject.ActiveInHierarchy;
 
         IEnumerable<AI_Guard> Alive() => World.Scene.FindComponents<AI_Guard>().Where(g => g.isVagaba && !g.isDead);
 

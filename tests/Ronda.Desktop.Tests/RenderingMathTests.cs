@@ -77,6 +77,30 @@ public sealed class RenderingMathTests
         Assert.True(original.SequenceEqual(uploaded));
     }
 
+    [Fact]
+    public void A_big_mesh_is_cut_into_pieces_of_ground_that_keep_every_triangle_in_its_order()
+    {
+        // A 200 m street of boxes laid out along X, the way a city cell is built: one block after another.
+        var b = new MeshBuilder();
+        for (int i = 0; i < 2_000; i++) b.Box(new Vector3(i * 0.1f, (i % 7) * 0.5f, (i % 3) * 2f), new Vector3(0.4f, 0.4f, 0.4f), Color.White);
+        var mesh = b.Build();
+        Assert.True(mesh.Vertices.Length >= MeshUpload.ChunkFrom);
+
+        var pieces = MeshUpload.BuildChunked(mesh);
+
+        Assert.True(pieces.Count > 1);
+        // Drawn in order, the pieces paint what the whole did: the same triangles, corner for corner, normals too.
+        var whole = MeshUpload.Build(mesh);
+        Assert.True(whole.SelectMany(p => p.Indices.Select(i => p.Vertices[i])).SequenceEqual(pieces.SelectMany(p => p.Indices.Select(i => p.Vertices[i]))));
+        Assert.True(whole.SelectMany(p => p.Indices.Select(i => p.Normals[i])).SequenceEqual(pieces.SelectMany(p => p.Indices.Select(i => p.Normals[i]))));
+        // Each piece covers a stretch of the street, not all of it, so the ones out of view can be left out.
+        Assert.All(pieces, p => Assert.True(p.Vertices.Max(v => v.X) - p.Vertices.Min(v => v.X) < 200f / 2));
+
+        // A small mesh stays whole.
+        var small = new MeshBuilder().Box(Vector3.Zero, Vector3.One, Color.White).Build();
+        Assert.Single(MeshUpload.BuildChunked(small));
+    }
+
     // Every character 10 units wide: widths are easy to reason about.
     static float Mono(ReadOnlySpan<char> s) => s.Length * 10f;
 

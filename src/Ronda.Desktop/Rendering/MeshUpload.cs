@@ -42,7 +42,70 @@ public static class MeshUpload
         return agree >= disagree;
     }
 
-    public static List<Part> Build(Mesh mesh)
+    /// <summary>Meshes from this many vertices up are cut into pieces of ground that are culled one by one (see <see cref="BuildChunked"/>).</summary>
+    public const int ChunkFrom = 4096;
+
+    /// <summary>How many pieces across a big mesh's widest side, about: a piece closes once it grows wider than that share.</summary>
+    public const int ChunksPerSide = 4;
+
+    /// <summary>Fewest triangles in a piece, so a mesh whose triangles jump about is not cut into a draw call each.</summary>
+    const int MinChunkTriangles = 256;
+
+    /// <summary>
+    /// As <see cref="Build"/>, with a big mesh (a city cell: from the street most of it is behind or
+    /// beside the camera) cut into pieces of ground, each with its own bounding sphere: the software
+    /// renderer shades every vertex of a draw call before it throws away what is out of view, and a
+    /// piece wholly out of view need not be sent at all. The pieces are runs of the triangles in
+    /// their own order, a run closing where it would grow too wide, so drawing the visible ones in
+    /// order paints exactly what the whole mesh did, coplanar faces included.
+    /// </summary>
+    public static List<Part> BuildChunked(Mesh mesh)
+    {
+        var verts = mesh.Vertices;
+        var idx = mesh.Indices;
+        if (verts.Length < ChunkFrom || idx.Length < 3) return Build(mesh);
+        var (min, max) = mesh.Bounds();
+        var size = max - min;
+        float limit = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) / ChunksPerSide;
+        var parts = new List<Part>();
+        var run = new List<int>();
+        Vector3 lo = default, hi = default;
+        void Close()
+        {
+            if (run.Count == 0) return;
+            var piece = new Mesh { Name = mesh.Name, Vertices = verts, Normals = mesh.Normals, Colors = mesh.Colors, UVs = mesh.UVs, Indices = run.ToArray() };
+            // Winding and computed normals are judged on the whole mesh, so every piece turns and shades as it did uncut.
+            parts.AddRange(Build(piece, mesh));
+            run.Clear();
+        }
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            int a = idx[t], b = idx[t + 1], c = idx[t + 2];
+            if ((uint)a >= verts.Length || (uint)b >= verts.Length || (uint)c >= verts.Length) continue;
+            var tlo = Vector3.Min(verts[a], Vector3.Min(verts[b], verts[c]));
+            var thi = Vector3.Max(verts[a], Vector3.Max(verts[b], verts[c]));
+            if (run.Count == 0) { lo = tlo; hi = thi; }
+            else
+            {
+                var nlo = Vector3.Min(lo, tlo);
+                var nhi = Vector3.Max(hi, thi);
+                var extent = nhi - nlo;
+                if (run.Count >= MinChunkTriangles * 3 && MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)) > limit)
+                {
+                    Close();
+                    nlo = tlo; nhi = thi;
+                }
+                lo = nlo; hi = nhi;
+            }
+            run.Add(a); run.Add(b); run.Add(c);
+        }
+        Close();
+        return parts;
+    }
+
+    public static List<Part> Build(Mesh mesh) => Build(mesh, mesh);
+
+    static List<Part> Build(Mesh mesh, Mesh whole)
     {
         var parts = new List<Part>();
         var verts = mesh.Vertices;
@@ -50,8 +113,8 @@ public static class MeshUpload
         if (verts.Length == 0 || idx.Length < 3) return parts;
         bool hasNormals = mesh.Normals.Length == verts.Length;
         // Computed normals follow the winding as written, so only meshes with their own normals can disagree.
-        var normals = hasNormals ? mesh.Normals : ComputeNormals(verts, idx);
-        bool flip = hasNormals && !IsGlWinding(mesh);
+        var normals = hasNormals ? mesh.Normals : ComputeNormals(verts, whole.Indices);
+        bool flip = hasNormals && !IsGlWinding(whole);
 
         // Walk the triangles, starting a new part whenever the next one would not fit.
         var map = new Dictionary<int, ushort>();

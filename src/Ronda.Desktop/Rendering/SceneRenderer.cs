@@ -46,6 +46,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly List<Item> opaque = new(), transparent = new();
     readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
     Matrix4x4[] instances = new Matrix4x4[64];
+    Frustum frustum;
 
     public SceneRenderer(TextureCache textures)
     {
@@ -84,7 +85,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var r in scene.Renderers)
         {
-            meshes.Get(r.Mesh!);
+            if (r.Material is { Transparent: true } or { Additive: true }) meshes.Get(r.Mesh!);
+            else meshes.GetChunked(r.Mesh!, out _);
             if (r.Material?.Texture is { } t) textures.Get(t);
         }
     }
@@ -159,6 +161,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var view = ViewMath.View(eye, rotation);
         var projection = ViewMath.Perspective(camera.FieldOfView, aspect, near, far);
         var frustum = Frustum.FromViewProjection(view * projection);
+        this.frustum = frustum;
 
         // BeginMode3D pushes the 2D projection and EndMode3D pops it; the matrices in between are ours.
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
@@ -240,7 +243,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 bound = m;
                 first = false;
             }
-            if (run == 1) DrawParts(item.Renderer.Mesh!, ViewMath.ToRaylib(item.Model));
+            if (run == 1) DrawVisibleParts(item.Renderer.Mesh!, item.Model);
             else
             {
                 if (instances.Length < run) instances = new Matrix4x4[Math.Max(run, instances.Length * 2)];
@@ -264,6 +267,30 @@ public sealed unsafe class SceneRenderer : IDisposable
         albedo.Color = ToRaylib(m?.Color ?? EngineColor.White);
         albedo.Texture = m?.Texture != null ? textures.Get(m.Texture) : whiteTexture;
         prog.Set(prog.Emission, Rgb(m?.Emission ?? EngineColor.Black));
+    }
+
+    /// <summary>An opaque mesh's pieces that the camera can see (a city cell's are culled one by one, see <see cref="MeshUpload.BuildChunked"/>).</summary>
+    void DrawVisibleParts(EngineMesh mesh, in Matrix4x4 model)
+    {
+        var parts = meshes.GetChunked(mesh, out var spheres);
+        if (parts.Length == 1)
+        {
+            Raylib.DrawMesh(parts[0], material, ViewMath.ToRaylib(model));
+            DrawCalls++;
+            return;
+        }
+        float sx = new Vector3(model.M11, model.M12, model.M13).LengthSquared();
+        float sy = new Vector3(model.M21, model.M22, model.M23).LengthSquared();
+        float sz = new Vector3(model.M31, model.M32, model.M33).LengthSquared();
+        float scale = MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+        var raylibModel = ViewMath.ToRaylib(model);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var (c, r) = spheres[i];
+            if (!frustum.Intersects(Vector3.Transform(c, model), r * scale)) continue;
+            Raylib.DrawMesh(parts[i], material, raylibModel);
+            DrawCalls++;
+        }
     }
 
     void DrawParts(EngineMesh mesh, Matrix4x4 raylibModel)

@@ -82,7 +82,13 @@ public sealed class Scene
     public List<T> FindComponents<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var o in All(includeInactive)) list.AddRange(o.GetComponents<T>());
+        // By index rather than through GetComponents: an enumerator for every object of the city is a lot of garbage for one search.
+        foreach (var o in All(includeInactive))
+        {
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is T t && !comps[i].IsDestroyed) list.Add(t);
+        }
         return list;
     }
 

@@ -36,7 +36,28 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-    public Matrix4x4 LocalToWorld => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+    /// <remarks>
+    /// Kept until the next change here or above (<see cref="Version"/> says which): the renderer, the
+    /// physics and every AI read world poses many times a frame, and deep in a car or a character each
+    /// read used to walk up and multiply the whole chain again.
+    /// </remarks>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (worldVersion != Version)
+            {
+                world = Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+                worldVersion = Version;
+            }
+            return world;
+        }
+    }
+
+    Matrix4x4 world;
+    int worldVersion = -1;
+    Quaternion rotation;
+    int rotationVersion = -1;
 
     public Vector3 Position
     {
@@ -51,7 +72,16 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent == null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            if (Parent == null) return localRotation;
+            if (rotationVersion != Version)
+            {
+                rotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+                rotationVersion = Version;
+            }
+            return rotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -69,7 +99,15 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
-    internal void RemoveChildInternal(Transform child) { children.Remove(child); child.Parent = null; }
+    internal void RemoveChildInternal(Transform child) { children.Remove(child); child.Parent = null; child.Forget(); }
+
+    /// <summary>Drops the kept world poses of this subtree: losing the parent changes them without a new version.</summary>
+    void Forget()
+    {
+        worldVersion = -1;
+        rotationVersion = -1;
+        foreach (var c in children) c.Forget();
+    }
 
     public int SiblingIndex => Parent?.children.IndexOf(this) ?? SceneObject.World.Scene.IndexOfRoot(this);
 

@@ -67,6 +67,33 @@ public class TransformTests
         Near(p, child.InverseTransformPoint(child.TransformPoint(p)));
     }
 
+    [Fact]
+    public void A_world_pose_read_once_follows_every_later_move_of_an_ancestor_or_a_parent_lost()
+    {
+        var (world, parent, child) = Rig();
+        using var _ = world;
+        var grandchild = world.CreateObject("Grandchild", child).Transform;
+        grandchild.LocalPosition = new Vector3(0, 0, 1);
+        var before = grandchild.Position;
+        var rotationBefore = grandchild.Rotation;
+
+        parent.LocalPosition += new Vector3(0, 5, 0);
+        Near(before + new Vector3(0, 5, 0), grandchild.Position);
+        parent.LocalEulerAngles = new Vector3(0, 180, 0);
+        SameRotation(parent.Rotation * child.LocalRotation * grandchild.LocalRotation, grandchild.Rotation);
+        Assert.False(MathF.Abs(Quaternion.Dot(rotationBefore, grandchild.Rotation)) > 1 - 1e-5f);
+
+        var other = world.Root("Other").Transform;
+        other.LocalPosition = new Vector3(-50, 0, 0);
+        child.SetParent(other, keepWorldPose: false);
+        Near(Vector3.Transform(Vector3.Transform(Vector3.UnitZ, child.LocalMatrix), other.LocalToWorld), grandchild.Position);
+
+        // A destroyed object is cut from its parent: what is left under it no longer follows that parent.
+        world.DestroyImmediate(child.SceneObject);
+        Assert.Null(child.Parent);
+        Near(Vector3.Transform(Vector3.UnitZ, child.LocalMatrix), grandchild.Position);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
