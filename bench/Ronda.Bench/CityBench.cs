@@ -133,6 +133,10 @@ static class CityBench
                 ("street, down the avenue", start + new Vector3(-6, 1.7f, -12), start + new Vector3(-6, 1.2f, 200)),
                 ("aerial, 150 m over the middle", start + new Vector3(-120, 150, -220), start + new Vector3(0, 0, 80)),
             };
+            // A first pass that is not counted: the JIT, the uploads and the first cell swaps would otherwise land on the first view.
+            cam.Transform.Position = views[0].Eye;
+            cam.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(views[0].At - views[0].Eye), Vector3.UnitY);
+            RenderBench.Engine(world, renderer, walk, textures, 2, "warm-up");
             foreach (int level in new[] { 1, 2, 3 })
             {
                 GraphicsPresets.Apply(world.Quality(), level);
