@@ -152,4 +152,34 @@ public class GuardTests
         Assert.Equal(0, Logged(h, "NPC_BANK: CALL POLICE Homicídio"));
         Assert.Equal(killed ? 1 : 0, WantedLevel.Instance!.levelWanted);
     }
+
+    [Fact]
+    public void A_guard_run_over_by_a_police_car_the_AI_drives_brings_a_pursuit_car_out_and_no_star()
+    {
+        using var h = PlayerCity.Ready();
+        var guard = BankGuard(h);
+        var road = new Vector3(-43.4f, 0.05f, 601.75f);
+        guard.Transform.Position = road;
+        Stand(h, road + new Vector3(0, 0, 30));
+        var fleet = WantedLevel.Instance!.viaturaLevel01;
+        // The third pursuit car, out on patrol under its own driver.
+        var police = fleet[2];
+        police.Transform.Position = road + new Vector3(5, CarBodyBuilder.RideHeight + 0.05f, 0);
+        police.Transform.Rotation = Ronda.Engine.Core.MathUtil.LookRotation(-Vector3.UnitX, Vector3.UnitY);
+        police.SetActive(true);
+        Assert.True(police.GetComponent<Ronda.Platform.Vehicles.AIDriver>()!.Enabled);
+        h.Run(0.2);
+        var body = police.GetComponent<RigidBody>()!;
+        for (int i = 0; i < 180 && !guard.isDead; i++)
+        {
+            body.Velocity = new Vector3(-12, body.Velocity.Y, 0);
+            h.World.Step(1f / 60);
+        }
+        Assert.True(guard.isDead && guard.hitByCar);
+        Assert.False(fleet[0].ActiveSelf);
+        h.Run(2.2);
+        Assert.True(fleet[0].ActiveSelf, "no pursuit car came out");
+        Assert.Equal(0, WantedLevel.Instance.levelWanted);
+        Assert.Equal(0, Logged(h, "NPC_BANK: CALL POLICE Atropelamento"));
+    }
 }
