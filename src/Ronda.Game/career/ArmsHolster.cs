@@ -63,7 +63,9 @@ public sealed class ArmsHolster : Component
         shownArmed = armed;
         shownFiring = firing;
 
-        if (onFoot && World.Input().GetKeyDown(Key.B) && proximity?.buttonC4 is { } button && button.ActiveInHierarchy)
+        var input = World.Input();
+        // Not behind a dialog or a paused game, where the same button answers something else.
+        if (onFoot && !MenuOpen() && (input.GetKeyDown(Key.B) || input.GetButtonDown(GamepadButton.West)) && proximity?.buttonC4 is { } button && button.ActiveInHierarchy)
             proximity.FuncPlantC4();
     }
 

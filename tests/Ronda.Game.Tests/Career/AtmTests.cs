@@ -105,6 +105,11 @@ public class AtmTests
         var health = Character.GetComponent<Health>()!;
 
         Stand(h, InFront(atm));
+        // While a call's panel slows the game, its answer keys plant nothing.
+        h.World.Time.TimeScale = 0.05f;
+        PlayerCity.Press(h, Key.B);
+        Assert.False(Child(atm, 3).ActiveSelf);
+        h.World.Time.TimeScale = 1f;
         PlayerCity.Press(h, Key.B);
         Assert.True(Child(atm, 3).ActiveSelf);
         // Out and back in during the fuse: the button offers itself again, but the ATM takes one bomb at a time.
