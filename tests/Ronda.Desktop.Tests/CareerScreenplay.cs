@@ -13,15 +13,17 @@ namespace Ronda.Desktop.Tests;
 /// <summary>
 /// Plays the real city in the window up to one moment of a police day, as a player would reach it,
 /// so the window test can photograph it: the full-screen map ("mapa"), the dispatcher's call panel
-/// ("chamada"), and the criminals of an accepted call seen from a few metres ("ocorrencia").
+/// ("chamada"), the criminals of an accepted call seen from a few metres ("ocorrencia"), and the police
+/// cars two stars bring after the player ("perseguicao").
 /// </summary>
 public sealed class CareerScreenplay : Component
 {
     public const string Verb = "career";
-    public static readonly string[] Stages = { "mapa", "chamada", "ocorrencia" };
+    public static readonly string[] Stages = { "mapa", "chamada", "ocorrencia", "perseguicao" };
 
     public string stage = "mapa";
     int step;
+    double chaseFrom;
 
     internal static World Create(GameOptions options, string stage)
     {
@@ -47,6 +49,32 @@ public sealed class CareerScreenplay : Component
                 MiniMap.instance?.OpenFullScreenMap();
                 Reached();
                 step = 99;
+                break;
+            case ("perseguicao", 0):
+                WantedLevel.Instance?.SetWantedLevel(1);
+                WantedLevel.Instance?.SetWantedLevel(1);
+                chaseFrom = World.Time.Time;
+                step = 1;
+                break;
+            case ("perseguicao", 1):
+                // The cars come up from behind: the camera looks back at the nearest.
+                var rig = PlayerScriptManager.Instance?.playerCam?.GetComponent<CharacterCameraRig>();
+                var cars = WantedLevel.Instance?.viaturaLevel01.Where(c => c.ActiveInHierarchy).ToList();
+                if (rig != null && cars is { Count: > 0 })
+                {
+                    var eye = rig.Transform.Position;
+                    var nearest = cars.OrderBy(c => Vector3.Distance(c.Transform.Position, eye)).First().Transform.Position;
+                    var d = nearest - eye;
+                    rig.Yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
+                    rig.Pitch = 8;
+                }
+                if (World.Time.Time - chaseFrom > 6)
+                {
+                    Reached();
+                    step = 2;
+                }
+                break;
+            case ("perseguicao", _):
                 break;
             case (_, 0):
                 HUDInfoManager.Instance.StartPoliceCareer(true);

@@ -80,4 +80,15 @@ public sealed class CareerWindowTests : IDisposable
         // The ring (11 s) and the briefing (1 + 9 + 2 + 7 + 2 s) come first.
         Photograph("ocorrencia", 44);
     }
+
+    [Fact]
+    public void Two_stars_bring_two_police_cars_up_behind_the_player()
+    {
+        if (!RondaProcess.HasDisplay)
+        {
+            log.WriteLine("skipped: no display (CI runs the tests under xvfb-run -a)");
+            return;
+        }
+        Photograph("perseguicao", 14);
+    }
 }
