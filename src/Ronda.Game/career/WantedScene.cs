@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
+using Ronda.Engine.UI;
+using Ronda.Game.hud;
 using Ronda.Engine.Rendering;
 using Ronda.Game.city;
 using Ronda.Game.rewards;
@@ -53,6 +55,8 @@ public static class WantedScene
             car.Add(new AudioSource { Clip = Ronda.Game.world.SoundBank.SirenWail(), Loop = true, Volume = 0.8f });
             if (car.GetComponent<SirenController>() is { } siren) siren.isNPC = true;
             car.Add(new CheckPerseguicao());
+            // On the map while it chases, so the player sees where the police come from.
+            car.Add(new TargetMarker { SpriteIcon = MapIcons.Car, color = Color.Rgb(235, 60, 60), Size = new Vector2(24, 24) });
             car.Add(new PursuitTarget { roads = roads });
             world.CreateObject(WantedLevel.DetectorName, car.Transform);
             Lighten(car, shared);

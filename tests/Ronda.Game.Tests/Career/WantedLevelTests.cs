@@ -4,6 +4,7 @@ using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Game.career;
+using Ronda.Game.hud;
 using Ronda.Game.player;
 using Ronda.Game.shell;
 using Ronda.Game.Tests.Player;
@@ -72,6 +73,8 @@ public class WantedLevelTests
             Assert.Equal(Math.Min(i + 1, 3), out_.Length);
             Assert.Equal(cars.Take(out_.Length), out_);
             foreach (var car in out_) AssertChasing(car, player);
+            // The map shows the police that are out, and only those.
+            Assert.All(cars, c => Assert.Equal(out_.Contains(c), c.GetComponent<TargetMarker>()!.UIMarker?.SceneObject.ActiveSelf == true));
         }
 
         // They close in and pull up around him, and do not run him down.
@@ -98,6 +101,7 @@ public class WantedLevelTests
 
         h.Run(1.2);
         Assert.Equal(0, Wanted.levelWanted);
+        Assert.All(PursuitCars(h), c => Assert.False(c.GetComponent<TargetMarker>()!.UIMarker?.SceneObject.ActiveSelf == true));
         Assert.Same(WantedSprites.Levels[0], StarPicture(h));
         Assert.True(h.Active(Notice));
         Assert.Equal(WantedLevel.Fugiu, h.Text(NoticeText));
