@@ -151,7 +151,7 @@ public static partial class MainScene
         Label(screen.Transform, "Caption", "", 54, Center, V(0, -40), V(900, 90), TextAlign.MiddleCenter, Text, bold: true);
         var siren = Picture(screen.Transform, "Sirene", SpriteFactory.SirenSprite, Center, V(0, 90), V(150, 150));
         siren.SceneObject.Add(new Pulse());
-        Label(screen.Transform, "Dica", "Dica: atenda os chamados do COPOM e volte à base para receber a diária.", 22, Bottom, V(0, 70), V(1100, 40), color: Muted);
+        Label(screen.Transform, "Dica", "Dica: comece o turno no ponto azul da Delegacia e atenda os chamados do COPOM.", 22, Bottom, V(0, 70), V(1100, 40), color: Muted);
         screen.SetActive(false);
         return screen;
     }
