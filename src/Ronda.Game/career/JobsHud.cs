@@ -33,6 +33,7 @@ public static class JobsHud
         var jobs = world.CreateObject(nameof(JobManager), gamePlay).Add(new JobManager());
         jobs.hudCanvas = mapCanvas;
         jobs.buttomCopom = mapCanvas.Find(JobManager.CopomPath)?.SceneObject;
+        MapLegend.Build(mapCanvas);
 
         // Low on the screen: the menu that gives the first message still stands in the middle for a moment.
         var info = Panel(mapCanvas, JobInfoName, Bottom, V(0, 130), V(740, 70), Color.Rgb(0, 84, 170, 235));

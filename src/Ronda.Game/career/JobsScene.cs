@@ -43,9 +43,19 @@ public static class JobsScene
         [Look.Health] = Color.Rgb(40, 190, 90), [Look.Help] = Color.Rgb(230, 40, 40), [Look.Dealer] = Color.Rgb(30, 200, 220),
         [Look.Workshop] = Color.Rgb(240, 130, 30), [Look.Fuel] = Color.Rgb(250, 210, 0), [Look.Clothes] = Color.Rgb(235, 80, 170),
         [Look.Weapons] = Color.Rgb(170, 60, 60), [Look.Barber] = Color.Rgb(150, 90, 230), [Look.Return] = Color.Rgb(20, 190, 170),
-        [Look.Base] = Color.Rgb(120, 160, 60), [Look.Trap] = Color.Rgb(255, 70, 40), [Look.Bus] = Color.Rgb(0, 160, 255),
+        [Look.Base] = Color.Rgb(120, 160, 60), [Look.Trap] = Color.Rgb(70, 74, 86), [Look.Bus] = Color.Rgb(0, 160, 255),
         [Look.Money] = Color.Rgb(30, 175, 75), [Look.Depot] = Color.Rgb(250, 250, 250),
     };
+
+    /// <summary>What the full-screen map's key lists: the points a player looks for, each in its pin's colour.</summary>
+    public static IReadOnlyList<(string Name, Color Color)> Legend =>
+    [
+        ("Delegacia", Colors[Look.Police]), ("Carreira", Colors[Look.Record]), ("Trabalhos", Colors[Look.Work]),
+        ("Ocorrência", ShiftScene.SiteColor), ("Base", Colors[Look.Base]), ("Saúde", Colors[Look.Health]),
+        ("Concessionária", Colors[Look.Dealer]), ("Oficina", Colors[Look.Workshop]), ("Posto", Colors[Look.Fuel]),
+        ("Roupas", Colors[Look.Clothes]), ("Armas", Colors[Look.Weapons]), ("Barbearia", Colors[Look.Barber]),
+        ("Volta ao Porto", Colors[Look.Return]), ("Blitz", Colors[Look.Trap]),
+    ];
 
     /// <summary>The meshes and materials of one city: shared by every point of a kind, so the renderer draws them as instances.</summary>
     sealed class Kit(Engine.Core.World world, CityLayout layout)

@@ -156,9 +156,15 @@ public class MiniMapTests
             var expected = map.WorldToScreenPoint(far.Transform.Position);
             Assert.Equal(new Vector2(expected.X, expected.Y), IconAt(far));
             Assert.True(IconAt(far).Length() < map.FullScale.X / 2);
+            // Beside it, the key to the pins' colours, clear of the map itself.
+            var legend = Root + "/" + Ronda.Game.career.MapLegend.ObjectName;
+            Assert.True(h.Active(legend));
+            Assert.Equal("Delegacia", h.Text(legend + "/Nome0"));
+            Assert.True(h.Find(legend).GetComponent<RectTransform>()!.Rect.X + h.Find(legend).GetComponent<RectTransform>()!.Rect.Width <= window.Rect.X);
 
             Press(h, Key.M);
             h.Run(0.1);
+            Assert.False(h.Active(legend));
             Assert.False(map.isFullScreen);
             Assert.Equal((pos, size, anchor, colour), (window.AnchoredPosition, window.SizeDelta, window.AnchorMin, container.Color));
             Assert.Equal(1.85f, map.Zoom);
