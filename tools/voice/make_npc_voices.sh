@@ -12,17 +12,10 @@ here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
 table="$here/npc_lines.tsv"
 out="${1:-$root/assets/voice}"
-
-for tool in espeak-ng sox; do
-    command -v "$tool" >/dev/null || { echo "make_npc_voices: $tool is missing (apt-get install -y espeak-ng sox)" >&2; exit 1; }
-done
-espeak-ng --voices=pt | grep -q 'pt-br' || { echo "make_npc_voices: espeak-ng has no pt-br voice" >&2; exit 1; }
+script=make_npc_voices
+source "$here/voice_common.sh"
 
 rate=11025
-sox_=(sox -R -D -V1)
-mkdir -p "$out"
-tmp="$(mktemp -d)"
-trap 'rm -rf "$tmp"' EXIT
 
 count=0
 while IFS=$'\t' read -r name pitch text || [[ -n "$name" ]]; do

@@ -14,21 +14,13 @@ here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
 table="$here/lines.tsv"
 out="${1:-$root/assets/voice}"
-
-for tool in espeak-ng sox; do
-    command -v "$tool" >/dev/null || { echo "make_voices: $tool is missing (apt-get install -y espeak-ng sox)" >&2; exit 1; }
-done
-espeak-ng --voices=pt | grep -q 'pt-br' || { echo "make_voices: espeak-ng has no pt-br voice" >&2; exit 1; }
+script=make_voices
+source "$here/voice_common.sh"
 
 rate=16000
 # A dispatcher talks briskly and a little low; 170 words a minute still keeps every syllable.
 speed=170
 pitch=38
-sox_=(sox -R -D -V1)
-
-mkdir -p "$out"
-tmp="$(mktemp -d)"
-trap 'rm -rf "$tmp"' EXIT
 
 # The squelch: a short burst of band-limited hiss that opens and closes the radio channel.
 "${sox_[@]}" -n -r $rate -c 1 -b 16 "$tmp/open.wav" synth 0.045 whitenoise sinc 400-3000 gain -22 fade t 0.004 0.045 0.02

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Game.player;
 using Ronda.Game.rewards;
+using Ronda.Game.vehicles;
 using Ronda.Platform.Vehicles;
 
 namespace Ronda.Game.city;
@@ -31,10 +32,8 @@ public static class Dealership
                 controller.Handbrake = true;
                 controller.CanControl = false;
             }
-            PlayerTemplates.AddEntryVolume(car, VehicleTemplatesTag);
+            PlayerTemplates.AddEntryVolume(car, VehicleTemplates.NotMyCarTag);
         }
         return yard;
     }
-
-    const string VehicleTemplatesTag = vehicles.VehicleTemplates.NotMyCarTag;
 }
