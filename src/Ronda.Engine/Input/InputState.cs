@@ -27,6 +27,8 @@ public sealed class InputState
     public HashSet<Key> KeysDown { get; } = new();
     /// <summary>Pointer position in window pixels, from the top left.</summary>
     public Vector2 PointerPosition { get; set; }
+    /// <summary>Relative mouse motion in pixels since the last frame, also while the pointer is captured (the host adds to it; the frame consumes it).</summary>
+    public Vector2 PointerMotion { get; set; }
     public HashSet<PointerButton> PointerButtonsDown { get; } = new();
     public Vector2 ScrollDelta { get; set; }
     /// <summary>Characters typed this frame, in order.</summary>
