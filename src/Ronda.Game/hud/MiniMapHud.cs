@@ -52,8 +52,9 @@ public static class MiniMapHud
         var open = Button(root.Transform, OpenButtonName, "MAPA (M)", TopLeft, WindowCentre + V(0, -WindowSize / 2 - 62), V(150, 46), () => map?.OpenFullScreenMap(), PanelColor, 20);
         var close = Button(root.Transform, CloseButtonName, "FECHAR (M)", TopRight, V(-110, -160), V(180, 56), () => map?.OpenFullScreenMap(), AccentRed, 22);
         close.SceneObject.SetActive(false);
-        var hint = Label(root.Transform, HintName, "Clique num ponto do mapa (ou F / direcional) para traçar a rota até ele; de novo, para desmarcar.",
-            20, Bottom, V(0, 26), V(1100, 32), TextAlign.MiddleCenter, Text, bold: true);
+        // Beside the map, under its close button: the bottom row holds the neighbourhood's name.
+        var hint = Label(root.Transform, HintName, "Clique num ponto para traçar a rota até ele (F ou direcional: próximo ponto). De novo, desmarca.",
+            18, TopRight, V(-110, -290), V(190, 180), TextAlign.UpperCenter, Text, bold: true);
         hint.SceneObject.SetActive(false);
 
         map = root.Add(new MiniMap
