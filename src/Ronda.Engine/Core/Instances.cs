@@ -1,7 +1,7 @@
 namespace Ronda.Engine.Core;
 
 /// <summary>
-/// The single instances of the game's managers (<c>GameController.Instance</c> and the like), kept
+/// The single instances of a game's managers (a manager's static <c>Instance</c>), kept
 /// per world so that a scene reload clears them and parallel test worlds never see each other's.
 /// </summary>
 public sealed class Instances

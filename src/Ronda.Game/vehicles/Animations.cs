@@ -66,18 +66,7 @@ public sealed class Animations : Component
         EnterCarAnimationStarting();
     }
 
-    void OfferCar(string carName, float price)
-    {
-        var offer = Singleton<IOfferDialog>.Get();
-        if (offer != null)
-        {
-            offer.AdsPanelShowUp(carName, price);
-            return;
-        }
-        // Until the HUD's offer dialog exists, the player still learns why the car will not start.
-        World.Log.Info("EVENT_MSG: oferta " + carName + " " + GameController.FormatMoney(price));
-        GameController.Instance?.SetAlertMsg(carName + ": compre por " + GameController.FormatMoney(price));
-    }
+    void OfferCar(string carName, float price) => Singleton<IOfferDialog>.Get()?.AdsPanelShowUp(carName, price);
 
     public void EnterCarAnimationStarting()
     {
