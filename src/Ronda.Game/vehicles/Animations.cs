@@ -66,7 +66,12 @@ public sealed class Animations : Component
         EnterCarAnimationStarting();
     }
 
-    void OfferCar(string carName, float price) => Singleton<IOfferDialog>.Get()?.AdsPanelShowUp(carName, price);
+    void OfferCar(string carName, float price)
+    {
+        if (Singleton<IOfferDialog>.Get() is { } offer) offer.AdsPanelShowUp(carName, price);
+        // The city always has the dialog; a scene without it says so rather than leave the car dead in silence.
+        else World.Log.Warning("no offer dialog for " + carName + " " + GameController.FormatMoney(price));
+    }
 
     public void EnterCarAnimationStarting()
     {
