@@ -2,24 +2,6 @@ using Ronda.Engine.Core;
 
 namespace Ronda.Engine.Net;
 
-/// <summary>Why a request failed; the caller words it for its own users.</summary>
-public enum WebFailure
-{
-    None,
-    /// <summary>The address is not an absolute http or https one.</summary>
-    InvalidUrl,
-    /// <summary>The server answered with a status outside 2xx (<see cref="WebRequest.StatusCode"/>).</summary>
-    HttpStatus,
-    /// <summary>The reply is longer than the size limit.</summary>
-    TooLarge,
-    /// <summary>The reply is not UTF-8 text.</summary>
-    NotText,
-    /// <summary>The time limit ran out.</summary>
-    Timeout,
-    /// <summary>The connection failed (name lookup, refused, reset); <see cref="WebRequest.Detail"/> has the system's words.</summary>
-    Network,
-}
-
 /// <summary>
 /// An HTTP GET whose reply lands on the game thread: a routine yields it and resumes when it is done.
 /// The reply is read with a time limit and a size limit, so a slow or huge answer ends as an error.
