@@ -35,7 +35,7 @@ public static partial class MainScene
         audioObj.Add(new AudioController { mainMenuTheme = Sounds.MenuTheme(), sfxSongs = Sounds.MenuEffects(), revealSounds = Sounds.RevealSounds() });
 
         var adsObj = world.CreateObject("ADSController", root.Transform);
-        adsObj.Add(new AdsSdk());
+        adsObj.Add(new AdsSdk { Creatives = AdCopy.All });
         var ads = adsObj.Add(new ADSController());
 
         var versionObj = world.CreateObject("VersionChecker", root.Transform);
@@ -139,6 +139,7 @@ public static partial class MainScene
         net.carCamera = world.CreateObject("CarCamera", gp.Transform);
         player.PlayerTemplates.BuildHud(world, gp.Transform, hud.Transform);
         SettingsPanels.BuildHud(world, gp.Transform, hud.Transform);
+        Ronda.Game.hud.GpsHud.Build(world, gp.Transform, hud.Transform);
         gp.SetActive(false);
         return gp;
     }
