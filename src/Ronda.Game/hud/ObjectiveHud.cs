@@ -80,8 +80,6 @@ public static class ObjectiveHud
         var places = Label(card.Transform, "Lugares", CardPlaces, 19, Top, V(0, -408), V(780, 128), TextAlign.MiddleLeft);
         places.Wrap = true;
         Button(card.Transform, CloseName, "ENTENDI (Enter / A)", Bottom, V(0, 42), V(300, 58), () => WelcomeCard.Instance?.Close(), Accent, 22);
-        // Closed with the mouse too: the pointer is free while it shows.
-        dim.Add(new FreesPointer());
         dim.SetActive(false);
         welcome.card = dim;
     }

@@ -77,19 +77,6 @@ public class PointerCaptureTests
     }
 
     [Fact]
-    public void The_first_visit_s_card_frees_the_pointer_until_it_is_closed()
-    {
-        var newcomer = Named();
-        newcomer.Ints.Remove(Ronda.Game.hud.WelcomeCard.SeenKey);
-        using var h = PlayerCity.Ready(newcomer);
-        Assert.True(Ronda.Game.hud.WelcomeCard.Instance!.IsOpen);
-        Assert.False(Captured(h));
-        PlayerCity.Press(h, Key.Enter);
-        h.Run(0.2);
-        Assert.True(Captured(h));
-    }
-
-    [Fact]
     public void The_dispatcher_s_call_frees_the_pointer_until_it_is_answered()
     {
         using var h = ShiftCity.Start();
