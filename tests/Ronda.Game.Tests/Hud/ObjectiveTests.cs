@@ -55,6 +55,8 @@ public sealed class ObjectiveTests
         Expect(h, "Vá até o ponto azul da Delegacia para começar a carreira", GoalKind.CareerPoint, Station(h));
         WalkInto(h, Point(h, ServicePointKeys.DelegaciaIcon));
         Expect(h, "Aperte SIM para começar a carreira", GoalKind.CareerPoint, Station(h));
+        // The question speaks for the point now: its prompt steps aside.
+        Assert.False(h.Active(PlayerCity.Hud + "/" + ObjectiveHud.PromptName + "/" + ObjectiveHud.PromptPanelName));
         h.Click(HudCity.Question + "/Sim");
         CloseAdvert(h);
         WalkAway(h);
