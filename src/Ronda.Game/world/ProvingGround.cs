@@ -129,6 +129,7 @@ public static class ProvingGround
             player = player, playerRig = rig, carCamera = carCam, car = car, opponent = opponent,
             playerSpawn = PlayerSpawn, opponentSpawn = OpponentSpawn,
         });
+        root.Add(new shell.PointerCapture { EscapeLetsGo = true });
         var hud = BuildHud(world, root.Transform, pilot);
         root.Add(new RoadRescue
         {
