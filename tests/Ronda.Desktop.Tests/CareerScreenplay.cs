@@ -15,17 +15,19 @@ namespace Ronda.Desktop.Tests;
 /// Plays the real city in the window up to one moment of a police day, as a player would reach it,
 /// so the window test can photograph it: the full-screen map ("mapa"), the dispatcher's call panel
 /// ("chamada"), the criminals of an accepted call seen from a few metres ("ocorrencia"), and the police
-/// cars two stars bring after the player ("perseguicao"), or the player at the wheel of a police car on
-/// the street in front of the station, for a person to drive on from there ("volante").
+/// cars two stars bring after the player ("perseguicao"), and a new player's first card in the city ("boasvindas");
+/// or the player at the wheel of a police car on the street in front of the station, for a person to
+/// drive on from there ("volante").
 /// </summary>
 public sealed class CareerScreenplay : Component
 {
     public const string Verb = "career";
-    public static readonly string[] Stages = { "mapa", "chamada", "ocorrencia", "perseguicao", "gps", "volante" };
+    public static readonly string[] Stages = { "mapa", "chamada", "ocorrencia", "perseguicao", "gps", "boasvindas", "volante" };
 
     public string stage = "mapa";
     int step;
     double chaseFrom;
+    bool objectiveTold;
 
     internal static World Create(GameOptions options, string stage)
     {
@@ -97,6 +99,12 @@ public sealed class CareerScreenplay : Component
                 break;
             case ("perseguicao", _):
                 break;
+            case ("boasvindas", 0):
+                Reached($"; cartão: {(WelcomeCard.Instance?.IsOpen == true ? "aberto" : "fechado")}; objetivo: {ObjectiveTracker.Instance?.Text}");
+                step = 99;
+                break;
+            case ("boasvindas", _):
+                break;
             case ("volante", 0):
             {
                 // A police car beside the player, got into by the enter button as a player would.
@@ -115,6 +123,8 @@ public sealed class CareerScreenplay : Component
                 mine.Transform.Position = new Vector3(118f, 0.8f, 698.3f);
                 mine.Transform.Rotation = MathUtil.FromEuler(0, -90, 0);
                 if (mine.GetComponent<RigidBody>() is { } body) { body.Velocity = Vector3.Zero; body.AngularVelocity = Vector3.Zero; }
+                // The drive is the point here, not the first-visit card.
+                WelcomeCard.Instance?.Close();
                 Reached();
                 step = 99;
                 break;
@@ -157,6 +167,9 @@ public sealed class CareerScreenplay : Component
             case ("ocorrencia", 4):
                 // The criminals move as they fight; the camera keeps them in the picture.
                 LookAtCriminals(Criminals());
+                // Told a frame after the player stands there: the objective line reads the frame's end.
+                if (!objectiveTold) World.Log.Info("OBJETIVO: " + ObjectiveTracker.Instance?.Text);
+                objectiveTold = true;
                 break;
         }
     }
