@@ -442,6 +442,22 @@ public class GpsTests
         while (gps.PickedGoal != null && guard++ < 200) Press(h, Key.F);
         Assert.Null(gps.PickedGoal);
 
+        // The gamepad's d-pad does the same.
+        var pad = h.World.Input().Next;
+        pad.GamepadConnected = true;
+        foreach (var button in new[] { GamepadButton.DpadRight, GamepadButton.DpadRight, GamepadButton.DpadLeft })
+        {
+            pad.GamepadButtonsDown.Add(button);
+            h.World.Step(1f / 60);
+            pad.GamepadButtonsDown.Remove(button);
+            h.World.Step(1f / 60);
+        }
+        Assert.Equal(first, gps.PickedGoal);
+        ClickAt(h, centre);
+        Assert.Equal(pin.Transform.Position, gps.PickedGoal);
+        ClickAt(h, centre);
+        Assert.Null(gps.PickedGoal);
+
         // Reached: the pick clears itself and the objective's goal comes back.
         ClickAt(h, centre);
         Assert.Equal(pin.Transform.Position, gps.PickedGoal);
