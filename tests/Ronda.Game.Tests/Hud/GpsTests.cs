@@ -214,6 +214,27 @@ public class GpsTests
     }
 
     [Fact]
+    public void In_a_car_the_route_starts_where_the_car_is()
+    {
+        using var h = Ready();
+        var car = CarBeside(h);
+        EnterCar(h, car);
+        SetGoal(FarNode());
+        h.Run(0.3);
+        var gps = GpsRoute.Instance!;
+        Assert.True(RoutePlanner.Flat(gps.Points[0], car.Transform.Position) < 20);
+        int plans = gps.PlanCount;
+        // Carried off by the car, however far: the way is planned from where the car now stands.
+        var to = car.Transform.Position + new Vector3(0, 0, 120);
+        car.Transform.Position = to;
+        car.GetComponent<Ronda.Engine.Physics.RigidBody>()!.Velocity = Vector3.Zero;
+        h.Run(1);
+        Assert.True(gps.PlanCount > plans);
+        Assert.True(RoutePlanner.Flat(gps.Points[0], car.Transform.Position) < 25, $"{gps.Points[0]} for a car at {car.Transform.Position}");
+        Assert.Equal(FarNode(), gps.Points[^1]);
+    }
+
+    [Fact]
     public void The_minimap_draws_the_route_cut_to_its_round_window_under_the_pins_and_the_players_arrow_over_all()
     {
         using var h = Ready();
