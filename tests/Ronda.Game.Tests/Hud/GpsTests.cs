@@ -112,14 +112,15 @@ public class GpsTests
             (new(50, 0, 0), new(120, 0, 200), 270, 5),      // across the grid: up the middle street
             (new(50, 0, 3), new(100, 0, 150), 203, 5),      // a kerb off the start, a junction, then up the middle
             (new(50, 0, 0), new(150, 0, 140), 240, 5),      // a goal inside a block: to its street, then a last leg of 40 m
+            (new(50, 0, 10), new(60, 0, 35), 26.93f, 2),    // in the same yard, nearer than the street: straight there
         };
         foreach (var (from, goal, length, count) in cases)
         {
             Assert.True(planner.Plan(from, goal, route));
             Assert.Equal(length, Length(route), 0.5f);
             Assert.Equal(count, route.Count);
+            if (goal == new Vector3(150, 0, 140)) Assert.Equal(new Vector3(150, 0, 100), route[^2]);
         }
-        Assert.Equal(new Vector3(150, 0, 100), route[^2]);
     }
 
     /// <summary>
@@ -212,6 +213,27 @@ public class GpsTests
         h.Run(0.1);
         Assert.Empty(gps.Points);
         Assert.Null(gps.Goal);
+    }
+
+    [Fact]
+    public void In_a_car_the_route_starts_where_the_car_is()
+    {
+        using var h = Ready();
+        var car = CarBeside(h);
+        EnterCar(h, car);
+        SetGoal(FarNode());
+        h.Run(0.3);
+        var gps = GpsRoute.Instance!;
+        Assert.True(RoutePlanner.Flat(gps.Points[0], car.Transform.Position) < 20);
+        int plans = gps.PlanCount;
+        // Carried off by the car, however far: the way is planned from where the car now stands.
+        var to = car.Transform.Position + new Vector3(0, 0, 120);
+        car.Transform.Position = to;
+        car.GetComponent<Ronda.Engine.Physics.RigidBody>()!.Velocity = Vector3.Zero;
+        h.Run(1);
+        Assert.True(gps.PlanCount > plans);
+        Assert.True(RoutePlanner.Flat(gps.Points[0], car.Transform.Position) < 25, $"{gps.Points[0]} for a car at {car.Transform.Position}");
+        Assert.Equal(FarNode(), gps.Points[^1]);
     }
 
     [Fact]
@@ -442,6 +464,22 @@ public class GpsTests
         Assert.Equal(first, gps.PickedGoal);
         int guard = 0;
         while (gps.PickedGoal != null && guard++ < 200) Press(h, Key.F);
+        Assert.Null(gps.PickedGoal);
+
+        // The gamepad's d-pad does the same.
+        var pad = h.World.Input().Next;
+        pad.GamepadConnected = true;
+        foreach (var button in new[] { GamepadButton.DpadRight, GamepadButton.DpadRight, GamepadButton.DpadLeft })
+        {
+            pad.GamepadButtonsDown.Add(button);
+            h.World.Step(1f / 60);
+            pad.GamepadButtonsDown.Remove(button);
+            h.World.Step(1f / 60);
+        }
+        Assert.Equal(first, gps.PickedGoal);
+        ClickAt(h, centre);
+        Assert.Equal(pin.Transform.Position, gps.PickedGoal);
+        ClickAt(h, centre);
         Assert.Null(gps.PickedGoal);
 
         // Reached: the pick clears itself and the objective's goal comes back.
