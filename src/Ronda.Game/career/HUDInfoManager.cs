@@ -17,7 +17,7 @@ public sealed class HUDInfoManager : Component, IOfferDialog, IPatrolCarHolder
 {
     public static HUDInfoManager Instance => Singleton<HUDInfoManager>.Get()!;
 
-    public const string CareerKey = "CARREIRAPOLICIA_STARTED";
+    public const string CareerKey = StoredKeys.CareerStarted;
     public const string NoticeState = "StartAnim";
     public const string ShowState = "Show";
     public const string CarTitle = "Carro Adquirido", CarMessage = "Veiculo Adquirido com Sucesso, vai lá dar um Role.";

@@ -13,7 +13,7 @@ namespace Ronda.Game.city;
 /// </summary>
 public sealed class CityTraffic : Component
 {
-    public const string PresetKey = "TRAFFIC_SAVED";
+    public const string PresetKey = StoredKeys.Traffic;
     public const string DefaultPreset = TrafficPresets.Minimo;
 
     public static CityTraffic? Instance => Singleton<CityTraffic>.Get();

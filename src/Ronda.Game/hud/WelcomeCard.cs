@@ -1,5 +1,6 @@
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
+using Ronda.Game.shell;
 
 namespace Ronda.Game.hud;
 
@@ -12,7 +13,7 @@ public sealed class WelcomeCard : Component
     public static WelcomeCard? Instance => Singleton<WelcomeCard>.Get();
 
     /// <summary>Stored as 1 once the player has closed the card.</summary>
-    public const string SeenKey = "BOAS_VINDAS_CIDADE";
+    public const string SeenKey = StoredKeys.WelcomeSeen;
 
     public SceneObject? card;
 

@@ -25,7 +25,7 @@ public static class PlayerTemplates
         EntryVolumeName = "EntradaVeiculo", FireButtonName = "AtirarButton";
 
     /// <summary>Tells whether the on-foot joystick shows (the touch controls were chosen); the desktop hides it.</summary>
-    public const string OnScreenControlsKey = "CONTROLES_NA_TELA";
+    public const string OnScreenControlsKey = StoredKeys.OnScreenControls;
 
     public static void Register(Ronda.Engine.Core.World world, GameOptions options) =>
         world.Resources.RegisterTemplate(GamePlayController.PlayerTemplate, BuildPlayerRoot);

@@ -18,16 +18,16 @@ public sealed class FunctionUnlock : Component, ICarOwnership
     /// <summary>In garage-slot order.</summary>
     public static readonly IReadOnlyList<CivilCar> CivilCars =
     [
-        new("Gol", "UNLOCK_GOL", "GOL", 0),
-        new("Golf", "UNLOCK_GOLF", "GOLF", 1),
-        new("Opala", "UNLOCK_OPALA", "OPALA", 2),
-        new("Civic", "UNLOCK_CIVIC", "CIVIC", 3),
-        new("Porsche", "UNLOCK_PORSCHE", "PORSCHE", 4),
-        new("Uno", "UNLOCK_UNO", "UNO", 5),
-        new("Chevette", "UNLOCK_CHEVETTE", "CHEVETTE", 6),
+        new("Gol", StoredKeys.UnlockPrefix + "GOL", "GOL", 0),
+        new("Golf", StoredKeys.UnlockPrefix + "GOLF", "GOLF", 1),
+        new("Opala", StoredKeys.UnlockPrefix + "OPALA", "OPALA", 2),
+        new("Civic", StoredKeys.UnlockPrefix + "CIVIC", "CIVIC", 3),
+        new("Porsche", StoredKeys.UnlockPrefix + "PORSCHE", "PORSCHE", 4),
+        new("Uno", StoredKeys.UnlockPrefix + "UNO", "UNO", 5),
+        new("Chevette", StoredKeys.UnlockPrefix + "CHEVETTE", "CHEVETTE", 6),
     ];
 
-    public const string GarageKey = "CAR_ON_GARAGE";
+    public const string GarageKey = StoredKeys.GarageCar;
 
     public static CivilCar? FindCar(string name) => CivilCars.FirstOrDefault(c => c.Name == name);
 

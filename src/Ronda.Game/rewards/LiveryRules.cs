@@ -1,3 +1,5 @@
+using Ronda.Game.shell;
+
 namespace Ronda.Game.rewards;
 
 /// <summary>Which livery and uniform each force code gets, and which stored key a paid one needs.</summary>
@@ -9,13 +11,13 @@ public static class LiveryRules
         0 => ("PMSP", "Viatura01", null),
         1 => ("PMRJ", "Viatura01", null),
         2 => ("PMMG", "Viatura01", null),
-        3 => ("PMROTA", "Viatura01", "UNLOCK_ROTA"),
-        4 => ("PMBOPE", "Viatura01", "UNLOCK_BOPE"),
-        5 => ("PRF", "Viatura02", "UNLOCK_PRF"),
-        7 => ("PMBA", "Viatura01", "UNLOCK_PMBA"),
-        9 => ("PMMG-ROTAM", "Viatura04", "UNLOCK_ROTAMMG"),
-        12 => ("CIVIL", "Viatura04", "UNLOCK_CIVIL"),
-        13 => ("CORALSP", "Viatura04", "UNLOCK_CORALSP"),
+        3 => ("PMROTA", "Viatura01", StoredKeys.UnlockPrefix + "ROTA"),
+        4 => ("PMBOPE", "Viatura01", StoredKeys.UnlockPrefix + "BOPE"),
+        5 => ("PRF", "Viatura02", StoredKeys.UnlockPrefix + "PRF"),
+        7 => ("PMBA", "Viatura01", StoredKeys.UnlockPrefix + "PMBA"),
+        9 => ("PMMG-ROTAM", "Viatura04", StoredKeys.UnlockPrefix + "ROTAMMG"),
+        12 => ("CIVIL", "Viatura04", StoredKeys.UnlockPrefix + "CIVIL"),
+        13 => ("CORALSP", "Viatura04", StoredKeys.UnlockPrefix + "CORALSP"),
         _ => null,
     };
 
@@ -40,15 +42,15 @@ public static class LiveryRules
         0 => ("PMSP", null, null),
         1 => ("PMRJ", null, null),
         2 => ("PMMG", null, null),
-        3 => ("PMSP_ROTA", "BOINA_ROTA", "UNLOCK_ROTA"),
-        4 => ("PMRJ_BOPE", "BOINA_BOPE", "UNLOCK_BOPE"),
-        5 => ("PRF", null, "UNLOCK_PRF"),
-        6 => ("ROMU", null, "UNLOCK_ROMU"),
-        7 => ("PMBA", null, "UNLOCK_PMBA"),
-        8 => ("PMPE", null, "UNLOCK_PMPE"),
-        9 => ("PMMG_ROTAM", "BOINA_MGROTAM", "UNLOCK_ROTAMMG"),
-        10 => ("PMRS", null, "UNLOCK_PMRS"),
-        12 => ("CIVIL", null, "UNLOCK_CIVIL"),
+        3 => ("PMSP_ROTA", "BOINA_ROTA", StoredKeys.UnlockPrefix + "ROTA"),
+        4 => ("PMRJ_BOPE", "BOINA_BOPE", StoredKeys.UnlockPrefix + "BOPE"),
+        5 => ("PRF", null, StoredKeys.UnlockPrefix + "PRF"),
+        6 => ("ROMU", null, StoredKeys.UnlockPrefix + "ROMU"),
+        7 => ("PMBA", null, StoredKeys.UnlockPrefix + "PMBA"),
+        8 => ("PMPE", null, StoredKeys.UnlockPrefix + "PMPE"),
+        9 => ("PMMG_ROTAM", "BOINA_MGROTAM", StoredKeys.UnlockPrefix + "ROTAMMG"),
+        10 => ("PMRS", null, StoredKeys.UnlockPrefix + "PMRS"),
+        12 => ("CIVIL", null, StoredKeys.UnlockPrefix + "CIVIL"),
         _ => null,
     };
 

@@ -67,16 +67,16 @@ public sealed partial class GameController : Component
     /// <summary>Force codes of the paid liveries, by livery index, with their stored keys and unlock messages.</summary>
     public static readonly (int Code, string Key, string Message)[] Liveries =
     {
-        (3, "UNLOCK_ROTA", "Skin da ROTA Liberada!"),
-        (4, "UNLOCK_BOPE", "Skin do BOPE Liberada!"),
-        (5, "UNLOCK_PRF", "Skin da PRF Liberada!"),
-        (6, "UNLOCK_ROMU", "Skin da ROMU Liberada!"),
-        (7, "UNLOCK_PMBA", "Skin da PM-BA Liberada!"),
-        (8, "UNLOCK_PMPE", "Skin da PM-PE Liberada!"),
-        (9, "UNLOCK_ROTAMMG", "Skin da ROTAM-MG Liberada!"),
-        (10, "UNLOCK_PMRS", "Skin da PM-RS Liberada!"),
-        (12, "UNLOCK_CIVIL", "Skin da CIVIL Liberada!"),
-        (13, "UNLOCK_CORALSP", "Skin PMSP Coral Liberada!"),
+        (3, StoredKeys.UnlockPrefix + "ROTA", "Skin da ROTA Liberada!"),
+        (4, StoredKeys.UnlockPrefix + "BOPE", "Skin do BOPE Liberada!"),
+        (5, StoredKeys.UnlockPrefix + "PRF", "Skin da PRF Liberada!"),
+        (6, StoredKeys.UnlockPrefix + "ROMU", "Skin da ROMU Liberada!"),
+        (7, StoredKeys.UnlockPrefix + "PMBA", "Skin da PM-BA Liberada!"),
+        (8, StoredKeys.UnlockPrefix + "PMPE", "Skin da PM-PE Liberada!"),
+        (9, StoredKeys.UnlockPrefix + "ROTAMMG", "Skin da ROTAM-MG Liberada!"),
+        (10, StoredKeys.UnlockPrefix + "PMRS", "Skin da PM-RS Liberada!"),
+        (12, StoredKeys.UnlockPrefix + "CIVIL", "Skin da CIVIL Liberada!"),
+        (13, StoredKeys.UnlockPrefix + "CORALSP", "Skin PMSP Coral Liberada!"),
     };
 
     /// <summary>Short names of the forces by code, for the menu's captions.</summary>
@@ -95,40 +95,40 @@ public sealed partial class GameController : Component
     void LoadProfile()
     {
         var s = World.Settings;
-        currentCar = s.GetInt("CURRENTCAR");
-        myPlayerName = s.GetString("MYNAME");
-        saldoBanco = s.GetFloat("SALDO_BANCO");
+        currentCar = s.GetInt(StoredKeys.CurrentCar);
+        myPlayerName = s.GetString(StoredKeys.PlayerName);
+        saldoBanco = s.GetFloat(StoredKeys.Balance);
 
         unlock[0] = unlock[1] = unlock[2] = 1;
         carUnlock[0] = 1;
-        for (int i = 1; i <= 4; i++) carUnlock[i] = s.GetInt("UNLOCK_Viatura0" + (i + 1));
+        for (int i = 1; i <= 4; i++) carUnlock[i] = s.GetInt(StoredKeys.PoliceCarUnlockPrefix + (i + 1));
         skinAvatarUnlock[0] = 1;
-        for (int i = 1; i <= 3; i++) skinAvatarUnlock[i] = s.GetInt("UNLOCK_SkinAvatar0" + (i + 1));
+        for (int i = 1; i <= 3; i++) skinAvatarUnlock[i] = s.GetInt(StoredKeys.SkinUnlockPrefix + (i + 1));
 
-        VTRModelIndex = s.GetInt("VTRModelSelected");
+        VTRModelIndex = s.GetInt(StoredKeys.PoliceCarModel);
 
-        liberar_ViaturaBOPE = s.GetInt("UNLOCK_BOPE") != 0;
-        liberar_ViaturaROTA = s.GetInt("UNLOCK_ROTA") != 0;
-        liberar_ViaturaPRF = s.GetInt("UNLOCK_PRF") != 0;
-        liberar_ViaturaCIVIL = s.GetInt("UNLOCK_CIVIL") != 0;
-        liberar_ViaturaROMU = s.GetInt("UNLOCK_ROMU") != 0;
-        liberar_ViaturaPMBA = s.GetInt("UNLOCK_PMBA") != 0;
-        liberar_ViaturaPMPE = s.GetInt("UNLOCK_PMPE") != 0;
-        liberar_ViaturaROTAMMG = s.GetInt("UNLOCK_ROTAMMG") != 0;
-        liberar_ViaturaPMRS = s.GetInt("UNLOCK_PMRS") != 0;
-        liberar_ViaturaCORALSP = s.GetInt("UNLOCK_CORALSP") != 0;
+        liberar_ViaturaBOPE = s.GetInt(StoredKeys.UnlockPrefix + "BOPE") != 0;
+        liberar_ViaturaROTA = s.GetInt(StoredKeys.UnlockPrefix + "ROTA") != 0;
+        liberar_ViaturaPRF = s.GetInt(StoredKeys.UnlockPrefix + "PRF") != 0;
+        liberar_ViaturaCIVIL = s.GetInt(StoredKeys.UnlockPrefix + "CIVIL") != 0;
+        liberar_ViaturaROMU = s.GetInt(StoredKeys.UnlockPrefix + "ROMU") != 0;
+        liberar_ViaturaPMBA = s.GetInt(StoredKeys.UnlockPrefix + "PMBA") != 0;
+        liberar_ViaturaPMPE = s.GetInt(StoredKeys.UnlockPrefix + "PMPE") != 0;
+        liberar_ViaturaROTAMMG = s.GetInt(StoredKeys.UnlockPrefix + "ROTAMMG") != 0;
+        liberar_ViaturaPMRS = s.GetInt(StoredKeys.UnlockPrefix + "PMRS") != 0;
+        liberar_ViaturaCORALSP = s.GetInt(StoredKeys.UnlockPrefix + "CORALSP") != 0;
 
         if (isDeveloper)
         {
             for (int i = 0; i < Math.Min(7, unlock.Length); i++) unlock[i] = 1;
             for (int i = 0; i < Math.Min(5, carUnlock.Length); i++) carUnlock[i] = 1;
-            s.SetInt("UNLOCK_Viatura01", 1);
+            s.SetInt(StoredKeys.PoliceCarUnlockPrefix + 1, 1);
             liberar_ViaturaROTA = liberar_ViaturaBOPE = true;
         }
         else
         {
             carUnlock[0] = 1;
-            s.SetInt("UNLOCK_Viatura01", 1);
+            s.SetInt(StoredKeys.PoliceCarUnlockPrefix + 1, 1);
         }
         ShowBalance();
     }
@@ -148,7 +148,7 @@ public sealed partial class GameController : Component
         {
             saldoBanco = Math.Max(0f, saldoBanco + value);
             ShowBalance();
-            World.Settings.SetFloat("SALDO_BANCO", saldoBanco);
+            World.Settings.SetFloat(StoredKeys.Balance, saldoBanco);
             NetworkManager.Instance?.PlaySFXSounds(0);
         }
     }
@@ -306,7 +306,7 @@ public sealed partial class GameController : Component
     {
         if (indexVTR < 0 || indexVTR >= carUnlock.Length) return;
         carUnlock[indexVTR] = 1;
-        World.Settings.SetInt("UNLOCK_Viatura0" + (indexVTR + 1), 1);
+        World.Settings.SetInt(StoredKeys.PoliceCarUnlockPrefix + (indexVTR + 1), 1);
         SetAlertMsg("Veículo " + ReturnCarModelName(indexVTR) + " Liberado!");
     }
 
@@ -315,7 +315,7 @@ public sealed partial class GameController : Component
     {
         if (indexSkin < 0 || indexSkin >= skinAvatarUnlock.Length) return;
         skinAvatarUnlock[indexSkin] = 1;
-        World.Settings.SetInt("UNLOCK_SkinAvatar0" + (indexSkin + 1), 1);
+        World.Settings.SetInt(StoredKeys.SkinUnlockPrefix + (indexSkin + 1), 1);
         SetAlertMsg("Skin " + GetNameSkin(indexSkin) + " Liberado!");
         DisableAdsPanel();
         StartRoutine(SkinSelectionChange(indexSkin));

@@ -183,19 +183,19 @@ public sealed partial class GameController
         {
             case "concessionaria":
                 unlock[0] = 1;
-                World.Settings.SetInt("unlock00", 1);
+                World.Settings.SetInt(StoredKeys.MenuUnlockPrefix + 0, 1);
                 ReopenAfterVideo();
                 ControleTelas(1);
                 break;
             case "estados":
                 unlock[1] = 1;
-                World.Settings.SetInt("unlock01", 1);
+                World.Settings.SetInt(StoredKeys.MenuUnlockPrefix + 1, 1);
                 ReopenAfterVideo();
                 ControleTelas(2);
                 break;
             case "skins":
                 unlock[2] = 1;
-                World.Settings.SetInt("unlock02", 1);
+                World.Settings.SetInt(StoredKeys.MenuUnlockPrefix + 2, 1);
                 ReopenAfterVideo();
                 ControleTelas(3);
                 break;
@@ -204,7 +204,7 @@ public sealed partial class GameController
                 {
                     carUnlock[currentCar] = 1;
                     if (currentCar < carrosDisponiveis.Length)
-                        World.Settings.SetInt("UNLOCK_" + carrosDisponiveis[currentCar].Name, 1);
+                        World.Settings.SetInt(StoredKeys.UnlockPrefix + carrosDisponiveis[currentCar].Name, 1);
                 }
                 ReopenAfterVideo();
                 adsWatched = true;

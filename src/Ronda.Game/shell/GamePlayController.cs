@@ -59,7 +59,7 @@ public sealed class GamePlayController : Component, ICurrentCarHost
         var store = World.Settings;
         for (int i = 0; i < easterEgg_ChineloDourado.Length; i++)
         {
-            index_ChineloDourado[i] = store.GetInt("GetChinelo_" + ChineloId(i)) != 0;
+            index_ChineloDourado[i] = store.GetInt(StoredKeys.SlipperPrefix + ChineloId(i)) != 0;
             if (index_ChineloDourado[i])
             {
                 chinelosColetados++;
@@ -70,7 +70,7 @@ public sealed class GamePlayController : Component, ICurrentCarHost
         index_Dogs = new bool[easterEgg_Dogs.Length];
         for (int i = 0; i < easterEgg_Dogs.Length; i++)
         {
-            index_Dogs[i] = store.GetInt("GetDogs_" + i.ToString(CultureInfo.InvariantCulture)) != 0;
+            index_Dogs[i] = store.GetInt(StoredKeys.DogPrefix + i.ToString(CultureInfo.InvariantCulture)) != 0;
             // A met dog stays in the street; the dog's own component learns that it knows the player.
             if (index_Dogs[i])
             {
@@ -229,14 +229,14 @@ public sealed class GamePlayController : Component, ICurrentCarHost
     public void PegouChineloDourado(int value, string indetificadorChinelo)
     {
         World.Log.Info("Pegou Chinelo" + indetificadorChinelo);
-        if (Collect(ref chinelosColetados, easterEgg_ChineloDourado.Length, "GetChinelo_" + indetificadorChinelo, value,
+        if (Collect(ref chinelosColetados, easterEgg_ChineloDourado.Length, StoredKeys.SlipperPrefix + indetificadorChinelo, value,
                 "Chinelo Dourado ", 400, "Todos Chinelos Dourados Coletados"))
             easterEggChinelosDone = true;
     }
 
     public void AchouGuardiaoDaRua(int value, string indetificadorDog)
     {
-        if (Collect(ref dogsEncontrados, easterEgg_Dogs.Length, "GetDogs_" + indetificadorDog, value,
+        if (Collect(ref dogsEncontrados, easterEgg_Dogs.Length, StoredKeys.DogPrefix + indetificadorDog, value,
                 "Guardiões da Rua ", 100, "Todos Guardiões Encontrados"))
             easterEggDogsDone = true;
     }

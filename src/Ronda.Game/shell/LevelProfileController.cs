@@ -22,7 +22,7 @@ public sealed class LevelProfileController : Component
     protected override void Awake()
     {
         Singleton<LevelProfileController>.Set(this);
-        int stored = World.Settings.GetInt("_SCORE");
+        int stored = World.Settings.GetInt(StoredKeys.Score);
         if (stored != 0) myScore = stored;
         PatenteShow();
     }
@@ -40,7 +40,7 @@ public sealed class LevelProfileController : Component
         myScore += scoreAdd;
         if (PatenteShow() != old) PatenteGet.Instance?.AnimationPatenteUP();
         // Earned score is always kept; only the bars stop once the menu's bar is full.
-        World.Settings.SetInt("_SCORE", myScore);
+        World.Settings.SetInt(StoredKeys.Score, myScore);
         if (barraMenuInicial != null && barraMenuInicial.FillAmount >= 1f) return;
         int min = minScoreLevel[scoreLevel], max = maxScoreLevel[scoreLevel];
         float fill = max == min ? 1f : (100f / (max - min)) * (myScore - min) / 100f;

@@ -19,7 +19,7 @@ public sealed class PainelConfiguracoes : Component
 
     public const float PausedTimeScale = 0.05f;
 
-    public const string MouseSensitivityKey = "MOUSE_SENSIBILIDADE", InvertMouseKey = "MOUSE_INVERTER_Y";
+    public const string MouseSensitivityKey = StoredKeys.MouseSensitivity, InvertMouseKey = StoredKeys.InvertMouse;
     public const float MinMouseSensitivity = 0.2f, MaxMouseSensitivity = 3f, DefaultMouseSensitivity = 1f;
 
     public SceneObject? painelConfig, carCanvas;
@@ -43,7 +43,7 @@ public sealed class PainelConfiguracoes : Component
 
     protected override void Start()
     {
-        indexDirection = World.Settings.GetInt("DIR_TYPE");
+        indexDirection = World.Settings.GetInt(StoredKeys.Direction);
         SteeringOptions(indexDirection);
         ShowMouse(World.Settings.GetFloat(MouseSensitivityKey, DefaultMouseSensitivity), World.Settings.GetInt(InvertMouseKey) != 0);
     }
@@ -95,7 +95,7 @@ public sealed class PainelConfiguracoes : Component
         if (mode is int m)
             foreach (var input in PlayerCarInputs()) input.MobileControlMode = m;
         indexDirection = val;
-        World.Settings.SetInt("DIR_TYPE", val);
+        World.Settings.SetInt(StoredKeys.Direction, val);
         SteeringDD?.SetValueWithoutNotify(val);
     }
 
@@ -111,14 +111,14 @@ public sealed class PainelConfiguracoes : Component
     public void TrafficOptions(int val)
     {
         indexTraffic = val;
-        World.Settings.SetInt("DIR_TRAFF", val);
+        World.Settings.SetInt(StoredKeys.TrafficDirection, val);
         TrafficDD?.SetValueWithoutNotify(val);
     }
 
     public void TimeOptions(int val)
     {
         indexTime = val;
-        World.Settings.SetInt("DIR_TIME", val);
+        World.Settings.SetInt(StoredKeys.TimeOfDay, val);
         TimeDD?.SetValueWithoutNotify(val);
     }
 

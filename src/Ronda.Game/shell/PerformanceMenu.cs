@@ -13,8 +13,8 @@ public sealed class PerformanceMenu : Component
 {
     public static PerformanceMenu? Instance => Singleton<PerformanceMenu>.Get();
 
-    public const string GraphicKey = "GRAPHIC_SAVED";
-    public const string TrafficKey = "TRAFFIC_SAVED";
+    public const string GraphicKey = StoredKeys.Graphics;
+    public const string TrafficKey = StoredKeys.Traffic;
     public const string DefaultGraphic = "Medio";
     public const string DefaultTraffic = "Minimo";
 

@@ -42,13 +42,13 @@ public sealed class ProfileController : Component
             field.CharacterLimit = NameLimit;
             field.Validation = CharacterValidation.Alphanumeric;
         }
-        var stored = World.Settings.GetString("MYUSERNAME");
+        var stored = World.Settings.GetString(StoredKeys.UserName);
         StartRoutine(OpenPanelUserInfo(!string.IsNullOrEmpty(stored)));
         var s = World.Settings;
-        DaysWorked = s.GetInt("DAYS_WORKED");
-        OccurrencesSupported = s.GetInt("OCCURRENCES_SUPPORTED");
-        PatenteInfo = s.GetString("PATENTE_INFO");
-        ArrestedCount = s.GetInt("ARRESTED_COUNT");
+        DaysWorked = s.GetInt(StoredKeys.DaysWorked);
+        OccurrencesSupported = s.GetInt(StoredKeys.OccurrencesSupported);
+        PatenteInfo = s.GetString(StoredKeys.Rank);
+        ArrestedCount = s.GetInt(StoredKeys.ArrestedCount);
         if (string.IsNullOrEmpty(PatenteInfo)) PatenteInfo = "SOLDADO";
     }
 
@@ -58,7 +58,7 @@ public sealed class ProfileController : Component
         PanelInfomationRequested?.Transform.Parent?.SceneObject.GetComponent<Animator>()?.Play("PanelCollectInfoEnter");
         if (haveInfo)
         {
-            usernameInfo = World.Settings.GetString("MYUSERNAME");
+            usernameInfo = World.Settings.GetString(StoredKeys.UserName);
             if (changeUserNameReceiver != null) changeUserNameReceiver.Text = usernameInfo;
             PanelInfomationOk?.SetActive(true);
             PanelInfomationRequested?.SetActive(false);
@@ -94,7 +94,7 @@ public sealed class ProfileController : Component
         if (RefusedEmpty(text, errorOnFill)) return;
         usernameInfo = text;
         if (changeUserNameReceiver != null) changeUserNameReceiver.Text = text;
-        World.Settings.SetString("MYUSERNAME", usernameInfo);
+        World.Settings.SetString(StoredKeys.UserName, usernameInfo);
         PanelInfomationRequested?.Transform.Parent?.SceneObject.GetComponent<Animator>()?.Play("PanelCollectInfoExit");
         StartRoutine(OpenPanelUserInfo(true));
     }
@@ -105,7 +105,7 @@ public sealed class ProfileController : Component
         var text = changeUserNameReceiver?.Text ?? "";
         if (RefusedEmpty(text, changeErrorOnFill)) return;
         usernameInfo = text;
-        World.Settings.SetString("MYUSERNAME", usernameInfo);
+        World.Settings.SetString(StoredKeys.UserName, usernameInfo);
         GameController.Instance.ControleTelas(0);
     }
 
@@ -132,16 +132,16 @@ public sealed class ProfileController : Component
         {
             case CareerCounter.DaysWorked:
                 DaysWorked++;
-                s.SetInt("DAYS_WORKED", DaysWorked);
+                s.SetInt(StoredKeys.DaysWorked, DaysWorked);
                 break;
             case CareerCounter.OccurrencesSupported:
                 OccurrencesSupported++;
-                s.SetInt("OCCURRENCES_SUPPORTED", OccurrencesSupported);
+                s.SetInt(StoredKeys.OccurrencesSupported, OccurrencesSupported);
                 if (OccurrencesSupported % 40 == 0) UpCareer();
                 break;
             case CareerCounter.ArrestedCount:
                 ArrestedCount++;
-                s.SetInt("ARRESTED_COUNT", ArrestedCount);
+                s.SetInt(StoredKeys.ArrestedCount, ArrestedCount);
                 break;
         }
     }
@@ -150,7 +150,7 @@ public sealed class ProfileController : Component
     {
         int step = Array.FindIndex(Ladder, r => r.Rank == PatenteInfo);
         if (step >= 0 && step < Ladder.Length - 1) PatenteInfo = Ladder[step + 1].Rank;
-        World.Settings.SetString("PATENTE_INFO", PatenteInfo);
+        World.Settings.SetString(StoredKeys.Rank, PatenteInfo);
     }
 
     public float GetPaymentMultiplier()

@@ -21,13 +21,13 @@ public sealed class Animations : Component
     public static readonly IReadOnlyDictionary<string, (string Key, float Price, string Recorded)> CivilianCars =
         new Dictionary<string, (string, float, string)>
         {
-            ["Porsche"] = ("UNLOCK_PORSCHE", 250000, "PORSCHE"),
-            ["Opala"] = ("UNLOCK_OPALA", 8000, "OPALA"),
-            ["Civic"] = ("UNLOCK_CIVIC", 100000, "CIVIC"),
-            ["Golf"] = ("UNLOCK_GOLF", 80000, "GOLF"),
-            ["Gol"] = ("UNLOCK_GOL", 20000, "GOL"),
-            ["Uno"] = ("UNLOCK_UNO", 6500, "UNO"),
-            ["Chevette"] = ("UNLOCK_CHEVETTE", 6000, "CHEVETTE"),
+            ["Porsche"] = (StoredKeys.UnlockPrefix + "PORSCHE", 250000, "PORSCHE"),
+            ["Opala"] = (StoredKeys.UnlockPrefix + "OPALA", 8000, "OPALA"),
+            ["Civic"] = (StoredKeys.UnlockPrefix + "CIVIC", 100000, "CIVIC"),
+            ["Golf"] = (StoredKeys.UnlockPrefix + "GOLF", 80000, "GOLF"),
+            ["Gol"] = (StoredKeys.UnlockPrefix + "GOL", 20000, "GOL"),
+            ["Uno"] = (StoredKeys.UnlockPrefix + "UNO", 6500, "UNO"),
+            ["Chevette"] = (StoredKeys.UnlockPrefix + "CHEVETTE", 6000, "CHEVETTE"),
         };
 
     const int PlayerLayer = Ronda.Platform.Characters.CharacterMotor.CharacterLayer, VehicleLayer = VehicleTemplates.VehicleLayer;
@@ -47,7 +47,7 @@ public sealed class Animations : Component
                 return;
             }
             if (owners != null) owners.SetLastcarGot(civil.Recorded);
-            else World.Settings.SetString("CAR_ON_GARAGE", civil.Recorded);
+            else World.Settings.SetString(StoredKeys.GarageCar, civil.Recorded);
         }
         if (animationInProgress) return;
         if (!isEntering)
