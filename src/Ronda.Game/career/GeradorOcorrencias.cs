@@ -18,6 +18,12 @@ namespace Ronda.Game.career;
 /// </summary>
 public sealed class GeradorOcorrencias : Component
 {
+    /// <summary>
+    /// The shift's own draws (when the next call rings, where the occurrence is, how many criminals): they
+    /// follow only the shift's events, so one seed gives the same calls at the same sites whatever the traffic does.
+    /// </summary>
+    public const string RandomStreamName = "shift";
+
     public static GeradorOcorrencias? Instance => Singleton<GeradorOcorrencias>.Get();
 
     public const float DailyWage = 410f;
@@ -206,8 +212,8 @@ public sealed class GeradorOcorrencias : Component
             World.Log.Error("EVENT: no occurrence sites in the city; the occurrence cannot be placed");
             return;
         }
-        occurrenceSort = World.Random.Range(0, spawnPointsOccurrences.Length);
-        numMeliantes = World.Random.Range(1, 4);
+        occurrenceSort = World.RandomStream(RandomStreamName).Range(0, spawnPointsOccurrences.Length);
+        numMeliantes = World.RandomStream(RandomStreamName).Range(1, 4);
         var site = spawnPointsOccurrences[occurrenceSort];
         for (int i = 0; i <= numMeliantes; i++)
         {
@@ -342,7 +348,7 @@ public sealed class GeradorOcorrencias : Component
     void ScheduleCall((int Min, int Max) range)
     {
         CancelInvoke(nameof(Call190));
-        Invoke(nameof(Call190), World.Random.Range(range.Min, range.Max));
+        Invoke(nameof(Call190), World.RandomStream(RandomStreamName).Range(range.Min, range.Max));
     }
 
     // The city may have been built again since the shift began: its sites are the ones that count.
