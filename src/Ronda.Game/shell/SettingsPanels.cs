@@ -42,8 +42,11 @@ public static class SettingsPanels
         Label(siren.Transform, "Text", "SILENCIAR SIRENES", 22, Left, V(220, 0), V(300, 40), TextAlign.MiddleLeft, bold: true);
 
         Button(card.Transform, "Log", "LOG (F3)", Center, V(220, -95), V(380, 48), () => MyDebugOf(gamePlay)?.Toggle(), PanelColor, 20);
-        Button(card.Transform, "Continuar", "CONTINUAR (ESC)", Bottom, V(0, 36), V(320, 56), settings.OpenPanel, AccentRed);
+        settings.backToMenuButton = Button(card.Transform, "VoltarMenu", PainelConfiguracoes.BackToMenuCaption, Bottom, V(-295, 36), V(270, 56), settings.AskBackToMenu, PanelColor, 22);
+        settings.continueButton = Button(card.Transform, "Continuar", "CONTINUAR (ESC)", Bottom, V(0, 36), V(280, 56), settings.OpenPanel, AccentRed);
+        settings.quitButton = Button(card.Transform, "SairJogo", PainelConfiguracoes.QuitCaption, Bottom, V(295, 36), V(270, 56), settings.AskQuit, PanelColor, 22);
         panel.SetActive(false);
+        BuildExitQuestion(world, gamePlay, settings);
 
         BuildLog(world, gamePlay);
         foreach (var cam in gamePlay.SceneObject.GetComponentsInChildren<Camera>(includeInactive: true))
@@ -51,6 +54,22 @@ public static class SettingsPanels
             cam.SceneObject.Add(new InitializeCamSettings { cam = cam });
             settings.playerCam ??= cam;
         }
+    }
+
+    public const string ExitQuestionName = "ConfirmarSaida";
+
+    /// <summary>The "are you sure" over the pause, on a canvas of its own above the panel and the quality menu.</summary>
+    static void BuildExitQuestion(Ronda.Engine.Core.World world, Transform gamePlay, PainelConfiguracoes settings)
+    {
+        var canvas = Canvas(world, ExitQuestionName, 19000, gamePlay);
+        // The backdrop takes the pointer, so nothing of the pause can be pressed behind the question.
+        var backdrop = Backdrop(canvas.Transform, "Fundo", Dim);
+        var card = Panel(backdrop.Transform, "Card", Center, V(0, 40), V(640, 260), PanelLight, 18);
+        settings.confirmMessage = Label(card.Transform, "Pergunta", "", 28, Top, V(0, -80), V(580, 110), bold: true);
+        settings.confirmYes = Button(card.Transform, "Sim", "SIM", Bottom, V(-130, 50), V(220, 60), settings.ConfirmExit, AccentRed);
+        settings.confirmNo = Button(card.Transform, "Nao", "NÃO", Bottom, V(130, 50), V(220, 60), settings.CancelExit, Accent);
+        settings.confirmPanel = canvas;
+        canvas.SetActive(false);
     }
 
     static Dropdown Choice(Transform card, string name, string caption, string[] options, Vector2 at, Action<int> chosen)
