@@ -47,7 +47,7 @@ public sealed class HUDInfoManager : Component, IOfferDialog, IPatrolCarHolder
     public Image? noMoney;
     public SceneObject? vtrPatrulha { get; set; }
     public bool PatrolCarCalledFor { get; private set; }
-    /// <summary>Carries the emergency-call generator; none until the shift exists, and then no shift starts.</summary>
+    /// <summary>Carries the emergency-call generator; the career's yes switches it on.</summary>
     public SceneObject? OccurrenceGenerator;
     public SceneObject? PanelMilitarInfo;
     public string selectedOpt = "";

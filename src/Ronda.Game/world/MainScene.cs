@@ -35,7 +35,7 @@ public static partial class MainScene
         audioObj.Add(new AudioController { mainMenuTheme = Sounds.MenuTheme(), sfxSongs = Sounds.MenuEffects(), revealSounds = Sounds.RevealSounds() });
 
         var adsObj = world.CreateObject("ADSController", root.Transform);
-        adsObj.Add(new AdsSdk());
+        adsObj.Add(new AdsSdk { Creatives = AdCopy.All });
         var ads = adsObj.Add(new ADSController());
 
         var versionObj = world.CreateObject("VersionChecker", root.Transform);
@@ -74,6 +74,7 @@ public static partial class MainScene
         var help = canvas.Add(new HelpOverlay());
         var panel = Fill(canvas.Transform, "Ajuda");
         panel.Add(new Image { Color = Dim });
+        panel.Add(new FreesPointer());
         help.panel = panel;
         var card = Panel(panel.Transform, "Card", Center, V(0, 0), V(900, 660), PanelLight, 18);
         Label(card.Transform, "Titulo", "CONTROLES", 36, Top, V(0, -40), V(840, 50), bold: true, color: Gold);
@@ -138,6 +139,8 @@ public static partial class MainScene
         net.carCamera = world.CreateObject("CarCamera", gp.Transform);
         player.PlayerTemplates.BuildHud(world, gp.Transform, hud.Transform);
         SettingsPanels.BuildHud(world, gp.Transform, hud.Transform);
+        Ronda.Game.hud.GpsHud.Build(world, gp.Transform, hud.Transform);
+        Ronda.Game.hud.ObjectiveHud.Build(world, gp.Transform, hud.Transform);
         gp.SetActive(false);
         return gp;
     }

@@ -10,8 +10,9 @@ namespace Ronda.Platform.Characters;
 /// A camera that orbits a character: the rig sits at the character's head and turns with the mouse
 /// ("Mouse X"/"Mouse Y") and the right stick; its first child, the camera object, sits
 /// <see cref="Distance"/> behind it and is pulled in when a wall is in the way. The mouse orbits while
-/// the right button is held, or always with <see cref="OrbitWithoutButton"/> (the desktop host when it
-/// captures the pointer). If the rig has no child on awake it makes a "Camera" child with a main camera.
+/// the pointer is captured (<see cref="InputSystem.PointerCaptured"/>), or with the right button held,
+/// or always with <see cref="OrbitWithoutButton"/>. If the rig has no child on awake it makes a
+/// "Camera" child with a main camera.
 /// </summary>
 public sealed class CharacterCameraRig : Component
 {
@@ -59,7 +60,7 @@ public sealed class CharacterCameraRig : Component
     /// <summary>Gap kept between the camera and a wall it was pulled in by.</summary>
     public float WallMargin { get; set; } = 0.25f;
 
-    /// <summary>Layers that pull the camera in; not the walking characters, so a passer-by does not make it jump.</summary>
+    /// <summary>Layers that pull the camera in (besides the scene's <see cref="Cameras.CameraBlockers"/>); not the walking characters, so a passer-by does not make it jump.</summary>
     public int ObstacleMask { get; set; } = ~(1 << CharacterMotor.CharacterLayer);
 
     /// <summary>The camera object (the rig's first child).</summary>
@@ -130,7 +131,7 @@ public sealed class CharacterCameraRig : Component
         // so the stick turns alike at any frame rate.
         float mouseX = input.GetAxis("Mouse X") - stickX * 2f;
         float mouseY = input.GetAxis("Mouse Y") + stickY * 2f;
-        if (OrbitWithoutButton || input.GetPointer(PointerButton.Right))
+        if (OrbitWithoutButton || input.PointerCaptured || input.GetPointer(PointerButton.Right))
         {
             Yaw += mouseX * MouseSensitivity;
             Pitch -= mouseY * MouseSensitivity;
@@ -156,6 +157,9 @@ public sealed class CharacterCameraRig : Component
             if (Target != null && (hit.Transform == Target || hit.Transform.IsChildOf(Target))) continue;
             free = Math.Min(free, hit.Distance - WallMargin);
         }
+        // Awnings and tree crowns, which only the cameras meet.
+        if (Cameras.CameraBlockers.Of(World) is { } blockers && blockers.Cast(from, back, reach + WallMargin, out float d))
+            free = Math.Min(free, d - WallMargin);
         return Math.Max(Math.Min(0.3f, reach), free);
     }
 }

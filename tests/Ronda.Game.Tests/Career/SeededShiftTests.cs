@@ -40,14 +40,14 @@ public class SeededShiftTests
         var calls = new List<Call>();
         for (int c = 0; c < count; c++)
         {
-            int rings = TimesHeard(h, VoiceLines.CopomCall[0]);
-            Assert.True(h.World.RunUntil(() => TimesHeard(h, VoiceLines.CopomCall[0]) > rings, 70, fps), $"call {c + 1} never rang");
+            int rings = h.TimesHeard(VoiceLines.CopomCall[0]);
+            Assert.True(h.World.RunUntil(() => h.TimesHeard(VoiceLines.CopomCall[0]) > rings, 70, fps), $"call {c + 1} never rang");
             double rang = h.World.Time.Time - quietSince;
             Assert.True(h.World.RunUntil(() => h.Active(Panel), 20, fps));
             int before = Criminals(h).Count;
             h.Click(Panel + "/Aceitar");
-            int qsl = TimesHeard(h, VoiceLines.QSL);
-            Assert.True(h.World.RunUntil(() => TimesHeard(h, VoiceLines.QSL) > qsl, 40, fps));
+            int qsl = h.TimesHeard(VoiceLines.QSL);
+            Assert.True(h.World.RunUntil(() => h.TimesHeard(VoiceLines.QSL) > qsl, 40, fps));
             h.World.Step(1f / fps);
             var site = Shift.spawnPointsOccurrences.Single(s => s.SceneObject.GetComponent<TargetMarker>()!.ShowIcon);
             var criminals = Criminals(h).Skip(before).ToList();

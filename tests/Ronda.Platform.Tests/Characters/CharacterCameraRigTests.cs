@@ -42,15 +42,68 @@ public class CharacterCameraRigTests
     {
         var (world, rig, _) = Setup();
         using var _w = world;
-        rig.OrbitWithoutButton = captured;
+        world.Input().CapturePointer = captured;
+        world.Step(1f / 60f);
         var input = world.Input().Next;
         if (rightButton) input.PointerButtonsDown.Add(PointerButton.Right);
         for (int i = 0; i < 10; i++)
         {
-            input.PointerPosition += new Vector2(20, 0);
+            input.PointerMotion += new Vector2(20, 0);
             world.Step(1f / 60f);
         }
         Assert.Equal(turns, MathF.Abs(rig.Yaw) > 20f);
+    }
+
+    [Fact]
+    public void A_pointer_that_jumps_or_the_capture_s_warp_never_snaps_the_view()
+    {
+        var (world, rig, _) = Setup();
+        using var _w = world;
+        var input = world.Input().Next;
+        float yaw = rig.Yaw, pitch = rig.Pitch;
+
+        // The button goes down in the frame the pointer lands far away (it entered the window elsewhere).
+        input.PointerPosition += new Vector2(600, 500);
+        input.PointerButtonsDown.Add(PointerButton.Right);
+        world.Step(1f / 60f);
+        input.PointerButtonsDown.Remove(PointerButton.Right);
+        Assert.Equal(yaw, rig.Yaw);
+        Assert.Equal(pitch, rig.Pitch);
+
+        // The frame after the capture starts carries the host's warp of the cursor to the centre.
+        world.Input().CapturePointer = true;
+        input.PointerMotion += new Vector2(-640, -360);
+        world.Step(1f / 60f);
+        Assert.Equal(yaw, rig.Yaw);
+        Assert.Equal(pitch, rig.Pitch);
+
+        // From then on the hand's motion turns it, and only by that much.
+        input.PointerMotion += new Vector2(10, 0);
+        world.Step(1f / 60f);
+        Assert.Equal(yaw + 10 * 0.1f * rig.MouseSensitivity, rig.Yaw, 3);
+        Assert.Equal(pitch, rig.Pitch);
+        Assert.Equal(Vector2.Zero, input.PointerMotion);
+    }
+
+    [Theory]
+    [InlineData(1f, false, 3f, -3f)]
+    [InlineData(2f, false, 6f, -6f)]
+    [InlineData(0.5f, true, 1.5f, 1.5f)]
+    public void Sensitivity_scales_the_mouse_and_invert_flips_its_vertical(float sensitivity, bool invert, float yawTurn, float pitchTurn)
+    {
+        var (world, rig, _) = Setup();
+        using var _w = world;
+        world.Input().CapturePointer = true;
+        world.Input().MouseSensitivity = sensitivity;
+        world.Input().InvertMouseY = invert;
+        world.Step(1f / 60f);
+        float yaw = rig.Yaw, pitch = rig.Pitch;
+        // Ten pixels right and ten up (the mouse pushed away from the player).
+        world.Input().Next.PointerMotion = new Vector2(10, -10);
+        world.Step(1f / 60f);
+        Assert.Equal(yawTurn, rig.Yaw - yaw, 3);
+        // Pitch is degrees down: pushing the mouse away looks up, unless inverted.
+        Assert.Equal(pitchTurn, rig.Pitch - pitch, 3);
     }
 
     [Fact]
@@ -85,6 +138,33 @@ public class CharacterCameraRigTests
         Assert.True(rig.CurrentDistance < 3.5f, "does not jump back out");
         world.Run(2.0);
         Assert.InRange(rig.CurrentDistance, 3.9f, 4.01f);
+    }
+
+    /// <summary>An awning behind the character and a tree crown (turned) behind and above: neither has a collider, only the cameras meet them.</summary>
+    [Theory]
+    [InlineData(0f, 2.45f, -3.75f, 8f, 0.3f, 2.5f, 0f)]
+    [InlineData(0f, 2.6f, -4.0f, 2.6f, 2.2f, 2.6f, 45f)]
+    public void An_awning_or_a_tree_crown_pulls_the_camera_in_front_of_it(float x, float y, float z, float sx, float sy, float sz, float yaw)
+    {
+        var (world, rig, _) = Setup();
+        using var _w = world;
+        var cam = rig.Transform.GetChild(0);
+        var box = new Ronda.Platform.Cameras.CameraBlockers.Box(new Vector3(x, y, z), new Vector3(sx, sy, sz), yaw);
+        Assert.True(Inside(box, cam.Position), $"the free camera at {cam.Position} should stand where the box goes");
+
+        var holder = world.CreateObject("Toldos");
+        holder.Add(new Ronda.Platform.Cameras.CameraBlockers()).Add(box);
+        world.Scene.Add(holder);
+        world.Run(0.1);
+        Assert.False(Inside(box, cam.Position), $"the camera at {cam.Position} is inside the box");
+        Assert.True(rig.CurrentDistance < 3.5f, $"distance {rig.CurrentDistance}");
+        Assert.True(rig.CurrentDistance > 0.3f);
+    }
+
+    static bool Inside(Ronda.Platform.Cameras.CameraBlockers.Box box, Vector3 p)
+    {
+        var local = Vector3.Transform(p - box.Center, Quaternion.Inverse(MathUtil.FromEuler(0, box.Yaw, 0)));
+        return MathF.Abs(local.X) <= box.Size.X / 2 && MathF.Abs(local.Y) <= box.Size.Y / 2 && MathF.Abs(local.Z) <= box.Size.Z / 2;
     }
 
     [Fact]
