@@ -130,6 +130,8 @@ public sealed class GeradorOcorrencias : Component
 
     protected override void Update()
     {
+        // The pause's keys and pad are its own: B backs out of it and the pad's up moves its focus.
+        if (shell.PainelConfiguracoes.Instance?.HoldsInput == true) return;
         var input = World.Input();
         if (AcceptOccurrencePanel is { ActiveInHierarchy: true })
         {

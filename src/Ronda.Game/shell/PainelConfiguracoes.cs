@@ -54,6 +54,14 @@ public sealed class PainelConfiguracoes : Component
 
     public bool IsOpen => painelConfig != null && painelConfig.ActiveSelf;
 
+    long closedAtFrame = -1;
+
+    /// <summary>
+    /// The keys and the pad are the pause's: while it shows, and in the frame it closed (the B or Esc
+    /// that closed it must not also answer what lies under it, whichever component reads first).
+    /// </summary>
+    public bool HoldsInput => IsOpen || closedAtFrame == World.Time.FrameCount;
+
     /// <summary>The question "back to the menu?" or "quit?" shows over the panel.</summary>
     public bool IsConfirming => confirmPanel != null && confirmPanel.ActiveSelf;
 
@@ -245,11 +253,14 @@ public sealed class PainelConfiguracoes : Component
         if (painelConfig.ActiveSelf)
         {
             painelConfig.SetActive(false);
+            closedAtFrame = World.Time.FrameCount;
             confirmPanel?.SetActive(false);
             pendingExit = PauseExit.None;
             carCanvas?.SetActive(InTheCar());
             foreach (var input in World.Scene.FindComponents<CarPlayerInput>()) input.ApplyLayout();
-            World.Time.TimeScale = 1f;
+            // A call that rang before the pause still waits for its answer in slow motion.
+            World.Time.TimeScale = career.GeradorOcorrencias.Instance?.AcceptOccurrencePanel is { ActiveInHierarchy: true }
+                ? career.GeradorOcorrencias.CallTimeScale : 1f;
             World.Audio().Paused = false;
         }
         else

@@ -63,6 +63,7 @@ public static class SettingsPanels
         var canvas = Canvas(world, ExitQuestionName, 19000, gamePlay);
         // The backdrop takes the pointer, so nothing of the pause can be pressed behind the question.
         var backdrop = Backdrop(canvas.Transform, "Fundo", Dim);
+        backdrop.Add(new FreesPointer());
         var card = Panel(backdrop.Transform, "Card", Center, V(0, 40), V(640, 260), PanelLight, 18);
         settings.confirmMessage = Label(card.Transform, "Pergunta", "", 28, Top, V(0, -80), V(580, 110), bold: true);
         settings.confirmYes = Button(card.Transform, "Sim", "SIM", Bottom, V(-130, 50), V(220, 60), settings.ConfirmExit, AccentRed);

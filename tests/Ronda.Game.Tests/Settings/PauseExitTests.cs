@@ -206,4 +206,26 @@ public class PauseExitTests
         }
         Assert.Equal(new HashSet<string> { "Sim", "Nao" }, seen);
     }
+
+    [Fact]
+    public void A_pause_over_a_ringing_call_keeps_the_pads_buttons_and_the_calls_slow_clock()
+    {
+        using var h = Career.ShiftCity.Start();
+        Career.ShiftCity.UntilHeard(h, Ronda.Game.career.VoiceLines.CopomCall[0], 31);
+        Assert.True(h.World.RunUntil(() => h.Active(Career.ShiftCity.Panel), 20));
+        var shift = Career.ShiftCity.Shift;
+        bool patrol = shift.onRonda;
+
+        h.World.PressButton(GamepadButton.Start);
+        Assert.True(h.Active(Panel));
+        // The pad's up moves the pause's focus; it is not the patrol button of the shift.
+        h.World.PressButton(GamepadButton.DpadUp);
+        Assert.Equal(patrol, shift.onRonda);
+        // B closes the pause, and the call is still there to answer, the game still slowed for it.
+        h.World.PressButton(GamepadButton.East);
+        Assert.False(h.Active(Panel));
+        Assert.True(h.Active(Career.ShiftCity.Panel));
+        Assert.Equal(Ronda.Game.career.GeradorOcorrencias.CallTimeScale, h.World.Time.TimeScale);
+        Assert.False(shift.onCall);
+    }
 }
