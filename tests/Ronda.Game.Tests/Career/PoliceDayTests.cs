@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ronda.Engine.Core;
+using Ronda.Engine.Physics;
 using Ronda.Game.career;
 using Ronda.Game.shell;
 using Ronda.Game.Tests.Player;
@@ -26,7 +27,7 @@ public sealed class PoliceDayTests
                 {
                     // Officers wear vests on duty; the test is of the day's flow, not of a duel's luck.
                     PlayerCity.Character.GetComponent<Health>()!.Revive();
-                    ArmsCity.Stand(h, criminal.Transform.Position + new Vector3(6, 0.1f, 0));
+                    ArmsCity.Stand(h, ClearSide(h, criminal));
                 }
                 ArmsCity.Aim(h, ArmsCity.Chest(criminal));
                 ArmsCity.Click(h);
@@ -34,6 +35,22 @@ public sealed class PoliceDayTests
             }
             Assert.True(ai.isDead, $"{criminal.Name} still stands after 60 shots");
         }
+    }
+
+    /// <summary>A spot 6 m from the criminal with nothing solid between it and his chest (a wall, a parked car), as a player would pick.</summary>
+    static Vector3 ClearSide(GameHarness h, SceneObject criminal)
+    {
+        var physics = h.World.Physics()!;
+        var chest = ArmsCity.Chest(criminal);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4;
+            var spot = criminal.Transform.Position + new Vector3(6 * MathF.Cos(a), 0.1f, 6 * MathF.Sin(a));
+            var eye = spot + new Vector3(0, 1.5f, 0);
+            var to = chest - eye;
+            if (!physics.Raycast(eye, Vector3.Normalize(to), to.Length() - 0.6f, out _, ~(1 << CharacterMotor.CharacterLayer))) return spot;
+        }
+        return criminal.Transform.Position + new Vector3(6, 0.1f, 0);
     }
 
     [Fact]
@@ -61,8 +78,8 @@ public sealed class PoliceDayTests
             var site = ShiftCity.Shift.spawnPointsOccurrences[ShiftCity.Shift.occurrenceSort];
             Assert.True(site.SceneObject.ActiveSelf);
 
-            // Drive there (put down at the site), get out and fight.
-            Drive(h, PatrolCar, site.Position + new Vector3(-14, 0, 0));
+            // Drive there (put down on the street nearest the site, clear of walls and kerbs), get out and fight.
+            Drive(h, PatrolCar, Ronda.Game.hud.RoutePlanner.City.NearestRoadPoint(site.Position + new Vector3(-14, 0, 0), out _, out _));
             GetOut(h);
             FightItOut(h, criminals);
             arrested += criminals.Count;
