@@ -48,6 +48,8 @@ public static class ObjectiveHud
         Panel(panel.Transform, "Faixa", Left, V(4, 0), V(6, 50), Gold, 3).GetComponent<Image>()!.RaycastTarget = false;
         Label(panel.Transform, "Cabecalho", "OBJETIVO", 13, TopLeft, V(62, -11), V(100, 16), TextAlign.MiddleLeft, Gold, bold: true);
         var text = Label(panel.Transform, TextName, "", 19, TopLeft, V(212, -40), V(388, 44), TextAlign.MiddleLeft, Text, bold: true);
+        // Beneath the HUD's dialogs: the career question's corner reaches down to it.
+        panel.Transform.SetAsFirstSibling();
         panel.SetActive(false);
         world.CreateObject(TrackerName, gamePlay).Add(new ObjectiveTracker { panel = panel, label = text });
 
@@ -68,6 +70,8 @@ public static class ObjectiveHud
         var welcome = canvas.Add(new WelcomeCard());
         var dim = Fill(canvas.Transform, CardName);
         dim.Add(new Image { Color = Color.Rgb(0, 0, 0, 120) });
+        // Its button is for the mouse: the pointer is free while the card shows.
+        dim.Add(new FreesPointer());
         var card = Panel(dim.Transform, "Painel", Center, V(0, 0), V(860, 580), PanelLight, 18);
         Label(card.Transform, "Titulo", "BEM-VINDO À CIDADE", 34, Top, V(0, -38), V(800, 46), bold: true, color: Gold);
         Label(card.Transform, "Subtitulo", "Você começa na calçada da Delegacia.", 20, Top, V(0, -76), V(800, 28), color: Muted);
