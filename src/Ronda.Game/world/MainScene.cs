@@ -87,6 +87,7 @@ public static partial class MainScene
             ("Botão esquerdo", "atirar na mira, no meio da tela"),
             ("Shift / Espaço", "correr / pular; no carro, nitro / freio de mão"),
             ("E", "entrar e sair do veículo"),
+            ("R", "carro preso ou capotado: voltar à rua"),
             ("H / G / C", "buzina / sirene / câmera"),
             ("M", "mapa em tela cheia"),
             ("Y / N", "atender / recusar o chamado do COPOM"),
