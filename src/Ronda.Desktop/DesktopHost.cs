@@ -107,6 +107,8 @@ public sealed class DesktopHost
                 Scene = options.Scene,
             });
             foreach (var line in world.Log.Recent) output.WriteLine(line);
+            // Every draw of the game follows the seed: said here, so a run worth seeing again can be.
+            output.WriteLine($"Ronda: seed {options.Seed} (--seed {options.Seed} plays the same draws again)");
             world.Log.MessageLogged += (message, stack, level) => WriteLog(message, stack, level);
             if (!audio.IsAvailable) output.WriteLine("Ronda: no sound device; playing silent");
 

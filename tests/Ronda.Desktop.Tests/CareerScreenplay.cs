@@ -18,11 +18,13 @@ namespace Ronda.Desktop.Tests;
 /// cars two stars bring after the player ("perseguicao"), and a new player's first card in the city ("boasvindas");
 /// or the player at the wheel of a police car on the street in front of the station, for a person to
 /// drive on from there ("volante").
+/// "semente" plays to the first occurrence and then leaves through the pause's "Sair do jogo" and SIM, so the
+/// process ends as a player ends it.
 /// </summary>
 public sealed class CareerScreenplay : Component
 {
     public const string Verb = "career";
-    public static readonly string[] Stages = { "mapa", "chamada", "ocorrencia", "perseguicao", "gps", "boasvindas", "volante" };
+    public static readonly string[] Stages = { "mapa", "chamada", "ocorrencia", "perseguicao", "gps", "boasvindas", "volante", "semente" };
 
     public string stage = "mapa";
     int step;
@@ -164,6 +166,19 @@ public sealed class CareerScreenplay : Component
             case ("gps", 4):
                 if (GpsRoute.Instance?.Goal is { } goal) LookTowards(goal);
                 break;
+            case ("semente", 3) when Criminals().Count > 0:
+                Reached();
+                Press("Main/GamePlay/MapCanvas/Configuracoes");
+                step = 4;
+                break;
+            case ("semente", 4):
+                Press("Main/GamePlay/MapCanvas/" + Ronda.Game.shell.SettingsPanels.PanelName + "/Card/SairJogo");
+                step = 5;
+                break;
+            case ("semente", 5):
+                Press("Main/GamePlay/" + Ronda.Game.shell.SettingsPanels.ExitQuestionName + "/Fundo/Card/Sim");
+                step = 6;
+                break;
             case ("ocorrencia", 4):
                 // The criminals move as they fight; the camera keeps them in the picture.
                 LookAtCriminals(Criminals());
@@ -173,6 +188,9 @@ public sealed class CareerScreenplay : Component
                 break;
         }
     }
+
+    /// <summary>The button at <paramref name="path"/> pressed, as a click on it does.</summary>
+    void Press(string path) => World.Scene.FindPath(path)?.GetComponent<Button>()?.Click();
 
     /// <summary>The camera turned so the goal stands a little right of the middle of the picture.</summary>
     void LookTowards(Vector3 goal)

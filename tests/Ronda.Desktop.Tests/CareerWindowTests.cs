@@ -132,4 +132,42 @@ public sealed class CareerWindowTests : IDisposable
         int marker = Violet(300, 130, 1280, 720);
         Assert.True(marker > 300, $"only {marker} violet pixels of the goal's marker");
     }
+
+    /// <summary>
+    /// Two windows at once with the same seed, one at 24 frames a second in light traffic and one at 60 in
+    /// heavy traffic, each played to its first occurrence and closed through the pause's "Sair do jogo" and SIM: both end by themselves with
+    /// exit code 0, and the dispatcher sent both to the same site with the same number of criminals.
+    /// </summary>
+    [WindowFact]
+    public void One_seed_sends_two_runs_to_the_same_first_occurrence_and_the_pause_closes_the_window()
+    {
+        var runs = Enumerable.Range(0, 2).Select(i => Task.Run(() =>
+        {
+            var data = Path.Combine(temp, "data-semente-" + i);
+            Directory.CreateDirectory(data);
+            // Light traffic in one, heavy in the other: a different number of draws for the cars.
+            string traffic = i == 0 ? Ronda.Game.city.TrafficPresets.Minimo : Ronda.Game.city.TrafficPresets.Alto;
+            File.WriteAllText(Path.Combine(data, "settings.json"),
+                "{\"Ints\":{\"BOAS_VINDAS_CIDADE\":1},\"Floats\":{},\"Strings\":{\"MYUSERNAME\":\"Silva\",\"" + Ronda.Game.city.CityTraffic.PresetKey + "\":\"" + traffic + "\"}}");
+            return RondaProcess.RunCareer("semente", new[]
+            {
+                "--data-dir", data, "--scene", "city", "--version-url", "http://127.0.0.1:9/versao.json", "--seed", "7",
+                // Frames of different lengths, as two machines (or two moments of one) give.
+                "--fps", i == 0 ? "24" : "60",
+            }, timeoutSeconds: 180);
+        })).ToArray();
+        Task.WaitAll(runs);
+        var sites = new List<string>();
+        foreach (var run in runs.Select(t => t.Result))
+        {
+            log.WriteLine(run.Stdout);
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+            Assert.Contains("ROTEIRO: semente", run.Stdout);
+            Assert.Contains("EVENT: leaving the game", run.Stdout);
+            var line = run.Stdout.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith("EVENT: occurrence at", StringComparison.Ordinal));
+            Assert.True(line != null, "no occurrence in\n" + run.Stdout);
+            sites.Add(line);
+        }
+        Assert.Equal(sites[0], sites[1]);
+    }
 }

@@ -131,7 +131,11 @@ public sealed unsafe class UiRenderer
             var rect = ScreenRect(rt);
             // Boxes first, then what is written on them.
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is EngineImage img && img.Enabled && !img.IsDestroyed) DrawImage(img, rect, alpha);
+                if (comps[i] is EngineImage img && img.Enabled && !img.IsDestroyed)
+                {
+                    DrawImage(img, rect, alpha);
+                    if (!inWorld && tintOf.TryGetValue(img, out var owner) && owner.IsFocused) DrawFocusRing(img, rect, alpha);
+                }
             for (int i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];
@@ -167,6 +171,22 @@ public sealed unsafe class UiRenderer
         var c = g.Color;
         if (tintOf.TryGetValue(g, out var s)) c *= s.CurrentTint;
         return c with { A = c.A * alpha };
+    }
+
+    static readonly RaylibColor FocusRing = new(245, 190, 40, 255);
+
+    /// <summary>
+    /// A gold ring round the widget the keyboard or the pad would press: the hover tint alone barely shows
+    /// on the game's dark buttons, and a player without a mouse must see where Enter lands.
+    /// </summary>
+    void DrawFocusRing(EngineImage img, Rectangle rect, float alpha)
+    {
+        float grow = 3f * scale;
+        var ring = new Rectangle(rect.X - grow, rect.Y - grow, rect.Width + 2 * grow, rect.Height + 2 * grow);
+        float radius = img.CornerRadius * scale + grow;
+        float roundness = radius > 0.5f ? Math.Clamp(2 * radius / MathF.Min(ring.Width, ring.Height), 0f, 1f) : 0f;
+        var color = FocusRing with { A = (byte)(255 * Math.Clamp(alpha, 0f, 1f)) };
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 6, MathF.Max(2f, 3f * scale), color);
     }
 
     void DrawImage(EngineImage img, Rectangle rect, float alpha)

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Ronda.Engine.Core;
 
 /// <summary>
-/// The world's one random source. Integer draws exclude the upper bound (a draw from 20 to 29 falls in
+/// A random source. Integer draws exclude the upper bound (a draw from 20 to 29 falls in
 /// [20, 30) only if asked as Range(20, 30)), float draws include both bounds. Seedable, and the same
-/// sequence on every machine (xoshiro128**).
+/// sequence on every machine (xoshiro128**). The world hands out one per subsystem by name
+/// (<see cref="World.RandomStream"/>), so no subsystem's draws move another's sequence.
 /// </summary>
 public sealed class GameRandom
 {
@@ -13,9 +14,27 @@ public sealed class GameRandom
 
     public GameRandom(int seed) => Reseed(seed);
 
-    public void Reseed(int seed)
+    /// <summary>
+    /// The stream <paramref name="name"/> of <paramref name="seed"/>: its own sequence, the same in every
+    /// process (the name is hashed by its characters, never by the runtime's per-process string hash).
+    /// <paramref name="generation"/> tells apart the streams of successive scene loads.
+    /// </summary>
+    public GameRandom(int seed, string name, int generation = 0)
     {
-        ulong x = (ulong)(uint)seed + 0x9E3779B97F4A7C15UL;
+        ulong h = 14695981039346656037UL; // FNV-1a
+        foreach (char c in name)
+        {
+            h ^= c;
+            h *= 1099511628211UL;
+        }
+        ulong x = ((ulong)(uint)generation << 32 | (uint)seed) ^ h;
+        Seed(x);
+    }
+
+    public void Reseed(int seed) => Seed((ulong)(uint)seed + 0x9E3779B97F4A7C15UL);
+
+    void Seed(ulong x)
+    {
         s0 = (uint)SplitMix(ref x); s1 = (uint)SplitMix(ref x); s2 = (uint)SplitMix(ref x); s3 = (uint)SplitMix(ref x);
         if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
     }

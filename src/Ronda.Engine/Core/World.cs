@@ -50,7 +50,30 @@ public sealed partial class World : IDisposable
     public WorldOptions Options { get; }
     public Scene Scene { get; }
     public GameTime Time { get; } = new();
+    /// <summary>
+    /// The world's own draws, one sequence for whoever asks. Game systems draw from their own
+    /// <see cref="RandomStream"/> instead: a shared sequence shifts under every extra draw (a car more in
+    /// the traffic, a spark more at a higher frame rate), so one seed would not replay one game.
+    /// </summary>
     public GameRandom Random { get; }
+
+    readonly Dictionary<string, GameRandom> streams = new();
+    int sceneLoads;
+
+    /// <summary>
+    /// The random stream of one subsystem ("traffic", "shift", ...), derived from the seed, the name and the
+    /// number of scenes loaded so far: its draws depend only on its own calls, and each scene load (a
+    /// return to the menu, then play again) starts fresh sequences that are still the same run after run.
+    /// </summary>
+    public GameRandom RandomStream(string name)
+    {
+        if (!streams.TryGetValue(name, out var stream))
+        {
+            stream = new GameRandom(Options.Seed, name, sceneLoads);
+            streams.Add(name, stream);
+        }
+        return stream;
+    }
     public DebugLog Log { get; } = new();
     public StoredSettings Settings { get; }
     public Resources Resources { get; } = new();
@@ -191,6 +214,8 @@ public sealed partial class World : IDisposable
         Routines.Clear();
         Instances.ClearAll();
         foreach (var s in systems) s.SceneUnloaded(this);
+        sceneLoads++;
+        streams.Clear();
         if (!sceneBuilders.TryGetValue(index, out var build)) throw new ArgumentException($"no scene {index}");
         current = this;
         build(this);

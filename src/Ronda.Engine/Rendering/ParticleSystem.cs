@@ -42,6 +42,9 @@ public readonly record struct ParticleBurst(float Time, int Count);
 /// </summary>
 public sealed class ParticleSystem : Component
 {
+    /// <summary>Sparks and smoke draw from a stream of their own: how many a frame makes depends on the frame rate.</summary>
+    public const string RandomStreamName = "particles";
+
     /// <summary>Earth's pull, scaled by <see cref="GravityModifier"/> (negative floats upward, like smoke).</summary>
     public static readonly Vector3 Gravity = new(0, -9.81f, 0);
 
@@ -153,7 +156,7 @@ public sealed class ParticleSystem : Component
     public void Emit(int n)
     {
         EnsurePool();
-        var random = World.Random;
+        var random = World.RandomStream(RandomStreamName);
         var toSim = EmitterToSimulation();
         var toSimDir = LocalSpace ? Matrix4x4.Identity : Transform.LocalToWorld;
         for (int i = 0; i < n && count < maxParticles; i++)

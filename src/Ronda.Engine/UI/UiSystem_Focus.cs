@@ -202,6 +202,27 @@ public sealed partial class UiSystem
         SetFocus(list[next]);
     }
 
+    /// <summary>The span a widget covers across the way the focus moves (its rows for left and right, its columns for up and down).</summary>
+    static (float Low, float High) Band(Selectable s, Vector2 across)
+    {
+        var rt = s.GetComponent<RectTransform>();
+        if (rt == null) return (0, 0);
+        var r = GetRect(rt);
+        float a = Vector2.Dot(across, new Vector2(r.X, r.Y)), b = Vector2.Dot(across, new Vector2(r.X + r.Width, r.Y + r.Height));
+        return (MathF.Min(a, b), MathF.Max(a, b));
+    }
+
+    /// <summary>
+    /// Moves the focus to the nearest reachable widget that way (y up), as the pad does; with nothing
+    /// focused, to the first. For a menu that lets the arrow keys move the focus while it shows (the
+    /// arrows steer the car the rest of the time, so they do not navigate on their own).
+    /// </summary>
+    public void MoveFocus(Vector2 direction)
+    {
+        if (editing != null || direction == Vector2.Zero) return;
+        MoveFocusToward(direction);
+    }
+
     void MoveFocusToward(Vector2 direction)
     {
         var list = CollectNavigable();
@@ -212,16 +233,21 @@ public sealed partial class UiSystem
             return;
         }
         Selectable? best = null;
-        float bestScore = 0;
+        float bestCost = float.MaxValue;
+        var across = new Vector2(-direction.Y, direction.X);
+        var (bandLow, bandHigh) = Band(focused, across);
         foreach (var s in list)
         {
             if (s == focused || !TryAimPoint(s, out var p)) continue;
             var d = p - from;
             float along = Vector2.Dot(direction, d);
             if (along <= 0) continue;
-            // Favours what lies straight ahead and near, as the pad's user expects.
-            float score = along / d.LengthSquared();
-            if (score > bestScore) { bestScore = score; best = s; }
+            // Favours what lies straight ahead and near, as the pad's user expects: first what shares the
+            // row (or column), so right goes to the next button of the row and not to a nearer one above it.
+            var (low, high) = Band(s, across);
+            bool sameRow = low < bandHigh && high > bandLow;
+            float cost = along + 2f * MathF.Abs(Vector2.Dot(across, d)) + (sameRow ? 0f : 1e5f);
+            if (cost < bestCost) { bestCost = cost; best = s; }
         }
         if (best != null) SetFocus(best);
     }

@@ -166,8 +166,8 @@ public sealed class AI_Guard : Component
         if (aim.LengthSquared() < 1e-6f) return;
         // One deliberate shot: it goes true as often as the NPC's bursts do, wide otherwise.
         var direction = Vector3.Normalize(aim);
-        if (World.Random.Value > shooter.Accuracy)
-            direction = Vector3.Transform(direction, Quaternion.CreateFromAxisAngle(Vector3.UnitY, World.Random.Range(3f, 6f) * MathUtil.Deg2Rad * (World.Random.Value < 0.5f ? -1 : 1)));
+        if (World.RandomStream(Ronda.Platform.Characters.AIShooter.RandomStreamName).Value > shooter.Accuracy)
+            direction = Vector3.Transform(direction, Quaternion.CreateFromAxisAngle(Vector3.UnitY, World.RandomStream(Ronda.Platform.Characters.AIShooter.RandomStreamName).Range(3f, 6f) * MathUtil.Deg2Rad * (World.RandomStream(Ronda.Platform.Characters.AIShooter.RandomStreamName).Value < 0.5f ? -1 : 1)));
         // Face the one shot at, as a person turns before firing.
         var flat = new Vector3(direction.X, 0, direction.Z);
         if (flat.LengthSquared() > 1e-6f) Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(flat), Vector3.UnitY);
@@ -193,7 +193,7 @@ public sealed class AI_Guard : Component
         if (isDead) return;
         audioSource?.Stop();
         isDead = true;
-        if (dieSFX.Length > 0) Say(dieSFX[World.Random.Range(0, dieSFX.Length)]);
+        if (dieSFX.Length > 0) Say(dieSFX[World.RandomStream(Ronda.Platform.Characters.AIShooter.RandomStreamName).Range(0, dieSFX.Length)]);
         ShowWeapon(false);
         if (Transform.ChildCount > 2)
         {

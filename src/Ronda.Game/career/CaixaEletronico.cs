@@ -13,6 +13,7 @@ namespace Ronda.Game.career;
 /// </summary>
 public sealed class CaixaEletronico : Component
 {
+    public const string RandomStreamName = "atm";
     public const string IntactTag = "CaixaEletronico", WreckTag = "Untagged", GuardTemplate = "AI_Guard", CashTag = "DinheiroRoubo";
     public const float FuseSeconds = 5f, BlastSeconds = 0.5f, ReportDelay = 3f, RepairDelay = 400f, IdleDelay = 0.4f, ShareDelay = 1f;
 
@@ -98,7 +99,7 @@ public sealed class CaixaEletronico : Component
             foreach (var place in cashPlace)
             {
                 if (place == null) continue;
-                var template = cash[World.Random.Range(0, cash.Length)];
+                var template = cash[World.RandomStream(RandomStreamName).Range(0, cash.Length)];
                 var notes = World.Instantiate(template.Name, Vector3.Zero, Quaternion.Identity, place);
                 if (notes == null) continue;
                 notes.Tag = CashTag;

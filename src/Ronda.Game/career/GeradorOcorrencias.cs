@@ -18,6 +18,12 @@ namespace Ronda.Game.career;
 /// </summary>
 public sealed class GeradorOcorrencias : Component
 {
+    /// <summary>
+    /// The shift's own draws (when the next call rings, where the occurrence is, how many criminals): they
+    /// follow only the shift's events, so one seed gives the same calls at the same sites whatever the traffic does.
+    /// </summary>
+    public const string RandomStreamName = "shift";
+
     public static GeradorOcorrencias? Instance => Singleton<GeradorOcorrencias>.Get();
 
     public const float DailyWage = 410f;
@@ -124,6 +130,8 @@ public sealed class GeradorOcorrencias : Component
 
     protected override void Update()
     {
+        // The pause's keys and pad are its own: B backs out of it and the pad's up moves its focus.
+        if (shell.PainelConfiguracoes.Instance?.HoldsInput == true) return;
         var input = World.Input();
         if (AcceptOccurrencePanel is { ActiveInHierarchy: true })
         {
@@ -211,8 +219,8 @@ public sealed class GeradorOcorrencias : Component
             World.Log.Error("EVENT: no occurrence sites in the city; the occurrence cannot be placed");
             return;
         }
-        occurrenceSort = World.Random.Range(0, spawnPointsOccurrences.Length);
-        numMeliantes = World.Random.Range(1, 4);
+        occurrenceSort = World.RandomStream(RandomStreamName).Range(0, spawnPointsOccurrences.Length);
+        numMeliantes = World.RandomStream(RandomStreamName).Range(1, 4);
         totalMeliantes = numMeliantes + 1;
         var site = spawnPointsOccurrences[occurrenceSort];
         for (int i = 0; i <= numMeliantes; i++)
@@ -348,7 +356,7 @@ public sealed class GeradorOcorrencias : Component
     void ScheduleCall((int Min, int Max) range)
     {
         CancelInvoke(nameof(Call190));
-        Invoke(nameof(Call190), World.Random.Range(range.Min, range.Max));
+        Invoke(nameof(Call190), World.RandomStream(RandomStreamName).Range(range.Min, range.Max));
     }
 
     // The city may have been built again since the shift began: its sites are the ones that count.

@@ -46,6 +46,7 @@ public sealed class HUDInfoManager : Component, IOfferDialog, IPatrolCarHolder
     public SceneObject? moneyWon, moneyDiscount, trickInfoDisplay, PoliciaInfoDisplay, PanelAds, buttonPayMoney;
     public Image? noMoney;
     public SceneObject? vtrPatrulha { get; set; }
+    public bool PatrolCarCalledFor { get; private set; }
     /// <summary>Carries the emergency-call generator; the career's yes switches it on.</summary>
     public SceneObject? OccurrenceGenerator;
     public SceneObject? PanelMilitarInfo;
@@ -143,6 +144,7 @@ public sealed class HUDInfoManager : Component, IOfferDialog, IPatrolCarHolder
         TrickInfoAlert("Busque sua Viatura", "Entra na Viatura que está na Garagem da Delegacia.");
         PoliciaInfoDisplay?.SetActive(false);
         vtrPatrulha?.SetActive(true);
+        PatrolCarCalledFor = true;
         Singleton<ICopUniform>.Get()?.SetCopCloths(Singleton<PlayerScriptManager>.Get()?.playerClothes);
         World.Settings.SetInt(CareerKey, 1);
         OccurrenceGenerator?.SetActive(true);

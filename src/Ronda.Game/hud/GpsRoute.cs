@@ -61,7 +61,7 @@ public sealed class GpsRoute : Component
 
     public void ClearPick() => PickedGoal = null;
 
-    Transform? PlayerTransform() =>
+    internal Transform? PlayerTransform() =>
         Player ?? MiniMap.instance?.WorldPlayer ?? Singleton<GamePlayController>.Get()?.gpsTracker?.Transform;
 
     // After the player and the goal have moved this frame, before the map draws the line.

@@ -63,8 +63,14 @@ public sealed class MapPointPicker : Component
         int n = markers.Count;
         // From no pick, forward starts at the first pin and back at the last.
         int start = current >= 0 ? current : direction > 0 ? -1 : n;
+        // A pin where the player already stands would count as reached at once: the step would seem to do nothing.
+        var player = route.PlayerTransform()?.Position;
         for (int i = start + direction; i >= 0 && i < n; i += direction)
-            if (Pickable(markers[i])) { route.Pick(markers[i].Transform.Position); return; }
+            if (Pickable(markers[i]) && (player is not { } p || RoutePlanner.Flat(markers[i].Transform.Position, p) >= GpsRoute.PickReachedMetres))
+            {
+                route.Pick(markers[i].Transform.Position);
+                return;
+            }
         route.ClearPick();
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Engine.Rendering;
@@ -11,13 +12,27 @@ namespace Ronda.Game.shell;
 /// The city game's settings panel: steering mode, traffic and time of day, siren mute, graphics, and
 /// the mouse's sensitivity and inverted vertical look (stored, and applied to the camera at once).
 /// Open, it pauses the game (time scale 0.05, all sound paused) and hides the car's on-screen controls.
-/// The settings button of the HUD or Esc opens and closes it.
+/// The settings button of the HUD, Esc or the pad's Start opens it; Esc, Start or B close it. It is also
+/// the way out: back to the main menu or out of the game, each asked once more (progress is stored as it
+/// happens, so neither loses anything). While it shows the arrow keys move the focus, Enter or A press.
 /// </summary>
 public sealed class PainelConfiguracoes : Component
 {
     public static PainelConfiguracoes? Instance => Singleton<PainelConfiguracoes>.Get();
 
     public const float PausedTimeScale = 0.05f;
+
+    public const string BackToMenuCaption = "Voltar ao menu", QuitCaption = "Sair do jogo";
+    public const string BackToMenuQuestion = "Voltar ao menu principal? Seu progresso está salvo.";
+    public const string QuitQuestion = "Sair do jogo? Seu progresso está salvo.";
+
+    /// <summary>The way out the confirmation asks about.</summary>
+    public enum PauseExit { None, Menu, Quit }
+
+    public Button? continueButton, backToMenuButton, quitButton, confirmYes, confirmNo;
+    public SceneObject? confirmPanel;
+    public Label? confirmMessage;
+    public PauseExit pendingExit;
 
     public const string MouseSensitivityKey = StoredKeys.MouseSensitivity, InvertMouseKey = StoredKeys.InvertMouse;
     public const float MinMouseSensitivity = 0.2f, MaxMouseSensitivity = 3f, DefaultMouseSensitivity = 1f;
@@ -39,6 +54,17 @@ public sealed class PainelConfiguracoes : Component
 
     public bool IsOpen => painelConfig != null && painelConfig.ActiveSelf;
 
+    long closedAtFrame = -1;
+
+    /// <summary>
+    /// The keys and the pad are the pause's: while it shows, and in the frame it closed (the B or Esc
+    /// that closed it must not also answer what lies under it, whichever component reads first).
+    /// </summary>
+    public bool HoldsInput => IsOpen || closedAtFrame == World.Time.FrameCount;
+
+    /// <summary>The question "back to the menu?" or "quit?" shows over the panel.</summary>
+    public bool IsConfirming => confirmPanel != null && confirmPanel.ActiveSelf;
+
     protected override void Awake() => Singleton<PainelConfiguracoes>.Set(this);
 
     protected override void Start()
@@ -52,11 +78,76 @@ public sealed class PainelConfiguracoes : Component
 
     protected override void Update()
     {
+        var input = World.Input();
         // Those may have closed on this very Esc before this update ran, so last frame's view counts too.
         bool overlayOpen = OtherOverlayOpen();
-        if (World.Input().GetKeyDown(Key.Escape) && !overlayOpen && !overlayWasOpen) OpenPanel();
+        if (!overlayOpen && !overlayWasOpen)
+        {
+            bool esc = input.GetKeyDown(Key.Escape), back = input.GetButtonDown(GamepadButton.East), start = input.GetButtonDown(GamepadButton.Start);
+            if (IsConfirming)
+            {
+                if (esc || back) CancelExit();
+            }
+            else if (esc || start || (back && IsOpen)) OpenPanel();
+        }
         overlayWasOpen = overlayOpen;
+        if (IsOpen) MoveFocusWithArrows(input);
         ShowQualityMenuWithPanel();
+    }
+
+    void MoveFocusWithArrows(InputSystem input)
+    {
+        var way = input.GetKeyDown(Key.Up) ? Vector2.UnitY : input.GetKeyDown(Key.Down) ? -Vector2.UnitY
+            : input.GetKeyDown(Key.Left) ? -Vector2.UnitX : input.GetKeyDown(Key.Right) ? Vector2.UnitX : Vector2.Zero;
+        if (way != Vector2.Zero) World.Ui().MoveFocus(way);
+    }
+
+    /// <summary>"Voltar ao menu": asks first.</summary>
+    public void AskBackToMenu() => AskExit(PauseExit.Menu);
+
+    /// <summary>"Sair do jogo": asks first.</summary>
+    public void AskQuit() => AskExit(PauseExit.Quit);
+
+    void AskExit(PauseExit exit)
+    {
+        if (confirmPanel == null) return;
+        pendingExit = exit;
+        if (confirmMessage != null) confirmMessage.Text = exit == PauseExit.Menu ? BackToMenuQuestion : QuitQuestion;
+        confirmPanel.SetActive(true);
+        // NÃO has the focus: an Enter meant for something else must not end the game.
+        World.Ui().Focused = confirmNo;
+    }
+
+    /// <summary>NÃO, Esc or B: back to the pause, the focus on the button that asked.</summary>
+    public void CancelExit()
+    {
+        var asked = pendingExit == PauseExit.Menu ? backToMenuButton : quitButton;
+        pendingExit = PauseExit.None;
+        confirmPanel?.SetActive(false);
+        if (IsOpen) World.Ui().Focused = asked;
+    }
+
+    /// <summary>SIM: to the main menu (the city goes with the scene, the profile is read again) or out of the game.</summary>
+    public void ConfirmExit()
+    {
+        var exit = pendingExit;
+        pendingExit = PauseExit.None;
+        confirmPanel?.SetActive(false);
+        switch (exit)
+        {
+            case PauseExit.Menu:
+                if (IsOpen) OpenPanel();
+                // A call panel under the pause slows the clock too; the menu runs at full speed.
+                World.Time.TimeScale = 1f;
+                World.Audio().Paused = false;
+                World.Log.Info("EVENT: back to the main menu");
+                World.LoadScene(GameScenes.Menu);
+                break;
+            case PauseExit.Quit:
+                World.Log.Info("EVENT: leaving the game");
+                World.App.Quit();
+                break;
+        }
     }
 
     HelpOverlay? help;
@@ -162,9 +253,14 @@ public sealed class PainelConfiguracoes : Component
         if (painelConfig.ActiveSelf)
         {
             painelConfig.SetActive(false);
+            closedAtFrame = World.Time.FrameCount;
+            confirmPanel?.SetActive(false);
+            pendingExit = PauseExit.None;
             carCanvas?.SetActive(InTheCar());
             foreach (var input in World.Scene.FindComponents<CarPlayerInput>()) input.ApplyLayout();
-            World.Time.TimeScale = 1f;
+            // A call that rang before the pause still waits for its answer in slow motion.
+            World.Time.TimeScale = career.GeradorOcorrencias.Instance?.AcceptOccurrencePanel is { ActiveInHierarchy: true }
+                ? career.GeradorOcorrencias.CallTimeScale : 1f;
             World.Audio().Paused = false;
         }
         else
@@ -176,6 +272,8 @@ public sealed class PainelConfiguracoes : Component
             foreach (var input in World.Scene.FindComponents<CarPlayerInput>()) HideTouchControls(input);
             World.Time.TimeScale = PausedTimeScale;
             World.Audio().Paused = true;
+            // Where Enter or A press, and where the arrows and the pad start from.
+            World.Ui().Focused = continueButton;
         }
         ShowQualityMenuWithPanel();
     }

@@ -41,8 +41,11 @@ public static class SettingsPanels
 
         Button(card.Transform, "Log", "LOG (F3)", Center, V(220, -58), V(380, 48), () => MyDebugOf(gamePlay)?.Toggle(), PanelColor, 20);
         BuildMouseRow(card.Transform, settings);
-        Button(card.Transform, "Continuar", "CONTINUAR (ESC)", Bottom, V(0, 34), V(320, 54), settings.OpenPanel, AccentRed);
+        settings.backToMenuButton = Button(card.Transform, "VoltarMenu", PainelConfiguracoes.BackToMenuCaption, Bottom, V(-295, 34), V(270, 54), settings.AskBackToMenu, PanelColor, 22);
+        settings.continueButton = Button(card.Transform, "Continuar", "CONTINUAR (ESC)", Bottom, V(0, 34), V(280, 54), settings.OpenPanel, AccentRed);
+        settings.quitButton = Button(card.Transform, "SairJogo", PainelConfiguracoes.QuitCaption, Bottom, V(295, 34), V(270, 54), settings.AskQuit, PanelColor, 22);
         panel.SetActive(false);
+        BuildExitQuestion(world, gamePlay, settings);
 
         BuildLog(world, gamePlay);
         foreach (var cam in gamePlay.SceneObject.GetComponentsInChildren<Camera>(includeInactive: true))
@@ -50,6 +53,23 @@ public static class SettingsPanels
             cam.SceneObject.Add(new InitializeCamSettings { cam = cam });
             settings.playerCam ??= cam;
         }
+    }
+
+    public const string ExitQuestionName = "ConfirmarSaida";
+
+    /// <summary>The "are you sure" over the pause, on a canvas of its own above the panel and the quality menu.</summary>
+    static void BuildExitQuestion(Ronda.Engine.Core.World world, Transform gamePlay, PainelConfiguracoes settings)
+    {
+        var canvas = Canvas(world, ExitQuestionName, 19000, gamePlay);
+        // The backdrop takes the pointer, so nothing of the pause can be pressed behind the question.
+        var backdrop = Backdrop(canvas.Transform, "Fundo", Dim);
+        backdrop.Add(new FreesPointer());
+        var card = Panel(backdrop.Transform, "Card", Center, V(0, 40), V(640, 260), PanelLight, 18);
+        settings.confirmMessage = Label(card.Transform, "Pergunta", "", 28, Top, V(0, -80), V(580, 110), bold: true);
+        settings.confirmYes = Button(card.Transform, "Sim", "SIM", Bottom, V(-130, 50), V(220, 60), settings.ConfirmExit, AccentRed);
+        settings.confirmNo = Button(card.Transform, "Nao", "NÃO", Bottom, V(130, 50), V(220, 60), settings.CancelExit, Accent);
+        settings.confirmPanel = canvas;
+        canvas.SetActive(false);
     }
 
     /// <summary>A tick box with its caption, 380 wide, centred at <paramref name="at"/>.</summary>

@@ -12,6 +12,8 @@ namespace Ronda.Game.vehicles;
 /// </summary>
 public sealed class ImportMeshResource : Component
 {
+    public const string RandomStreamName = "meshes";
+
     public SceneObject? meshToImport;
     public MeshType meshType = MeshType.Car;
     public int suspensioLevel;
@@ -34,7 +36,7 @@ public sealed class ImportMeshResource : Component
         wheelColliders = new Transform?[4];
         suspensionOriginalAlt = Transform.LocalPosition.Y;
         // Spread over the first seconds, so the city's vehicles do not all build their meshes in one frame.
-        Invoke(nameof(ImportMeshProccess), World.Random.Range(2, 5));
+        Invoke(nameof(ImportMeshProccess), World.RandomStream(RandomStreamName).Range(2, 5));
     }
 
     public void ImportMeshProccess()
@@ -73,7 +75,8 @@ public sealed class ImportMeshResource : Component
                 {
                     var hud = Singleton<IPatrolCarHolder>.Get();
                     if (hud != null) hud.vtrPatrulha = vehicle;
-                    vehicle.SetActive(false);
+                    // A player quick to start the shift may already be at the wheel when the mesh comes.
+                    if (hud?.PatrolCarCalledFor != true) vehicle.SetActive(false);
                 }
                 break;
             case MeshType.BarberMesh:

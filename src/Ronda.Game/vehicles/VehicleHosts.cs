@@ -39,4 +39,7 @@ public interface IOfferDialog
 public interface IPatrolCarHolder
 {
     SceneObject? vtrPatrulha { get; set; }
+
+    /// <summary>The shift has already asked for the car: a mesh that loads later must not hide it again.</summary>
+    bool PatrolCarCalledFor { get; }
 }

@@ -92,7 +92,7 @@ public static partial class MainScene
             ("M / F", "mapa / no mapa, rota ao próximo ponto"),
             ("Y / N", "atender / recusar o chamado do COPOM"),
             ("P / B / 1-3", "modo patrulha / plantar C4 / escolher trabalho"),
-            ("Esc / F11 / F1", "pausa / tela cheia / esta ajuda"),
+            ("Esc (Start) / F11 / F1", "pausa e saída / tela cheia / esta ajuda"),
         };
         for (int i = 0; i < rows.Length; i++)
         {

@@ -15,6 +15,9 @@ namespace Ronda.Platform.Characters;
 /// </summary>
 public sealed class AIShooter : Component
 {
+    /// <summary>The draws of armed characters in a fight (strafing, bursts, misses, falls).</summary>
+    public const string RandomStreamName = "combat";
+
     readonly List<RaycastHit> hits = new();
     Health? health;
     Health? targetHealth;
@@ -218,7 +221,7 @@ public sealed class AIShooter : Component
     {
         State = AIShooterState.Combat;
         double now = World.Time.FixedTime;
-        var random = World.Random;
+        var random = World.RandomStream(RandomStreamName);
         strafeSide = random.Value < 0.5f ? -1f : 1f;
         nextStrafeSwitch = now + random.Range(1f, 2f);
         // A moment to react before the first burst.
@@ -230,7 +233,7 @@ public sealed class AIShooter : Component
 
     void Fight(float dt, double now, Vector3 toTarget, float distance)
     {
-        var random = World.Random;
+        var random = World.RandomStream(RandomStreamName);
         var forward = distance > 1e-3f ? toTarget / distance : Transform.Forward;
         var side = new Vector3(forward.Z, 0, -forward.X);
         if (now >= nextStrafeSwitch)
@@ -276,7 +279,7 @@ public sealed class AIShooter : Component
 
     Vector3 Miss(Vector3 aim)
     {
-        var random = World.Random;
+        var random = World.RandomStream(RandomStreamName);
         float angle = random.Range(MissAngle.X, MissAngle.Y) * MathUtil.Deg2Rad;
         // Wide to either side, or over the top: a miss into the ground at the target's feet would look like a hit.
         if (random.Value < 0.7f)

@@ -40,7 +40,7 @@ public sealed class RagdollFall : Component
         // The model may be built after this component is added: look for it only when it is needed.
         Body ??= Transform.Find(HumanoidBuilder.ModelName);
         if (HasFallen || Body == null) return;
-        var random = World.Random;
+        var random = World.RandomStream(AIShooter.RandomStreamName);
         // The direction of the fall in the character's own axes: backwards, turned by up to 35 degrees either way.
         var back = -Vector3.UnitZ;
         if (awayFrom is { } from)

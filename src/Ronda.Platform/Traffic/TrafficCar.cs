@@ -158,7 +158,7 @@ public sealed class TrafficCar : Component
         previous = null;
     }
 
-    RoadLane? PickNext(RoadLane lane) => RoadGraph.PickNext(lane.To, lane, World.Random);
+    RoadLane? PickNext(RoadLane lane) => RoadGraph.PickNext(lane.To, lane, World.RandomStream(TrafficSystem.RandomStreamName));
 
     // ---- driving ----
 
@@ -180,7 +180,7 @@ public sealed class TrafficCar : Component
         float reach = Length / 2 + StandingGap + 4f + v * v / (2 * Braking) + v;
         if (LookAhead(reach, out float seen)) target = MathF.Min(target, SafeSpeed(seen - Length / 2, 0));
 
-        if (blocked) target = 0;
+        if (blocked && !OnlyWaitersInTheWay()) target = 0;
 
         // Junctions: stop at the line until it is this car's turn.
         float toLine;
@@ -264,6 +264,25 @@ public sealed class TrafficCar : Component
         Lane = to;
         to.cars.Add(this);
         NextLane = PickNext(to);
+    }
+
+    /// <summary>
+    /// A car in the middle of a junction whose volume holds nothing but traffic cars waiting at their lines
+    /// for it to clear drives on: those stand beside its curve, not on it, and stopping for them would hold
+    /// the junction shut for good (they wait for it, it waits for them).
+    /// </summary>
+    bool OnlyWaitersInTheWay()
+    {
+        // Admitted at the line, or past the node but not yet out of the corner.
+        bool inJunction = admitted || previous != null;
+        if (!inJunction || Sensor == null || Sensor.Inside.Count == 0) return false;
+        var inside = Sensor.Inside;
+        for (int i = 0; i < inside.Count; i++)
+        {
+            var other = inside[i].GetComponentInParent<TrafficCar>();
+            if (other == null || !other.IsWaitingAtJunction || other.admitted) return false;
+        }
+        return true;
     }
 
     /// <summary>Who is already in the junction goes first; then cars at their lines in the order they arrived. A car that waited 10 s goes anyway.</summary>

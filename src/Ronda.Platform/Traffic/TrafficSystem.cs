@@ -24,6 +24,9 @@ namespace Ronda.Platform.Traffic;
 /// </remarks>
 public sealed class TrafficSystem : Component
 {
+    /// <summary>The traffic's draws (where a car appears, how fast its driver goes, which way it turns), apart from every other system's.</summary>
+    public const string RandomStreamName = "traffic";
+
     static readonly Color[] Paints =
     {
         new(0.85f, 0.85f, 0.86f), new(0.12f, 0.12f, 0.14f), new(0.55f, 0.57f, 0.6f), new(0.62f, 0.1f, 0.1f),
@@ -213,7 +216,7 @@ public sealed class TrafficSystem : Component
     void Place(TrafficCar car, RoadLane lane, float distance)
     {
         if (!car.SceneObject.ActiveSelf) car.SceneObject.SetActive(true);
-        car.MaxSpeed = lane.SpeedLimit * World.Random.Range(SlowestDriver, 1f);
+        car.MaxSpeed = lane.SpeedLimit * World.RandomStream(RandomStreamName).Range(SlowestDriver, 1f);
         car.Place(lane, distance, speedKmh: 0);
     }
 
@@ -242,9 +245,9 @@ public sealed class TrafficSystem : Component
         if (candidates.Count == 0) return false;
         for (int attempt = 0; attempt < 24; attempt++)
         {
-            var lane = candidates[World.Random.Range(0, candidates.Count)];
+            var lane = candidates[World.RandomStream(RandomStreamName).Range(0, candidates.Count)];
             if (lane.Length < SpawnClearance) continue;
-            float distance = World.Random.Range(SpawnClearance / 2, lane.Length - SpawnClearance / 2);
+            float distance = World.RandomStream(RandomStreamName).Range(SpawnClearance / 2, lane.Length - SpawnClearance / 2);
             var p = lane.PointAt(distance);
             var d = p - focus;
             d.Y = 0;

@@ -17,6 +17,9 @@ namespace Ronda.Platform.Weapons;
 /// </summary>
 public sealed class ShooterWeapon : Component
 {
+    /// <summary>Shot spread and muzzle flashes, drawn per shot at whatever moment the trigger is pulled.</summary>
+    public const string RandomStreamName = "weapons";
+
     readonly List<RaycastHit> hits = new();
     double nextShotTime = double.NegativeInfinity;
     double flashUntil = double.NegativeInfinity;
@@ -218,7 +221,7 @@ public sealed class ShooterWeapon : Component
     Vector3 Stray(Vector3 aim)
     {
         if (Spread <= 0f) return aim;
-        var random = World.Random;
+        var random = World.RandomStream(RandomStreamName);
         // The square root spreads shots evenly over the cone's cross-section instead of bunching them at its axis.
         float angle = Spread * MathF.Sqrt(random.Value) * MathUtil.Deg2Rad;
         float around = random.Range(0f, MathF.Tau);
@@ -261,7 +264,7 @@ public sealed class ShooterWeapon : Component
         if (flash == null) return;
         flash.Transform.LocalPosition = MuzzleOffset;
         // A new random turn each shot keeps the star from looking stamped on.
-        flash.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, World.Random.Range(0f, MathF.Tau));
+        flash.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, World.RandomStream(RandomStreamName).Range(0f, MathF.Tau));
         flash.SetActive(true);
         flashUntil = now + FlashTime;
     }

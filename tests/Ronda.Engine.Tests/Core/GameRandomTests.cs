@@ -69,3 +69,52 @@ public class GameRandomTests
         Assert.Equal(Draw(w1.Random), Draw(w2.Random));
     }
 }
+
+public class RandomStreamTests
+{
+    static List<int> Take(GameRandom r, int n) => Enumerable.Range(0, n).Select(_ => r.Range(0, 1_000_000)).ToList();
+
+    [Fact]
+    public void A_named_stream_draws_the_same_whatever_the_world_and_other_streams_draw_in_between()
+    {
+        using var quiet = new World(new WorldOptions { Seed = 7 });
+        using var busy = new World(new WorldOptions { Seed = 7 });
+        var calm = new List<int>();
+        var crowded = new List<int>();
+        for (int i = 0; i < 30; i++)
+        {
+            calm.Add(quiet.RandomStream("shift").Range(0, 1_000_000));
+            // Traffic, sparks and the world's own draws, more of them every time, as a faster frame rate makes.
+            for (int k = 0; k < i * 3; k++)
+            {
+                _ = busy.Random.Value;
+                _ = busy.RandomStream("traffic").Range(0, 10);
+                _ = busy.RandomStream("particles").Value;
+            }
+            crowded.Add(busy.RandomStream("shift").Range(0, 1_000_000));
+        }
+        Assert.Equal(calm, crowded);
+
+        using var other = new World(new WorldOptions { Seed = 8 });
+        Assert.NotEqual(calm.Take(5), Take(other.RandomStream("shift"), 5));
+        Assert.NotEqual(Take(new GameRandom(7, "shift"), 5), Take(new GameRandom(7, "traffic"), 5));
+    }
+
+    [Fact]
+    public void A_stream_is_the_same_in_every_process_and_each_scene_load_begins_new_sequences_that_repeat_too()
+    {
+        // Fixed numbers: a name hashed by the runtime's string hash would change them from one process to the next.
+        Assert.Equal(new[] { 907022, 621712, 531715, 832208 }, Take(new GameRandom(7, "shift"), 4));
+
+        using var a = new World(new WorldOptions { Seed = 7 });
+        using var b = new World(new WorldOptions { Seed = 7 });
+        foreach (var w in new[] { a, b }) w.RegisterScene(0, _ => { });
+        var first = Take(a.RandomStream("shift"), 6);
+        a.LoadSceneNow(0);
+        b.LoadSceneNow(0);
+        var again = Take(a.RandomStream("shift"), 6);
+        Assert.NotEqual(first, again);
+        Assert.Equal(again, Take(b.RandomStream("shift"), 6));
+        Assert.Equal(Take(new GameRandom(7, "shift", 1), 6), again);
+    }
+}

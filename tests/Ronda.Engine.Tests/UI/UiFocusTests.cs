@@ -103,4 +103,28 @@ public class UiFocusTests
         Assert.Equal(["Rui"], ends);
         Assert.Equal("Rui", field.Text);
     }
+
+    [Fact]
+    public void Sideways_the_focus_keeps_to_its_row_before_a_nearer_button_above_and_MoveFocus_steps_the_same_way()
+    {
+        using var ui = new UiScene();
+        ui.Button("Menu", ui.Canvas, 100, 100);
+        var middle = ui.Button("Continue", ui.Canvas, 400, 100);
+        ui.Button("Quit", ui.Canvas, 700, 100);
+        // Up and to the right of Continue, and nearer to it than Quit is.
+        ui.Button("Log", ui.Canvas, 560, 170);
+        ui.Start();
+        string? Focused() => ui.World.Ui().Focused?.Name;
+
+        ui.World.Ui().Focused = middle;
+        ui.World.PressButton(GamepadButton.DpadRight);
+        Assert.Equal("Quit", Focused());
+        ui.World.PressButton(GamepadButton.DpadLeft);
+        Assert.Equal("Continue", Focused());
+        // What a menu calls for the arrow keys.
+        ui.World.Ui().MoveFocus(-System.Numerics.Vector2.UnitX);
+        Assert.Equal("Menu", Focused());
+        ui.World.Ui().MoveFocus(System.Numerics.Vector2.UnitY);
+        Assert.Equal("Log", Focused());
+    }
 }

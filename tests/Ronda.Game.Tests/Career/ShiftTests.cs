@@ -276,4 +276,16 @@ public class ShiftTests
         Assert.Equal(0, Shift.timerRonda);
         Assert.False(h.Active(Generator));
     }
+
+    [Fact]
+    public void A_shift_begun_before_the_patrol_cars_mesh_has_loaded_keeps_the_car_in_the_garage()
+    {
+        using var h = PlayerCity.Play();
+        // The car waits hidden until the shift asks for it; its mesh comes 2 to 4 s after the car.
+        Assert.True(h.World.RunUntil(() => GameController.Instance.MyCarGamePlay != null, 5));
+        var car = GameController.Instance.MyCarGamePlay!;
+        HUDInfoManager.Instance.StartPoliceCareer(true);
+        h.Run(5);
+        Assert.True(car.ActiveSelf, "the patrol car vanished when its mesh loaded after the shift had begun");
+    }
 }

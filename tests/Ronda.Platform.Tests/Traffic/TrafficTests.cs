@@ -192,10 +192,14 @@ public class TrafficTests
         Assert.Equal(40, traffic.Cars.Count(c => c.SceneObject.ActiveInHierarchy));
     }
 
-    [Fact]
-    public void Traffic_left_to_run_on_a_grid_keeps_moving_without_cars_running_into_each_other()
+    // Several seeds: which junction locks up (two cars each waiting for the other) depends on the draws.
+    [Theory]
+    [InlineData(7)]
+    [InlineData(1)]
+    [InlineData(9)]
+    public void Traffic_left_to_run_on_a_grid_keeps_moving_without_cars_running_into_each_other(int seed)
     {
-        using var t = new Track();
+        using var t = new Track(seed: seed);
         var graph = RoadGraph.Grid(5, 5, 60);
         var player = t.World.CreateObject("Player", t.Root.Transform);
         player.Transform.Position = graph.Nodes[12].Position;

@@ -11,9 +11,9 @@ sealed class Track : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public Track(float size = 3000f)
+    public Track(float size = 3000f, int seed = 7)
     {
-        World = EngineWorld.Create(new WorldOptions { ThrowOnComponentError = true, Seed = 7 });
+        World = EngineWorld.Create(new WorldOptions { ThrowOnComponentError = true, Seed = seed });
         World.Physics()!.Deterministic = true;
         Root = World.Scene.Add(World.CreateObject("Track"));
         var ground = World.CreateObject("Ground", Root.Transform);
