@@ -106,6 +106,8 @@ public sealed class DesktopHost
                 VersionUrl = options.VersionUrl,
                 Scene = options.Scene,
             });
+            // The bot's input hook runs first in each frame, after the devices were read below.
+            if (options.Autoplay) Ronda.Game.autoplay.PlayerBot.Attach(world);
             foreach (var line in world.Log.Recent) output.WriteLine(line);
             world.Log.MessageLogged += (message, stack, level) => WriteLog(message, stack, level);
             if (!audio.IsAvailable) output.WriteLine("Ronda: no sound device; playing silent");

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Ronda.Engine.Input;
+using Ronda.Game.hud;
+
+namespace Ronda.Game.autoplay;
+
+// Walking, driving and shooting: each reads where the arrow is and where the route or the marker says to go,
+// and turns that into keys and mouse motion.
+public sealed partial class PlayerBot
+{
+    /// <summary>Metres from the occurrence (as the marker writes it) at which the bot stops the car and gets out.</summary>
+    public const float ArriveMetres = 28f;
+
+    /// <summary>Mouse pixels per degree the camera should turn (the camera turns 0.3° a pixel at the default sensitivity), with some damping.</summary>
+    const float PixelsPerDegree = 1f / 0.3f * 0.35f;
+
+    /// <summary>Seconds without getting anywhere, keys held, before the bot tries another way.</summary>
+    const double StuckSeconds = 3;
+
+    Vector3 stuckFrom;
+    double stuckSince = double.NaN, unstickUntil;
+    int unstickTries;
+    bool wantsToMove, firing;
+
+    // ---- on foot ----
+
+    void WalkToGoal(BotHands hands, BotEyes eyes, float stopAt)
+    {
+        if (eyes.Position is not { } p) return;
+        var target = Ahead(eyes.Route, p, 3f, out float remaining, out _) ?? GpsRoute.Instance?.Goal;
+        if (target == null)
+        {
+            // No route and no goal yet: look about slowly, as a person waiting for the HUD would.
+            wantsToMove = false;
+            return;
+        }
+        if (eyes.Route.Count == 0) remaining = Flat(p, target.Value);
+        if (remaining <= stopAt) { wantsToMove = false; return; }
+        wantsToMove = true;
+        if (Unsticking(hands, onFoot: true)) return;
+        float err = Wrap(Bearing(p, target.Value) - eyes.Heading);
+        hands.Motion = new Vector2(Math.Clamp(err * PixelsPerDegree, -40f, 40f), 0);
+        hands.Hold(Key.W);
+        if (remaining > 12 && MathF.Abs(err) < 30) hands.Hold(Key.LeftShift);
+    }
+
+    void Fight(BotHands hands, BotEyes eyes)
+    {
+        Enter(Step.Fight);
+        wantsToMove = false;
+        var marker = eyes.Marker;
+        if (marker == null) { ReleaseTrigger(); return; }
+        var centre = eyes.CanvasSize / 2;
+        var err = marker.ScreenPosition + new Vector2(0, AimBelowMarker) - centre;
+        if (!marker.OnScreen)
+        {
+            ReleaseTrigger();
+            hands.Motion = new Vector2(MathF.Sign(err.X == 0 ? 1 : err.X) * 40f, 0);
+            return;
+        }
+        // Canvas pixels to degrees: the view's 60° span the canvas's height.
+        float degPerCanvasPixel = 60f / eyes.CanvasSize.Y;
+        hands.Motion = err * degPerCanvasPixel * PixelsPerDegree * 1.4f;
+        float d = eyes.MarkerDistance;
+        if (d > 20 && MathF.Abs(err.X) < 120) hands.Hold(Key.W);
+        bool aligned = MathF.Abs(err.X) < 10 && MathF.Abs(err.Y) < 16;
+        if (!aligned) { ReleaseTrigger(); return; }
+        // The crosshair is the screen's centre; the pointer goes there so the click lands in the view, not on a button.
+        hands.Pointer = eyes.ScreenSize / 2;
+        hands.Buttons.Add(PointerButton.Left);
+        if (!firing) Shots++;
+        firing = true;
+    }
+
+    /// <summary>Canvas pixels below the marker where the criminal's body is.</summary>
+    public float AimBelowMarker { get; set; }
+
+    void ReleaseTrigger() => firing = false;
+
+    // ---- in the car ----
+
+    void DriveRoute(BotHands hands, BotEyes eyes, bool intoGoal)
+    {
+        if (eyes.Position is not { } p) return;
+        float look = Math.Clamp(7f + speed * 0.9f, 8f, 24f);
+        var target = Ahead(eyes.Route, p, look, out float remaining, out float turn) ?? GpsRoute.Instance?.Goal;
+        if (target == null) { wantsToMove = false; hands.Hold(Key.Space); return; }
+        if (eyes.Route.Count == 0) remaining = Flat(p, target.Value);
+        wantsToMove = true;
+        if (Unsticking(hands, onFoot: false)) return;
+
+        float err = Wrap(Bearing(p, target.Value) - eyes.Heading);
+        float want = 14f - 8.5f * Math.Clamp(turn / 90f, 0f, 1f);
+        if (MathF.Abs(err) > 45) want = MathF.Min(want, 5f);
+        // Slow enough to stop where the car is to be left, or to roll into the base's point.
+        float stopRoom = intoGoal ? remaining + 6f : remaining - ArriveMetres + 4f;
+        want = MathF.Min(want, MathF.Sqrt(2f * 3f * MathF.Max(stopRoom, 0f)) + (intoGoal ? 3f : 0.5f));
+
+        if (err > 3f) hands.Hold(Key.D);
+        else if (err < -3f) hands.Hold(Key.A);
+        if (speed < want - 0.5f) hands.Hold(Key.W);
+        else if (speed > want + 1.5f) hands.Hold(Key.Space);
+    }
+
+    // ---- stuck ----
+
+    void ResetStuck()
+    {
+        stuckSince = double.NaN;
+        unstickTries = 0;
+        unstickUntil = 0;
+    }
+
+    void TrackStuck(Vector3 p, double t)
+    {
+        if (!wantsToMove || double.IsNaN(stuckSince) || Flat(p, stuckFrom) > 2.5f)
+        {
+            if (Flat(p, stuckFrom) > 12f) unstickTries = 0;
+            stuckFrom = p;
+            stuckSince = t;
+        }
+    }
+
+    /// <summary>Held in place with the keys down: back off and round, or put the car back on its lane when the HUD offers R.</summary>
+    bool Unsticking(BotHands hands, bool onFoot)
+    {
+        double t = World.Time.Time;
+        if (t < unstickUntil)
+        {
+            if (onFoot)
+            {
+                hands.Hold(Key.S);
+                hands.Hold(unstickTries % 2 == 1 ? Key.A : Key.D);
+            }
+            else
+            {
+                hands.Hold(Key.S);
+                hands.Hold(unstickTries % 2 == 1 ? Key.A : Key.D);
+            }
+            return true;
+        }
+        if (double.IsNaN(stuckSince) || t - stuckSince < StuckSeconds) return false;
+        unstickTries++;
+        stuckSince = t;
+        if (!onFoot && eyes!.ResetOffered && unstickTries > 1)
+        {
+            if (Tap(hands, Key.R)) { Resets++; Say($"stuck; R puts the car back on the lane ({Situation()})"); }
+            return true;
+        }
+        unstickUntil = t + (onFoot ? 0.8 : 1.8);
+        Say($"stuck, backing off (try {unstickTries}; {Situation()})");
+        return true;
+    }
+
+    // ---- the route ----
+
+    /// <summary>
+    /// The point <paramref name="ahead"/> metres along the route past where it comes nearest the player, the route's
+    /// length from there to its end, and the sharpest turn in the next 35 m of it; null without a route.
+    /// </summary>
+    static Vector3? Ahead(IReadOnlyList<Vector3> route, Vector3 p, float ahead, out float remaining, out float turn)
+    {
+        remaining = 0;
+        turn = 0;
+        if (route.Count == 0) return null;
+        if (route.Count == 1) { remaining = Flat(p, route[0]); return route[0]; }
+        int best = 0;
+        float bestT = 0, bestD = float.MaxValue;
+        for (int i = 0; i + 1 < route.Count; i++)
+        {
+            var a = new Vector2(route[i].X, route[i].Z);
+            var ab = new Vector2(route[i + 1].X, route[i + 1].Z) - a;
+            float len2 = ab.LengthSquared();
+            float t = len2 < 1e-6f ? 0 : Math.Clamp(Vector2.Dot(new Vector2(p.X, p.Z) - a, ab) / len2, 0, 1);
+            float d = Vector2.Distance(new Vector2(p.X, p.Z), a + ab * t);
+            if (d < bestD) { bestD = d; best = i; bestT = t; }
+        }
+        var at = Vector3.Lerp(route[best], route[best + 1], bestT);
+        // From the nearest point on, along the route.
+        Vector3? found = null;
+        float walked = 0;
+        var prev = at;
+        float prevHeading = Bearing(route[best], route[best + 1]);
+        for (int i = best + 1; i < route.Count; i++)
+        {
+            float seg = Flat(prev, route[i]);
+            if (found == null && walked + seg >= ahead)
+                found = Vector3.Lerp(prev, route[i], seg < 1e-4f ? 0 : (ahead - walked) / seg);
+            if (i + 1 < route.Count && walked + seg < 35f)
+            {
+                float h = Bearing(route[i], route[i + 1]);
+                if (Flat(route[i], route[i + 1]) > 0.5f)
+                {
+                    turn = MathF.Max(turn, MathF.Abs(Wrap(h - prevHeading)));
+                    prevHeading = h;
+                }
+            }
+            walked += seg;
+            prev = route[i];
+        }
+        remaining = walked;
+        return found ?? route[^1];
+    }
+}
