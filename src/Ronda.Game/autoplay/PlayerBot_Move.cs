@@ -51,7 +51,11 @@ public sealed partial class PlayerBot
         var marker = eyes.Marker;
         if (marker == null) { ReleaseTrigger(); return; }
         var centre = eyes.CanvasSize / 2;
-        var err = marker.ScreenPosition + new Vector2(0, AimBelowMarker) - centre;
+        float d = eyes.MarkerDistance;
+        // The marker floats over the criminal's head; his chest is that much lower on the screen, more so up close.
+        float focal = eyes.CanvasSize.Y / 2f / MathF.Tan(30f * MathF.PI / 180f);
+        float below = float.IsFinite(d) && d > 1 ? focal * (MarkerHeight - ChestHeight) / d : 0;
+        var err = marker.ScreenPosition + new Vector2(0, below) - centre;
         if (!marker.OnScreen)
         {
             ReleaseTrigger();
@@ -61,7 +65,6 @@ public sealed partial class PlayerBot
         // Canvas pixels to degrees: the view's 60° span the canvas's height.
         float degPerCanvasPixel = 60f / eyes.CanvasSize.Y;
         hands.Motion = err * degPerCanvasPixel * PixelsPerDegree * 1.4f;
-        float d = eyes.MarkerDistance;
         if (d > 20 && MathF.Abs(err.X) < 120) hands.Hold(Key.W);
         bool aligned = MathF.Abs(err.X) < 10 && MathF.Abs(err.Y) < 16;
         if (!aligned) { ReleaseTrigger(); return; }
@@ -72,8 +75,11 @@ public sealed partial class PlayerBot
         firing = true;
     }
 
-    /// <summary>Canvas pixels below the marker where the criminal's body is.</summary>
-    public float AimBelowMarker { get; set; }
+    /// <summary>Where a person's chest is above the feet the marker's goal stands on.</summary>
+    const float ChestHeight = 1.25f;
+
+    /// <summary>How high over its goal the marker floats.</summary>
+    const float MarkerHeight = 2.6f;
 
     void ReleaseTrigger() => firing = false;
 
