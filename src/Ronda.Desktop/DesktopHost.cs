@@ -127,6 +127,7 @@ public sealed class DesktopHost
                 world.Screen.Height = Raylib.GetScreenHeight();
                 world.Screen.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
                 world.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f));
+                input.ApplyCapture(world.Input().PointerCaptured && Raylib.IsWindowFocused());
                 double stepEnd = clock.Elapsed.TotalMilliseconds;
 
                 Raylib.BeginDrawing();

@@ -66,14 +66,23 @@ public sealed class RaylibInput
         return list.ToArray();
     }
 
-    /// <summary>Fills <paramref name="next"/> with this frame's devices. Scroll and typed text add up until the world reads them.</summary>
+    bool cursorDisabled;
+
+    /// <summary>
+    /// Fills <paramref name="next"/> with this frame's devices. Scroll, typed text and the mouse's
+    /// relative motion add up until the world reads them. While the cursor is captured the pointer
+    /// stands at the window's centre, where the crosshair is.
+    /// </summary>
     public void Poll(InputState next)
     {
         next.KeysDown.Clear();
         foreach (var (rk, key) in Keys)
             if (Raylib.IsKeyDown(rk)) next.KeysDown.Add(key);
 
-        next.PointerPosition = Raylib.GetMousePosition();
+        next.PointerMotion += Raylib.GetMouseDelta();
+        next.PointerPosition = cursorDisabled
+            ? new Vector2(Raylib.GetScreenWidth() / 2f, Raylib.GetScreenHeight() / 2f)
+            : Raylib.GetMousePosition();
         next.PointerButtonsDown.Clear();
         if (Raylib.IsMouseButtonDown(MouseButton.Left)) next.PointerButtonsDown.Add(PointerButton.Left);
         if (Raylib.IsMouseButtonDown(MouseButton.Right)) next.PointerButtonsDown.Add(PointerButton.Right);
@@ -94,6 +103,15 @@ public sealed class RaylibInput
         // Raylib reports triggers from -1 (released) to 1; the game reads 0 to 1.
         next.GamepadAxes[EngineGamepadAxis.LeftTrigger] = TriggerValue(Raylib.GetGamepadAxisMovement(0, RaylibGamepadAxis.LeftTrigger));
         next.GamepadAxes[EngineGamepadAxis.RightTrigger] = TriggerValue(Raylib.GetGamepadAxisMovement(0, RaylibGamepadAxis.RightTrigger));
+    }
+
+    /// <summary>Hides and locks the cursor while the game asks for it, and gives it back when it no longer does.</summary>
+    public void ApplyCapture(bool captured)
+    {
+        if (captured == cursorDisabled) return;
+        if (captured) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
+        cursorDisabled = captured;
     }
 
     internal static float TriggerValue(float raw) => Math.Clamp((raw + 1f) * 0.5f, 0f, 1f);

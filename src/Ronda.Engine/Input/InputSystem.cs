@@ -7,6 +7,11 @@ namespace Ronda.Engine.Input;
 /// The game's view of its input for this frame: keys and buttons held, pressed and released; the
 /// pointer; named axes ("Horizontal", "Vertical", "Mouse X", "Mouse Y", and any an on-screen stick
 /// sets); the gamepad. The host (or a test) fills <see cref="Next"/> before each frame.
+/// The mouse axes come from the relative motion alone (<see cref="InputState.PointerMotion"/>), never
+/// from where the pointer is, so a pointer that jumps (entering the window, warped to its centre)
+/// never turns a camera. The game asks for the pointer to be captured (<see cref="CapturePointer"/>),
+/// a panel that needs it frees it (<see cref="FreePointerWhileLive"/>), and the host obeys
+/// <see cref="PointerCaptured"/>.
 /// </summary>
 public sealed class InputSystem : IFrameSystem
 {
@@ -16,8 +21,9 @@ public sealed class InputSystem : IFrameSystem
     readonly Dictionary<string, float> virtualAxes = new();
     readonly Dictionary<string, float> smoothed = new();
     readonly List<char> typed = new();
+    readonly HashSet<Component> pointerFreers = new();
     Vector2 lastPointer;
-    bool hasLastPointer;
+    bool hasLastPointer, capturedLastFrame;
 
     static readonly string[] EasedAxes = { "Horizontal", "Vertical" };
 
@@ -28,6 +34,30 @@ public sealed class InputSystem : IFrameSystem
 
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
+    /// <summary>The mouse's relative motion this frame, in pixels; what "Mouse X" and "Mouse Y" read.</summary>
+    public Vector2 PointerMotion { get; private set; }
+
+    /// <summary>The player's mouse sensitivity: a factor on the mouse's part of "Mouse X" and "Mouse Y" (1 as it comes).</summary>
+    public float MouseSensitivity { get; set; } = 1f;
+
+    /// <summary>The player's choice that moving the mouse forward looks down (the mouse's part of "Mouse Y" only).</summary>
+    public bool InvertMouseY { get; set; }
+
+    /// <summary>
+    /// The game wants the pointer captured (hidden, held in the window, the mouse turning the camera);
+    /// the scene that plays sets it while it runs.
+    /// </summary>
+    public bool CapturePointer { get; set; }
+
+    /// <summary>The pointer is captured now: the game wants it and no panel that takes the pointer shows. The host hides and locks it while true.</summary>
+    public bool PointerCaptured => CapturePointer && pointerFreers.Count == 0;
+
+    /// <summary>While <paramref name="panel"/> lives the pointer stays free (a dialog, a pause screen, a map to click on); false forgets it.</summary>
+    public void FreePointerWhileLive(Component panel, bool live)
+    {
+        if (live) pointerFreers.Add(panel);
+        else pointerFreers.Remove(panel);
+    }
     public Vector2 ScrollDelta { get; private set; }
     public IReadOnlyList<char> TypedChars => typed;
     public bool GamepadConnected { get; private set; }
@@ -57,8 +87,8 @@ public sealed class InputSystem : IFrameSystem
         {
             "Horizontal" => Digital(Key.D, Key.Right, Key.A, Key.Left) + Stick(GetGamepadAxis(GamepadAxis.LeftX)),
             "Vertical" => Digital(Key.W, Key.Up, Key.S, Key.Down) - Stick(GetGamepadAxis(GamepadAxis.LeftY)),
-            "Mouse X" => PointerDelta.X * 0.1f + Stick(GetGamepadAxis(GamepadAxis.RightX)) * 2f,
-            "Mouse Y" => -PointerDelta.Y * 0.1f - Stick(GetGamepadAxis(GamepadAxis.RightY)) * 2f,
+            "Mouse X" => PointerMotion.X * 0.1f * MouseSensitivity + Stick(GetGamepadAxis(GamepadAxis.RightX)) * 2f,
+            "Mouse Y" => (InvertMouseY ? 1f : -1f) * PointerMotion.Y * 0.1f * MouseSensitivity - Stick(GetGamepadAxis(GamepadAxis.RightY)) * 2f,
             _ => 0f,
         };
         if (virtualAxes.TryGetValue(name, out var virt) && virt != 0) v += virt;
@@ -80,6 +110,11 @@ public sealed class InputSystem : IFrameSystem
         lastPointer = s.PointerPosition;
         hasLastPointer = true;
         PointerPosition = s.PointerPosition;
+        // The frame after the capture changes carries the host's warp of the pointer, not the player's hand.
+        bool captured = PointerCaptured;
+        PointerMotion = captured == capturedLastFrame ? s.PointerMotion : Vector2.Zero;
+        capturedLastFrame = captured;
+        s.PointerMotion = Vector2.Zero;
         ScrollDelta = s.ScrollDelta;
         s.ScrollDelta = Vector2.Zero;
         typed.Clear();
@@ -98,6 +133,8 @@ public sealed class InputSystem : IFrameSystem
             smoothed[name] = MathUtil.MoveTowards(cur, target, 3f * dt);
         }
     }
+
+    void IFrameSystem.SceneUnloaded(World world) => pointerFreers.Clear();
 
     static void Diff<T>(HashSet<T> held, HashSet<T> now, HashSet<T> pressed, HashSet<T> released)
     {

@@ -43,6 +43,7 @@ public static class HUDPanels
         var mark = Fill(pay.Transform, "SemDinheiro");
         hud.noMoney = mark.Add(new Image { Color = Color.Rgb(20, 20, 20, 170), CornerRadius = 12, RaycastTarget = false, Enabled = false });
         Button(ads.Transform, "Recusar", "NÃO, OBRIGADO", Bottom, V(240, 60), V(220, 70), () => HUDInfoManager.Instance.SelectedOptAds(false), AccentRed, 22);
+        ads.Add(new FreesPointer());
         ads.SetActive(false);
         hud.PanelAds = ads;
 
@@ -50,6 +51,7 @@ public static class HUDPanels
         Label(career.Transform, "Pergunta", "", 30, Top, V(0, -90), V(640, 120), bold: true);
         Button(career.Transform, "Sim", "SIM", Bottom, V(-130, 60), V(220, 70), () => HUDInfoManager.Instance.StartPoliceCareer(true), Accent, 26);
         Button(career.Transform, "Nao", "NÃO", Bottom, V(130, 60), V(220, 70), () => HUDInfoManager.Instance.StartPoliceCareer(false), AccentRed, 26);
+        career.Add(new FreesPointer());
         career.SetActive(false);
         hud.PoliciaInfoDisplay = career;
 
@@ -110,6 +112,7 @@ public static class HUDPanels
         }
         Label(panel.Transform, "Titulo", "FICHA DE SERVIÇO", 30, Top, V(0, -30), V(560, 40), bold: true, color: Gold);
         Button(panel.Transform, "Fechar", "FECHAR", Bottom, V(0, 40), V(200, 56), () => HUDInfoManager.Instance.OpenMilitarPanelStats(), Accent, 22);
+        panel.Add(new FreesPointer());
         panel.SetActive(false);
         return panel;
     }

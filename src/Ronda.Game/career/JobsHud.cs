@@ -57,6 +57,7 @@ public static class JobsHud
                 () => JobManager.Instance?.WorkSelected(chosen), close ? AccentRed : Accent, 24);
         }
         panel.Add(new JobMenuKeys());
+        panel.Add(new FreesPointer());
         panel.SetActive(false);
     }
 }

@@ -64,6 +64,7 @@ public static class ShiftHud
         Label(panel.Transform, "Dica", PanelHint, 20, Center, V(0, -16), V(600, 34), color: Muted);
         Button(panel.Transform, "Aceitar", "ACEITAR (Y)", Bottom, V(-150, 56), V(260, 72), () => GeradorOcorrencias.Instance?.AcceptOccurrence(true), Color.Rgb(30, 150, 80), 26);
         Button(panel.Transform, "Recusar", "RECUSAR (N)", Bottom, V(150, 56), V(260, 72), () => GeradorOcorrencias.Instance?.AcceptOccurrence(false), AccentRed, 26);
+        panel.Add(new FreesPointer());
         panel.SetActive(false);
         return panel;
     }

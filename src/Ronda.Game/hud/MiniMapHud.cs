@@ -42,6 +42,8 @@ public static class MiniMapHud
         MiniMap? map = null;
         var open = Button(root.Transform, OpenButtonName, "MAPA (M)", TopLeft, WindowCentre + V(0, -WindowSize / 2 - 62), V(150, 46), () => map?.OpenFullScreenMap(), PanelColor, 20);
         var close = Button(root.Transform, CloseButtonName, "FECHAR (M)", TopRight, V(-110, -160), V(180, 56), () => map?.OpenFullScreenMap(), AccentRed, 22);
+        // Shown only with the full-screen map, whose pins the player picks with the mouse.
+        close.SceneObject.Add(new FreesPointer());
         close.SceneObject.SetActive(false);
 
         map = root.Add(new MiniMap

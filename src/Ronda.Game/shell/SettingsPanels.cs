@@ -18,11 +18,13 @@ public static class SettingsPanels
     /// <summary>Adds the city's settings button and panel to the city's canvas.</summary>
     public static void BuildHud(Ronda.Engine.Core.World world, Transform gamePlay, Transform mapCanvas)
     {
+        gamePlay.SceneObject.Add(new PointerCapture());
         var settings = mapCanvas.SceneObject.Add(new PainelConfiguracoes { cityCanvas = mapCanvas.SceneObject });
         Button(mapCanvas, "Configuracoes", "AJUSTES", TopRight, V(-410, -90), V(150, 64), settings.OpenPanel, PanelColor, 22);
 
         var panel = Fill(mapCanvas, PanelName);
         panel.Add(new Image { Color = Dim });
+        panel.Add(new FreesPointer());
         settings.painelConfig = panel;
         var card = Panel(panel.Transform, "Card", Center, V(0, 115), V(900, 390), PanelLight, 18);
         Label(card.Transform, "Titulo", "JOGO PAUSADO", 34, Top, V(0, -38), V(840, 46), bold: true, color: Gold);

@@ -74,6 +74,7 @@ public static partial class MainScene
         var help = canvas.Add(new HelpOverlay());
         var panel = Fill(canvas.Transform, "Ajuda");
         panel.Add(new Image { Color = Dim });
+        panel.Add(new FreesPointer());
         help.panel = panel;
         var card = Panel(panel.Transform, "Card", Center, V(0, 0), V(900, 660), PanelLight, 18);
         Label(card.Transform, "Titulo", "CONTROLES", 36, Top, V(0, -40), V(840, 50), bold: true, color: Gold);

@@ -126,6 +126,7 @@ public static class ProvingGround
             player = player, playerRig = rig, carCamera = carCam, car = car, opponent = opponent,
             playerSpawn = PlayerSpawn, opponentSpawn = OpponentSpawn,
         });
+        root.Add(new shell.PointerCapture { EscapeLetsGo = true });
         BuildHud(world, root.Transform, pilot);
 
         var sun = world.CreateObject("Sol", root.Transform);

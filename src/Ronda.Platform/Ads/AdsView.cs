@@ -84,6 +84,8 @@ internal sealed class AdsView
         var panel = world.CreateObject(name, parent);
         panel.Add(new RectTransform()).Stretch();
         panel.Add(new CanvasGroup());
+        // An advert is closed with the mouse: the pointer is free while it shows.
+        panel.Add(new FreesPointer());
 
         var backdrop = world.CreateObject("Backdrop", panel.Transform);
         backdrop.Add(new RectTransform()).Stretch();

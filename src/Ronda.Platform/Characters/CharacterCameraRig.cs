@@ -10,8 +10,9 @@ namespace Ronda.Platform.Characters;
 /// A camera that orbits a character: the rig sits at the character's head and turns with the mouse
 /// ("Mouse X"/"Mouse Y") and the right stick; its first child, the camera object, sits
 /// <see cref="Distance"/> behind it and is pulled in when a wall is in the way. The mouse orbits while
-/// the right button is held, or always with <see cref="OrbitWithoutButton"/> (the desktop host when it
-/// captures the pointer). If the rig has no child on awake it makes a "Camera" child with a main camera.
+/// the pointer is captured (<see cref="InputSystem.PointerCaptured"/>), or with the right button held,
+/// or always with <see cref="OrbitWithoutButton"/>. If the rig has no child on awake it makes a
+/// "Camera" child with a main camera.
 /// </summary>
 public sealed class CharacterCameraRig : Component
 {
@@ -130,7 +131,7 @@ public sealed class CharacterCameraRig : Component
         // so the stick turns alike at any frame rate.
         float mouseX = input.GetAxis("Mouse X") - stickX * 2f;
         float mouseY = input.GetAxis("Mouse Y") + stickY * 2f;
-        if (OrbitWithoutButton || input.GetPointer(PointerButton.Right))
+        if (OrbitWithoutButton || input.PointerCaptured || input.GetPointer(PointerButton.Right))
         {
             Yaw += mouseX * MouseSensitivity;
             Pitch -= mouseY * MouseSensitivity;

@@ -35,7 +35,7 @@ public sealed class PlayerShooter : Component
     /// <summary>Shows the weapon's object while armed and hides it otherwise.</summary>
     public bool ShowWeaponWhenArmed { get; set; } = true;
 
-    /// <summary>Mouse clicks over the on-screen UI do not fire.</summary>
+    /// <summary>Mouse clicks over the on-screen UI do not fire, unless the pointer is captured (then it is on no button).</summary>
     public bool IgnorePointerOverUi { get; set; } = true;
 
     /// <summary>The player has the gun out and may shoot.</summary>
@@ -94,7 +94,8 @@ public sealed class PlayerShooter : Component
         var input = World.Input();
         if (input.GetGamepadAxis(GamepadAxis.RightTrigger) > 0.5f || input.GetButton(GamepadButton.RightTrigger)) return true;
         if (!input.GetPointer(PointerButton.Left)) return false;
-        return !IgnorePointerOverUi || !(World.Ui()?.IsPointerOverUi ?? false);
+        // A captured pointer is on no button: it is the crosshair, whatever HUD text lies under it.
+        return !IgnorePointerOverUi || input.PointerCaptured || !(World.Ui()?.IsPointerOverUi ?? false);
     }
 
     Camera? ResolveCamera()

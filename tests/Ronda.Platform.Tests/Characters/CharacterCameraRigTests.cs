@@ -42,15 +42,68 @@ public class CharacterCameraRigTests
     {
         var (world, rig, _) = Setup();
         using var _w = world;
-        rig.OrbitWithoutButton = captured;
+        world.Input().CapturePointer = captured;
+        world.Step(1f / 60f);
         var input = world.Input().Next;
         if (rightButton) input.PointerButtonsDown.Add(PointerButton.Right);
         for (int i = 0; i < 10; i++)
         {
-            input.PointerPosition += new Vector2(20, 0);
+            input.PointerMotion += new Vector2(20, 0);
             world.Step(1f / 60f);
         }
         Assert.Equal(turns, MathF.Abs(rig.Yaw) > 20f);
+    }
+
+    [Fact]
+    public void A_pointer_that_jumps_or_the_capture_s_warp_never_snaps_the_view()
+    {
+        var (world, rig, _) = Setup();
+        using var _w = world;
+        var input = world.Input().Next;
+        float yaw = rig.Yaw, pitch = rig.Pitch;
+
+        // The button goes down in the frame the pointer lands far away (it entered the window elsewhere).
+        input.PointerPosition += new Vector2(600, 500);
+        input.PointerButtonsDown.Add(PointerButton.Right);
+        world.Step(1f / 60f);
+        input.PointerButtonsDown.Remove(PointerButton.Right);
+        Assert.Equal(yaw, rig.Yaw);
+        Assert.Equal(pitch, rig.Pitch);
+
+        // The frame after the capture starts carries the host's warp of the cursor to the centre.
+        world.Input().CapturePointer = true;
+        input.PointerMotion += new Vector2(-640, -360);
+        world.Step(1f / 60f);
+        Assert.Equal(yaw, rig.Yaw);
+        Assert.Equal(pitch, rig.Pitch);
+
+        // From then on the hand's motion turns it, and only by that much.
+        input.PointerMotion += new Vector2(10, 0);
+        world.Step(1f / 60f);
+        Assert.Equal(yaw + 10 * 0.1f * rig.MouseSensitivity, rig.Yaw, 3);
+        Assert.Equal(pitch, rig.Pitch);
+        Assert.Equal(Vector2.Zero, input.PointerMotion);
+    }
+
+    [Theory]
+    [InlineData(1f, false, 3f, -3f)]
+    [InlineData(2f, false, 6f, -6f)]
+    [InlineData(0.5f, true, 1.5f, 1.5f)]
+    public void Sensitivity_scales_the_mouse_and_invert_flips_its_vertical(float sensitivity, bool invert, float yawTurn, float pitchTurn)
+    {
+        var (world, rig, _) = Setup();
+        using var _w = world;
+        world.Input().CapturePointer = true;
+        world.Input().MouseSensitivity = sensitivity;
+        world.Input().InvertMouseY = invert;
+        world.Step(1f / 60f);
+        float yaw = rig.Yaw, pitch = rig.Pitch;
+        // Ten pixels right and ten up (the mouse pushed away from the player).
+        world.Input().Next.PointerMotion = new Vector2(10, -10);
+        world.Step(1f / 60f);
+        Assert.Equal(yawTurn, rig.Yaw - yaw, 3);
+        // Pitch is degrees down: pushing the mouse away looks up, unless inverted.
+        Assert.Equal(pitchTurn, rig.Pitch - pitch, 3);
     }
 
     [Fact]
