@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Ronda.Engine.Core;
+using Ronda.Engine.Input;
 using Ronda.Engine.UI;
 using Ronda.Game.career;
 using Ronda.Game.hud;
@@ -28,6 +29,10 @@ public sealed class BotEyes
     public const string SpeedometerPath = CarControlsPath + "/" + PlayerTemplates.SpeedometerName;
     public const string AdvertClosePath = "Main/ADSController/AdsCanvas/Interstitial/CloseButton";
     public const string PlayPath = "Main/MainPanel/MainMenu/CanvasOptions/Jogar";
+    public const string WorkMenuClosePath = Hud + "/" + ServicePointKeys.WorkSelection + "/" + JobsHud.MenuPanelName + "/FECHAR";
+
+    /// <summary>Captions of the buttons a person presses to get a panel out of the way.</summary>
+    static readonly string[] CloseWords = { "FECHAR", "OK", "ENTENDI", "CONTINUAR", "X", "NÃO, OBRIGADO", "VOLTAR" };
 
     readonly World world;
 
@@ -107,6 +112,30 @@ public sealed class BotEyes
     {
         var size = UiSystem.CanvasSize(world);
         return UiSystem.CanvasToScreen(world, new Vector2(canvas.X, size.Y - canvas.Y));
+    }
+
+    /// <summary>The pointer shows over the game (a panel that wants the mouse is up), though the game would hold it.</summary>
+    public bool PointerShows => world.Input() is { CapturePointer: true, PointerCaptured: false };
+
+    /// <summary>
+    /// The close button of a panel that covers the game (one that shows the pointer), as a person would find it:
+    /// a button whose caption says close, on a panel that is up. Null when nothing covers the game.
+    /// </summary>
+    public string? CoveringPanelsClose(IEnumerable<string> leave)
+    {
+        foreach (var panel in world.Scene.FindComponents<FreesPointer>())
+        {
+            var o = panel.SceneObject;
+            if (!UiSystem.IsVisible(o) || leave.Any(p => o.Path.StartsWith(p, StringComparison.Ordinal))) continue;
+            foreach (var button in o.GetComponentsInChildren<Button>())
+            {
+                var caption = button.SceneObject.GetComponentInChildren<Label>()?.Text ?? button.SceneObject.Name;
+                caption = caption.Trim().ToUpperInvariant();
+                if (CloseWords.Any(w => caption == w || caption.StartsWith(w + " ", StringComparison.Ordinal)) && ButtonAt(button.SceneObject.Path) != null)
+                    return button.SceneObject.Path;
+            }
+        }
+        return null;
     }
 
     /// <summary>"350 m" or "1,2 km" as metres.</summary>

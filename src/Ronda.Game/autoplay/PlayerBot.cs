@@ -31,7 +31,10 @@ public sealed partial class PlayerBot : Component
     BotEyes? eyes;
     Step step = Step.Menu;
     double stepSince;
-    double nextTap;
+    double nextTap, nextLook;
+
+    // Panels the bot answers itself rather than closes.
+    static readonly string[] Answered = { BotEyes.CallPanelPath, BotEyes.QuestionPath };
     Vector2? releaseAt;
     Vector3 lastPos;
     double lastPosTime = double.NaN;
@@ -101,6 +104,18 @@ public sealed partial class PlayerBot : Component
         // Whatever covers the game is dealt with first, as a person would.
         if (Click(hands, eyes, BotEyes.AdvertClosePath)) return;
         if (Click(hands, eyes, BotEyes.PlayPath)) { Enter(Step.Menu); return; }
+        // The work menu opens when the officer walks over its point: not today's work.
+        if (Click(hands, eyes, BotEyes.WorkMenuClosePath)) return;
+        if (eyes.PointerShows && !eyes.CallPanel && !eyes.Question && World.Time.RealTime >= nextLook)
+        {
+            // Something else wants the mouse (a card, a dialog): close it as a person would.
+            nextLook = World.Time.RealTime + 0.5;
+            if (eyes.CoveringPanelsClose(Answered) is { } close && Click(hands, eyes, close))
+            {
+                Say("closed " + close);
+                return;
+            }
+        }
         if (eyes.MoneyWon.Contains("Diaria PM", StringComparison.Ordinal))
         {
             Wage = eyes.MoneyWon;
