@@ -28,7 +28,7 @@ if (args.Length > 0 && args[0] == "physics")
     return;
 }
 
-// Headless frame cost of the main menu until the city arrives in later work.
+// Headless frame cost of the main menu (the city's own figures are the 'city' and 'career' runs).
 var sw = Stopwatch.StartNew();
 using var world = RondaGame.Create(new GameOptions { Settings = new MemorySettingsBackend() });
 var load = sw.Elapsed.TotalMilliseconds;

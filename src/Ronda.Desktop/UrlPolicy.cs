@@ -1,7 +1,5 @@
 namespace Ronda.Desktop;
 
-public enum UrlKind { Refused, Web, Store }
-
 /// <summary>Which addresses the desktop opens: web pages yes, store links are noted, anything else is refused.</summary>
 public static class UrlPolicy
 {

@@ -34,7 +34,26 @@ public sealed class CareerScreenplay : Component
         return world;
     }
 
-    void Reached() => World.Log.Info($"ROTEIRO: {stage} em {World.Time.RealTime:F1} s");
+    void Reached(string seen = "") => World.Log.Info($"ROTEIRO: {stage} em {World.Time.RealTime:F1} s{seen}");
+
+    /// <summary>The police cars of the pursuit that are out, with their light bars, and how far the nearest is from the player.</summary>
+    string PursuitSeen()
+    {
+        var cars = WantedLevel.Instance?.viaturaLevel01.Where(c => c.ActiveInHierarchy).ToList() ?? new();
+        int lit = cars.Count(c => c.GetComponentsInChildren<Ronda.Game.vehicles.SirenController>().Any(s => s.Enabled && s.SceneObject.ActiveInHierarchy));
+        var player = FPSController.Instance?.outsideCarPlayer?.Transform.Position ?? Vector3.Zero;
+        float nearest = cars.Count == 0 ? float.NaN : cars.Min(c => Vector3.Distance(c.Transform.Position, player));
+        return $"; viaturas: {cars.Count}, com sirene: {lit}, a mais perto a {nearest:F0} m";
+    }
+
+    string CriminalsSeen()
+    {
+        var criminals = World.Scene.FindComponents<AI_Guard>().Where(g => g.isVagaba && !g.isDead).ToList();
+        int armed = criminals.Count(g => g.Weapon != null);
+        var player = FPSController.Instance?.outsideCarPlayer?.Transform.Position ?? Vector3.Zero;
+        float nearest = criminals.Count == 0 ? float.NaN : criminals.Min(g => Vector3.Distance(g.Transform.Position, player));
+        return $"; meliantes: {criminals.Count}, armados: {armed}, o mais perto a {nearest:F0} m";
+    }
 
     protected override void Update()
     {
@@ -70,7 +89,7 @@ public sealed class CareerScreenplay : Component
                 }
                 if (World.Time.Time - chaseFrom > 6)
                 {
-                    Reached();
+                    Reached(PursuitSeen());
                     step = 2;
                 }
                 break;
@@ -98,7 +117,7 @@ public sealed class CareerScreenplay : Component
                 break;
             case ("ocorrencia", 3) when Criminals().Count > 0:
                 LookAtCriminals(Criminals());
-                Reached();
+                Reached(CriminalsSeen());
                 step = 4;
                 break;
             case ("ocorrencia", 4):

@@ -18,7 +18,9 @@ public sealed class CareerWindowTests : IDisposable
     }
 
     /// <summary>Plays to the stage, photographs it <paramref name="after"/> real seconds in, and keeps the picture for a person to look at.</summary>
-    Png Photograph(string stage, double after)
+    Png Photograph(string stage, double after) => Photograph(stage, after, out _);
+
+    Png Photograph(string stage, double after, out string stdout)
     {
         var data = Path.Combine(temp, "data-" + stage);
         Directory.CreateDirectory(data);
@@ -30,6 +32,7 @@ public sealed class CareerWindowTests : IDisposable
             "--screenshot", shot, "--after", after.ToString(System.Globalization.CultureInfo.InvariantCulture),
         });
         log.WriteLine(run.Stdout);
+        stdout = run.Stdout;
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
         Assert.Contains("ROTEIRO: " + stage, run.Stdout);
         var png = Png.Read(shot);
@@ -40,28 +43,18 @@ public sealed class CareerWindowTests : IDisposable
         return png;
     }
 
-    [Fact]
+    [WindowFact]
     public void The_full_screen_map_covers_the_window_with_the_city()
     {
-        if (!RondaProcess.HasDisplay)
-        {
-            log.WriteLine("skipped: no display (CI runs the tests under xvfb-run -a)");
-            return;
-        }
         var png = Photograph("mapa", 7);
         // The map's paper fills the middle of the window: light streets and blocks, not the 3D street.
         var (r, g, b) = png[png.Width / 2, png.Height / 2 + 40];
         Assert.True(r > 120 && g > 120 && b > 110, $"the middle of the window is ({r},{g},{b}), not the map");
     }
 
-    [Fact]
+    [WindowFact]
     public void The_dispatchers_call_panel_stands_over_the_city_after_the_ring()
     {
-        if (!RondaProcess.HasDisplay)
-        {
-            log.WriteLine("skipped: no display (CI runs the tests under xvfb-run -a)");
-            return;
-        }
         // The ring's line lasts 11 s; the panel then waits for the answer in slow motion.
         var png = Photograph("chamada", 19);
         // The panel's red header, in the upper middle of the window.
@@ -69,26 +62,32 @@ public sealed class CareerWindowTests : IDisposable
         Assert.True(r > 150 && g < 90 && b < 90, $"the panel's header is ({r},{g},{b}), not red");
     }
 
-    [Fact]
+    [WindowFact]
     public void An_accepted_call_puts_armed_criminals_in_front_of_the_player()
     {
-        if (!RondaProcess.HasDisplay)
-        {
-            log.WriteLine("skipped: no display (CI runs the tests under xvfb-run -a)");
-            return;
-        }
         // The ring (11 s) and the briefing (1 + 9 + 2 + 7 + 2 s) come first.
-        Photograph("ocorrencia", 44);
+        Photograph("ocorrencia", 44, out var stdout);
+        var seen = Seen(stdout, @"meliantes: (\d+), armados: (\d+), o mais perto a (\d+) m");
+        Assert.InRange(seen[0], 2, 4);
+        Assert.Equal(seen[0], seen[1]);
+        Assert.InRange(seen[2], 5, 25);
     }
 
-    [Fact]
+    [WindowFact]
     public void Two_stars_bring_two_police_cars_up_behind_the_player()
     {
-        if (!RondaProcess.HasDisplay)
-        {
-            log.WriteLine("skipped: no display (CI runs the tests under xvfb-run -a)");
-            return;
-        }
-        Photograph("perseguicao", 14);
+        Photograph("perseguicao", 14, out var stdout);
+        var seen = Seen(stdout, @"viaturas: (\d+), com sirene: (\d+), a mais perto a (\d+) m");
+        Assert.Equal(2, seen[0]);
+        Assert.Equal(2, seen[1]);
+        Assert.InRange(seen[2], 0, 120);
+    }
+
+    /// <summary>The numbers the child process wrote of what stood in the scene when it reached the stage.</summary>
+    static int[] Seen(string stdout, string pattern)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(stdout, pattern);
+        Assert.True(m.Success, "the scene's report is missing:\n" + stdout);
+        return m.Groups.Values.Skip(1).Select(g => int.Parse(g.Value, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
     }
 }

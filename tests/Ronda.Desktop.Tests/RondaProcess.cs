@@ -101,6 +101,8 @@ public static class RondaProcess
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    public const string NoDisplay = "no display (run the tests under xvfb-run -a, as CI does)";
+
     public static bool HasDisplay =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));

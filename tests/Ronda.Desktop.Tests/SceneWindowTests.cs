@@ -93,17 +93,12 @@ public sealed class SceneWindowTests : IDisposable
         return world;
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData(2)]
     [InlineData(0)]
     [InlineData(5)]
     public void A_street_draws_sky_fog_particles_and_a_tag(int quality)
     {
-        if (!RondaProcess.HasDisplay)
-        {
-            log.WriteLine("skipped: no display (CI runs the tests under xvfb-run -a)");
-            return;
-        }
         var shot = Path.Combine(temp, $"street-{quality}.png");
         var output = new StringWriter();
         var errors = new StringWriter();

@@ -17,14 +17,9 @@ public sealed class WindowTests : IDisposable
         catch (IOException) { }
     }
 
-    [Fact]
+    [WindowFact]
     public void First_run_draws_the_menu_saves_a_screenshot_and_stores_settings()
     {
-        if (!RondaProcess.HasDisplay)
-        {
-            log.WriteLine("skipped: no display (CI runs the tests under xvfb-run -a)");
-            return;
-        }
         var data = Path.Combine(temp, "data");
         var shot = Path.Combine(temp, "shot.png");
 
@@ -40,14 +35,9 @@ public sealed class WindowTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "settings.json")), "the first run stored no settings in " + data);
     }
 
-    [Fact]
+    [WindowFact]
     public void The_city_draws_with_the_player_standing_in_it()
     {
-        if (!RondaProcess.HasDisplay)
-        {
-            log.WriteLine("skipped: no display (CI runs the tests under xvfb-run -a)");
-            return;
-        }
         var data = Path.Combine(temp, "data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "settings.json"), "{\"Ints\":{},\"Floats\":{},\"Strings\":{\"MYUSERNAME\":\"Silva\"}}");

@@ -42,6 +42,12 @@ public sealed class GameHarness : IDisposable
 
     public void Run(double seconds) => World.Run(seconds);
 
+    /// <summary>The names of the clips played so far, in order, as a player would have heard them.</summary>
+    public IReadOnlyList<string> Heard => World.GetSystem<Ronda.Engine.Audio.AudioSystem>()!.PlayedLog;
+
+    /// <summary>How many times <paramref name="clip"/> has been played.</summary>
+    public int TimesHeard(string clip) => Heard.Count(n => n == clip);
+
     /// <summary>Steps frames while real time passes (a reply from another thread), until <paramref name="until"/> or the limit.</summary>
     public bool RunRealtime(Func<bool> until, double maxRealSeconds = 15)
     {

@@ -1,8 +1,5 @@
 namespace Ronda.Desktop.UI;
 
-/// <summary>Width of a run of text at the size being laid out.</summary>
-public delegate float MeasureText(ReadOnlySpan<char> text);
-
 /// <summary>Line breaking for labels: at spaces, honouring newlines, never losing a character.</summary>
 public static class TextLayout
 {

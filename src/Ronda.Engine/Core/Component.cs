@@ -8,9 +8,17 @@ namespace Ronda.Engine.Core;
 /// once before the first update, then every frame <see cref="FixedUpdate"/> per physics step,
 /// <see cref="Update"/>, delayed calls and routines, <see cref="LateUpdate"/>; <see cref="OnDisable"/>
 /// when the component or its object stops being live, <see cref="OnDestroy"/> at the end of the frame
-/// it was destroyed in. Per-frame work is opt-in: only types that override Update, FixedUpdate or
-/// LateUpdate are visited each frame.
+/// it was destroyed in.
 /// </summary>
+/// <remarks>
+/// Per-frame work is opt-in and decided by reflection: a component is put on the update, fixed-update
+/// and late-update lists only if its type (or a base type below <see cref="Component"/>) overrides
+/// <see cref="Update"/>, <see cref="FixedUpdate"/> or <see cref="LateUpdate"/>, so one without them
+/// costs nothing per frame. It joins the lists when it is enabled on a live object and leaves them when
+/// disabled, and within a list components run in the order they were last enabled: a component
+/// disabled and enabled again moves to the end. Nothing else orders them; a component that must see
+/// another's result of the same frame reads it in <see cref="LateUpdate"/>.
+/// </remarks>
 public abstract class Component
 {
     bool enabled = true;

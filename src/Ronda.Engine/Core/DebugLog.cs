@@ -1,7 +1,5 @@
 namespace Ronda.Engine.Core;
 
-public enum LogLevel { Info, Warning, Error }
-
 /// <summary>The debug log: lines go to every subscriber with their stack trace.</summary>
 public sealed class DebugLog
 {

@@ -1,7 +1,7 @@
 namespace Ronda.Engine.Core;
 
 /// <summary>
-/// The single instances of the game's managers (<c>GameController.Instance</c> and the like), kept
+/// The single instances of a game's managers (a manager's static <c>Instance</c>), kept
 /// per world so that a scene reload clears them and parallel test worlds never see each other's.
 /// </summary>
 public sealed class Instances
@@ -18,11 +18,4 @@ public sealed class Instances
     }
 
     internal void ClearAll() => byType.Clear();
-}
-
-/// <summary>Reaches the single instance of <typeparamref name="T"/> in the world running on this thread.</summary>
-public static class Singleton<T> where T : class
-{
-    public static T? Get() => World.Current?.Instances.Get<T>();
-    public static void Set(T instance) => World.Current!.Instances.Set(instance);
 }

@@ -30,9 +30,3 @@ public abstract class Wait
         public Func<bool> Condition { get; } = condition;
     }
 }
-
-/// <summary>Something a routine can wait on that finishes by itself (a web request, another routine).</summary>
-public interface IAwaitable
-{
-    bool IsDone { get; }
-}

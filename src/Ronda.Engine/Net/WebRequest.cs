@@ -19,19 +19,23 @@ public sealed class WebRequest : IAwaitable
 
     public string Url { get; }
     public bool IsDone { get; private set; }
-    public bool Succeeded => IsDone && Error == null;
-    /// <summary>Why the request failed (connection, status, time or size limit); null on success.</summary>
-    public string? Error { get; private set; }
+    public bool Succeeded => IsDone && Failure == WebFailure.None;
+    /// <summary>Why the request failed; <see cref="WebFailure.None"/> on success.</summary>
+    public WebFailure Failure { get; private set; }
+    /// <summary>What goes with the failure: the address, the status line, the size in bytes or the system's message.</summary>
+    public string Detail { get; private set; } = "";
+    /// <summary>The size limit the request was made with.</summary>
+    public int MaxBytes { get; private set; }
     public int StatusCode { get; private set; }
     public string Text { get; private set; } = "";
 
     /// <summary>Starts a GET of <paramref name="url"/>; its completion is posted to <paramref name="world"/>'s game thread.</summary>
     public static WebRequest Get(World world, string url, TimeSpan timeout, int maxBytes)
     {
-        var request = new WebRequest(url);
+        var request = new WebRequest(url) { MaxBytes = maxBytes };
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            request.Finish(world, 0, null, "endereço inválido: " + url);
+            request.Finish(world, 0, null, WebFailure.InvalidUrl, url);
             return request;
         }
         _ = Task.Run(() => request.RunAsync(world, uri, timeout, maxBytes));
@@ -47,12 +51,12 @@ public sealed class WebRequest : IAwaitable
             int status = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode)
             {
-                Finish(world, status, null, $"HTTP/1.1 {status} {response.ReasonPhrase}");
+                Finish(world, status, null, WebFailure.HttpStatus, $"HTTP/1.1 {status} {response.ReasonPhrase}");
                 return;
             }
             if (response.Content.Headers.ContentLength > maxBytes)
             {
-                Finish(world, status, null, $"resposta grande demais ({response.Content.Headers.ContentLength} bytes)");
+                Finish(world, status, null, WebFailure.TooLarge, response.Content.Headers.ContentLength.ToString()!);
                 return;
             }
             await using var stream = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
@@ -63,26 +67,27 @@ public sealed class WebRequest : IAwaitable
             {
                 if (buffer.Length + read > maxBytes)
                 {
-                    Finish(world, status, null, $"resposta grande demais (mais de {maxBytes} bytes)");
+                    Finish(world, status, null, WebFailure.TooLarge, "");
                     return;
                 }
                 buffer.Write(chunk, 0, read);
             }
             string text;
             try { text = new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(buffer.ToArray()); }
-            catch (System.Text.DecoderFallbackException) { Finish(world, status, null, "resposta não é texto"); return; }
-            Finish(world, status, text, null);
+            catch (System.Text.DecoderFallbackException) { Finish(world, status, null, WebFailure.NotText, ""); return; }
+            Finish(world, status, text, WebFailure.None, "");
         }
-        catch (OperationCanceledException) { Finish(world, 0, null, "tempo esgotado"); }
-        catch (HttpRequestException e) { Finish(world, 0, null, e.Message); }
-        catch (IOException e) { Finish(world, 0, null, e.Message); }
+        catch (OperationCanceledException) { Finish(world, 0, null, WebFailure.Timeout, ""); }
+        catch (HttpRequestException e) { Finish(world, 0, null, WebFailure.Network, e.Message); }
+        catch (IOException e) { Finish(world, 0, null, WebFailure.Network, e.Message); }
     }
 
-    void Finish(World world, int status, string? text, string? error) => world.Post(() =>
+    void Finish(World world, int status, string? text, WebFailure failure, string detail) => world.Post(() =>
     {
         StatusCode = status;
         Text = text ?? "";
-        Error = error;
+        Failure = failure;
+        Detail = detail;
         IsDone = true;
     });
 }

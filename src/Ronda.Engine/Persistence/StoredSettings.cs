@@ -2,23 +2,6 @@ using Ronda.Engine.Core;
 
 namespace Ronda.Engine.Persistence;
 
-/// <summary>A snapshot of stored settings: ints, floats and strings by key.</summary>
-public sealed class SettingsData
-{
-    public Dictionary<string, int> Ints { get; set; } = new();
-    public Dictionary<string, float> Floats { get; set; } = new();
-    public Dictionary<string, string> Strings { get; set; } = new();
-
-    public SettingsData Clone() => new() { Ints = new(Ints), Floats = new(Floats), Strings = new(Strings) };
-}
-
-/// <summary>Where stored settings are kept between runs.</summary>
-public interface ISettingsBackend
-{
-    SettingsData Load(DebugLog log);
-    void Save(SettingsData data);
-}
-
 /// <summary>
 /// The persistent key/value store of the game. A missing key reads 0, 0.0 or "". Changes are kept
 /// in memory and written out at the end of the frame they happened in.
@@ -100,21 +83,4 @@ public sealed class StoredSettings
     }
 
     public bool HasUnsavedChanges => dirty;
-}
-
-/// <summary>Settings kept only in memory (tests, and the store a test can look into).</summary>
-public sealed class MemorySettingsBackend : ISettingsBackend
-{
-    public SettingsData Saved { get; private set; }
-    public int SaveCount { get; private set; }
-
-    public MemorySettingsBackend(SettingsData? initial = null) => Saved = initial?.Clone() ?? new SettingsData();
-
-    public SettingsData Load(DebugLog log) => Saved.Clone();
-
-    public void Save(SettingsData data)
-    {
-        Saved = data.Clone();
-        SaveCount++;
-    }
 }

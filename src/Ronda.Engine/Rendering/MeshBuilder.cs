@@ -3,9 +3,6 @@ using Ronda.Engine.UI;
 
 namespace Ronda.Engine.Rendering;
 
-/// <summary>An axis of the world: X right, Y up, Z forward.</summary>
-public enum Axis { X, Y, Z }
-
 /// <summary>
 /// Assembles low-poly parts (boxes, cylinders, wedges, quads, extruded outlines, other meshes) into
 /// one <see cref="Mesh"/>. Every face gets its own vertices, so normals are flat and the parts read

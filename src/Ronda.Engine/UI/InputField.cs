@@ -1,7 +1,5 @@
 namespace Ronda.Engine.UI;
 
-public enum CharacterValidation { None, Alphanumeric, Integer, Decimal }
-
 /// <summary>
 /// A one-line text field: a character limit, which characters may be typed, a caret. Gaining the
 /// focus starts editing; Enter or Escape ends it (keeping the text) and fires <see cref="OnEndEdit"/>,

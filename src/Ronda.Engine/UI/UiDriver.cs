@@ -153,9 +153,3 @@ public static class UiDriver
         return hit.Receiver == null ? on : $"{on}, and goes to {hit.Receiver.SceneObject.Path}";
     }
 }
-
-/// <summary>A UI action a player could not have done: the message says what is in the way.</summary>
-public sealed class UiDriverException : InvalidOperationException
-{
-    public UiDriverException(string message) : base(message) { }
-}

@@ -410,16 +410,3 @@ public sealed partial class UiSystem : IFrameSystem
         if (pressed != null && pressed.Transform.IsChildOf(list.Transform)) pressed = null;
     }
 }
-
-/// <summary>What the pointer would hit: the topmost graphic that stops it, the widget that receives it, or the open list that keeps it from anything outside.</summary>
-public readonly record struct UiHit(Graphic? Graphic, Selectable? Receiver, Dropdown? BlockingList)
-{
-    public bool IsOverUi => Graphic != null || BlockingList != null;
-}
-
-/// <summary>A rectangle: a corner and a size (the lower-left corner in canvas units, the top-left one in window pixels).</summary>
-public readonly record struct UiRect(float X, float Y, float Width, float Height)
-{
-    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
-    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
-}

@@ -49,15 +49,14 @@ public static class ArmsSounds
         const float seconds = 2.6f;
         int n = (int)(seconds * Rate);
         var samples = new float[n];
-        uint state = 0x9E3779B9u;
+        var noise = new NoiseSource(0x9E3779B9u);
         float low = 0f, lower = 0f, peak = 0f;
         double phase = 0;
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)Rate;
-            // xorshift32: fixed noise, not the world's random draws.
-            state ^= state << 13; state ^= state >> 17; state ^= state << 5;
-            float white = state / (float)uint.MaxValue * 2f - 1f;
+            uint bits = noise.NextBits();
+            float white = bits / (float)uint.MaxValue * 2f - 1f;
             low += (white - low) * 0.08f;
             lower += (low - lower) * 0.05f;
             float crack = white * MathF.Exp(-t / 0.02f);
@@ -66,7 +65,7 @@ public static class ArmsSounds
             phase += 2 * Math.PI * freq / Rate;
             float boom = (float)Math.Sin(phase) * MathF.Exp(-t / 0.35f);
             // Debris: sparse clicks dying away.
-            float debris = (state & 0x3FFu) == 0 ? white * 0.6f * MathF.Exp(-t / 1.1f) : 0f;
+            float debris = (bits & 0x3FFu) == 0 ? white * 0.6f * MathF.Exp(-t / 1.1f) : 0f;
             float s = MathF.Min(1f, i / 30f) * (0.5f * crack + 0.7f * rumble + 0.9f * boom + debris);
             samples[i] = s;
             peak = MathF.Max(peak, MathF.Abs(s));

@@ -46,7 +46,7 @@ public sealed class HUDInfoManager : Component, IOfferDialog, IPatrolCarHolder
     public SceneObject? moneyWon, moneyDiscount, trickInfoDisplay, PoliciaInfoDisplay, PanelAds, buttonPayMoney;
     public Image? noMoney;
     public SceneObject? vtrPatrulha { get; set; }
-    /// <summary>Carries the emergency-call generator; none until the shift exists, and then no shift starts.</summary>
+    /// <summary>Carries the emergency-call generator; the career's yes switches it on.</summary>
     public SceneObject? OccurrenceGenerator;
     public SceneObject? PanelMilitarInfo;
     public string selectedOpt = "";

@@ -14,7 +14,7 @@ namespace Ronda.Game.city;
 public sealed class CityTraffic : Component
 {
     public const string PresetKey = "TRAFFIC_SAVED";
-    public const string DefaultPreset = TrafficDensity.Minimo;
+    public const string DefaultPreset = TrafficPresets.Minimo;
 
     public static CityTraffic? Instance => Singleton<CityTraffic>.Get();
 
@@ -50,7 +50,7 @@ public sealed class CityTraffic : Component
     public void SetDensity(string preset)
     {
         Preset = preset;
-        system?.SetDensity(preset);
+        if (system != null) system.CarCount = TrafficPresets.CarsFor(preset);
     }
 
     protected override void Update()

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.UI;
+using Ronda.Game.career;
 using Ronda.Game.player;
 using Ronda.Game.vehicles;
 using Ronda.Platform.Vehicles;
@@ -212,9 +213,8 @@ public sealed class GamePlayController : Component, ICurrentCarHost
     {
         if (!onCar)
         {
-            // Until the HUD's notices exist, the profile's alert carries the text.
             World.Log.Info("EVENT_MSG: TeleTransporte");
-            GameController.Instance?.SetAlertMsg("Você deve estar dentro de um carro para ser Teletransportado para o Porto");
+            Singleton<HUDInfoManager>.Get()?.TrickInfoAlert("TeleTransporte", "Você deve estar dentro de um carro para ser Teletransportado para o Porto");
             return;
         }
         if (myCar == null || portLocation == null) return;
@@ -227,41 +227,38 @@ public sealed class GamePlayController : Component, ICurrentCarHost
 
     public void PegouChineloDourado(int value, string indetificadorChinelo)
     {
-        chinelosColetados++;
         World.Log.Info("Pegou Chinelo" + indetificadorChinelo);
-        World.Settings.SetInt("GetChinelo_" + indetificadorChinelo, 1);
-        World.Settings.Flush();
-        int total = easterEgg_ChineloDourado.Length;
-        if (chinelosColetados < total) Pay(value, "Chinelo Dourado " + chinelosColetados + "/" + total);
-        else
-        {
-            Pay(value * 400, "Todos Chinelos Dourados Coletados");
+        if (Collect(ref chinelosColetados, easterEgg_ChineloDourado.Length, "GetChinelo_" + indetificadorChinelo, value,
+                "Chinelo Dourado ", 400, "Todos Chinelos Dourados Coletados"))
             easterEggChinelosDone = true;
-        }
     }
 
     public void AchouGuardiaoDaRua(int value, string indetificadorDog)
     {
-        dogsEncontrados++;
-        World.Settings.SetInt("GetDogs_" + indetificadorDog, 1);
-        World.Settings.Flush();
-        int total = easterEgg_Dogs.Length;
-        if (dogsEncontrados < total) Pay(value, "Guardiões da Rua " + dogsEncontrados + "/" + total);
-        else
-        {
-            Pay(value * 100, "Todos Guardiões Encontrados");
+        if (Collect(ref dogsEncontrados, easterEgg_Dogs.Length, "GetDogs_" + indetificadorDog, value,
+                "Guardiões da Rua ", 100, "Todos Guardiões Encontrados"))
             easterEggDogsDone = true;
-        }
     }
 
-    /// <summary>Money reaches the balance through the profile until the HUD's money notice exists.</summary>
+    /// <summary>
+    /// Counts one find of a collection, stores it at once, and pays its value, or the value times
+    /// <paramref name="lastMultiplier"/> for the last one; true when the collection is complete.
+    /// </summary>
+    bool Collect(ref int found, int total, string storedKey, int value, string countPrefix, int lastMultiplier, string completeMessage)
+    {
+        found++;
+        World.Settings.SetInt(storedKey, 1);
+        World.Settings.Flush();
+        bool complete = found >= total;
+        if (complete) Pay(value * lastMultiplier, completeMessage);
+        else Pay(value, countPrefix + found + "/" + total);
+        return complete;
+    }
+
     void Pay(float value, string msg)
     {
         World.Log.Info("EVENT_MSG: " + msg);
-        var game = GameController.Instance;
-        if (game == null) return;
-        game.BankAccount = value;
-        game.SetAlertMsg(msg);
+        Singleton<HUDInfoManager>.Get()?.MoneyBankInfo(value, msg);
     }
 
     /// <summary>The refuelling panel's choice, for the fuel component on the current car.</summary>

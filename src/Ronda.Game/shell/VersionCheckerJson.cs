@@ -52,7 +52,7 @@ public sealed class VersionCheckerJson : Component
         yield return request;
         if (!request.Succeeded)
         {
-            World.Log.Info("Erro de Conexão: " + request.Error);
+            World.Log.Info("Erro de Conexão: " + Reason(request));
             yield break;
         }
         if (!JsonRecords.TryFromJson<JsonData>(request.Text, out var data, out var error))
@@ -63,6 +63,16 @@ public sealed class VersionCheckerJson : Component
         jsonData = data;
         Invoke(nameof(UpdateReleasePanel), 5.5f);
     }
+
+    /// <summary>Why the version could not be read, in the words of the log line.</summary>
+    public static string Reason(WebRequest request) => request.Failure switch
+    {
+        WebFailure.InvalidUrl => "endereço inválido: " + request.Detail,
+        WebFailure.TooLarge => request.Detail.Length > 0 ? $"resposta grande demais ({request.Detail} bytes)" : $"resposta grande demais (mais de {request.MaxBytes} bytes)",
+        WebFailure.NotText => "resposta não é texto",
+        WebFailure.Timeout => "tempo esgotado",
+        _ => request.Detail,
+    };
 
     public void UpdateReleasePanel()
     {

@@ -68,15 +68,9 @@ public sealed class Animations : Component
 
     void OfferCar(string carName, float price)
     {
-        var offer = Singleton<IOfferDialog>.Get();
-        if (offer != null)
-        {
-            offer.AdsPanelShowUp(carName, price);
-            return;
-        }
-        // Until the HUD's offer dialog exists, the player still learns why the car will not start.
-        World.Log.Info("EVENT_MSG: oferta " + carName + " " + GameController.FormatMoney(price));
-        GameController.Instance?.SetAlertMsg(carName + ": compre por " + GameController.FormatMoney(price));
+        if (Singleton<IOfferDialog>.Get() is { } offer) offer.AdsPanelShowUp(carName, price);
+        // The city always has the dialog; a scene without it says so rather than leave the car dead in silence.
+        else World.Log.Warning("no offer dialog for " + carName + " " + GameController.FormatMoney(price));
     }
 
     public void EnterCarAnimationStarting()

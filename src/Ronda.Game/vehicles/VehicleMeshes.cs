@@ -83,6 +83,16 @@ public static class VehicleMeshes
         b.Box(new Vector3(0, y, 0), new Vector3(s.Width + 0.02f, thickness, s.Length - 0.6f), color);
     }
 
+    /// <summary>A saloon's windows on a body whose top is at <paramref name="top"/>: the side glass and the slanted screens front and back.</summary>
+    public static void Glasshouse(MeshBuilder b, float top, float width, float cabinStart, float cabinEnd, float cabinHeight)
+    {
+        float y = top + cabinHeight / 2 - 0.04f, h = cabinHeight - 0.08f;
+        b.Box(new Vector3(0, y, (cabinStart + cabinEnd) / 2), new Vector3(width - 0.2f, h, cabinEnd - cabinStart - 0.5f), Glass);
+        b.Wedge(new Vector3(0, y, cabinEnd - 0.125f), new Vector3(width - 0.2f, h, 0.25f), 0.02f, Glass);
+        b.Wedge(new Vector3(0, y, cabinStart + 0.125f), new Vector3(width - 0.2f, h, 0.25f), 0.02f, Glass,
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
+    }
+
     /// <summary>Glass, bumpers, grille, lights and mirrors.</summary>
     public static void GlassAndTrim(MeshBuilder b, CarShape s)
     {
@@ -101,11 +111,7 @@ public static class VehicleMeshes
         }
         else
         {
-            float cabinLen = s.CabinEnd - s.CabinStart, cabinMid = (s.CabinStart + s.CabinEnd) / 2;
-            b.Box(new Vector3(0, top + s.CabinHeight / 2 - 0.04f, cabinMid), new Vector3(s.Width - 0.2f, s.CabinHeight - 0.08f, cabinLen - 0.5f), Glass);
-            b.Wedge(new Vector3(0, top + s.CabinHeight / 2 - 0.04f, s.CabinEnd - 0.125f), new Vector3(s.Width - 0.2f, s.CabinHeight - 0.08f, 0.25f), 0.02f, Glass);
-            b.Wedge(new Vector3(0, top + s.CabinHeight / 2 - 0.04f, s.CabinStart + 0.125f), new Vector3(s.Width - 0.2f, s.CabinHeight - 0.08f, 0.25f), 0.02f, Glass,
-                Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
+            Glasshouse(b, top, s.Width, s.CabinStart, s.CabinEnd, s.CabinHeight);
         }
         b.Box(new Vector3(0, s.Clearance + 0.12f, halfL + 0.02f), new Vector3(s.Width + 0.04f, 0.22f, 0.12f), Trim);
         b.Box(new Vector3(0, s.Clearance + 0.12f, -halfL - 0.02f), new Vector3(s.Width + 0.04f, 0.22f, 0.12f), Trim);

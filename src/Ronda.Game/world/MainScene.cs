@@ -35,7 +35,7 @@ public static partial class MainScene
         audioObj.Add(new AudioController { mainMenuTheme = Sounds.MenuTheme(), sfxSongs = Sounds.MenuEffects(), revealSounds = Sounds.RevealSounds() });
 
         var adsObj = world.CreateObject("ADSController", root.Transform);
-        adsObj.Add(new AdsSdk());
+        adsObj.Add(new AdsSdk { Creatives = AdCopy.All });
         var ads = adsObj.Add(new ADSController());
 
         var versionObj = world.CreateObject("VersionChecker", root.Transform);

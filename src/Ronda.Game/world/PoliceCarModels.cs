@@ -23,7 +23,6 @@ public static class PoliceCarModels
         new(4.4f, 1.9f, 0.5f, 0.42f, -1.2f, 0.6f, 0.14f, false, 0.34f),      // ESPORTIVO
     };
 
-    static readonly Color Glass = Color.Rgb(28, 40, 58);
     static readonly Color Trim = Color.Rgb(26, 27, 30);
     static readonly Color Tyre = Color.Rgb(20, 20, 22);
     static readonly Color Rim = Color.Rgb(176, 180, 188);
@@ -56,12 +55,7 @@ public static class PoliceCarModels
         Add(root, "Stripe", stripe.Build(), new Material { Name = "Faixa", Color = Color.Rgb(200, 30, 40) });
 
         var trim = new MeshBuilder(name + "_trim");
-        // Glasshouse: slanted screens front and back, side windows.
-        float cabinMid = (s.CabinStart + s.CabinEnd) / 2;
-        trim.Box(new Vector3(0, top + s.CabinHeight / 2 - 0.04f, cabinMid), new Vector3(s.Width - 0.2f, s.CabinHeight - 0.08f, cabinLen - 0.5f), Glass);
-        trim.Wedge(new Vector3(0, top + s.CabinHeight / 2 - 0.04f, s.CabinEnd - 0.125f), new Vector3(s.Width - 0.2f, s.CabinHeight - 0.08f, 0.25f), 0.02f, Glass);
-        trim.Wedge(new Vector3(0, top + s.CabinHeight / 2 - 0.04f, s.CabinStart + 0.125f), new Vector3(s.Width - 0.2f, s.CabinHeight - 0.08f, 0.25f), 0.02f, Glass,
-            Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
+        vehicles.VehicleMeshes.Glasshouse(trim, top, s.Width, s.CabinStart, s.CabinEnd, s.CabinHeight);
         trim.Box(new Vector3(0, s.Clearance + 0.12f, halfL + 0.02f), new Vector3(s.Width + 0.04f, 0.22f, 0.12f), Trim);
         trim.Box(new Vector3(0, s.Clearance + 0.12f, -halfL - 0.02f), new Vector3(s.Width + 0.04f, 0.22f, 0.12f), Trim);
         trim.Box(new Vector3(0, s.Clearance + s.BodyHeight * 0.55f, halfL + 0.03f), new Vector3(s.Width * 0.5f, 0.14f, 0.04f), Trim);

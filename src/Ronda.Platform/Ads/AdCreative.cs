@@ -5,13 +5,11 @@ namespace Ronda.Platform.Ads;
 /// <summary>One made-up advert: who pays for it, what it says, and the colours of its card.</summary>
 public sealed record AdCreative(string Sponsor, string Headline, string Body, string BannerLine, Color Card, Color Ink)
 {
-    /// <summary>The adverts the stand-in rotates through: the game itself and businesses of a town that does not exist.</summary>
+    /// <summary>The adverts a stand-in rotates through unless its game gives its own: businesses of a town that does not exist.</summary>
     public static readonly IReadOnlyList<AdCreative> All = new AdCreative[]
     {
         new("Auto Peças Sirene", "Auto Peças Sirene", "Tudo para sua viatura: pastilhas, lâmpadas e giroflex com 10% de desconto para agentes.",
             "Auto Peças Sirene — tudo para sua viatura", Color.Rgb(255, 190, 30), Color.Rgb(30, 24, 10)),
-        new("Ronda", "Ronda: a cidade precisa de você", "Novas viaturas, novas ocorrências e a patente de sargento esperando por você.",
-            "Ronda — novas viaturas e ocorrências toda semana", Color.Rgb(22, 78, 196), Color.White),
         new("Pastelaria Plantão", "Pastelaria Plantão", "Pastel de feira e caldo de cana a noite toda. Aberto 24 horas, como você.",
             "Pastelaria Plantão — aberta a noite toda", Color.Rgb(214, 48, 49), Color.White),
         new("Academia Farda Forte", "Academia Farda Forte", "Primeira semana grátis para quem veste a farda. Perseguição boa começa no treino.",

@@ -30,6 +30,9 @@ public sealed class AdsSdk : Component
     int nextCreative;
     AudioSource? sound;
 
+    /// <summary>The adverts shown in turn (the game's own among them); <see cref="AdCreative.All"/> unless set.</summary>
+    public IReadOnlyList<AdCreative> Creatives { get; set; } = AdCreative.All;
+
     /// <summary>Real seconds an advert takes to "load".</summary>
     public float LoadSeconds { get; set; } = 1.5f;
 
@@ -246,7 +249,7 @@ public sealed class AdsSdk : Component
 
     AdCreative NextCreative()
     {
-        var ad = AdCreative.All[nextCreative % AdCreative.All.Count];
+        var ad = Creatives[nextCreative % Creatives.Count];
         nextCreative++;
         return ad;
     }

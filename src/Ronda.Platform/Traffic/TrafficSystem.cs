@@ -57,9 +57,6 @@ public sealed class TrafficSystem : Component
         }
     }
 
-    /// <summary>Sets <see cref="CarCount"/> from a preset name ("Minimo", "Medio", "Alto") or a number; see <see cref="TrafficDensity.CarsFor"/>.</summary>
-    public void SetDensity(string preset) => CarCount = TrafficDensity.CarsFor(preset);
-
     /// <summary>
     /// Builds one traffic car, detached, given its number: a root with a kinematic <see cref="RigidBody"/>,
     /// a solid collider and the car's model. The system adds the <see cref="TrafficCar"/> and its

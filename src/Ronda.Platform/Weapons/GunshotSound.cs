@@ -24,15 +24,13 @@ public static class GunshotSound
     {
         int count = (int)(Length * SampleRate);
         var samples = new float[count];
-        uint state = seed == 0 ? 1u : seed;
+        var noise = new NoiseSource(seed);
         float low = 0f, peak = 0f;
         double thumpPhase = 0;
         for (int i = 0; i < count; i++)
         {
             float t = i / (float)SampleRate;
-            // xorshift32: a fixed sequence, unlike a shared random source whose draws other code takes.
-            state ^= state << 13; state ^= state >> 17; state ^= state << 5;
-            float white = (state / (float)uint.MaxValue) * 2f - 1f;
+            float white = noise.Next();
             // A one-pole low-pass gives the tail body; the raw noise is the crack at the very start.
             low += (white - low) * 0.18f;
             float crack = white * MathF.Exp(-t / 0.006f);

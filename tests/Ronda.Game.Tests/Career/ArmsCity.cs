@@ -20,8 +20,6 @@ static class ArmsCity
 
     public static AI_Guard BankGuard(GameHarness h) => MainAtm(h).guardObject!.GetComponent<AI_Guard>()!;
 
-    public static int Heard(GameHarness h, string clip) => h.World.GetSystem<AudioSystem>()!.PlayedLog.Count(c => c == clip);
-
     public static int Logged(GameHarness h, string line) => h.World.Log.Recent.Count(l => l.Contains(line, StringComparison.Ordinal));
 
     public static SceneObject Character => PlayerCity.Character;

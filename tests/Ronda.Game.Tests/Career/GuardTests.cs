@@ -35,14 +35,14 @@ public class GuardTests
         h.Run(0.3);
         Assert.True(guard.threatIsDetected);
         Assert.True(guard.weaponHolder.ActiveSelf);
-        Assert.Equal(1, Heard(h, ArmsSounds.GuardAlert));
+        Assert.Equal(1, h.TimesHeard(ArmsSounds.GuardAlert));
 
         // Looking away and back, and resting on him a while: he has drawn already.
         Aim(h, guard.Transform.Position + new Vector3(20, 1, 0));
         h.Run(0.3);
         Aim(h, Chest(guard.SceneObject));
         h.Run(2);
-        Assert.Equal(1, Heard(h, ArmsSounds.GuardAlert));
+        Assert.Equal(1, h.TimesHeard(ArmsSounds.GuardAlert));
         Assert.Equal(1, Logged(h, "NPC_BANK: THREAT DETECTED"));
         // Aimed at, not shot at: he stands his ground without firing.
         Assert.False(guard.Shooter!.AIEnabled);
@@ -78,8 +78,8 @@ public class GuardTests
         // Every hit he lived through was answered once, half a second on; the killing one was not.
         Assert.Equal(alive, back.Count);
         for (int i = 0; i < alive; i++) Assert.InRange(back[i] - hits[i], 0.49, 0.53);
-        Assert.Equal(1, Heard(h, ArmsSounds.GuardHit1));
-        Assert.Equal(alive - 1, Heard(h, ArmsSounds.GuardHit2));
+        Assert.Equal(1, h.TimesHeard(ArmsSounds.GuardHit1));
+        Assert.Equal(alive - 1, h.TimesHeard(ArmsSounds.GuardHit2));
 
         // Down: the fallen body shows, his gear and gun are gone, and the police hear of it two seconds later.
         Assert.False(guard.Transform.GetChild(1).SceneObject.ActiveSelf);

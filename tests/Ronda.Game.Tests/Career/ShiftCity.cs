@@ -34,16 +34,12 @@ static class ShiftCity
     /// <summary>The city's pack of day icons and the return point.</summary>
     public static SyncPackToBase Pack(World world) => SyncPackToBase.Instance!;
 
-    public static IReadOnlyList<string> Heard(GameHarness h) => h.World.Audio().PlayedLog;
-
-    public static int TimesHeard(GameHarness h, string line) => Heard(h).Count(n => n == line);
-
     /// <summary>Steps game time until <paramref name="line"/> has been heard once more; the game seconds that took.</summary>
     public static double UntilHeard(GameHarness h, string line, double maxSeconds)
     {
-        int before = TimesHeard(h, line);
+        int before = h.TimesHeard(line);
         double start = h.World.Time.Time;
-        Assert.True(h.World.RunUntil(() => TimesHeard(h, line) > before, maxSeconds), $"{line} was not heard within {maxSeconds} s");
+        Assert.True(h.World.RunUntil(() => h.TimesHeard(line) > before, maxSeconds), $"{line} was not heard within {maxSeconds} s");
         return h.World.Time.Time - start;
     }
 

@@ -63,7 +63,7 @@ public class ShiftTests
         Assert.Equal(1f, h.World.Time.TimeScale);
         h.Run(1.1);
         Assert.Equal(accepted, Shift.onCall);
-        Assert.Equal(accepted, Heard(h).Contains(VoiceLines.CopomOccurrence[0]));
+        Assert.Equal(accepted, h.Heard.Contains(VoiceLines.CopomOccurrence[0]));
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public class ShiftTests
         var criminals = AcceptAndArrive(h);
 
         // Briefed in order, the mode locked from the answer on.
-        var briefing = Heard(h).SkipWhile(n => n != VoiceLines.CopomCall[0]).Where(n => n.StartsWith("copom_", StringComparison.Ordinal)).ToList();
+        var briefing = h.Heard.SkipWhile(n => n != VoiceLines.CopomCall[0]).Where(n => n.StartsWith("copom_", StringComparison.Ordinal)).ToList();
         Assert.Equal(new[] { VoiceLines.CopomCall[0], VoiceLines.CopomOccurrence[0], VoiceLines.CopomOccurrence[1], VoiceLines.QSL }, briefing);
         Assert.True(Shift.onCall);
         Assert.False(ModeButtonOf(h).Interactable);
@@ -100,19 +100,19 @@ public class ShiftTests
             Shift.MelianteAbatido();
             Assert.Equal(i + 1, h.World.Settings.GetInt("ARRESTED_COUNT"));
         }
-        int closed = TimesHeard(h, VoiceLines.CopomDoneOccurrence[0]);
+        int closed = h.TimesHeard(VoiceLines.CopomDoneOccurrence[0]);
         // 2 s to the close, then a second before the report.
         h.Run(2.9);
-        Assert.Equal(closed, TimesHeard(h, VoiceLines.CopomDoneOccurrence[0]));
+        Assert.Equal(closed, h.TimesHeard(VoiceLines.CopomDoneOccurrence[0]));
         h.Run(0.2);
         Assert.Equal(criminals.Count, h.Store.Saved.Ints["ARRESTED_COUNT"]);
-        Assert.Equal(closed + 1, TimesHeard(h, VoiceLines.CopomDoneOccurrence[0]));
+        Assert.Equal(closed + 1, h.TimesHeard(VoiceLines.CopomDoneOccurrence[0]));
         Assert.True(Shift.onCall);
 
         UntilHeard(h, VoiceLines.CopomDoneOccurrence[1], 30);
         Assert.Contains("Retorne ao patrulhamento", h.Text(Subtitle));
         Assert.True(h.World.RunUntil(() => !Shift.onCall, 30));
-        Assert.Contains(ShiftSounds.MissionSuccess().Name, Heard(h));
+        Assert.Contains(ShiftSounds.MissionSuccess().Name, h.Heard);
         Assert.Equal(1, h.Store.Saved.Ints["OCCURRENCES_SUPPORTED"]);
         Assert.False(h.Store.Saved.Ints.ContainsKey("DAYS_WORKED"));
         Assert.False(site.SceneObject.ActiveSelf);
@@ -142,9 +142,9 @@ public class ShiftTests
             var criminals = AcceptAndArrive(h);
             TakeDownAndClose(h, criminals.Count);
             Assert.Equal(day == 3 ? 0 : day, Shift.jobsOfDay);
-            Assert.Equal(day, TimesHeard(h, VoiceLines.CopomDoneOccurrence[0]));
-            Assert.Equal(day == 3 ? 1 : 0, TimesHeard(h, VoiceLines.CopomDoneOccurrence[2]));
-            Assert.Equal(day == 3 ? 2 : day, TimesHeard(h, VoiceLines.CopomDoneOccurrence[1]));
+            Assert.Equal(day, h.TimesHeard(VoiceLines.CopomDoneOccurrence[0]));
+            Assert.Equal(day == 3 ? 1 : 0, h.TimesHeard(VoiceLines.CopomDoneOccurrence[2]));
+            Assert.Equal(day == 3 ? 2 : day, h.TimesHeard(VoiceLines.CopomDoneOccurrence[1]));
         }
         Assert.Equal(3, h.Store.Saved.Ints["OCCURRENCES_SUPPORTED"]);
         Assert.Equal(1, h.Store.Saved.Ints["DAYS_WORKED"]);
@@ -154,9 +154,9 @@ public class ShiftTests
         Assert.True(base_.GetComponent<TargetMarker>() is { Enabled: true, ShowIcon: true });
         Assert.False(ModeButtonOf(h).Interactable);
         // The day is over: no more calls.
-        int rings = TimesHeard(h, VoiceLines.CopomCall[0]);
+        int rings = h.TimesHeard(VoiceLines.CopomCall[0]);
         h.Run(65);
-        Assert.Equal(rings, TimesHeard(h, VoiceLines.CopomCall[0]));
+        Assert.Equal(rings, h.TimesHeard(VoiceLines.CopomCall[0]));
 
         Shift.ReturnedToBase();
         h.Run(0.05);
@@ -169,9 +169,9 @@ public class ShiftTests
         Assert.True(start.ActiveSelf);
         Assert.True(start.GetComponent<TargetMarker>() is { Enabled: true, ShowIcon: true });
         Assert.All(others, o => Assert.False(o.ActiveSelf));
-        rings = TimesHeard(h, VoiceLines.CopomCall[0]);
+        rings = h.TimesHeard(VoiceLines.CopomCall[0]);
         h.Run(35);
-        Assert.Equal(rings, TimesHeard(h, VoiceLines.CopomCall[0]));
+        Assert.Equal(rings, h.TimesHeard(VoiceLines.CopomCall[0]));
 
         // The next shift starts afresh, its mode button back.
         HUDInfoManager.Instance.StartPoliceCareer(true);
@@ -197,7 +197,7 @@ public class ShiftTests
 
         h.Run(100);
         Assert.Equal(100, Shift.timerRonda);
-        Assert.Equal(0, TimesHeard(h, VoiceLines.CopomCall[0]));
+        Assert.Equal(0, h.TimesHeard(VoiceLines.CopomCall[0]));
 
         h.Click(ModeButton);
         Assert.False(Shift.onRonda);
@@ -222,10 +222,10 @@ public class ShiftTests
         PlayerCity.Press(h, Key.P);
         h.Run(0.95);
         Assert.Equal(179, Shift.timerRonda);
-        Assert.Equal(0, TimesHeard(h, VoiceLines.CopomDoneOccurrence[3]));
+        Assert.Equal(0, h.TimesHeard(VoiceLines.CopomDoneOccurrence[3]));
         h.Run(0.1);
         Assert.Equal(180, Shift.timerRonda);
-        Assert.Equal(1, TimesHeard(h, VoiceLines.CopomDoneOccurrence[3]));
+        Assert.Equal(1, h.TimesHeard(VoiceLines.CopomDoneOccurrence[3]));
         Assert.Contains("tempo de patrulhamento cumprido", h.Text(Subtitle));
         // The switch's notice closes after the day has ended: the mode stays locked.
         h.Run(1.5);
@@ -234,7 +234,7 @@ public class ShiftTests
         UntilHeard(h, VoiceLines.QSL, 30);
         Assert.True(h.World.RunUntil(() => h.Store.Saved.Ints.ContainsKey("DAYS_WORKED"), 20));
         Assert.Equal(1, h.Store.Saved.Ints["DAYS_WORKED"]);
-        Assert.Contains(ShiftSounds.MissionSuccess().Name, Heard(h));
+        Assert.Contains(ShiftSounds.MissionSuccess().Name, h.Heard);
         Assert.Equal(GeradorOcorrencias.DayDoneTitle, h.Text(Notice + "/Titulo"));
         Assert.True(Pack(h.World).endpoinMission!.ActiveSelf);
         Assert.Equal(180, Shift.timerRonda);

@@ -52,7 +52,7 @@ public class MapInstanceTests
 
         // The default preset, with every car tagged and named as the game looks for them.
         var cars = TrafficCars(h);
-        Assert.Equal(TrafficDensity.CarsFor(TrafficDensity.Minimo), cars.Count);
+        Assert.Equal(TrafficPresets.CarsFor(TrafficPresets.Minimo), cars.Count);
         Assert.All(cars, c =>
         {
             Assert.Equal("CarAI", c.SceneObject.Tag);
@@ -76,15 +76,26 @@ public class MapInstanceTests
     }
 
     [Theory]
-    [InlineData(TrafficDensity.Medio)]
-    [InlineData(TrafficDensity.Alto)]
+    [InlineData("Minimo", 12)]
+    [InlineData("Medio", 25)]
+    [InlineData("Alto", 45)]
+    [InlineData("Mínimo", 12)]
+    [InlineData("7", 7)]
+    public void Density_presets_set_the_number_of_cars(string preset, int cars)
+    {
+        Assert.Equal(cars, TrafficPresets.CarsFor(preset));
+    }
+
+    [Theory]
+    [InlineData(TrafficPresets.Medio)]
+    [InlineData(TrafficPresets.Alto)]
     public void Traffic_follows_the_stored_preset(string preset)
     {
         using var h = Played(preset);
-        Assert.Equal(TrafficDensity.CarsFor(preset), TrafficCars(h).Count);
-        CityTraffic.Instance!.SetDensity(TrafficDensity.Minimo);
+        Assert.Equal(TrafficPresets.CarsFor(preset), TrafficCars(h).Count);
+        CityTraffic.Instance!.SetDensity(TrafficPresets.Minimo);
         h.Run(0.1);
-        Assert.Equal(TrafficDensity.CarsFor(TrafficDensity.Minimo), TrafficCars(h).Count);
+        Assert.Equal(TrafficPresets.CarsFor(TrafficPresets.Minimo), TrafficCars(h).Count);
     }
 
     [Fact]

@@ -192,17 +192,6 @@ public class TrafficTests
         Assert.Equal(40, traffic.Cars.Count(c => c.SceneObject.ActiveInHierarchy));
     }
 
-    [Theory]
-    [InlineData("Minimo", 12)]
-    [InlineData("Medio", 25)]
-    [InlineData("Alto", 45)]
-    [InlineData("Mínimo", 12)]
-    [InlineData("7", 7)]
-    public void Density_presets_set_the_number_of_cars(string preset, int cars)
-    {
-        Assert.Equal(cars, TrafficDensity.CarsFor(preset));
-    }
-
     [Fact]
     public void Traffic_left_to_run_on_a_grid_keeps_moving_without_cars_running_into_each_other()
     {

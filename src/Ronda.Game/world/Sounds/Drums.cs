@@ -1,3 +1,5 @@
+using Ronda.Engine.Audio;
+
 namespace Ronda.Game.world;
 
 /// <summary>Drum hits made from swept sines and filtered noise.</summary>

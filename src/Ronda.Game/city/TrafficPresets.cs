@@ -1,7 +1,9 @@
-namespace Ronda.Platform.Traffic;
+using System.Globalization;
 
-/// <summary>The traffic presets of the game's settings, by the names the game stores.</summary>
-public static class TrafficDensity
+namespace Ronda.Game.city;
+
+/// <summary>The traffic presets of the settings, by the names the game stores, in cars on the road.</summary>
+public static class TrafficPresets
 {
     public const string Minimo = "Minimo";
     public const string Medio = "Medio";
@@ -13,7 +15,7 @@ public static class TrafficDensity
     /// </summary>
     public static int CarsFor(string preset)
     {
-        if (int.TryParse(preset, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n))
+        if (int.TryParse(preset, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
             return Math.Max(0, n);
         return preset.Trim().ToLowerInvariant() switch
         {

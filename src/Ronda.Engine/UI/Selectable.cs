@@ -64,21 +64,3 @@ public abstract class Selectable : Component
         IsPressed = false;
     }
 }
-
-public sealed class Button : Selectable
-{
-    public UiEvent OnClick { get; } = new();
-
-    /// <summary>Clicks the button as the player would, if it can be clicked.</summary>
-    public void Click()
-    {
-        if (IsActiveAndEnabled && IsInteractableInHierarchy) OnClick.Invoke();
-    }
-
-    internal protected override void OnSubmit() => Click();
-}
-
-public sealed class ToggleGroup : Component
-{
-    public bool AllowSwitchOff { get; set; }
-}

@@ -2,7 +2,7 @@ using Ronda.Engine.Core;
 using Ronda.Engine.UI;
 using Ronda.Platform.Ads;
 
-namespace Ronda.Game.Tests.Ads;
+namespace Ronda.Platform.Tests.Ads;
 
 public sealed class AdsSdkTests : IDisposable
 {

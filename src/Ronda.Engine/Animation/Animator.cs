@@ -4,79 +4,6 @@ using Ronda.Engine.UI;
 
 namespace Ronda.Engine.Animation;
 
-/// <summary>What a curve drives on its target object.</summary>
-public enum AnimProperty { LocalPosition, LocalEuler, LocalScale, Color, Alpha, AnchoredPosition, Active }
-
-/// <summary>Keyframes of one property on one object, found by a path of child names from the animator ("" is itself).</summary>
-public sealed class AnimationCurve
-{
-    public string Path { get; init; } = "";
-    public AnimProperty Property { get; init; }
-    /// <summary>Time in seconds and value (x, y, z, w: a vector, a colour, or x alone for alpha and active).</summary>
-    public List<(float Time, Vector4 Value)> Keys { get; init; } = new();
-
-    public Vector4 Evaluate(float t)
-    {
-        if (Keys.Count == 0) return Vector4.Zero;
-        if (t <= Keys[0].Time) return Keys[0].Value;
-        for (int i = 1; i < Keys.Count; i++)
-        {
-            if (t <= Keys[i].Time)
-            {
-                var (t0, v0) = Keys[i - 1];
-                var (t1, v1) = Keys[i];
-                float u = t1 > t0 ? (t - t0) / (t1 - t0) : 1f;
-                u = u * u * (3f - 2f * u); // ease in and out, as hand-made UI motion tends to be
-                return Property == AnimProperty.Active ? v0 : Vector4.Lerp(v0, v1, u);
-            }
-        }
-        return Keys[^1].Value;
-    }
-}
-
-/// <summary>A named stretch of keyframes, with events that call methods by name at their times.</summary>
-public sealed class AnimationClip
-{
-    public string Name { get; init; } = "clip";
-    public float Length { get; init; } = 1f;
-    public bool Loop { get; init; }
-    public List<AnimationCurve> Curves { get; init; } = new();
-    public List<(float Time, string Method)> Events { get; init; } = new();
-}
-
-/// <summary>A state of an animator: a clip (or none, an empty state) and its playback speed.</summary>
-public sealed class AnimatorState
-{
-    public required string Name { get; init; }
-    public AnimationClip? Clip { get; init; }
-    public float Speed { get; init; } = 1f;
-}
-
-/// <summary>Moves to <see cref="To"/> when the condition holds (and, with an exit time, once that much of the state has played).</summary>
-public sealed class AnimatorTransition
-{
-    public string From { get; init; } = "*";
-    public required string To { get; init; }
-    public Func<Animator, bool>? Condition { get; init; }
-    /// <summary>Trigger parameter consumed by this transition.</summary>
-    public string? Trigger { get; init; }
-    public float? ExitTime { get; init; }
-}
-
-public sealed class AnimatorController
-{
-    public Dictionary<string, AnimatorState> States { get; } = new();
-    public string? DefaultState { get; set; }
-    public List<AnimatorTransition> Transitions { get; } = new();
-
-    public AnimatorController AddState(string name, AnimationClip? clip = null, float speed = 1f, bool isDefault = false)
-    {
-        States[name] = new AnimatorState { Name = name, Clip = clip, Speed = speed };
-        if (isDefault || DefaultState == null) DefaultState = name;
-        return this;
-    }
-}
-
 /// <summary>
 /// Plays the states of a controller on its object and children: named states, parameters, transitions,
 /// play from a normalized time, events at clip times. Evaluated after the frame's routines, before late updates.
@@ -212,20 +139,4 @@ public sealed class Animator : Component
             }
         }
     }
-}
-
-/// <summary>Ticks every enabled animator once a frame.</summary>
-public sealed class AnimationSystem : IFrameSystem
-{
-    readonly List<Animator> animators = new();
-    int IFrameSystem.Order => 10;
-    internal void Add(Animator a) { if (!animators.Contains(a)) animators.Add(a); }
-    internal void Remove(Animator a) => animators.Remove(a);
-
-    void IFrameSystem.AfterUpdate(World world)
-    {
-        for (int i = 0; i < animators.Count; i++) animators[i].Tick();
-    }
-
-    void IFrameSystem.SceneUnloaded(World world) => animators.Clear();
 }

@@ -1,0 +1,99 @@
+using Ronda.Engine.Core;
+
+namespace Ronda.Engine.Audio;
+
+/// <summary>
+/// Keeps the play time of every source in real seconds (times pitch), so waits on clip lengths hold
+/// with or without a sound card; a real output mirrors what it is told.
+/// </summary>
+public sealed class AudioSystem : IFrameSystem
+{
+    readonly List<AudioSource> playing = new();
+    readonly List<OneShot> oneShots = new();
+    readonly Stack<OneShot> spareShots = new();
+    bool paused;
+
+    public AudioSystem(IAudioOutput? output = null) => Output = output ?? new SilentAudioOutput();
+
+    public IAudioOutput Output { get; set; }
+
+    /// <summary>Global pause (the settings panel pauses all sound while it shows).</summary>
+    public bool Paused
+    {
+        get => paused;
+        set { if (paused == value) return; paused = value; Output.SetPaused(value); }
+    }
+
+    /// <summary>Overall volume of the game.</summary>
+    public float MasterVolume { get; set; } = 1f;
+
+    int IFrameSystem.Order => 50;
+
+    sealed class OneShot
+    {
+        public AudioClip Clip = null!;
+        public AudioSource Source = null!;
+        public int Voice;
+        public double Time;
+    }
+
+    /// <summary>Clips played once, each with how far it has played (tests ask what was heard).</summary>
+    public IReadOnlyList<string> PlayedLog => playedLog;
+    readonly List<string> playedLog = new();
+
+    internal void Played(AudioClip clip)
+    {
+        // Bounded without shrinking the list's storage, so a gunfight does not allocate per shot.
+        if (playedLog.Count >= 500) playedLog.RemoveRange(0, 100);
+        playedLog.Add(clip.Name);
+    }
+
+    internal void Register(AudioSource s) { if (!playing.Contains(s)) playing.Add(s); }
+    internal void Unregister(AudioSource s) => playing.Remove(s);
+
+    internal void AddOneShot(AudioSource s, AudioClip clip, float volumeScale)
+    {
+        Played(clip);
+        var voice = Output.Start(clip, 0, s.EffectiveVolume * volumeScale, s.Pitch, false);
+        var shot = spareShots.Count > 0 ? spareShots.Pop() : new OneShot();
+        shot.Clip = clip; shot.Source = s; shot.Voice = voice; shot.Time = 0;
+        oneShots.Add(shot);
+    }
+
+    internal void StopOneShots(AudioSource s)
+    {
+        foreach (var o in oneShots.Where(o => o.Source == s).ToList())
+        {
+            Output.Stop(o.Voice);
+            oneShots.Remove(o);
+        }
+    }
+
+    internal bool HasOneShots(AudioSource s)
+    {
+        for (int i = 0; i < oneShots.Count; i++) if (oneShots[i].Source == s) return true;
+        return false;
+    }
+
+    void IFrameSystem.AfterUpdate(World world)
+    {
+        Output.Update();
+        if (paused) return;
+        float dt = world.Time.UnscaledDeltaTime;
+        for (int i = playing.Count - 1; i >= 0; i--) playing[i].Advance(dt);
+        for (int i = oneShots.Count - 1; i >= 0; i--)
+        {
+            var o = oneShots[i];
+            o.Time += dt * Math.Max(0.01f, o.Source.Pitch);
+            if (o.Time >= o.Clip.Length) { Output.Stop(o.Voice); oneShots.RemoveAt(i); spareShots.Push(o); }
+        }
+    }
+
+    void IFrameSystem.SceneUnloaded(World world)
+    {
+        foreach (var s in playing) s.StopVoice();
+        playing.Clear();
+        foreach (var o in oneShots) Output.Stop(o.Voice);
+        oneShots.Clear();
+    }
+}

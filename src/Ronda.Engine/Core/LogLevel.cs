@@ -1,0 +1,3 @@
+namespace Ronda.Engine.Core;
+
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Ronda.Engine.Input;
+
+public enum GamepadAxis { LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger }

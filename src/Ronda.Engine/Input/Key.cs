@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Ronda.Engine.Input;
+
+/// <summary>Keys the game knows. The host maps its own key codes onto these.</summary>
+public enum Key
+{
+    None, A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    Space, Enter, Escape, Backspace, Delete, Tab, Up, Down, Left, Right, Home, End,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt, F1, F2, F3, F4, F5, F11, F12, PageUp, PageDown,
+}

@@ -1,0 +1,3 @@
+namespace Ronda.Engine.UI;
+
+public enum CharacterValidation { None, Alphanumeric, Integer, Decimal }

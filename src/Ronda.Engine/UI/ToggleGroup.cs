@@ -1,0 +1,9 @@
+using System.Numerics;
+using Ronda.Engine.Core;
+
+namespace Ronda.Engine.UI;
+
+public sealed class ToggleGroup : Component
+{
+    public bool AllowSwitchOff { get; set; }
+}
