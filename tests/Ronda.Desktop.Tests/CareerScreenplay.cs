@@ -19,7 +19,7 @@ namespace Ronda.Desktop.Tests;
 public sealed class CareerScreenplay : Component
 {
     public const string Verb = "career";
-    public static readonly string[] Stages = { "mapa", "chamada", "ocorrencia", "perseguicao" };
+    public static readonly string[] Stages = { "mapa", "chamada", "ocorrencia", "perseguicao", "gps" };
 
     public string stage = "mapa";
     int step;
@@ -120,11 +120,32 @@ public sealed class CareerScreenplay : Component
                 Reached(CriminalsSeen());
                 step = 4;
                 break;
+            case ("gps", 3) when Criminals().Count > 0:
+                // From the station, the way to the call: the route on the minimap, the marker over the site.
+                var site = Criminals().Aggregate(Vector3.Zero, (s, c) => s + c.Transform.Position) / Criminals().Count;
+                GpsRoute.Instance?.Pick(site);
+                LookTowards(site);
+                Reached();
+                step = 4;
+                break;
+            case ("gps", 4):
+                if (GpsRoute.Instance?.Goal is { } goal) LookTowards(goal);
+                break;
             case ("ocorrencia", 4):
                 // The criminals move as they fight; the camera keeps them in the picture.
                 LookAtCriminals(Criminals());
                 break;
         }
+    }
+
+    /// <summary>The camera turned so the goal stands a little right of the middle of the picture.</summary>
+    void LookTowards(Vector3 goal)
+    {
+        var rig = PlayerScriptManager.Instance?.playerCam?.GetComponent<CharacterCameraRig>();
+        if (rig == null) return;
+        var d = goal - rig.Transform.Position;
+        rig.Yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg - 12;
+        rig.Pitch = 6;
     }
 
     List<SceneObject> Criminals() =>

@@ -90,4 +90,25 @@ public sealed class CareerWindowTests : IDisposable
         Assert.True(m.Success, "the scene's report is missing:\n" + stdout);
         return m.Groups.Values.Skip(1).Select(g => int.Parse(g.Value, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
     }
+
+    [Fact]
+    public void The_gps_shows_the_way_to_an_accepted_call_on_the_minimap_and_over_the_site()
+    {
+        if (!RondaProcess.HasDisplay)
+        {
+            log.WriteLine("skipped: no display (CI runs the tests under xvfb-run -a)");
+            return;
+        }
+        var png = Photograph("gps", 46);
+        // The route's violet runs through the round minimap (centre at 150, 250 of 1280x720).
+        float sx = png.Width / 1280f, sy = png.Height / 720f;
+        int violet = 0;
+        for (int y = (int)(150 * sy); y < (int)(350 * sy); y++)
+            for (int x = (int)(50 * sx); x < (int)(250 * sx); x++)
+            {
+                var (r, g, b) = png[x, y];
+                if (r > 140 && b > 200 && g < 110) violet++;
+            }
+        Assert.True(violet > 150, $"only {violet} violet pixels in the minimap");
+    }
 }

@@ -141,6 +141,7 @@ public sealed unsafe class UiRenderer
                     case Label label: DrawLabel(label, rect, alpha); break;
                     case InputField field: DrawInputField(field, rect, alpha); break;
                     case Dropdown dropdown: DrawDropdown(dropdown, rect, alpha); break;
+                    case UiLine line: DrawPolyline(line, rect, alpha); break;
                 }
             }
         }
@@ -273,6 +274,35 @@ public sealed unsafe class UiRenderer
         var c = new Vector2(cx + arrowW / 2, top);
         if (dropdown.IsExpanded) Raylib.DrawTriangle(c, b, a, color);
         else Raylib.DrawTriangle(a, b, c, color);
+    }
+
+    /// <summary>The outline first under the whole line, then the line, so crossings of the line read as one stroke.</summary>
+    void DrawPolyline(UiLine line, Rectangle rect, float alpha)
+    {
+        var points = line.Points;
+        if (points.Count < 2) return;
+        var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        float inner = line.Thickness * scale, outer = inner + 2 * line.OutlineThickness * scale;
+        var outline = SceneRenderer.ToRaylib(line.OutlineColor with { A = line.OutlineColor.A * alpha });
+        var fill = SceneRenderer.ToRaylib(Tinted(line, alpha));
+        if (outline.A > 0 && line.OutlineThickness > 0) Stroke(points, line.ClipRadius, centre, outer, outline);
+        if (fill.A > 0) Stroke(points, line.ClipRadius, centre, inner, fill);
+    }
+
+    void Stroke(List<Vector2> points, float clip, Vector2 centre, float width, RaylibColor color)
+    {
+        float radius = width / 2;
+        for (int i = 1; i < points.Count; i++)
+        {
+            Vector2 a = points[i - 1], b = points[i];
+            if (clip > 0 && !UiLine.ClipToCircle(ref a, ref b, clip)) continue;
+            // Canvas units are y up; the window's pixels run down.
+            var pa = centre + new Vector2(a.X, -a.Y) * scale;
+            var pb = centre + new Vector2(b.X, -b.Y) * scale;
+            Raylib.DrawLineEx(pa, pb, width, color);
+            Raylib.DrawCircleV(pa, radius, color);
+            Raylib.DrawCircleV(pb, radius, color);
+        }
     }
 
     TextLines Layout(Component owner, string text, float size, Rectangle rect, bool bold, bool wrap, bool bestFit)

@@ -27,6 +27,10 @@ public sealed class MiniMap : Component
     public Label? Label;
     public RectTransform? MapConteiner;
     public RectTransform? UI_Icons;
+    /// <summary>Holds the player's arrow, after the pins so it is drawn over every one of them.</summary>
+    public RectTransform? UI_Player;
+    /// <summary>The GPS route's line, between the picture and the pins.</summary>
+    public UiLine? RouteLine;
     public SceneObject? buttonMapClose;
     public SceneObject? buttonMapOpen;
     public float Zoom = 1.85f;
@@ -80,6 +84,11 @@ public sealed class MiniMap : Component
 
     protected override void OnDestroy() => World.Instances.Clear(this);
 
+    internal IReadOnlyList<TargetMarker> Markers => markers;
+
+    /// <summary>The turn of the window when heading up, clockwise from north in degrees: the way the camera looks.</summary>
+    public float Heading => heading;
+
     internal void Register(TargetMarker marker)
     {
         markers.Add(marker);
@@ -87,6 +96,7 @@ public sealed class MiniMap : Component
         {
             WorldPlayer = marker.Transform;
             UIPlayer = marker.UIMarker?.GetComponent<RectTransform>();
+            if (UI_Player != null && marker.UIMarker != null) marker.UIMarker.Transform.SetParent(UI_Player.Transform, keepWorldPose: false);
         }
     }
 
@@ -207,8 +217,7 @@ public sealed class MiniMap : Component
         if (window == null || WorldPlayer == null) return;
         Radius = window.SizeDelta.X / 2f;
         BoxRadius[0] = -Radius; BoxRadius[1] = Radius; BoxRadius[2] = -Radius; BoxRadius[3] = Radius;
-        var f = WorldPlayer.Forward;
-        heading = MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+        heading = ViewHeading();
         if (UIMap != null)
         {
             var rect = UIMap.GetComponent<RectTransform>();
@@ -217,7 +226,39 @@ public sealed class MiniMap : Component
         if (!isFullScreen) DrawWindow();
         for (int i = 0; i < markers.Count; i++)
             if (markers[i].IsActiveAndEnabled) markers[i].Place(this, heading);
+        DrawRoute();
         ShowPlaceName(WorldPlayer.Position);
+    }
+
+    /// <summary>
+    /// Which way the view looks, clockwise from north: the active camera's, so what is ahead on screen is up
+    /// in the window, whichever way the character faces; the player's own facing when there is no camera.
+    /// </summary>
+    float ViewHeading()
+    {
+        var view = Camera.Main(World)?.Transform;
+        var f = view?.Forward ?? WorldPlayer!.Forward;
+        // A camera looking straight down is turned by its top edge.
+        if (view != null && f.X * f.X + f.Z * f.Z < 0.01f) f = view.Up;
+        if (f.X * f.X + f.Z * f.Z < 1e-6f) return heading;
+        return MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+    }
+
+    /// <summary>The route as map positions, rewritten in place; cut to the round window when not in full screen.</summary>
+    void DrawRoute()
+    {
+        if (RouteLine == null) return;
+        var line = RouteLine.Points;
+        line.Clear();
+        var route = GpsRoute.Instance?.Points;
+        if (route != null)
+            for (int i = 0; i < route.Count; i++)
+            {
+                var p = WorldToScreenPoint(route[i]);
+                line.Add(new Vector2(p.X, p.Y));
+            }
+        RouteLine.Thickness = isFullScreen ? 5f : 7f;
+        RouteLine.ClipRadius = isFullScreen || MinimapShape == Shape.Box ? 0 : MathF.Max(1, Radius - 4 - RouteLine.Thickness / 2 - RouteLine.OutlineThickness);
     }
 
     /// <summary>Samples the city's map into the window's texture when the player has moved or turned.</summary>

@@ -14,15 +14,22 @@ namespace Ronda.Game.hud;
 ///   Janela             the window, moved and sized between the two modes
 ///     Container        the window's shadow
 ///       MapConteiner   holds the picture ("Sprite")
+///       Rota           the GPS route's line
 ///       UI_Icons       holds the markers' icons
+///       UI_Player      holds the player's arrow, over every pin
 ///     Label            the neighbourhood's name
 ///   MapaButton         opens the full-screen map
 ///   FecharMapa         closes it
+///   DicaRota           how to pick a goal, on the full-screen map
 /// </code>
 /// </summary>
 public static class MiniMapHud
 {
     public const string RootName = "MiniMap", WindowName = "Janela", OpenButtonName = "MapaButton", CloseButtonName = "FecharMapa";
+    public const string RouteName = "Rota", PlayerLayerName = "UI_Player", HintName = "DicaRota";
+    /// <summary>The GPS's violet: it reads on the map's white streets, yellow avenues and green land alike.</summary>
+    public static readonly Color RouteColor = Color.Rgb(178, 70, 255);
+    public static readonly Color RouteOutline = Color.Rgb(36, 10, 70);
     public static readonly Vector2 WindowCentre = new(150, -250);
     public const float WindowSize = 220;
 
@@ -36,7 +43,9 @@ public static class MiniMapHud
         var container = Fill(window.Transform, "Container").Add(new Image { Color = Color.Rgb(0, 0, 0, 90), CornerRadius = WindowSize / 2, RaycastTarget = false });
         var maps = Fill(container.SceneObject.Transform, "MapConteiner");
         var picture = Rect(maps.Transform, "Sprite", Center, Vector2.Zero, V(WindowSize, WindowSize)).Add(new Image { PreserveAspect = true, RaycastTarget = false });
+        var route = Fill(container.SceneObject.Transform, RouteName).Add(new UiLine { Color = RouteColor, OutlineColor = RouteOutline, Thickness = 7, OutlineThickness = 2 });
         var icons = Fill(container.SceneObject.Transform, "UI_Icons");
+        var player = Fill(container.SceneObject.Transform, PlayerLayerName);
         var label = Label(window.Transform, "Label", "", 22, Bottom, V(0, -22), V(300, 30), TextAlign.MiddleCenter, Text, bold: true);
 
         MiniMap? map = null;
@@ -45,6 +54,9 @@ public static class MiniMapHud
         // Shown only with the full-screen map, whose pins the player picks with the mouse.
         close.SceneObject.Add(new FreesPointer());
         close.SceneObject.SetActive(false);
+        var hint = Label(root.Transform, HintName, "Clique num ponto do mapa (ou F / direcional) para traçar a rota até ele; de novo, para desmarcar.",
+            20, Bottom, V(0, 26), V(1100, 32), TextAlign.MiddleCenter, Text, bold: true);
+        hint.SceneObject.SetActive(false);
 
         map = root.Add(new MiniMap
         {
@@ -54,6 +66,9 @@ public static class MiniMapHud
             Label = label,
             MapConteiner = maps.GetComponent<RectTransform>(),
             UI_Icons = icons.GetComponent<RectTransform>(),
+            UI_Player = player.GetComponent<RectTransform>(),
+            RouteLine = route,
+            MinimapType = MiniMap.Type.RotateMinimap,
             UIMap = picture,
             buttonMapClose = close.SceneObject,
             buttonMapOpen = open.SceneObject,
@@ -64,6 +79,7 @@ public static class MiniMapHud
 
         gp.gpsTracker?.Add(new TargetMarker { isMainPlayer = true, SpriteIcon = MapIcons.Arrow, Size = V(30, 30), ClampPosition = false });
         root.Add(new CarMarker());
+        root.Add(new MapPointPicker { hint = hint.SceneObject });
         return map;
     }
 }

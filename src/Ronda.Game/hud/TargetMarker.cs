@@ -104,7 +104,8 @@ public sealed class TargetMarker : Component
         if (isMainPlayer)
         {
             p = headingUp ? Vector2.Zero : Flat(map.WorldToScreenPoint(t.Position));
-            angle = headingUp ? 0 : yaw;
+            // Heading up, the window turns with the view: the arrow shows the player's facing against it.
+            angle = headingUp ? yaw - heading : yaw;
         }
         else
         {

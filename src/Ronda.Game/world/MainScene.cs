@@ -139,6 +139,7 @@ public static partial class MainScene
         net.carCamera = world.CreateObject("CarCamera", gp.Transform);
         player.PlayerTemplates.BuildHud(world, gp.Transform, hud.Transform);
         SettingsPanels.BuildHud(world, gp.Transform, hud.Transform);
+        Ronda.Game.hud.GpsHud.Build(world, gp.Transform, hud.Transform);
         gp.SetActive(false);
         return gp;
     }

@@ -26,12 +26,19 @@ public class MiniMapTests
     static void Face(Vector3 direction) =>
         Character.Transform.Rotation = MathUtil.LookRotation(direction, Vector3.UnitY);
 
+    /// <summary>Turns the player's camera to look along <paramref name="direction"/>, as the mouse would.</summary>
+    internal static void Look(Vector3 direction) =>
+        Ronda.Game.player.PlayerScriptManager.Instance.playerCam!.GetComponent<Ronda.Platform.Characters.CharacterCameraRig>()!.Yaw =
+            MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;
+
     [Fact]
     public void Far_markers_sit_on_the_rim_pointing_at_their_target_and_near_ones_where_they_are()
     {
         using var h = Ready();
         var map = MiniMap.instance!;
-        Assert.Equal(MiniMap.Type.FixedMinimap, map.MinimapType);
+        // Heading up by default; north up first, to read the offsets straight.
+        Assert.Equal(MiniMap.Type.RotateMinimap, map.MinimapType);
+        map.MinimapType = MiniMap.Type.FixedMinimap;
         var p = Character.Transform.Position;
         // (offset from the player, expected way on the map, clockwise angle from up)
         var far = new (Vector3 Offset, Vector2 Way, float Angle)[]
@@ -65,9 +72,10 @@ public class MiniMapTests
         var f = Character.Transform.Forward;
         Assert.Equal(MapIcons.StepOf(MathF.Atan2(f.X, f.Z) * 180 / MathF.PI), MapIcons.StepOf(arrow.IconAngle));
 
-        // Heading up: facing east, a target to the east is straight ahead and the arrow stays up at the centre.
+        // Heading up: facing and looking east, a target to the east is straight ahead and the arrow stays up at the centre.
         map.MinimapType = MiniMap.Type.RotateMinimap;
         Face(Vector3.UnitX);
+        Look(Vector3.UnitX);
         h.Run(0.1);
         var ahead = IconAt(markers[0]);
         Assert.True(Vector2.Dot(Vector2.Normalize(ahead), Vector2.UnitY) > 0.999f, ahead.ToString());
@@ -80,6 +88,7 @@ public class MiniMapTests
     public void A_hidden_or_disabled_marker_shows_no_icon_but_keeps_its_place()
     {
         using var h = Ready();
+        MiniMap.instance!.MinimapType = MiniMap.Type.FixedMinimap;
         var p = Character.Transform.Position;
         var marker = MarkerAt(h, "Oculto", p + new Vector3(10, 0, 0));
         h.Run(0.1);
@@ -225,6 +234,7 @@ public class MiniMapTests
         {
             map.MinimapType = type;
             Face(facing);
+            Look(facing);
             h.Run(0.1);
             q = Character.Transform.Position;
             foreach (int texels in new[] { 15, 30, 45 })

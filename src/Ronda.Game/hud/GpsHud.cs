@@ -1,0 +1,48 @@
+using Ronda.Engine.Core;
+using Ronda.Engine.UI;
+using Ronda.Game.shell;
+using static Ronda.Game.world.UiKit;
+
+namespace Ronda.Game.hud;
+
+/// <summary>
+/// Builds the GPS of the city game:
+/// <code>
+/// GamePlay/GPS               GpsRoute, GoalMarker
+/// MapCanvas/MarcadorObjetivo the goal's marker in the 3D view, under the rest of the HUD
+///   Icone                    a drop pointing down at the goal
+///   Placa/Distancia          "350 m"
+///   Seta                     the way to the goal, while the marker is held at the screen's edge
+/// </code>
+/// </summary>
+public static class GpsHud
+{
+    public const string ObjectName = "GPS", MarkerName = "MarcadorObjetivo";
+
+    public static GpsRoute Build(Ronda.Engine.Core.World world, Transform gamePlay, Transform mapCanvas)
+    {
+        var gps = world.CreateObject(ObjectName, gamePlay);
+        var route = gps.Add(new GpsRoute());
+
+        var body = Rect(mapCanvas, MarkerName, TopLeft, V(640, -360), V(80, 80));
+        // First on the canvas, so panels and the map cover it rather than the other way round.
+        body.Transform.SetAsFirstSibling();
+        var drop = MapIcons.TurnedSet(MapIcons.Pin)[MapIcons.Steps / 2];
+        Picture(body.Transform, "Icone", drop, Center, V(0, 4), V(46, 46), MiniMapHud.RouteColor);
+        var tag = Rect(body.Transform, "Placa", Center, V(0, -36), V(104, 30));
+        tag.Add(new Image { Color = Color.Rgb(14, 10, 30, 215), CornerRadius = 10, RaycastTarget = false });
+        var distance = FillLabel(tag.Transform, "Distancia", "", 21, TextAlign.MiddleCenter, Color.White, bold: true);
+        var arrow = Picture(body.Transform, "Seta", MapIcons.Arrow, Center, V(0, 44), V(34, 34), MiniMapHud.RouteColor);
+        arrow.Enabled = false;
+
+        gps.Add(new GoalMarker
+        {
+            body = body.GetComponent<RectTransform>(),
+            distanceLabel = distance,
+            arrow = arrow,
+            arrowRect = arrow.GetComponent<RectTransform>(),
+            pausePanel = mapCanvas.Find(SettingsPanels.PanelName)?.SceneObject,
+        });
+        return route;
+    }
+}
