@@ -39,6 +39,7 @@ static class CityBench
     {
         var d = new SettingsData();
         d.Strings["MYUSERNAME"] = "Bench";
+        d.Ints[Ronda.Game.hud.WelcomeCard.SeenKey] = 1;
         d.Strings[CityTraffic.PresetKey] = preset;
         return d;
     }

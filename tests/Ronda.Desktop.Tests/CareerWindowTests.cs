@@ -24,7 +24,7 @@ public sealed class CareerWindowTests : IDisposable
     {
         var data = Path.Combine(temp, "data-" + stage);
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "settings.json"), "{\"Ints\":{},\"Floats\":{},\"Strings\":{\"MYUSERNAME\":\"Silva\"}}");
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{\"Ints\":{\"BOAS_VINDAS_CIDADE\":1},\"Floats\":{},\"Strings\":{\"MYUSERNAME\":\"Silva\"}}");
         var shot = Path.Combine(temp, stage + ".png");
         var run = RondaProcess.RunCareer(stage, new[]
         {

@@ -40,7 +40,7 @@ public sealed class WindowTests : IDisposable
     {
         var data = Path.Combine(temp, "data");
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "settings.json"), "{\"Ints\":{},\"Floats\":{},\"Strings\":{\"MYUSERNAME\":\"Silva\"}}");
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{\"Ints\":{\"BOAS_VINDAS_CIDADE\":1},\"Floats\":{},\"Strings\":{\"MYUSERNAME\":\"Silva\"}}");
         var shot = Path.Combine(temp, "city.png");
 
         var run = RondaProcess.RunGame(new[] { "--data-dir", data, "--scene", "city", "--screenshot", shot, "--after", "4" });

@@ -32,11 +32,12 @@ public sealed class GameHarness : IDisposable
     public GameController Game => GameController.Instance;
     public NetworkManager Net => NetworkManager.Instance;
 
-    /// <summary>Settings with a stored name, so the menu opens after the welcome.</summary>
+    /// <summary>Settings with a stored name, so the menu opens after the welcome, of a player who has met the city's first card.</summary>
     public static SettingsData Named(string name = "Silva")
     {
         var d = new SettingsData();
         d.Strings["MYUSERNAME"] = name;
+        d.Ints[Ronda.Game.hud.WelcomeCard.SeenKey] = 1;
         return d;
     }
 

@@ -58,6 +58,8 @@ public sealed class GeradorOcorrencias : Component
     public Sprite[] radioCopomStatus = Array.Empty<Sprite>();
     public string[] radioCopomCaptions = { "RONDA (P)", "COPOM 190 (P)" };
     public int numMeliantes;
+    /// <summary>Criminals the running occurrence began with, so the HUD can count them down.</summary>
+    public int totalMeliantes;
     public int occurrenceSort;
     public int jobsOfDay;
     public int timerRonda;
@@ -65,6 +67,9 @@ public sealed class GeradorOcorrencias : Component
 
     Routine? patrol, ring;
     bool dayOver;
+
+    /// <summary>The day's work is done (three occurrences or the patrol time): only the wage at the base is left.</summary>
+    public bool DayOver => dayOver;
 
     protected override void Awake()
     {
@@ -208,6 +213,7 @@ public sealed class GeradorOcorrencias : Component
         }
         occurrenceSort = World.Random.Range(0, spawnPointsOccurrences.Length);
         numMeliantes = World.Random.Range(1, 4);
+        totalMeliantes = numMeliantes + 1;
         var site = spawnPointsOccurrences[occurrenceSort];
         for (int i = 0; i <= numMeliantes; i++)
         {

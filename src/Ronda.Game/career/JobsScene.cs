@@ -19,6 +19,7 @@ namespace Ronda.Game.career;
 /// key                ring on the ground (MeshRenderer), TargetMarker [, TimeToEnableIcon]
 ///   0 Icone          CollectableIcon, SphereCollider (volume), the spinning pictogram, AudioSource
 ///   1 CanvasTimer    the countdown over the shift's point (only "DelegaciaIcon")
+///   Placa            the board with the point's name (the station's points and the work points), ServicePointSign on the point
 /// </code>
 /// </summary>
 public static class JobsScene
@@ -39,7 +40,7 @@ public static class JobsScene
 
     static readonly Dictionary<Look, Color> Colors = new()
     {
-        [Look.Work] = Color.Rgb(245, 190, 40), [Look.Police] = Color.Rgb(40, 110, 235), [Look.Record] = Color.Rgb(120, 150, 255),
+        [Look.Work] = Color.Rgb(245, 190, 40), [Look.Police] = Color.Rgb(40, 110, 235), [Look.Record] = Color.Rgb(196, 202, 214),
         [Look.Health] = Color.Rgb(40, 190, 90), [Look.Help] = Color.Rgb(230, 40, 40), [Look.Dealer] = Color.Rgb(30, 200, 220),
         [Look.Workshop] = Color.Rgb(240, 130, 30), [Look.Fuel] = Color.Rgb(250, 210, 0), [Look.Clothes] = Color.Rgb(235, 80, 170),
         [Look.Weapons] = Color.Rgb(170, 60, 60), [Look.Barber] = Color.Rgb(150, 90, 230), [Look.Return] = Color.Rgb(20, 190, 170),
@@ -50,7 +51,7 @@ public static class JobsScene
     /// <summary>What the full-screen map's key lists: the points a player looks for, each in its pin's colour.</summary>
     public static IReadOnlyList<(string Name, Color Color)> Legend =>
     [
-        ("Delegacia", Colors[Look.Police]), ("Carreira", Colors[Look.Record]), ("Trabalhos", Colors[Look.Work]),
+        ("Delegacia", Colors[Look.Police]), ("Ficha", Colors[Look.Record]), ("Trabalhos", Colors[Look.Work]),
         ("Ocorrência", ShiftScene.SiteColor), ("Base", Colors[Look.Base]), ("Saúde", Colors[Look.Health]),
         ("Concessionária", Colors[Look.Dealer]), ("Oficina", Colors[Look.Workshop]), ("Posto", Colors[Look.Fuel]),
         ("Roupas", Colors[Look.Clothes]), ("Armas", Colors[Look.Weapons]), ("Barbearia", Colors[Look.Barber]),
@@ -93,6 +94,11 @@ public static class JobsScene
         var dealer = Point(kit, t, Concessionaria, Look.Dealer, places.Get(CityNames.Concessionaria).Position, car: false);
         var delegacia = Point(kit, t, DelegaciaIcon, Look.Police, DelegaciaIconAt, car: false);
         AddCountdown(delegacia);
+        // The station's three points stand side by side: each says what it is, over it and when the player walks up.
+        Sign(delegacia, DelegaciaSign, Look.Police, DelegaciaPrompt, DelegaciaPromptBeforeCareer);
+        Sign(record, RecordSign, Look.Record, RecordPrompt);
+        Sign(workIcon, WorkSign, Look.Work, WorkPrompt);
+        Sign(workBus, WorkSign, Look.Work, WorkPrompt);
         var workshop = Point(kit, t, OficinaMecanica, Look.Workshop, places.Get(CityNames.Oficina).Position, car: true);
         // The day's icons, in the order the shift hides and shows them.
         pack.dailyGPSinfo = new[] { workIcon, record, health, workBus, dealer, delegacia, workshop };
@@ -142,6 +148,34 @@ public static class JobsScene
         icon.Add(new CollectableIcon());
         point.SetActive(active);
         return point;
+    }
+
+    public const string DelegaciaSign = "DELEGACIA · TURNO", RecordSign = "FICHA DE SERVIÇO", WorkSign = "TRABALHOS EXTRAS";
+    public const string DelegaciaPrompt = "Delegacia: entre no círculo azul para começar o turno";
+    public const string DelegaciaPromptBeforeCareer = "Delegacia: entre no círculo azul para começar a carreira policial";
+    public const string RecordPrompt = "Ficha de serviço: mostra sua patente e seus números (não começa o turno)";
+    public const string WorkPrompt = "Trabalhos extras: entre no círculo amarelo para dirigir ônibus, ambulância ou carro-forte";
+    public const string SignObject = "Placa";
+
+    /// <summary>A board over the point with its name in the point's colour, read from across the street.</summary>
+    static void Sign(SceneObject point, string caption, Look look, string prompt, string beforeCareer = "")
+    {
+        var world = point.World;
+        var sign = world.CreateObject(SignObject, point.Transform);
+        sign.Transform.LocalPosition = new Vector3(0, IconHeight + 2.3f, 0);
+        sign.Transform.LocalScale = new Vector3(0.006f, 0.006f, 0.006f);
+        sign.Add(new Canvas { WorldSpace = true });
+        sign.Add(new WorldCanvasView { MaxDistance = 70f, MinPixelsPerUnit = 0.3f });
+        sign.Add(new RectTransform { SizeDelta = new Vector2(440, 74) });
+        var c = Colors[look];
+        sign.Add(new Image { Color = Color.Rgb(16, 22, 36, 225), CornerRadius = 14 });
+        var band = world.CreateObject("Faixa", sign.Transform);
+        band.Add(new RectTransform { AnchorMin = new Vector2(0, 0), AnchorMax = new Vector2(1, 0), Pivot = new Vector2(0.5f, 0), AnchoredPosition = Vector2.Zero, SizeDelta = new Vector2(0, 10) });
+        band.Add(new Image { Color = c, CornerRadius = 4 });
+        var text = world.CreateObject("Texto", sign.Transform);
+        text.Add(new RectTransform().Stretch(6));
+        text.Add(new Label { Text = caption, FontSize = 34, Bold = true, Color = c });
+        point.Add(new ServicePointSign { prompt = prompt, beforeCareer = beforeCareer });
     }
 
     static void AddCountdown(SceneObject point)

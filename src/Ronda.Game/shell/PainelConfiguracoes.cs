@@ -64,6 +64,7 @@ public sealed class PainelConfiguracoes : Component
             lists = new[] { graphicDD, SteeringDD, TrafficDD, TimeDD };
         }
         if (help?.panel != null && help.panel.ActiveSelf) return true;
+        if (World.Instances.Get<hud.WelcomeCard>() is { IsOpen: true }) return true;
         foreach (var dd in lists)
             if (dd != null && dd.IsExpanded) return true;
         return false;

@@ -140,6 +140,7 @@ public static partial class MainScene
         player.PlayerTemplates.BuildHud(world, gp.Transform, hud.Transform);
         SettingsPanels.BuildHud(world, gp.Transform, hud.Transform);
         Ronda.Game.hud.GpsHud.Build(world, gp.Transform, hud.Transform);
+        Ronda.Game.hud.ObjectiveHud.Build(world, gp.Transform, hud.Transform);
         gp.SetActive(false);
         return gp;
     }
