@@ -29,6 +29,7 @@ public sealed class BotEyes
     public const string SpeedometerPath = CarControlsPath + "/" + PlayerTemplates.SpeedometerName;
     public const string AdvertClosePath = "Main/ADSController/AdsCanvas/Interstitial/CloseButton";
     public const string PlayPath = "Main/MainPanel/MainMenu/CanvasOptions/Jogar";
+    public const string WelcomeClosePath = "Main/GamePlay/" + ObjectiveHud.CardCanvasName + "/" + ObjectiveHud.CardName + "/Painel/" + ObjectiveHud.CloseName;
     public const string WorkMenuClosePath = Hud + "/" + ServicePointKeys.WorkSelection + "/" + JobsHud.MenuPanelName + "/FECHAR";
 
     /// <summary>Captions of the buttons a person presses to get a panel out of the way.</summary>
@@ -98,8 +99,11 @@ public sealed class BotEyes
     public float Speedometer =>
         float.TryParse(Text(SpeedometerPath), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : float.NaN;
 
+    /// <summary>The HUD's line that says R puts a stuck car back on the street.</summary>
+    public const string StuckHintPath = Hud + "/AjudaPreso/Texto";
+
     /// <summary>The HUD says R puts the stuck car back on its lane.</summary>
-    public bool ResetOffered => false;
+    public bool ResetOffered => Text(StuckHintPath).Contains("Aperte R", StringComparison.Ordinal);
 
     /// <summary>The canvas the marker's position is given in (1280x720 at 16:9).</summary>
     public Vector2 CanvasSize => UiSystem.CanvasSize(world);

@@ -32,6 +32,7 @@ public sealed partial class PlayerBot : Component
     Step step = Step.Menu;
     double stepSince;
     double nextTap, nextLook;
+    string objective = "";
 
     // Panels the bot answers itself rather than closes.
     static readonly string[] Answered = { BotEyes.CallPanelPath, BotEyes.QuestionPath };
@@ -87,6 +88,11 @@ public sealed partial class PlayerBot : Component
         hands.Clear();
         if (double.IsNaN(StartedAt)) StartedAt = World.Time.Time;
         Watch();
+        if (eyes.Objective != objective)
+        {
+            objective = eyes.Objective;
+            if (objective.Length > 0) Say("the HUD says \"" + objective + "\"");
+        }
         if (releaseAt is { } at)
         {
             // The second half of a click: the pointer stays on the button while the button comes up.
@@ -104,9 +110,11 @@ public sealed partial class PlayerBot : Component
         // Whatever covers the game is dealt with first, as a person would.
         if (Click(hands, eyes, BotEyes.AdvertClosePath)) return;
         if (Click(hands, eyes, BotEyes.PlayPath)) { Enter(Step.Menu); return; }
+        // The card of keys the first visit shows: read, understood.
+        if (Click(hands, eyes, BotEyes.WelcomeClosePath)) { Say("the welcome card closed"); return; }
         // The work menu opens when the officer walks over its point: not today's work.
         if (Click(hands, eyes, BotEyes.WorkMenuClosePath)) return;
-        if (eyes.PointerShows && !eyes.CallPanel && !eyes.Question && World.Time.RealTime >= nextLook)
+        if (eyes.PointerShows && World.Time.RealTime >= nextLook)
         {
             // Something else wants the mouse (a card, a dialog): close it as a person would.
             nextLook = World.Time.RealTime + 0.5;
@@ -148,13 +156,13 @@ public sealed partial class PlayerBot : Component
                 if (inCar) GetOut(hands, eyes);
                 else { Enter(Step.ToStation); WalkToGoal(hands, eyes, 0); }
                 break;
-            case GoalKind.Criminal:
-                if (inCar) GetOut(hands, eyes);
-                else Fight(hands, eyes);
+            case GoalKind.Criminal when !inCar:
+                Fight(hands, eyes);
                 break;
-            case GoalKind.Occurrence or GoalKind.Base:
+            case GoalKind.Occurrence or GoalKind.Criminal or GoalKind.Base:
                 if (!inCar) WalkToCar(hands, eyes);
-                else if (kind == GoalKind.Occurrence && eyes.MarkerDistance < ArriveMetres) GetOut(hands, eyes);
+                // Out of the car a short walk from the criminals, the car stopped on the street.
+                else if (kind != GoalKind.Base && eyes.MarkerDistance < ArriveMetres) GetOut(hands, eyes);
                 else { Enter(Step.Drive); DriveRoute(hands, eyes, kind == GoalKind.Base); }
                 break;
             default:

@@ -47,26 +47,36 @@ public sealed partial class PlayerBot
     void Fight(BotHands hands, BotEyes eyes)
     {
         Enter(Step.Fight);
-        wantsToMove = false;
         var marker = eyes.Marker;
-        if (marker == null) { ReleaseTrigger(); return; }
+        if (marker == null) { wantsToMove = false; ReleaseTrigger(); return; }
         var centre = eyes.CanvasSize / 2;
         float d = eyes.MarkerDistance;
-        // The marker floats over the criminal's head; his chest is that much lower on the screen, more so up close.
-        float focal = eyes.CanvasSize.Y / 2f / MathF.Tan(30f * MathF.PI / 180f);
-        float below = float.IsFinite(d) && d > 1 ? focal * (MarkerHeight - ChestHeight) / d : 0;
-        var err = marker.ScreenPosition + new Vector2(0, below) - centre;
-        if (!marker.OnScreen)
-        {
-            ReleaseTrigger();
-            hands.Motion = new Vector2(MathF.Sign(err.X == 0 ? 1 : err.X) * 40f, 0);
-            return;
-        }
         // Canvas pixels to degrees: the view's 60° span the canvas's height.
         float degPerCanvasPixel = 60f / eyes.CanvasSize.Y;
-        hands.Motion = err * degPerCanvasPixel * PixelsPerDegree * 1.4f;
-        if (d > 20 && MathF.Abs(err.X) < 120) hands.Hold(Key.W);
-        bool aligned = MathF.Abs(err.X) < 10 && MathF.Abs(err.Y) < 16;
+        float gain = degPerCanvasPixel * PixelsPerDegree * 1.4f;
+        if (!marker.OnScreen)
+        {
+            // Held at the screen's edge: turn towards where it is held, faster the further out.
+            wantsToMove = false;
+            ReleaseTrigger();
+            var off = marker.ScreenPosition - centre;
+            hands.Motion = new Vector2(Math.Clamp(off.X * gain, -40f, 40f), Math.Clamp(off.Y * gain, -15f, 15f));
+            return;
+        }
+        // The marker floats over the criminal's head; his chest is that much lower on the screen, more so up
+        // close (seen from the camera, a few metres behind the officer).
+        float focal = eyes.CanvasSize.Y / 2f / MathF.Tan(30f * MathF.PI / 180f);
+        float below = float.IsFinite(d) ? focal * (MarkerHeight - ChestHeight) / MathF.Max(d + CameraBehind, 2f) : 0;
+        var err = marker.ScreenPosition + new Vector2(0, below) - centre;
+        hands.Motion = err * gain;
+        // Closer in, the shots land; a wall or a car in the way is walked round as on any walk.
+        wantsToMove = d > FightMetres && MathF.Abs(err.X) < 120;
+        if (wantsToMove)
+        {
+            if (Unsticking(hands, onFoot: true)) { ReleaseTrigger(); return; }
+            hands.Hold(Key.W);
+        }
+        bool aligned = MathF.Abs(err.X) < 8 && MathF.Abs(err.Y) < 12;
         if (!aligned) { ReleaseTrigger(); return; }
         // The crosshair is the screen's centre; the pointer goes there so the click lands in the view, not on a button.
         hands.Pointer = eyes.ScreenSize / 2;
@@ -74,6 +84,12 @@ public sealed partial class PlayerBot
         if (!firing) Shots++;
         firing = true;
     }
+
+    /// <summary>Metres from a criminal within which the bot stands and shoots rather than walks on.</summary>
+    const float FightMetres = 16f;
+
+    /// <summary>How far behind the officer the camera looks from.</summary>
+    const float CameraBehind = 3.5f;
 
     /// <summary>Where a person's chest is above the feet the marker's goal stands on.</summary>
     const float ChestHeight = 1.25f;
@@ -131,13 +147,18 @@ public sealed partial class PlayerBot
     bool Unsticking(BotHands hands, bool onFoot)
     {
         double t = World.Time.Time;
+        if (!onFoot && eyes!.ResetOffered)
+        {
+            // The HUD offers the way back to the street: take it.
+            unstickUntil = 0;
+            stuckSince = t;
+            if (Tap(hands, Key.R)) { Resets++; Say($"the HUD offers R; the car goes back on the street ({Situation()})"); }
+            return true;
+        }
         if (t < unstickUntil)
         {
-            if (onFoot)
-            {
-                hands.Hold(Key.S);
-                hands.Hold(unstickTries % 2 == 1 ? Key.A : Key.D);
-            }
+            // On foot, step sideways past what is in the way; in the car, back off turning.
+            if (onFoot) hands.Hold(unstickTries % 2 == 1 ? Key.A : Key.D);
             else
             {
                 hands.Hold(Key.S);
@@ -148,12 +169,7 @@ public sealed partial class PlayerBot
         if (double.IsNaN(stuckSince) || t - stuckSince < StuckSeconds) return false;
         unstickTries++;
         stuckSince = t;
-        if (!onFoot && eyes!.ResetOffered && unstickTries > 1)
-        {
-            if (Tap(hands, Key.R)) { Resets++; Say($"stuck; R puts the car back on the lane ({Situation()})"); }
-            return true;
-        }
-        unstickUntil = t + (onFoot ? 0.8 : 1.8);
+        unstickUntil = t + (onFoot ? Math.Min(0.6 + 0.5 * unstickTries, 3) : 1.8);
         Say($"stuck, backing off (try {unstickTries}; {Situation()})");
         return true;
     }
