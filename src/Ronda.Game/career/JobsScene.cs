@@ -163,9 +163,9 @@ public static class JobsScene
         var world = point.World;
         var sign = world.CreateObject(SignObject, point.Transform);
         sign.Transform.LocalPosition = new Vector3(0, IconHeight + 2.3f, 0);
-        sign.Transform.LocalScale = new Vector3(0.006f, 0.006f, 0.006f);
+        sign.Transform.LocalScale = new Vector3(0.0075f, 0.0075f, 0.0075f);
         sign.Add(new Canvas { WorldSpace = true });
-        sign.Add(new WorldCanvasView { MaxDistance = 70f, MinPixelsPerUnit = 0.3f });
+        sign.Add(new WorldCanvasView { MaxDistance = 70f, MinPixelsPerUnit = 0.4f });
         sign.Add(new RectTransform { SizeDelta = new Vector2(440, 74) });
         var c = Colors[look];
         sign.Add(new Image { Color = Color.Rgb(16, 22, 36, 225), CornerRadius = 14 });

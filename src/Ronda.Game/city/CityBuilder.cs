@@ -99,6 +99,8 @@ public static partial class CityBuilder
 
         var boxes = CollisionBoxes(layout);
         objects += AddColliders(world, parent, boxes);
+        var blockers = parent.SceneObject.Add(new Ronda.Platform.Cameras.CameraBlockers());
+        foreach (var box in CameraBlockerBoxes(layout)) blockers.Add(box);
         objects += AddMarkers(world, parent, layout);
         return new CityBuild
         {

@@ -40,6 +40,13 @@ public static partial class CityBuilder
     static void Window(MeshBuilder mb, Facade f, float u0, float u1, float v0, float v1, Color color) =>
         Panel(mb, f.At(u0, v0), f.At(u1, v0), f.At(u1, v1), f.At(u0, v1), f.Normal, color);
 
+    /// <summary>A shop's awning over the pavement in front of <paramref name="front"/>: its centre and full size.</summary>
+    static (Vector3 Center, Vector3 Size) Awning(Facade front)
+    {
+        var mid = front.Origin + front.Along * (front.Width / 2);
+        return (mid + front.Normal * 0.8f + new Vector3(0, 2.95f, 0), Abs(front.Along * (front.Width - 0.6f)) + Abs(front.Normal * 1.6f) + new Vector3(0, 0.15f, 0));
+    }
+
     static void AddBuilding(MeshBuilder mb, CityLayout.Building b)
     {
         var c = b.Rect.Center;
@@ -78,8 +85,8 @@ public static partial class CityBuilder
                 var f = faces[front];
                 Window(mb, f, 0.7f, f.Width - 0.7f, 0.3f, 2.7f, glass);
                 var awning = b.Sign ?? Awnings[Hash(seed + 3) % Awnings.Length];
-                var mid = f.Origin + f.Along * (f.Width / 2);
-                mb.Box(mid + f.Normal * 0.8f + new Vector3(0, 2.95f, 0), Abs(f.Along * (f.Width - 0.6f)) + Abs(f.Normal * 1.6f) + new Vector3(0, 0.15f, 0), awning);
+                var (awningCenter, awningSize) = Awning(f);
+                mb.Box(awningCenter, awningSize, awning);
                 if (h > 3.8f) Window(mb, f, 1f, f.Width - 1f, 3.2f, 3.9f, Shade(awning, seed, 0.3f));
                 for (int k = 1; k < floors; k++)
                 {

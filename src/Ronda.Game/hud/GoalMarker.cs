@@ -17,7 +17,7 @@ public sealed class GoalMarker : Component
     /// <summary>How high over the goal's point the marker floats, so it stands above a car or a person.</summary>
     public const float HeightOverGoal = 2.6f;
     /// <summary>The band along the screen's edges where a clamped marker sits (reference units), clear of the HUD's top row.</summary>
-    public static readonly Vector4 EdgeInsets = new(70, 150, 70, 80); // left, top, right, bottom
+    public static readonly Vector4 EdgeInsets = new(90, 150, 90, 110); // left, top, right, bottom
 
     /// <summary>Whether the marker shows this frame.</summary>
     public bool Visible { get; internal set; }
@@ -52,7 +52,7 @@ public sealed class GoalMarker : Component
 
     protected override void Start()
     {
-        arrows = MapIcons.TurnedSet(MapIcons.Arrow);
+        arrows = MapIcons.TurnedSet(MapIcons.Pointer);
         Show(false);
     }
 
@@ -78,7 +78,9 @@ public sealed class GoalMarker : Component
             if (!OnScreen)
             {
                 float a = ArrowAngle * MathF.PI / 180f;
-                arrowRect.AnchoredPosition = new Vector2(MathF.Sin(a), MathF.Cos(a)) * 44f;
+                // Round the drop, and past the distance tag when the way is down.
+                float reach = 46f + 34f * MathF.Max(0, -MathF.Cos(a));
+                arrowRect.AnchoredPosition = new Vector2(MathF.Sin(a), MathF.Cos(a)) * reach;
                 int k = MapIcons.StepOf(ArrowAngle);
                 if (k != arrowStep && arrows != null) { arrowStep = k; arrow.Sprite = arrows[k]; }
             }

@@ -32,7 +32,7 @@ public static class GpsHud
         var tag = Rect(body.Transform, "Placa", Center, V(0, -36), V(104, 30));
         tag.Add(new Image { Color = Color.Rgb(14, 10, 30, 215), CornerRadius = 10, RaycastTarget = false });
         var distance = FillLabel(tag.Transform, "Distancia", "", 21, TextAlign.MiddleCenter, Color.White, bold: true);
-        var arrow = Picture(body.Transform, "Seta", MapIcons.Arrow, Center, V(0, 44), V(34, 34), MiniMapHud.RouteColor);
+        var arrow = Picture(body.Transform, "Seta", MapIcons.Pointer, Center, V(0, 44), V(34, 34), MiniMapHud.RouteColor);
         arrow.Enabled = false;
 
         gps.Add(new GoalMarker

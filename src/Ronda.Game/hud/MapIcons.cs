@@ -18,6 +18,7 @@ public static class MapIcons
     static readonly Lazy<Sprite> arrow = new(() => Draw("MapaSeta", Color.Rgb(40, 140, 255), ArrowShape));
     static readonly Lazy<Sprite> car = new(() => Draw("MapaViatura", Color.Rgb(250, 250, 255), CarShape));
     static readonly Lazy<Sprite> pin = new(() => Draw("MapaAlvo", Color.White, PinShape));
+    static readonly Lazy<Sprite> pointer = new(() => Draw("SetaBranca", Color.White, ArrowShape));
     static readonly ConditionalWeakTable<Sprite, Sprite[]> turned = new();
 
     /// <summary>The player's arrow, pointing up (north) unturned.</summary>
@@ -25,6 +26,8 @@ public static class MapIcons
     public static Sprite Car => car.Value;
     /// <summary>A white drop pointing up, for markers without a picture of their own; tinted by the marker.</summary>
     public static Sprite Pin => pin.Value;
+    /// <summary>The arrow's shape in white, pointing up, for pointers tinted by their owner (the goal's way at the screen's edge).</summary>
+    public static Sprite Pointer => pointer.Value;
 
     /// <summary>The step nearest to an angle, clockwise from up in degrees.</summary>
     public static int StepOf(float degrees)

@@ -54,8 +54,9 @@ public static class MiniMapHud
         // Shown only with the full-screen map, whose pins the player picks with the mouse.
         close.SceneObject.Add(new FreesPointer());
         close.SceneObject.SetActive(false);
-        var hint = Label(root.Transform, HintName, "Clique num ponto do mapa (ou F / direcional) para traçar a rota até ele; de novo, para desmarcar.",
-            20, Bottom, V(0, 26), V(1100, 32), TextAlign.MiddleCenter, Text, bold: true);
+        // Beside the map, under its close button: the bottom row holds the neighbourhood's name.
+        var hint = Label(root.Transform, HintName, "Clique num ponto para traçar a rota até ele (F ou direcional: próximo ponto). De novo, desmarca.",
+            18, TopRight, V(-110, -290), V(190, 180), TextAlign.UpperCenter, Text, bold: true);
         hint.SceneObject.SetActive(false);
 
         map = root.Add(new MiniMap

@@ -49,7 +49,7 @@ public static class ObjectiveHud
         Label(panel.Transform, "Cabecalho", "OBJETIVO", 13, TopLeft, V(62, -11), V(100, 16), TextAlign.MiddleLeft, Gold, bold: true);
         var text = Label(panel.Transform, TextName, "", 19, TopLeft, V(212, -40), V(388, 44), TextAlign.MiddleLeft, Text, bold: true);
         panel.SetActive(false);
-        var tracker = world.CreateObject(TrackerName, gamePlay).Add(new ObjectiveTracker { panel = panel, label = text });
+        world.CreateObject(TrackerName, gamePlay).Add(new ObjectiveTracker { panel = panel, label = text });
 
         // Right of the objective, above the jobs' messages, clear of the enter button.
         var promptHolder = Rect(mapCanvas, PromptName, Bottom, V(100, 210), V(540, 58));
@@ -60,7 +60,6 @@ public static class ObjectiveHud
         promptHolder.Add(new PointPrompt { panel = promptPanel, label = promptPanel.GetComponentInChildren<Label>(true) });
 
         BuildCard(world, gamePlay);
-        _ = tracker;
     }
 
     static void BuildCard(Ronda.Engine.Core.World world, Transform gamePlay)
@@ -69,7 +68,7 @@ public static class ObjectiveHud
         var welcome = canvas.Add(new WelcomeCard());
         var dim = Fill(canvas.Transform, CardName);
         dim.Add(new Image { Color = Color.Rgb(0, 0, 0, 120) });
-        var card = Panel(dim.Transform, "Painel", Center, V(0, 0), V(860, 600), PanelLight, 18);
+        var card = Panel(dim.Transform, "Painel", Center, V(0, 0), V(860, 580), PanelLight, 18);
         Label(card.Transform, "Titulo", "BEM-VINDO À CIDADE", 34, Top, V(0, -38), V(800, 46), bold: true, color: Gold);
         Label(card.Transform, "Subtitulo", "Você começa na calçada da Delegacia.", 20, Top, V(0, -76), V(800, 28), color: Muted);
         for (int i = 0; i < CardKeys.Count; i++)
@@ -78,7 +77,7 @@ public static class ObjectiveHud
             Label(card.Transform, "Tecla" + i, CardKeys[i].Keys, 21, Top, V(-200, y), V(300, 30), TextAlign.MiddleRight, Gold, bold: true);
             Label(card.Transform, "Acao" + i, CardKeys[i].What, 21, Top, V(180, y), V(420, 30), TextAlign.MiddleLeft);
         }
-        var places = Label(card.Transform, "Lugares", CardPlaces, 19, Top, V(0, -440), V(780, 128), TextAlign.MiddleLeft);
+        var places = Label(card.Transform, "Lugares", CardPlaces, 19, Top, V(0, -408), V(780, 128), TextAlign.MiddleLeft);
         places.Wrap = true;
         Button(card.Transform, CloseName, "ENTENDI (Enter / A)", Bottom, V(0, 42), V(300, 58), () => WelcomeCard.Instance?.Close(), Accent, 22);
         dim.SetActive(false);

@@ -8,7 +8,8 @@ using Ronda.Platform.Vehicles;
 namespace Ronda.Game.shell;
 
 /// <summary>
-/// The city game's settings panel: steering mode, traffic and time of day, siren mute and graphics.
+/// The city game's settings panel: steering mode, traffic and time of day, siren mute, graphics, and
+/// the mouse's sensitivity and inverted vertical look (stored, and applied to the camera at once).
 /// Open, it pauses the game (time scale 0.05, all sound paused) and hides the car's on-screen controls.
 /// The settings button of the HUD or Esc opens and closes it.
 /// </summary>
@@ -18,11 +19,17 @@ public sealed class PainelConfiguracoes : Component
 
     public const float PausedTimeScale = 0.05f;
 
+    public const string MouseSensitivityKey = "MOUSE_SENSIBILIDADE", InvertMouseKey = "MOUSE_INVERTER_Y";
+    public const float MinMouseSensitivity = 0.2f, MaxMouseSensitivity = 3f, DefaultMouseSensitivity = 1f;
+
     public SceneObject? painelConfig, carCanvas;
     public Camera? playerCam;
     public Dropdown? graphicDD, SteeringDD, TrafficDD, TimeDD;
     public int indexDirection, indexTraffic, indexTime;
     public bool isMutedSiren;
+    public Slider? mouseSlider;
+    public Label? mouseValueLabel;
+    public Toggle? invertToggle;
 
     /// <summary>The city's canvas: the quality menu, once moved here, shows only with the panel.</summary>
     public SceneObject? cityCanvas;
@@ -38,6 +45,7 @@ public sealed class PainelConfiguracoes : Component
     {
         indexDirection = World.Settings.GetInt("DIR_TYPE");
         SteeringOptions(indexDirection);
+        ShowMouse(World.Settings.GetFloat(MouseSensitivityKey, DefaultMouseSensitivity), World.Settings.GetInt(InvertMouseKey) != 0);
     }
 
     bool overlayWasOpen;
@@ -115,6 +123,33 @@ public sealed class PainelConfiguracoes : Component
     }
 
     public int ReturnTimeOpt() => indexTime;
+
+    /// <summary>The mouse's factor on the camera's turn, from <see cref="MinMouseSensitivity"/> to <see cref="MaxMouseSensitivity"/>.</summary>
+    public void MouseSensitivityOptions(float val)
+    {
+        val = Math.Clamp(val, MinMouseSensitivity, MaxMouseSensitivity);
+        World.Settings.SetFloat(MouseSensitivityKey, val);
+        ShowMouse(val, World.Input().InvertMouseY);
+    }
+
+    /// <summary>On, pushing the mouse away looks down.</summary>
+    public void InvertMouseOptions(bool on)
+    {
+        World.Settings.SetInt(InvertMouseKey, on ? 1 : 0);
+        ShowMouse(World.Input().MouseSensitivity, on);
+    }
+
+    /// <summary>Hands the mouse's settings to the input the cameras read, and shows them on the panel.</summary>
+    void ShowMouse(float sensitivity, bool invert)
+    {
+        sensitivity = Math.Clamp(sensitivity, MinMouseSensitivity, MaxMouseSensitivity);
+        var input = World.Input();
+        input.MouseSensitivity = sensitivity;
+        input.InvertMouseY = invert;
+        mouseSlider?.SetValueWithoutNotify(sensitivity);
+        if (mouseValueLabel != null) mouseValueLabel.Text = sensitivity.ToString("0.0", GameController.Money) + "x";
+        invertToggle?.SetIsOnWithoutNotify(invert);
+    }
 
     public void SetMuteSirensSound() => isMutedSiren = !isMutedSiren;
 

@@ -26,25 +26,22 @@ public static class SettingsPanels
         panel.Add(new Image { Color = Dim });
         panel.Add(new FreesPointer());
         settings.painelConfig = panel;
-        var card = Panel(panel.Transform, "Card", Center, V(0, 115), V(900, 390), PanelLight, 18);
-        Label(card.Transform, "Titulo", "JOGO PAUSADO", 34, Top, V(0, -38), V(840, 46), bold: true, color: Gold);
+        // Between the advert's banner at the top and the quality menu below.
+        var card = Panel(panel.Transform, "Card", Center, V(0, 102), V(900, 416), PanelLight, 18);
+        Label(card.Transform, "Titulo", "JOGO PAUSADO", 34, Top, V(0, -34), V(840, 46), bold: true, color: Gold);
 
-        settings.SteeringDD = Choice(card.Transform, "Direcao", "DIREÇÃO", SteeringNames, V(-220, 70), settings.SteeringOptions);
-        settings.TrafficDD = Choice(card.Transform, "Trafego", "TRÁFEGO", TrafficNames, V(220, 70), settings.TrafficOptions);
-        settings.TimeDD = Choice(card.Transform, "Horario", "HORÁRIO", TimeNames, V(-220, -25), settings.TimeOptions);
-        settings.graphicDD = Choice(card.Transform, "Graficos", "GRÁFICOS", GraphicsPresets.Names, V(220, -25), settings.GraphicOptions);
+        settings.SteeringDD = Choice(card.Transform, "Direcao", "DIREÇÃO", SteeringNames, V(-220, 95), settings.SteeringOptions);
+        settings.TrafficDD = Choice(card.Transform, "Trafego", "TRÁFEGO", TrafficNames, V(220, 95), settings.TrafficOptions);
+        settings.TimeDD = Choice(card.Transform, "Horario", "HORÁRIO", TimeNames, V(-220, 10), settings.TimeOptions);
+        settings.graphicDD = Choice(card.Transform, "Graficos", "GRÁFICOS", GraphicsPresets.Names, V(220, 10), settings.GraphicOptions);
         settings.graphicDD.SetValueWithoutNotify(GraphicsPresets.IndexOf(PerformanceMenu.DefaultGraphic));
 
-        var siren = Rect(card.Transform, "Sirenes", Center, V(-220, -95), V(380, 48));
-        var box = Rect(siren.Transform, "Caixa", Left, V(24, 0), V(40, 40));
-        var boxImage = box.Add(new Image { Color = Color.White, CornerRadius = 6 });
-        var tick = Fill(box.Transform, "Marca", 8).Add(new Image { Color = Accent, CornerRadius = 4, RaycastTarget = false });
-        var toggle = box.Add(new Toggle { TargetGraphic = boxImage, Checkmark = tick });
+        var toggle = Check(card.Transform, "Sirenes", "SILENCIAR SIRENES", V(-220, -58));
         toggle.OnValueChanged.AddListener(on => { if (on != settings.GetSirenIsMuted()) settings.SetMuteSirensSound(); });
-        Label(siren.Transform, "Text", "SILENCIAR SIRENES", 22, Left, V(220, 0), V(300, 40), TextAlign.MiddleLeft, bold: true);
 
-        Button(card.Transform, "Log", "LOG (F3)", Center, V(220, -95), V(380, 48), () => MyDebugOf(gamePlay)?.Toggle(), PanelColor, 20);
-        Button(card.Transform, "Continuar", "CONTINUAR (ESC)", Bottom, V(0, 36), V(320, 56), settings.OpenPanel, AccentRed);
+        Button(card.Transform, "Log", "LOG (F3)", Center, V(220, -58), V(380, 48), () => MyDebugOf(gamePlay)?.Toggle(), PanelColor, 20);
+        BuildMouseRow(card.Transform, settings);
+        Button(card.Transform, "Continuar", "CONTINUAR (ESC)", Bottom, V(0, 34), V(320, 54), settings.OpenPanel, AccentRed);
         panel.SetActive(false);
 
         BuildLog(world, gamePlay);
@@ -53,6 +50,45 @@ public static class SettingsPanels
             cam.SceneObject.Add(new InitializeCamSettings { cam = cam });
             settings.playerCam ??= cam;
         }
+    }
+
+    /// <summary>A tick box with its caption, 380 wide, centred at <paramref name="at"/>.</summary>
+    static Toggle Check(Transform card, string name, string caption, Vector2 at)
+    {
+        var row = Rect(card, name, Center, at, V(380, 48));
+        var box = Rect(row.Transform, "Caixa", Left, V(24, 0), V(40, 40));
+        var boxImage = box.Add(new Image { Color = Color.White, CornerRadius = 6 });
+        var tick = Fill(box.Transform, "Marca", 8).Add(new Image { Color = Accent, CornerRadius = 4, RaycastTarget = false });
+        Label(row.Transform, "Text", caption, 22, Left, V(220, 0), V(300, 40), TextAlign.MiddleLeft, bold: true);
+        return box.Add(new Toggle { TargetGraphic = boxImage, Checkmark = tick });
+    }
+
+    /// <summary>The mouse's sensitivity (a bar with its factor beside it) and the inverted vertical look.</summary>
+    static void BuildMouseRow(Transform card, PainelConfiguracoes settings)
+    {
+        var row = Rect(card, "Mouse", Center, V(-220, -116), V(380, 48));
+        Label(row.Transform, "Rotulo", "MOUSE", 20, Left, V(44, 0), V(90, 40), TextAlign.MiddleLeft, Gold, bold: true);
+        var track = Rect(row.Transform, "Sensibilidade", Left, V(205, 0), V(200, 16));
+        var trackImage = track.Add(new Image { Color = Color.Rgb(52, 64, 92), CornerRadius = 8 });
+        var fill = Fill(track.Transform, "Preenchimento");
+        fill.Add(new Image { Color = Accent, CornerRadius = 8, RaycastTarget = false });
+        var handleArea = Fill(track.Transform, "Area");
+        var handle = Rect(handleArea.Transform, "Alca", Center, Vector2.Zero, V(26, 26));
+        handle.Add(new Image { Color = Color.White, CornerRadius = 13, RaycastTarget = false });
+        var slider = track.Add(new Slider
+        {
+            TargetGraphic = trackImage,
+            MinValue = PainelConfiguracoes.MinMouseSensitivity,
+            MaxValue = PainelConfiguracoes.MaxMouseSensitivity,
+            FillRect = fill.GetComponent<RectTransform>(),
+            HandleRect = handle.GetComponent<RectTransform>(),
+        });
+        settings.mouseValueLabel = Label(row.Transform, "Valor", "", 20, Left, V(345, 0), V(70, 40), TextAlign.MiddleLeft);
+        slider.OnValueChanged.AddListener(settings.MouseSensitivityOptions);
+        settings.mouseSlider = slider;
+
+        settings.invertToggle = Check(card, "InverterY", "INVERTER MOUSE (Y)", V(220, -116));
+        settings.invertToggle.OnValueChanged.AddListener(settings.InvertMouseOptions);
     }
 
     static Dropdown Choice(Transform card, string name, string caption, string[] options, Vector2 at, Action<int> chosen)

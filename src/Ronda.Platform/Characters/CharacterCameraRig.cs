@@ -60,7 +60,7 @@ public sealed class CharacterCameraRig : Component
     /// <summary>Gap kept between the camera and a wall it was pulled in by.</summary>
     public float WallMargin { get; set; } = 0.25f;
 
-    /// <summary>Layers that pull the camera in; not the walking characters, so a passer-by does not make it jump.</summary>
+    /// <summary>Layers that pull the camera in (besides the scene's <see cref="Cameras.CameraBlockers"/>); not the walking characters, so a passer-by does not make it jump.</summary>
     public int ObstacleMask { get; set; } = ~(1 << CharacterMotor.CharacterLayer);
 
     /// <summary>The camera object (the rig's first child).</summary>
@@ -157,6 +157,9 @@ public sealed class CharacterCameraRig : Component
             if (Target != null && (hit.Transform == Target || hit.Transform.IsChildOf(Target))) continue;
             free = Math.Min(free, hit.Distance - WallMargin);
         }
+        // Awnings and tree crowns, which only the cameras meet.
+        if (Cameras.CameraBlockers.Of(World) is { } blockers && blockers.Cast(from, back, reach + WallMargin, out float d))
+            free = Math.Min(free, d - WallMargin);
         return Math.Max(Math.Min(0.3f, reach), free);
     }
 }

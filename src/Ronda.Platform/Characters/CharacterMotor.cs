@@ -9,8 +9,10 @@ namespace Ronda.Platform.Characters;
 /// The capsule floats a step's height above the ground on a ray: the body is held there by setting its
 /// vertical speed, so a kerb lower than <see cref="StepHeight"/> passes under the capsule and lifts the
 /// body as the ray finds it, while anything taller meets the capsule and stops it. Standing still, the
-/// body has no horizontal speed and no gravity, so it does not slide down slopes. One instance per
-/// character; call <see cref="Attach"/> once and <see cref="Step"/> every fixed step.
+/// body has no horizontal speed and no gravity, so it does not slide down slopes. Against something
+/// it cannot push (a wall, a post, a parked car) it slides along it, and where the obstacle ends within
+/// a step or two to one side it steps round it, so a narrow gap between a car and a post never holds
+/// it. One instance per character; call <see cref="Attach"/> once and <see cref="Step"/> every fixed step.
 /// </summary>
 public sealed class CharacterMotor
 {
@@ -19,6 +21,8 @@ public sealed class CharacterMotor
 
     float airborneFor;
     int rayMask = ~0;
+    // The side (+1 right, -1 left) a detour round an obstacle took, and how long it is kept.
+    float detourSide, detourFor;
 
     public RigidBody? Body { get; private set; }
     public CapsuleCollider? Capsule { get; private set; }
@@ -122,6 +126,7 @@ public sealed class CharacterMotor
         bool found = airborneFor <= 0f && velocity.Y < 2f && physics != null
             && Probe(physics, feet, desiredVelocity, reach, out groundY);
 
+        if (physics != null) desiredVelocity = StepRound(physics, feet, desiredVelocity, dt);
         if (physics != null) desiredVelocity = SlideAlongWalls(physics, feet, desiredVelocity, dt);
         if (found) desiredVelocity = AlongGround(desiredVelocity);
         var horizontal = new Vector3(velocity.X, 0, velocity.Z);
@@ -200,7 +205,7 @@ public sealed class CharacterMotor
             float y = i == 0 ? StepHeight + 0.25f : top;
             var origin = feet + new Vector3(0, y, 0);
             if (!physics.Raycast(origin, heading, Radius + 0.6f, out var hit, rayMask, false, Capsule)) continue;
-            if (MathF.Abs(hit.Normal.Y) > 0.7f || (hit.Body != null && !hit.Body.IsKinematic)) continue;
+            if (MathF.Abs(hit.Normal.Y) > 0.7f || Pushable(hit)) continue;
             var n = new Vector3(hit.Normal.X, 0, hit.Normal.Z);
             if (n.LengthSquared() < 1e-6f) continue;
             n = Vector3.Normalize(n);
@@ -211,6 +216,84 @@ public sealed class CharacterMotor
             if (into > allowed) desired += n * (into - allowed);
         }
         return desired;
+    }
+
+    /// <summary>How much heavier than the character a free body must be to count as a wall: a parked car does, a bin does not.</summary>
+    public float ImmovableMassRatio { get; set; } = 4f;
+
+    /// <summary>A body the character shoves out of its way rather than walks round.</summary>
+    bool Pushable(in RaycastHit hit) =>
+        hit.Body != null && !hit.Body.IsKinematic && hit.Body.Mass < ImmovableMassRatio * Mass;
+
+    /// <summary>
+    /// Blocked head-on by something it cannot push, the character looks to each side, a little further
+    /// each time, for a spot from which the way ahead is open; it walks sideways towards the nearer one
+    /// and keeps to that side for a moment so it does not dither. A long wall has no such spot, and the
+    /// character just stands against it.
+    /// </summary>
+    Vector3 StepRound(PhysicsSystem physics, Vector3 feet, Vector3 desired, float dt)
+    {
+        detourFor = Math.Max(0f, detourFor - dt);
+        float speed = desired.Length();
+        if (speed < 1e-4f) { detourFor = 0f; return desired; }
+        var heading = desired / speed;
+        float ahead = Radius + 0.15f;
+        // Only a face met nearly head-on: at a slant the slide along it does the work.
+        if (Clearance(physics, feet, heading, ahead, out var facing) >= ahead || Vector3.Dot(facing, heading) > -0.8f) return desired;
+
+        var right = new Vector3(heading.Z, 0, -heading.X);
+        float first = detourFor > 0f ? detourSide : 0f;
+        if (first == 0f)
+        {
+            // With no side taken yet, the roomier one first.
+            float r = Clearance(physics, feet, Vector3.Normalize(heading + right), 2f);
+            float l = Clearance(physics, feet, Vector3.Normalize(heading - right), 2f);
+            first = r >= l ? 1f : -1f;
+        }
+        foreach (float side in stackalloc[] { first, -first })
+        {
+            var across = right * side;
+            for (float offset = 0.4f; offset <= 1.61f; offset += 0.4f)
+            {
+                // The way sideways must be open for the whole body, then the way ahead from there.
+                if (Clearance(physics, feet, across, offset + Radius) < offset + Radius) break;
+                var there = feet + across * offset;
+                if (Clearance(physics, there, heading, Radius + 0.6f) < Radius + 0.6f) continue;
+                detourSide = side;
+                detourFor = 0.6f;
+                return Vector3.Normalize(across + heading * 0.25f) * speed;
+            }
+        }
+        return desired;
+    }
+
+    /// <summary>
+    /// Free distance along <paramref name="direction"/> for the body's whole width (rays at its middle
+    /// and near both sides, at the knee and the chest), up to <paramref name="reach"/>; bodies it would push do not count.
+    /// </summary>
+    float Clearance(PhysicsSystem physics, Vector3 feet, Vector3 direction, float reach) =>
+        Clearance(physics, feet, direction, reach, out _);
+
+    /// <summary>As <see cref="Clearance(PhysicsSystem, Vector3, Vector3, float)"/>, with the flat normal of the nearest face met (zero when none).</summary>
+    float Clearance(PhysicsSystem physics, Vector3 feet, Vector3 direction, float reach, out Vector3 normal)
+    {
+        var side = new Vector3(direction.Z, 0, -direction.X) * (Radius * 0.9f);
+        float free = reach;
+        normal = Vector3.Zero;
+        for (int h = 0; h < 2; h++)
+        {
+            float y = h == 0 ? StepHeight + 0.2f : Height - Radius;
+            for (int k = -2; k <= 2; k++)
+            {
+                var origin = feet + new Vector3(0, y, 0) + side * (k / 2f);
+                if (!physics.Raycast(origin, direction, free, out var hit, rayMask, false, Capsule)) continue;
+                if (MathF.Abs(hit.Normal.Y) > 0.7f || Pushable(hit)) continue;
+                free = hit.Distance;
+                var flat = new Vector3(hit.Normal.X, 0, hit.Normal.Z);
+                normal = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.Zero;
+            }
+        }
+        return free;
     }
 
     /// <summary>A move up or down a slope keeps its speed along the ground rather than across the map.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ronda.Engine.Core;
+using Ronda.Engine.Input;
 using Ronda.Engine.Physics;
 
 namespace Ronda.Platform.Vehicles;
@@ -8,14 +9,17 @@ namespace Ronda.Platform.Vehicles;
 /// Follows a car from behind and above (put it on the camera's object). The camera trails
 /// <see cref="Distance"/> behind and <see cref="Height"/> above the target along the target's level
 /// heading, eases towards that spot (<see cref="Smoothing"/>), looks a little ahead of the car the
-/// faster it goes, and is pulled in front of walls and held above the ground by ray casts, so it
-/// never looks from inside a building or under the road.
+/// faster it goes, and is pulled in front of walls, awnings and tree crowns (the scene's
+/// <see cref="Cameras.CameraBlockers"/>) and held above the ground by ray casts, so it never looks from
+/// inside a building or under the road. Backing up, it swings round to the car's nose and looks past
+/// the car the way it moves; with the pointer captured the mouse turns it round the car, and it drifts
+/// back behind once the mouse rests and the car moves.
 /// </summary>
 public sealed class CarCamera : Component
 {
-    Vector3 heading = Vector3.UnitZ;
+    float headingYaw, lookYaw, lookIdle;
     Vector3 lastTargetPosition;
-    bool placed;
+    bool placed, reversing;
 
     /// <summary>What to follow; nothing moves while it is null.</summary>
     public Transform? Target { get; set; }
@@ -47,6 +51,21 @@ public sealed class CarCamera : Component
     /// <summary>The layers the camera will not pass through.</summary>
     public int ObstacleMask { get; set; } = ~0;
 
+    /// <summary>Backing up faster than this (m/s), the camera turns to look the way the car moves.</summary>
+    public float ReverseSpeed { get; set; } = 1.5f;
+
+    /// <summary>Degrees per unit of the mouse axis (one unit is ten pixels).</summary>
+    public float MouseSensitivity { get; set; } = 3f;
+
+    /// <summary>Seconds the mouse must rest, with the car moving, before the camera drifts back behind it.</summary>
+    public float LookReturnDelay { get; set; } = 1.5f;
+
+    /// <summary>Degrees the mouse has turned the camera from where it trails.</summary>
+    public float LookYaw => lookYaw;
+
+    /// <summary>Whether the camera is looking the way a reversing car moves.</summary>
+    public bool Reversing => reversing;
+
     /// <summary>Puts the camera in its place behind the target at once, with no easing (after a teleport, a change of car).</summary>
     public void Snap()
     {
@@ -63,15 +82,33 @@ public sealed class CarCamera : Component
         var targetPosition = target.Position;
         var forward = target.Forward;
         forward.Y = 0;
-        if (forward.LengthSquared() > 1e-4f) forward = Vector3.Normalize(forward);
-        else forward = heading;
+        float forwardYaw = forward.LengthSquared() > 1e-4f ? MathF.Atan2(forward.X, forward.Z) : headingYaw;
+        forward = new Vector3(MathF.Sin(forwardYaw), 0, MathF.Cos(forwardYaw));
 
         // Speed from the target's motion, so any target works, with or without a body.
         var velocity = placed && dt > 0 ? (targetPosition - lastTargetPosition) / dt : Vector3.Zero;
         lastTargetPosition = targetPosition;
         float speed = MathF.Sqrt(velocity.X * velocity.X + velocity.Z * velocity.Z);
+        float along = Vector3.Dot(velocity, forward);
+        // Some hysteresis, so a car rocking at a standstill does not swing the camera about.
+        if (!placed) reversing = false;
+        else if (along < -ReverseSpeed) reversing = true;
+        else if (along > -0.3f) reversing = false;
 
-        heading = placed ? Slerp(heading, forward, 1 - MathF.Exp(-RotationSmoothing * dt)) : forward;
+        ReadMouse(dt, speed);
+        // The camera trails the way the car moves: behind it, or past its nose when it backs up.
+        float trailYaw = forwardYaw + (reversing ? MathF.PI : 0f);
+        float wantedYaw = trailYaw + lookYaw * MathUtil.Deg2Rad;
+        if (!placed) headingYaw = wantedYaw;
+        else
+        {
+            // By angle, not by blending vectors: a half turn would pass through nothing.
+            float delta = MathF.IEEERemainder(wantedYaw - headingYaw, MathF.Tau);
+            float rate = lookIdle < 0.05f ? 25f : RotationSmoothing;
+            headingYaw += delta * (1 - MathF.Exp(-rate * dt));
+        }
+        var heading = new Vector3(MathF.Sin(headingYaw), 0, MathF.Cos(headingYaw));
+
         float distance = Distance + speed * SpeedDistance;
         var pivot = targetPosition + Vector3.UnitY * (Height * 0.45f);
         var desired = targetPosition - heading * distance + Vector3.UnitY * Height;
@@ -83,10 +120,30 @@ public sealed class CarCamera : Component
         Transform.Position = position;
 
         float ahead = MathF.Min(speed * LookAhead, MaxLookAhead);
-        var lookAt = targetPosition + Vector3.UnitY * 1.0f + forward * ahead;
+        var moving = reversing ? -forward : forward;
+        var lookAt = targetPosition + Vector3.UnitY * 1.0f + moving * ahead;
         Transform.LookAt(lookAt);
         placed = true;
     }
+
+    void ReadMouse(float dt, float speed)
+    {
+        var input = World.Input();
+        float mouse = input.PointerCaptured ? input.GetAxis("Mouse X") - Stick(input.GetGamepadAxis(GamepadAxis.RightX)) * 2f : 0f;
+        float stick = Stick(input.GetGamepadAxis(GamepadAxis.RightX));
+        float turn = mouse * MouseSensitivity + stick * 160f * World.Time.UnscaledDeltaTime;
+        if (turn != 0)
+        {
+            lookYaw = MathF.IEEERemainder(lookYaw + turn, 360f);
+            lookIdle = 0f;
+            return;
+        }
+        lookIdle += dt;
+        // Standing still the view stays where the player put it; driving off it drifts back behind.
+        if (lookIdle >= LookReturnDelay && speed > 1f) lookYaw *= MathF.Exp(-2.5f * dt);
+    }
+
+    static float Stick(float v) => MathF.Abs(v) < 0.15f ? 0f : v;
 
     Vector3 KeepClear(Vector3 pivot, Vector3 spot, Transform target)
     {
@@ -98,9 +155,13 @@ public sealed class CarCamera : Component
         if (length > 1e-3f)
         {
             var dir = toSpot / length;
-            if (physics.Raycast(pivot, dir, length + Clearance, out var hit, ObstacleMask, hitTriggers: false, ignore: ignore) &&
+            float free = length + Clearance;
+            if (physics.Raycast(pivot, dir, free, out var hit, ObstacleMask, hitTriggers: false, ignore: ignore) &&
                 !IsPartOf(hit.Collider, target))
-                spot = pivot + dir * MathF.Max(0.5f, hit.Distance - Clearance);
+                free = hit.Distance;
+            // Awnings and tree crowns, which only the cameras meet.
+            if (Cameras.CameraBlockers.Of(World) is { } blockers && blockers.Cast(pivot, dir, free, out float d)) free = d;
+            if (free < length + Clearance) spot = pivot + dir * MathF.Max(0.5f, free - Clearance);
         }
         // Never below the ground under the camera.
         var above = spot + Vector3.UnitY * 3f;
@@ -112,10 +173,4 @@ public sealed class CarCamera : Component
 
     static bool IsPartOf(Collider c, Transform target) => c.Transform == target || c.Transform.IsChildOf(target);
 
-    static Vector3 Slerp(Vector3 from, Vector3 to, float t)
-    {
-        var v = Vector3.Lerp(from, to, t);
-        if (v.LengthSquared() < 1e-6f) return to;
-        return Vector3.Normalize(v);
-    }
 }

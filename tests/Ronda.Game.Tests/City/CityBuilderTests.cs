@@ -160,4 +160,43 @@ public class CityBuilderTests
         Assert.True(physics.Raycast(start with { Y = 1.5f }, -Vector3.UnitZ, 30, out var wall));
         Assert.InRange(wall.Distance, 3f, 8f);
     }
+
+    [Fact]
+    public void Awnings_and_tree_crowns_stop_the_cameras_and_nothing_else()
+    {
+        using var world = EngineWorld.Create(new WorldOptions { ThrowOnComponentError = true });
+        var root = world.CreateObject("MapInstance");
+        CityBuilder.Build(world, root.Transform, CityData.Layout);
+        world.Scene.Add(root);
+        world.Step(1f / 60);
+        var physics = world.Physics()!;
+        var blockers = Ronda.Platform.Cameras.CameraBlockers.Of(world)!;
+        var shops = CityData.Layout.Buildings.Where(b => b.Style == BuildingStyle.Shop).ToList();
+        Assert.NotEmpty(shops);
+        Assert.NotEmpty(CityData.Layout.Trees);
+
+        // Under each awning and each crown a camera rising from the pavement stops by its underside,
+        // while a shot or a car's feeler along the same line passes.
+        var spots = shops.Select(b => (Name: "toldo", At: AwningSpot(b), Underside: 2.8f))
+            .Concat(CityData.Layout.Trees.Where(t => t.Kind != "palm").Select(t => (Name: "copa", At: t.Position + new Vector3(0.9f * t.Scale, 0, 0), Underside: t.Position.Y + 2.2f * t.Scale)));
+        foreach (var (name, at, underside) in spots)
+        {
+            var from = at with { Y = at.Y + 1.0f };
+            Assert.True(blockers.Cast(from, Vector3.UnitY, 6f, out float d), $"{name} at {at}");
+            // No higher than its own underside (a neighbour's crown may reach lower).
+            Assert.True(from.Y + d < underside + 0.3f, $"{name} at {at}: stops at {from.Y + d:0.00}, its underside is at {underside:0.00}");
+            if (physics.Raycast(from, Vector3.UnitY, d + 0.5f, out var hit))
+                Assert.Fail($"{name} at {at}: the physics world has {hit.SceneObject.Name} there, {hit.Distance:0.00} m up");
+        }
+    }
+
+    /// <summary>A point on the pavement under the middle of a shop's awning.</summary>
+    static Vector3 AwningSpot(Ronda.Game.city.CityLayout.Building b)
+    {
+        float yaw = b.Rotation * MathF.PI / 180;
+        var facing = new Vector3(MathF.Round(MathF.Sin(yaw)), 0, MathF.Round(MathF.Cos(yaw)));
+        var c = b.Rect.Center;
+        var half = b.Rect.Size / 2;
+        return new Vector3(c.X, CityData.Layout.SidewalkY, c.Y) + facing * (MathF.Abs(facing.X) * half.X + MathF.Abs(facing.Z) * half.Y + 0.8f);
+    }
 }

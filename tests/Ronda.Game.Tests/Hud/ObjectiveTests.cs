@@ -176,10 +176,10 @@ public sealed class ObjectiveTests
     /// <summary>Where a player stands beside the station's points (clear of their volumes), and what the HUD then says.</summary>
     public static TheoryData<string, float, bool, string> Prompts => new()
     {
-        { ServicePointKeys.DelegaciaIcon, 3.5f, false, JobsScene.DelegaciaPromptBeforeCareer },
-        { ServicePointKeys.DelegaciaIcon, 3.5f, true, JobsScene.DelegaciaPrompt },
-        { ServicePointKeys.CarreiraMilitar, -3.5f, false, JobsScene.RecordPrompt },
-        { ServicePointKeys.WorkIcon, 3.5f, false, JobsScene.WorkPrompt },
+        { ServicePointKeys.DelegaciaIcon, 3.5f, false, "Delegacia: entre no círculo azul para começar a carreira policial" },
+        { ServicePointKeys.DelegaciaIcon, 3.5f, true, "Delegacia: entre no círculo azul para começar o turno" },
+        { ServicePointKeys.CarreiraMilitar, -3.5f, false, "Ficha de serviço: mostra sua patente e seus números (não começa o turno)" },
+        { ServicePointKeys.WorkIcon, 3.5f, false, "Trabalhos extras: entre no círculo amarelo para dirigir ônibus, ambulância ou carro-forte" },
     };
 
     [Theory]
@@ -214,8 +214,8 @@ public sealed class ObjectiveTests
         Assert.NotSame(ringColour(delegacia), ringColour(record));
         Assert.NotEqual(delegacia.GetComponent<TargetMarker>()!.color, record.GetComponent<TargetMarker>()!.color);
         string Sign(SceneObject p) => p.Transform.Find(JobsScene.SignObject + "/Texto")!.SceneObject.GetComponent<Label>()!.Text;
-        Assert.Equal(JobsScene.DelegaciaSign, Sign(delegacia));
-        Assert.Equal(JobsScene.RecordSign, Sign(record));
-        Assert.Equal(JobsScene.WorkSign, Sign(Point(h, ServicePointKeys.WorkIcon)));
+        Assert.Equal("DELEGACIA · TURNO", Sign(delegacia));
+        Assert.Equal("FICHA DE SERVIÇO", Sign(record));
+        Assert.Equal("TRABALHOS EXTRAS", Sign(Point(h, ServicePointKeys.WorkIcon)));
     }
 }

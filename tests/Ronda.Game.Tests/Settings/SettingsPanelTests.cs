@@ -180,4 +180,46 @@ public class SettingsPanelTests
         Assert.Equal(5, h.World.Quality().Level);
         Assert.Equal("Ultra", h.World.Settings.GetString("GRAPHIC_SAVED"));
     }
+
+    [Fact]
+    public void Mouse_sensitivity_and_invert_are_stored_and_turn_the_camera_at_once()
+    {
+        using var h = Ronda.Game.Tests.Player.PlayerCity.Ready();
+        var rig = PlayerScriptManager.Instance.playerCam!.GetComponent<Ronda.Platform.Characters.CharacterCameraRig>()!;
+        Ronda.Game.Tests.Player.PlayerCity.Press(h, Key.Escape);
+        Assert.True(h.Active(Panel));
+        Assert.Equal("1,0x", h.Text(Card + "/Mouse/Valor"));
+
+        // The middle of the bar: 0.2 + (3 - 0.2) / 2.
+        h.Click(Card + "/Mouse/Sensibilidade");
+        Assert.Equal(1.6f, h.World.Settings.GetFloat(PainelConfiguracoes.MouseSensitivityKey), 3);
+        Assert.Equal("1,6x", h.Text(Card + "/Mouse/Valor"));
+        h.Click(Card + "/InverterY/Caixa");
+        Assert.Equal(1, h.World.Settings.GetInt(PainelConfiguracoes.InvertMouseKey));
+        Ronda.Game.Tests.Player.PlayerCity.Press(h, Key.Escape);
+        Assert.False(h.Active(Panel));
+
+        // Ten pixels right and ten away from the player: 1.6 times the turn, and the look goes down.
+        h.Run(0.2);
+        float yaw = rig.Yaw, pitch = rig.Pitch;
+        h.World.Input().Next.PointerMotion = new System.Numerics.Vector2(10, -10);
+        h.World.Step(1f / 60);
+        Assert.Equal(10 * 0.1f * rig.MouseSensitivity * 1.6f, rig.Yaw - yaw, 2);
+        Assert.Equal(10 * 0.1f * rig.MouseSensitivity * 1.6f, rig.Pitch - pitch, 2);
+    }
+
+    [Fact]
+    public void The_stored_mouse_settings_are_shown_and_applied_when_the_city_starts()
+    {
+        var stored = Named();
+        stored.Floats[PainelConfiguracoes.MouseSensitivityKey] = 2.5f;
+        stored.Ints[PainelConfiguracoes.InvertMouseKey] = 1;
+        using var h = InCity(stored);
+        Assert.Equal(2.5f, h.World.Input().MouseSensitivity);
+        Assert.True(h.World.Input().InvertMouseY);
+        h.Click(Hud + "/Configuracoes");
+        Assert.Equal("2,5x", h.Text(Card + "/Mouse/Valor"));
+        Assert.Equal(2.5f, h.Find(Card + "/Mouse/Sensibilidade").GetComponent<Slider>()!.Value);
+        Assert.True(h.Find(Card + "/InverterY/Caixa").GetComponent<Toggle>()!.IsOn);
+    }
 }

@@ -140,6 +140,33 @@ public class CharacterCameraRigTests
         Assert.InRange(rig.CurrentDistance, 3.9f, 4.01f);
     }
 
+    /// <summary>An awning behind the character and a tree crown (turned) behind and above: neither has a collider, only the cameras meet them.</summary>
+    [Theory]
+    [InlineData(0f, 2.45f, -3.75f, 8f, 0.3f, 2.5f, 0f)]
+    [InlineData(0f, 2.6f, -4.0f, 2.6f, 2.2f, 2.6f, 45f)]
+    public void An_awning_or_a_tree_crown_pulls_the_camera_in_front_of_it(float x, float y, float z, float sx, float sy, float sz, float yaw)
+    {
+        var (world, rig, _) = Setup();
+        using var _w = world;
+        var cam = rig.Transform.GetChild(0);
+        var box = new Ronda.Platform.Cameras.CameraBlockers.Box(new Vector3(x, y, z), new Vector3(sx, sy, sz), yaw);
+        Assert.True(Inside(box, cam.Position), $"the free camera at {cam.Position} should stand where the box goes");
+
+        var holder = world.CreateObject("Toldos");
+        holder.Add(new Ronda.Platform.Cameras.CameraBlockers()).Add(box);
+        world.Scene.Add(holder);
+        world.Run(0.1);
+        Assert.False(Inside(box, cam.Position), $"the camera at {cam.Position} is inside the box");
+        Assert.True(rig.CurrentDistance < 3.5f, $"distance {rig.CurrentDistance}");
+        Assert.True(rig.CurrentDistance > 0.3f);
+    }
+
+    static bool Inside(Ronda.Platform.Cameras.CameraBlockers.Box box, Vector3 p)
+    {
+        var local = Vector3.Transform(p - box.Center, Quaternion.Inverse(MathUtil.FromEuler(0, box.Yaw, 0)));
+        return MathF.Abs(local.X) <= box.Size.X / 2 && MathF.Abs(local.Y) <= box.Size.Y / 2 && MathF.Abs(local.Z) <= box.Size.Z / 2;
+    }
+
     [Fact]
     public void The_target_itself_never_pulls_the_camera_in()
     {

@@ -104,6 +104,49 @@ public class ThirdPersonControllerTests
         Assert.True(MathF.Abs(along.Z) < 0.02f && player.Transform.Position.Z < 1.8f - 0.35f + 0.02f, $"moved {along}, at {player.Transform.Position}");
     }
 
+    /// <summary>
+    /// A stopped car along the kerb with a pole beside its flank, too close for a person to pass
+    /// between: walking (or running) at the gap from behind, the officer slides off and steps round,
+    /// whichever side of the gap he aims at.
+    /// </summary>
+    [Theory]
+    [InlineData(1.10f, false)]
+    [InlineData(1.10f, true)]
+    [InlineData(1.28f, true)]
+    [InlineData(1.45f, false)]
+    [InlineData(0.70f, true)]
+    public void Walking_at_the_gap_between_a_stopped_car_and_a_pole_never_wedges(float startX, bool run)
+    {
+        using var world = Arena.Create();
+        var car = Ronda.Platform.Vehicles.CarBodyBuilder.BuildCar(world, "Parado", Ronda.Engine.UI.Color.White);
+        car.Transform.Position = new Vector3(0, Ronda.Platform.Vehicles.CarBodyBuilder.RideHeight, 0);
+        car.Handbrake = true;
+        world.Scene.Add(car.SceneObject);
+        // The car's flank is at x 0.88; the pole's near face 0.3 m beyond it.
+        Arena.Box(world, "Poste", new Vector3(1.28f, 2f, 0.3f), new Vector3(0.2f, 4f, 0.2f));
+        var player = Arena.Player(world, new Vector3(startX, 0, -5f));
+        world.Run(0.5);
+
+        world.Hold(Key.W);
+        if (run) world.Hold(Key.LeftShift);
+        Assert.True(world.RunUntil(() => player.Transform.Position.Z > 4f, 7.0),
+            $"held at {player.Transform.Position} after 7 s of W");
+        Assert.True(Vector3.Distance(car.Transform.Position, new Vector3(0, Ronda.Platform.Vehicles.CarBodyBuilder.RideHeight, 0)) < 0.3f, "the car was shoved aside");
+    }
+
+    [Fact]
+    public void Head_on_into_a_long_wall_it_stands_rather_than_wander_along_it()
+    {
+        using var world = Arena.Create();
+        Arena.Box(world, "Muro", new Vector3(0, 1.5f, 2), new Vector3(40, 3, 0.4f));
+        var player = Arena.Player(world, Vector3.Zero);
+        world.Run(0.5);
+        world.Hold(Key.W);
+        world.Run(3.0);
+        var p = player.Transform.Position;
+        Assert.True(MathF.Abs(p.X) < 0.05f && p.Z < 1.8f - 0.3f, $"at {p}");
+    }
+
     [Fact]
     public void Jumps_once_per_press_and_lands()
     {
