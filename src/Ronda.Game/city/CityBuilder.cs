@@ -25,6 +25,27 @@ public static partial class CityBuilder
     public const string CollidersObject = "Colisao";
     public const float LandThickness = 4f;
 
+    /// <summary>
+    /// The physics layer of the street furniture (posts, lamps, trunks, solid props): traffic, whose
+    /// cars keep to their lanes, does not look out for it, so a lamp at a corner never stops a car mid-turn.
+    /// </summary>
+    public const int FurnitureLayer = 12;
+
+    /// <summary>The object under <see cref="CollidersObject"/> that holds the furniture's colliders.</summary>
+    public const string FurnitureObject = "Mobiliario";
+
+    /// <summary>Posts, trunks and props: slippery and springy, so a car glances off or bounces back instead of hanging on them.</summary>
+    public static readonly Physics.PhysicsMaterial FurnitureSurface = new() { Friction = 0.05f, Bounciness = 0.3f };
+
+    /// <summary>Building walls: a car scraping along one slides on instead of being held by it.</summary>
+    public static readonly Physics.PhysicsMaterial WallSurface = new() { Friction = 0.1f, Bounciness = 0.1f };
+
+    /// <summary>The collider's full width of a street light's pole and its height (the pole drawn is thinner; a car meets it a little early rather than through its paint).</summary>
+    public const float LampPostWidth = 0.3f, LampPostHeight = 7.5f;
+
+    /// <summary>The trunk collider's width per unit of tree scale, and its height (up to the crown: a car passes under the leaves).</summary>
+    public const float TrunkWidth = 0.45f, TrunkHeight = 2.4f;
+
     public static readonly Material CityMaterial = new() { Name = "Cidade", Color = Color.White };
     public static readonly Material LampMaterial = new() { Name = "Luzes", Color = Color.White, Emission = new Color(0.55f, 0.5f, 0.38f) };
     public static readonly Material SeaMaterial = new() { Name = "Mar", Color = Color.White };
@@ -120,30 +141,39 @@ public static partial class CityBuilder
     {
         var root = world.CreateObject(CollidersObject, parent);
         int count = 1;
-        var cells = new Dictionary<(int, int), SceneObject>();
+        var cells = new Dictionary<(int, int, bool), SceneObject>();
         foreach (var box in boxes)
         {
             SceneObject holder;
             Vector3 center;
+            bool furniture = box.Kind is CollisionKind.Prop or CollisionKind.Post;
             if (box.Yaw != 0)
             {
                 holder = world.CreateObject($"Colisao_{box.Kind}", root.Transform);
                 holder.Transform.Position = box.Center;
                 holder.Transform.Rotation = Yaw(box.Yaw);
+                if (furniture) holder.Layer = FurnitureLayer;
                 center = Vector3.Zero;
                 count++;
             }
             else
             {
-                var key = ((int)MathF.Floor(box.Center.X / CellSize), (int)MathF.Floor(box.Center.Z / CellSize));
+                // All the furniture on one holder, for its layer: it is thousands of small boxes over the whole city.
+                var key = furniture ? (int.MinValue, int.MinValue, true) : ((int)MathF.Floor(box.Center.X / CellSize), (int)MathF.Floor(box.Center.Z / CellSize), false);
                 if (!cells.TryGetValue(key, out holder!))
                 {
-                    cells[key] = holder = world.CreateObject($"Colisao_{key.Item1}_{key.Item2}", root.Transform);
+                    cells[key] = holder = world.CreateObject(furniture ? FurnitureObject : $"Colisao_{key.Item1}_{key.Item2}", root.Transform);
+                    if (furniture) holder.Layer = FurnitureLayer;
                     count++;
                 }
                 center = box.Center;
             }
-            holder.Add(new Physics.BoxCollider { Center = center, Size = box.Size });
+            holder.Add(new Physics.BoxCollider
+            {
+                Center = center,
+                Size = box.Size,
+                Material = furniture ? FurnitureSurface : box.Kind == CollisionKind.Building ? WallSurface : null,
+            });
         }
         return count;
     }
@@ -180,7 +210,8 @@ public static partial class CityBuilder
 
     /// <summary>
     /// The static boxes a physics world needs: the land under streets and yards, building bodies, the
-    /// raised sidewalks (their sides are the kerbs), pier decks and the solid props.
+    /// raised sidewalks (their sides are the kerbs), pier decks, the solid props, and the poles of the
+    /// street lights and the trunks of the trees.
     /// </summary>
     public static IReadOnlyList<CollisionBox> CollisionBoxes(CityLayout layout)
     {
@@ -213,6 +244,14 @@ public static partial class CityBuilder
         }
         foreach (var p in layout.Props)
             if (p.Solid) boxes.Add(new CollisionBox(p.Center, p.Size, p.Rotation, CollisionKind.Prop));
+        // Poles and trunks are solid too: a car that passes through a lamp post reads as a broken city.
+        foreach (var l in layout.StreetLights)
+            boxes.Add(new CollisionBox(l.Position + Vector3.UnitY * (LampPostHeight / 2), new Vector3(LampPostWidth, LampPostHeight, LampPostWidth), 0, CollisionKind.Post));
+        foreach (var t in layout.Trees)
+        {
+            float w = TrunkWidth * t.Scale, h = (t.Kind == "palm" ? 6.5f : TrunkHeight) * t.Scale;
+            boxes.Add(new CollisionBox(t.Position + Vector3.UnitY * (h / 2), new Vector3(w, h, w), 0, CollisionKind.Post));
+        }
         return boxes;
     }
 

@@ -13,7 +13,10 @@ namespace Ronda.Game.city;
 public static class MapInstanceTemplate
 {
     public const string Name = "MapInstance";
-    public const string SunObject = "Sol", TrafficObject = "Trafego", AtmosphereObject = "Ambiente";
+    public const string SunObject = "Sol", TrafficObject = "Trafego", AtmosphereObject = "Ambiente", RescueObject = "VoltaParaRua";
+
+    /// <summary>Metres past the land's and the piers' edges where the world ends.</summary>
+    public const float RescueMargin = 20f;
 
     // Reading and checking the layout takes a good part of a second; every city of the run (a restart,
     // each test world) builds from the same immutable record.
@@ -50,9 +53,21 @@ public static class MapInstanceTemplate
         });
 
         var trafficObj = world.CreateObject(TrafficObject, root.Transform);
-        var traffic = trafficObj.Add(new TrafficSystem { Graph = CityRoads.ToRoadGraph(Layout), CarTag = "CarAI", CarName = "CarNPC" });
+        var traffic = trafficObj.Add(new TrafficSystem { Graph = CityRoads.ToRoadGraph(Layout), CarTag = "CarAI", CarName = "CarNPC", ObstacleMask = ~(1 << CityBuilder.FurnitureLayer) });
         trafficObj.SetActive(false);
         root.Add(new CityTraffic { system = traffic, startPoint = root.Transform.Find($"{CityNames.PlacesObject}/{CityNames.PlayerStart}") });
+
+        // The way back to the street: for a stuck car on R, and for whatever falls into the sea or off the map.
+        var rescueObj = world.CreateObject(RescueObject, root.Transform);
+        var hud = Game.world.UiKit.Canvas(world, "Hud", 3, rescueObj.Transform);
+        var edges = Layout.Lands.Select(l => l.Rect).Concat(Layout.Piers.Select(p => p.Rect)).ToList();
+        rescueObj.Add(new scene.RoadRescue
+        {
+            roads = traffic.Graph,
+            boundsMin = new Vector2(edges.Min(r => r.Min.X), edges.Min(r => r.Min.Y)) - new Vector2(RescueMargin),
+            boundsMax = new Vector2(edges.Max(r => r.Max.X), edges.Max(r => r.Max.Y)) + new Vector2(RescueMargin),
+            hint = scene.RoadRescue.AddHint(hud.Transform),
+        });
         return root;
     }
 }

@@ -9,8 +9,9 @@ using Ronda.Platform.Weapons;
 namespace Ronda.Game.scene;
 
 /// <summary>
-/// The test track's own rules: E gets in and out of the car, R puts the car back on its wheels, the
-/// fallen come back after a few seconds, and the HUD shows speed, health and ammunition.
+/// The test track's own rules: E gets in and out of the car, the fallen come back after a few seconds,
+/// and the HUD shows speed, health and ammunition. A stuck or overturned car goes back to the road
+/// with R through the track's <see cref="RoadRescue"/>, as in the city.
 /// </summary>
 public sealed class TestTrackPilot : Component
 {
@@ -38,7 +39,6 @@ public sealed class TestTrackPilot : Component
             if (InCar) TryLeave();
             else TryEnter();
         }
-        if (input.GetKeyDown(Key.R) && InCar) ResetCar();
         ComeBack();
         RefreshHud();
     }
@@ -75,16 +75,6 @@ public sealed class TestTrackPilot : Component
         playerRig?.SetActive(true);
         playerRig?.GetComponent<CharacterCameraRig>()?.SnapBehindTarget();
         return true;
-    }
-
-    void ResetCar()
-    {
-        if (car == null) return;
-        var p = car.Transform.Position;
-        car.Transform.Position = new Vector3(p.X, 1.2f, p.Z);
-        car.Transform.Rotation = MathUtil.FromEuler(0, car.Transform.EulerAngles.Y, 0);
-        var body = car.GetComponent<Engine.Physics.RigidBody>();
-        if (body != null) { body.Velocity = Vector3.Zero; body.AngularVelocity = Vector3.Zero; }
     }
 
     void ComeBack()

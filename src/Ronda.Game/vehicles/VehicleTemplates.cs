@@ -41,6 +41,9 @@ public static partial class VehicleTemplates
 
     public const int WheelModels = 5;
 
+    /// <summary>The least height of a car's collider above the road at rest: a kerb is 0.15 m, and a braking or climbing car dips.</summary>
+    public const float KerbClearance = 0.27f;
+
     public static void Register(World world, GameOptions options)
     {
         LiveryMaterials.Register(world);
@@ -154,12 +157,15 @@ public static partial class VehicleTemplates
         var root = world.CreateObject(name);
         root.Tag = tag;
         root.Layer = VehicleLayer;
-        float height = s.BodyHeight + s.CabinHeight * 0.85f;
+        // The collider's underside keeps clear of a kerb even on a low car, whose skirts then dip a
+        // few centimetres into the kerb's paint as it climbs: a kerb's side met as a wall stops a car dead.
+        float bottom = MathF.Max(s.Clearance, KerbClearance);
+        float height = s.Clearance + s.BodyHeight + s.CabinHeight * 0.85f - bottom;
         root.Add(new RigidBody { Mass = s.Mass });
         root.Add(new BoxCollider
         {
             Size = new Vector3(s.Width, height, s.Length),
-            Center = new Vector3(0, s.Clearance + height / 2 - VehicleMeshes.RideHeight, 0),
+            Center = new Vector3(0, bottom + height / 2 - VehicleMeshes.RideHeight, 0),
         });
         world.CreateObject("Carroceria", root.Transform);
         var wheelsRoot = world.CreateObject("Rodas", root.Transform);

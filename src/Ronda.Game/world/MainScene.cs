@@ -87,6 +87,7 @@ public static partial class MainScene
             ("Mouse / botão esquerdo", "olhar e mirar / atirar"),
             ("Shift / Espaço", "correr / freio de mão e pulo"),
             ("E", "entrar e sair do veículo"),
+            ("R", "carro preso ou capotado: voltar à rua"),
             ("H / G / C", "buzina / sirene / câmera"),
             ("M", "mapa em tela cheia"),
             ("Y / N", "atender / recusar o chamado do COPOM"),

@@ -35,13 +35,16 @@ public static class ProvingGround
     }
 
     public static readonly Vector3 PlayerSpawn = new(0, 0.05f, -32);
+
+    /// <summary>Half the side of the square ground: past it the world ends.</summary>
+    public const float GroundHalf = 200f;
     public static readonly Vector3 OpponentSpawn = new(32, 0.05f, 22);
 
     public static void Build(Engine.Core.World world, GameOptions options)
     {
         var root = world.CreateObject(RootName);
         var ground = new MeshBuilder("ground");
-        ground.Box(new Vector3(0, -0.25f, 0), new Vector3(400, 0.5f, 400), Color.Rgb(96, 132, 78));
+        ground.Box(new Vector3(0, -0.25f, 0), new Vector3(GroundHalf * 2, 0.5f, GroundHalf * 2), Color.Rgb(96, 132, 78));
         var loop = LoopPoints();
         for (int i = 0; i < loop.Length; i++)
         {
@@ -52,7 +55,7 @@ public static class ProvingGround
             ground.Box(mid + new Vector3(0, 0.025f, 0), new Vector3(0.2f, 0.01f, d.Length() * 0.5f), Color.Rgb(236, 236, 220), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
         }
         var floor = Static(root, "Chao", ground.Build(), "Chao");
-        floor.Add(new BoxCollider { Size = new Vector3(400, 0.5f, 400), Center = new Vector3(0, -0.25f, 0) });
+        floor.Add(new BoxCollider { Size = new Vector3(GroundHalf * 2, 0.5f, GroundHalf * 2), Center = new Vector3(0, -0.25f, 0) });
 
         // Ramps of three heights, a kerb to step on, a wall to stop at.
         for (int i = 0; i < 3; i++)
@@ -127,7 +130,13 @@ public static class ProvingGround
             playerSpawn = PlayerSpawn, opponentSpawn = OpponentSpawn,
         });
         root.Add(new shell.PointerCapture { EscapeLetsGo = true });
-        BuildHud(world, root.Transform, pilot);
+        var hud = BuildHud(world, root.Transform, pilot);
+        root.Add(new RoadRescue
+        {
+            roads = traffic.Graph, walker = playerObj.Transform,
+            boundsMin = new Vector2(-GroundHalf), boundsMax = new Vector2(GroundHalf),
+            hint = RoadRescue.AddHint(hud.Transform),
+        });
 
         var sun = world.CreateObject("Sol", root.Transform);
         sun.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(-0.4f, -1f, 0.35f)), Vector3.UnitY);
@@ -146,7 +155,7 @@ public static class ProvingGround
         traffic.Player = playerObj.Transform;
     }
 
-    static void BuildHud(Engine.Core.World world, Transform parent, TestTrackPilot pilot)
+    static SceneObject BuildHud(Engine.Core.World world, Transform parent, TestTrackPilot pilot)
     {
         var canvas = UiKit.Canvas(world, "Hud", 5, parent);
         var cross = UiKit.Rect(canvas.Transform, "Mira", UiKit.Center, Vector2.Zero, new Vector2(6, 6));
@@ -158,6 +167,7 @@ public static class ProvingGround
         pilot.hintLabel = UiKit.Label(canvas.Transform, "Dica", "WASD andar • Shift correr • Espaço pular • botão direito + mouse: câmera • clique: atirar • E: entrar na viatura", 20,
             UiKit.Bottom, new Vector2(0, 26), new Vector2(1200, 30), TextAlign.MiddleCenter, UiKit.Text);
         UiKit.Label(canvas.Transform, "Titulo", "PISTA DE TESTES", 26, UiKit.TopRight, new Vector2(-150, -40), new Vector2(280, 40), TextAlign.MiddleRight, UiKit.Gold, bold: true);
+        return canvas;
     }
 
     static SceneObject Static(SceneObject parent, string name, Mesh mesh, string material)

@@ -131,6 +131,21 @@ public sealed class RoadGraph
         return best;
     }
 
+    /// <summary>
+    /// The point of the lanes nearest to <paramref name="p"/> (preferring lanes along <paramref name="heading"/>)
+    /// and the way that lane runs; kept <paramref name="fromEnds"/> metres off the lane's ends where the
+    /// lane is long enough, so a car put there does not stand in a crossing. False in an empty graph.
+    /// </summary>
+    public bool NearestPoint(Vector3 p, Vector3? heading, out Vector3 point, out Vector3 direction, float fromEnds = 6f)
+    {
+        var lane = NearestLane(p, heading);
+        if (lane == null) { point = p; direction = Vector3.UnitZ; return false; }
+        float margin = MathF.Min(fromEnds, lane.Length / 2);
+        point = lane.PointAt(Math.Clamp(lane.DistanceAlong(p), margin, lane.Length - margin));
+        direction = lane.Direction;
+        return true;
+    }
+
     /// <summary>The shortest chain of lanes from <paramref name="from"/> to <paramref name="to"/>, or an empty list if there is none.</summary>
     public List<RoadLane> FindRoute(RoadNode from, RoadNode to)
     {

@@ -236,7 +236,8 @@ public sealed class AIDriver : Component
 
         // Pressing on without getting anywhere: back out, steering the other way.
         if (throttle > 0.3f && speed < 2f && brake < 0.5f) stuckTimer += dt;
-        else if (brakeFor > 0.9f && speed < 2f) stuckTimer += dt * 0.5f;
+        // Held still by what it brakes for (a wall it turned its nose to) counts too, or it would wait there for ever.
+        else if (brakeFor > 0.5f && speed < 2f) stuckTimer += dt * 0.5f;
         else stuckTimer = 0;
         if (stuckTimer > StuckTime)
         {

@@ -24,10 +24,13 @@ public static class CarBodyBuilder
     public const float RideHeight = 0.6f;
 
     /// <summary>Full extents of the body's collider.</summary>
-    public static readonly Vector3 BodySize = new(1.76f, 1.0f, 4.4f);
+    public static readonly Vector3 BodySize = new(1.76f, 0.9f, 4.4f);
 
-    /// <summary>Where the body's collider is centred, in the root's axes.</summary>
-    public static readonly Vector3 BodyCenter = new(0, 0.1f, 0);
+    /// <summary>
+    /// Where the body's collider is centred, in the root's axes. Its underside stays 0.3 m above the
+    /// road, clear of a kerb: the wheels climb a kerb, and the shell must not meet it as a wall.
+    /// </summary>
+    public static readonly Vector3 BodyCenter = new(0, 0.15f, 0);
 
     public const float WheelRadius = 0.34f;
     public const float WheelBase = 2.7f;

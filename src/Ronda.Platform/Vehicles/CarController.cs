@@ -89,14 +89,30 @@ public sealed partial class CarController : Component
     /// <summary>The handbrake is pulled by the game (a parked car), whatever the driver's input.</summary>
     public bool Handbrake { get; set; }
 
-    /// <summary>Degrees the steering wheels turn at a standstill.</summary>
-    public float MaxSteerAngle { get; set; } = 35f;
+    /// <summary>Degrees the steering wheels turn at a standstill and in town: a full lock that turns the car round in a street.</summary>
+    public float MaxSteerAngle { get; set; } = 40f;
 
-    /// <summary>The fraction of <see cref="MaxSteerAngle"/> left at top speed, so the car is calm at speed.</summary>
-    public float HighSpeedSteerFactor { get; set; } = 0.22f;
+    /// <summary>
+    /// km/h at which the lock left is half of <see cref="MaxSteerAngle"/>. The lock falls with the square
+    /// of the speed beyond it, so the car turns briskly at town speeds and gently on an avenue.
+    /// </summary>
+    public float SteerFadeSpeed { get; set; } = 60f;
+
+    /// <summary>The least fraction of <see cref="MaxSteerAngle"/> left at any speed.</summary>
+    public float HighSpeedSteerFactor { get; set; } = 0.1f;
 
     /// <summary>Degrees per second the steering turns.</summary>
-    public float SteerSpeed { get; set; } = 160f;
+    public float SteerSpeed { get; set; } = 220f;
+
+    /// <summary>
+    /// At a crawl the car turns up to this fraction faster than its wheels' geometry alone would turn
+    /// it, as if its wheelbase were shorter, so a car pulling away or parking swings round briskly. The
+    /// help fades out by <see cref="LowSpeedTurnFade"/> and never turns the car against its wheels.
+    /// </summary>
+    public float LowSpeedTurnBoost { get; set; } = 0.6f;
+
+    /// <summary>km/h by which <see cref="LowSpeedTurnBoost"/> has faded out.</summary>
+    public float LowSpeedTurnFade { get; set; } = 15f;
 
     /// <summary>Road grip: the friction coefficient of the tyres.</summary>
     public float Grip { get; set; } = 1.15f;
@@ -121,6 +137,13 @@ public sealed partial class CarController : Component
 
     /// <summary>Rolling resistance, a fraction of the weight.</summary>
     public float RollingResistance { get; set; } = 0.012f;
+
+    /// <summary>
+    /// Friction of the shell against what it hits (the higher of the two surfaces counts). Low, so a
+    /// car that meets a post or a wall at an angle glances off instead of being held by its nose.
+    /// Applied to the car's own collider when that has no material of its own.
+    /// </summary>
+    public float BodyFriction { get; set; } = 0.1f;
 
     /// <summary>Sets the car back on its wheels after it lies on its side or roof, nearly still, for two seconds.</summary>
     public bool AutoRight { get; set; } = true;
@@ -170,6 +193,18 @@ public sealed partial class CarController : Component
     /// <summary>Called when the car is put back on its wheels.</summary>
     public event Action<CarController>? Righted;
 
+    /// <summary>km/h below which a car whose driver presses a pedal counts as not getting anywhere.</summary>
+    public const float StuckSpeed = 3f;
+
+    /// <summary>
+    /// Seconds the driver has pressed the throttle (either way) while the car barely moved: pinned
+    /// against something, hung on a kerb, wheels in the air. Letting go of the pedal or moving resets it.
+    /// </summary>
+    public float StuckSeconds { get; private set; }
+
+    /// <summary>The car lies on its side or its roof.</summary>
+    public bool IsOverturned => Transform.Up.Y < 0.35f;
+
     /// <summary>The car's speed, gear and revs in a line, for logs.</summary>
     public override string ToString() => $"{Name}:CarController {ForwardSpeed:0} km/h gear {CurrentGear} {EngineRpm:0} rpm";
 
@@ -178,6 +213,7 @@ public sealed partial class CarController : Component
         body = GetComponent<RigidBody>();
         foreach (var c in SceneObject.GetComponents<Collider>())
             if (!c.IsTrigger) { ownCollider = c; break; }
+        if (ownCollider != null) ownCollider.Material ??= new PhysicsMaterial { Friction = BodyFriction };
         if (body != null)
         {
             // Jitter's damping is per step and brakes a car like a parachute: the car models its own drag.
@@ -196,9 +232,48 @@ public sealed partial class CarController : Component
         PrepareWheels();
     }
 
+    protected override void OnEnable() => Registry(World).Add(this);
+
     protected override void OnDisable()
     {
+        Registry(World).Remove(this);
         if (IsActivePlayer) SetActivePlayer(World, null);
+    }
+
+    sealed class CarRegistry
+    {
+        public readonly List<CarController> Cars = new();
+    }
+
+    static List<CarController> Registry(World world)
+    {
+        var r = world.Instances.Get<CarRegistry>();
+        if (r == null) world.Instances.Set(r = new CarRegistry());
+        return r.Cars;
+    }
+
+    /// <summary>Every enabled car of <paramref name="world"/>, the player's, the AI's and the parked ones.</summary>
+    public static IReadOnlyList<CarController> All(World world) => Registry(world);
+
+    /// <summary>
+    /// Puts the car on its wheels at <paramref name="ground"/> (a point of the road surface), facing
+    /// <paramref name="heading"/>, standing still: the way back from a ditch, a roof or the sea.
+    /// </summary>
+    public void PutBack(Vector3 ground, Vector3 heading, float rideHeight = 0.6f)
+    {
+        heading.Y = 0;
+        if (heading.LengthSquared() < 1e-6f) heading = Vector3.UnitZ;
+        Transform.Position = ground + Vector3.UnitY * (rideHeight + 0.05f);
+        Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(heading), Vector3.UnitY);
+        if (body != null && !body.IsKinematic)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        foreach (var w in wheels) { w.SteerAngle = 0; w.PreviousCompression = 0; }
+        StuckSeconds = 0;
+        upsideDownTime = 0;
+        Righted?.Invoke(this);
     }
 
     void ApplyDrive()
@@ -292,6 +367,7 @@ public sealed partial class CarController : Component
         UpdateSteering(steer, dt);
         float driveForce = UpdateEngine(drivePedal, reverse, forwardSpeed, dt);
         StepWheels(driveForce, brake, handbrake, dt);
+        AssistLowSpeedTurn(forwardSpeed);
 
         // Air drag and downforce at the centre of mass; rolling resistance lives in the tyres.
         float v2 = velocity.LengthSquared();
@@ -301,6 +377,9 @@ public sealed partial class CarController : Component
             if (GroundedWheels > 0) body.AddForce(-Transform.Up * v2 * Downforce);
         }
         CheckUpright(dt);
+
+        bool pressing = CanControl && MathF.Abs(ThrottleInput) > 0.3f;
+        StuckSeconds = pressing && Speed < StuckSpeed ? StuckSeconds + dt : 0;
     }
 
     void ResolvePedals(float forwardSpeed, out float drivePedal, out float brake, out bool reverse, out float steer, out bool handbrake)
@@ -333,12 +412,40 @@ public sealed partial class CarController : Component
 
     void UpdateSteering(float steer, float dt)
     {
-        float atSpeed = Math.Clamp(MathF.Abs(ForwardSpeed) / MathF.Max(TopSpeed, 1f), 0f, 1f);
-        float limit = MaxSteerAngle * MathUtil.Lerp(1f, HighSpeedSteerFactor, atSpeed);
-        float target = steer * limit;
+        float target = steer * SteerLimit(ForwardSpeed);
         foreach (var w in wheels)
             if (w.Steers) w.SteerAngle = MathUtil.MoveTowards(w.SteerAngle, target, SteerSpeed * dt);
             else w.SteerAngle = 0;
+    }
+
+    void AssistLowSpeedTurn(float forwardSpeed)
+    {
+        float fade = 1f - MathF.Abs(forwardSpeed) * 3.6f / MathF.Max(LowSpeedTurnFade, 0.1f);
+        if (fade <= 0 || LowSpeedTurnBoost <= 0 || GroundedWheels < 3 || MathF.Abs(forwardSpeed) < 0.2f) return;
+        float steer = 0, front = float.MinValue, rear = float.MaxValue;
+        int steering = 0;
+        foreach (var w in wheels)
+        {
+            if (w.Steers) { steer += w.SteerAngle; steering++; }
+            front = MathF.Max(front, w.MountLocal.Z);
+            rear = MathF.Min(rear, w.MountLocal.Z);
+        }
+        float wheelBase = front - rear;
+        if (steering == 0 || wheelBase < 0.5f) return;
+        // Positive steer turns right, which is a positive turn about the car's up axis.
+        var up = Transform.Up;
+        float geometric = forwardSpeed * MathF.Tan(steer / steering * MathUtil.Deg2Rad) / wheelBase;
+        float wanted = geometric * (1 + LowSpeedTurnBoost * fade);
+        float now = Vector3.Dot(body!.AngularVelocity, up);
+        if (MathF.Abs(wanted) <= MathF.Abs(now) || MathF.Sign(wanted) != MathF.Sign(geometric)) return;
+        body.AddTorque(up * ((wanted - now) * 0.3f), ForceMode.VelocityChange);
+    }
+
+    /// <summary>Degrees of lock the steering allows at <paramref name="speedKmh"/>.</summary>
+    public float SteerLimit(float speedKmh)
+    {
+        float x = MathF.Abs(speedKmh) / MathF.Max(SteerFadeSpeed, 1f);
+        return MaxSteerAngle * MathF.Max(HighSpeedSteerFactor, 1f / (1f + x * x));
     }
 
     void CheckUpright(float dt)

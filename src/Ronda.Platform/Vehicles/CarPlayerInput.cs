@@ -77,7 +77,8 @@ public sealed class CarPlayerInput : Component
             pedal += input.GetGamepadAxis(GamepadAxis.RightTrigger) - input.GetGamepadAxis(GamepadAxis.LeftTrigger);
         pedal = Math.Clamp(pedal, -1f, 1f);
 
-        float steer = input.GetAxis("Horizontal");
+        // Keys steer at once: the car's own steering rate is the only easing, so a tap turns the wheels briskly.
+        float steer = ControlMode == CarControlMode.Keyboard ? input.GetAxisRaw("Horizontal") : input.GetAxis("Horizontal");
         if (ControlMode == CarControlMode.OnScreen && mobileMode == 1) steer += ReadTilt(input);
         steer = Math.Clamp(steer, -1f, 1f);
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Ronda.Engine.Core;
+using Ronda.Engine.Physics;
+using Ronda.Game.city;
+using Ronda.Game.player;
 using Ronda.Game.career;
 using Ronda.Game.shell;
 using Ronda.Game.Tests.Player;
@@ -26,7 +29,7 @@ public sealed class PoliceDayTests
                 {
                     // Officers wear vests on duty; the test is of the day's flow, not of a duel's luck.
                     PlayerCity.Character.GetComponent<Health>()!.Revive();
-                    ArmsCity.Stand(h, criminal.Transform.Position + new Vector3(6, 0.1f, 0));
+                    ArmsCity.Stand(h, ClearShotAt(h, criminal));
                 }
                 ArmsCity.Aim(h, ArmsCity.Chest(criminal));
                 ArmsCity.Click(h);
@@ -34,6 +37,28 @@ public sealed class PoliceDayTests
             }
             Assert.True(ai.isDead, $"{criminal.Name} still stands after 60 shots");
         }
+    }
+
+    /// <summary>A spot 6 m from <paramref name="criminal"/> from where neither the officer nor the camera behind him looks through a tree or a post.</summary>
+    static Vector3 ClearShotAt(GameHarness h, SceneObject criminal)
+    {
+        var physics = h.World.Physics()!;
+        var chest = ArmsCity.Chest(criminal);
+        int notCharacters = ~(1 << PlayerScriptManager.CharacterLayer);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4;
+            var away = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            var stand = criminal.Transform.Position + away * 6 + Vector3.UnitY * 0.1f;
+            bool clear = true;
+            foreach (var eye in new[] { stand + Vector3.UnitY * 1.5f, stand + away * 4 + Vector3.UnitY * 2.5f })
+            {
+                var to = chest - eye;
+                if (physics.Raycast(eye, Vector3.Normalize(to), to.Length(), out _, notCharacters, hitTriggers: false)) clear = false;
+            }
+            if (clear) return stand;
+        }
+        return criminal.Transform.Position + new Vector3(6, 0.1f, 0);
     }
 
     [Fact]
@@ -53,6 +78,7 @@ public sealed class PoliceDayTests
         GetIn(h, PatrolCar);
         Assert.True(h.Active(ShiftCity.Controls));
 
+        var roads = CityRoads.ToRoadGraph(MapInstanceTemplate.Layout);
         int arrested = 0;
         for (int occurrence = 1; occurrence <= 3; occurrence++)
         {
@@ -61,8 +87,10 @@ public sealed class PoliceDayTests
             var site = ShiftCity.Shift.spawnPointsOccurrences[ShiftCity.Shift.occurrenceSort];
             Assert.True(site.SceneObject.ActiveSelf);
 
-            // Drive there (put down at the site), get out and fight.
-            Drive(h, PatrolCar, site.Position + new Vector3(-14, 0, 0));
+            // Drive there (put down on the street nearest the site: beside it stand trees and lamp posts
+            // a car cannot share a place with), get out and fight.
+            Assert.True(roads.NearestPoint(site.Position, null, out var street, out _));
+            Drive(h, PatrolCar, street);
             GetOut(h);
             FightItOut(h, criminals);
             arrested += criminals.Count;

@@ -92,8 +92,8 @@ static class PlayerCity
     static float Room(PhysicsSystem physics, Vector3 spot, Vector3 d)
     {
         float room = 80f;
-        // Both sides of the car and a little above the kerbs.
-        foreach (var x in new[] { -0.9f, 0f, 0.9f })
+        // Across the car's width, closely enough that no lamp post slips between the rays, a little above the kerbs.
+        foreach (var x in new[] { -0.9f, -0.45f, 0f, 0.45f, 0.9f })
         {
             var origin = spot + new Vector3(d.Z, 0, -d.X) * x + d * 2.6f;
             if (physics.Raycast(origin, d, 80f, out var hit, ~(1 << PlayerScriptManager.CharacterLayer))) room = MathF.Min(room, hit.Distance);

@@ -79,8 +79,8 @@ public class PlayerCityTests
 
         var keys = h.World.Input().Next.KeysDown;
         keys.Add(Key.W);
-        h.Run(2.5);
-        Assert.True(controller.Speed >= FPSController.ExitSpeedLimit, "the car did not get going: " + controller.Speed);
+        // Well over the limit, and before the lamp post a few metres up the sidewalk.
+        Assert.True(h.World.RunUntil(() => controller.Speed >= FPSController.ExitSpeedLimit + 7, 2.5), "the car did not get going: " + controller.Speed);
         Assert.False(exit.Interactable);
         keys.Remove(Key.W);
         int shown = int.Parse(h.Text(Hud + "/ControlesCarro/velocimetro/Valor"), System.Globalization.CultureInfo.InvariantCulture);
