@@ -164,6 +164,7 @@ public class GpsTests
         using var h = Ready();
         var gps = GpsRoute.Instance!;
         Assert.Same(gps, h.Find("Main/GamePlay/" + GpsHud.ObjectName).GetComponent<GpsRoute>());
+        SetGoal(null);
         h.Run(0.2);
         Assert.Empty(gps.Points);
         Assert.Null(gps.Goal);
@@ -313,6 +314,7 @@ public class GpsTests
         using var h = Ready();
         var marker = GoalMarker.Instance!;
         var body = h.Find(Hud + "/" + GpsHud.MarkerName);
+        SetGoal(null);
         h.Run(0.1);
         Assert.False(marker.Visible);
         Assert.False(body.ActiveSelf);
