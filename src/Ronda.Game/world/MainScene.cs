@@ -80,12 +80,12 @@ public static partial class MainScene
         Label(card.Transform, "Titulo", "CONTROLES", 36, Top, V(0, -40), V(840, 50), bold: true, color: Gold);
         (string Keys, string What)[] rows =
         {
-            ("Mouse", "botões, campos e listas da tela"),
+            ("Mouse", "girar a câmera e mirar; num painel, botões e listas"),
             ("Tab / setas", "passar de um botão a outro; Enter ou Espaço aperta"),
             ("Controle", "direcional escolhe, A aperta, B fecha"),
             ("WASD / setas", "andar e dirigir"),
-            ("Mouse / botão esquerdo", "olhar e mirar / atirar"),
-            ("Shift / Espaço", "correr / freio de mão e pulo"),
+            ("Botão esquerdo", "atirar na mira, no meio da tela"),
+            ("Shift / Espaço", "correr / pular; no carro, nitro / freio de mão"),
             ("E", "entrar e sair do veículo"),
             ("R", "carro preso ou capotado: voltar à rua"),
             ("H / G / C", "buzina / sirene / câmera"),
