@@ -91,24 +91,27 @@ public sealed class CareerWindowTests : IDisposable
         return m.Groups.Values.Skip(1).Select(g => int.Parse(g.Value, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
     }
 
-    [Fact]
+    [WindowFact]
     public void The_gps_shows_the_way_to_an_accepted_call_on_the_minimap_and_over_the_site()
     {
-        if (!RondaProcess.HasDisplay)
-        {
-            log.WriteLine("skipped: no display (CI runs the tests under xvfb-run -a)");
-            return;
-        }
         var png = Photograph("gps", 46);
-        // The route's violet runs through the round minimap (centre at 150, 250 of 1280x720).
         float sx = png.Width / 1280f, sy = png.Height / 720f;
-        int violet = 0;
-        for (int y = (int)(150 * sy); y < (int)(350 * sy); y++)
-            for (int x = (int)(50 * sx); x < (int)(250 * sx); x++)
-            {
-                var (r, g, b) = png[x, y];
-                if (r > 140 && b > 200 && g < 110) violet++;
-            }
-        Assert.True(violet > 150, $"only {violet} violet pixels in the minimap");
+        int Violet(int x0, int y0, int x1, int y1)
+        {
+            int n = 0;
+            for (int y = (int)(y0 * sy); y < (int)(y1 * sy); y++)
+                for (int x = (int)(x0 * sx); x < (int)(x1 * sx); x++)
+                {
+                    var (r, g, b) = png[x, y];
+                    if (r > 140 && b > 200 && g < 110) n++;
+                }
+            return n;
+        }
+        // The route's violet runs through the round minimap (centre at 150, 250 of 1280x720) ...
+        int route = Violet(50, 150, 250, 350);
+        Assert.True(route > 150, $"only {route} violet pixels in the minimap");
+        // ... and the goal's violet drop stands in the 3D view, right of the HUD's column.
+        int marker = Violet(300, 130, 1280, 720);
+        Assert.True(marker > 300, $"only {marker} violet pixels of the goal's marker");
     }
 }

@@ -89,7 +89,7 @@ public static partial class MainScene
             ("E", "entrar e sair do veículo"),
             ("R", "carro preso ou capotado: voltar à rua"),
             ("H / G / C", "buzina / sirene / câmera"),
-            ("M", "mapa em tela cheia"),
+            ("M / F", "mapa / no mapa, rota ao próximo ponto"),
             ("Y / N", "atender / recusar o chamado do COPOM"),
             ("P / B / 1-3", "modo patrulha / plantar C4 / escolher trabalho"),
             ("Esc / F11 / F1", "pausa / tela cheia / esta ajuda"),
