@@ -884,6 +884,15 @@ for blk in blocks:
                 continue
             trees.append({"position": v3(x, SIDEWALK_Y, z), "kind": "tree", "scale": r3(RNG.uniform(0.8, 1.2))})
 
+# A bay beside the station's door, nose to the street: the patrol car waits there, where a player coming
+# out sees it, rather than round the garage. Cut, and the car's spot moved into it, after the street
+# furniture, so the rest of the town keeps its draw; nothing may stand in the bay.
+PATROL_BAY = (84.6, 688.5, 89.0, 696.5)
+yard(grid[(20.0, 600.0)], PATROL_BAY)
+next(p for p in places if p["name"] == "ViaturaPatrulha")["position"] = v3(86.8, ROAD_Y, 692.2)
+lights[:] = [l for l in lights if not inside(PATROL_BAY, l["position"][0], l["position"][2], 0.8)]
+trees[:] = [t for t in trees if not inside(PATROL_BAY, t["position"][0], t["position"][2], 1.5)]
+
 for blk in blocks:
     blk.pop("_reserved", None)
 for bld in buildings:

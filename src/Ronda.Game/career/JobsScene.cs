@@ -30,8 +30,8 @@ public static class JobsScene
     public const float FootRadius = 2.5f, CarRadius = 4f, IconHeight = 2f;
     public const int ShiftCountdownSeconds = 60;
 
-    /// <summary>Where the station's points stand on its sidewalk, clear of the player's start between them.</summary>
-    public static readonly Vector3 DelegaciaIconAt = new(72f, 0.15f, 694.6f), CarreiraMilitarAt = new(64f, 0.15f, 694.6f), WorkIconAt = new(92f, 0.15f, 694.6f);
+    /// <summary>Where the station's points stand on its sidewalk, clear of the player's start and of the patrol car's bay beside the door.</summary>
+    public static readonly Vector3 DelegaciaIconAt = new(72f, 0.15f, 694.6f), CarreiraMilitarAt = new(64f, 0.15f, 694.6f), WorkIconAt = new(94.5f, 0.15f, 694.6f);
 
     /// <summary>Traps on the avenues: driving through one sets the police on the player.</summary>
     public static readonly Vector3[] CopTraps = { new(240f, 0.02f, 540f), new(-340f, 0.02f, 800f), new(560f, 0.02f, 800f) };

@@ -27,6 +27,8 @@ public sealed class ServicePointSign : Component
         if (prompts == null) return;
         var walker = FPSController.Instance?.outsideCarPlayer;
         bool onFoot = walker is { ActiveInHierarchy: true } && PlayerScriptManager.Instance?.GetVeiculoAtivo() == "onFoot";
+        // Once the point has opened its dialog, the dialog speaks for it.
+        if (DialogOpen()) onFoot = false;
         float d = onFoot ? Vector2.Distance(new Vector2(walker!.Transform.Position.X, walker.Transform.Position.Z), new Vector2(Transform.Position.X, Transform.Position.Z)) : float.MaxValue;
         if (d < PromptDistance)
         {
@@ -39,6 +41,13 @@ public sealed class ServicePointSign : Component
             prompts.Hide(this);
             asking = false;
         }
+    }
+
+    bool DialogOpen()
+    {
+        var hud = World.Instances.Get<HUDInfoManager>();
+        if (hud?.PoliciaInfoDisplay is { ActiveInHierarchy: true } || hud?.PanelMilitarInfo is { ActiveInHierarchy: true }) return true;
+        return World.Instances.Get<PlayerInteraction>() is { isOpenWorkMenu: true };
     }
 
     protected override void OnDisable()

@@ -48,6 +48,8 @@ public static class ObjectiveHud
         Panel(panel.Transform, "Faixa", Left, V(4, 0), V(6, 50), Gold, 3).GetComponent<Image>()!.RaycastTarget = false;
         Label(panel.Transform, "Cabecalho", "OBJETIVO", 13, TopLeft, V(62, -11), V(100, 16), TextAlign.MiddleLeft, Gold, bold: true);
         var text = Label(panel.Transform, TextName, "", 19, TopLeft, V(212, -40), V(388, 44), TextAlign.MiddleLeft, Text, bold: true);
+        // Beneath the HUD's dialogs: the career question's corner reaches down to it.
+        panel.Transform.SetAsFirstSibling();
         panel.SetActive(false);
         world.CreateObject(TrackerName, gamePlay).Add(new ObjectiveTracker { panel = panel, label = text });
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
+using Ronda.Engine.Physics;
 using Ronda.Engine.UI;
 using Ronda.Game.career;
 using Ronda.Game.hud;
@@ -55,6 +56,8 @@ public sealed class ObjectiveTests
         Expect(h, "Vá até o ponto azul da Delegacia para começar a carreira", GoalKind.CareerPoint, Station(h));
         WalkInto(h, Point(h, ServicePointKeys.DelegaciaIcon));
         Expect(h, "Aperte SIM para começar a carreira", GoalKind.CareerPoint, Station(h));
+        // The question speaks for the point now: its prompt steps aside.
+        Assert.False(h.Active(PlayerCity.Hud + "/" + ObjectiveHud.PromptName + "/" + ObjectiveHud.PromptPanelName));
         h.Click(HudCity.Question + "/Sim");
         CloseAdvert(h);
         WalkAway(h);
@@ -157,6 +160,27 @@ public sealed class ObjectiveTests
         GetOut(h);
         Assert.False(Jobs.IsAtWork);
         Expect(h, "Vá até o ponto azul da Delegacia para começar a carreira", GoalKind.CareerPoint, Station(h));
+    }
+
+    [Fact]
+    public void The_patrol_car_waits_in_plain_sight_of_the_station_door()
+    {
+        using var h = Ready();
+        HUDInfoManager.Instance.StartPoliceCareer(true);
+        CloseAdvert(h);
+        h.Run(4.1);
+        var car = PatrolCar;
+        Assert.True(car.ActiveInHierarchy);
+        var eye = GamePlayController.PlayerStart with { Y = 1.6f };
+        var target = car.Transform.Position + new Vector3(0, 0.6f, 0);
+        Assert.True(Flat(eye, target) < 10f, $"the patrol car waits {Flat(eye, target):0} m from the door");
+        // Nothing stands between the player's eyes and the car: the first thing a ray meets on the way is the car itself.
+        var physics = h.World.Physics()!;
+        var toCar = target - eye;
+        Assert.True(physics.Raycast(eye, Vector3.Normalize(toCar), toCar.Length() + 2f, out var hit, ~(1 << PlayerScriptManager.CharacterLayer)));
+        Assert.True(hit.SceneObject == car || hit.SceneObject.Transform.IsChildOf(car.Transform), $"{hit.SceneObject.Path} stands in the way");
+        // It waits nose to the street, so it drives straight out.
+        Assert.True(Vector3.Dot(car.Transform.Forward, Vector3.UnitZ) > 0.9f);
     }
 
     [Fact]
