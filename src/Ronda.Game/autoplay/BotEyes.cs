@@ -4,6 +4,7 @@ using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Engine.UI;
 using Ronda.Game.career;
+using Ronda.Game.city;
 using Ronda.Game.hud;
 using Ronda.Game.player;
 
@@ -100,10 +101,10 @@ public sealed class BotEyes
         float.TryParse(Text(SpeedometerPath), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : float.NaN;
 
     /// <summary>The HUD's line that says R puts a stuck car back on the street.</summary>
-    public const string StuckHintPath = Hud + "/AjudaPreso/Texto";
+    public const string StuckHintPath = "Main/NetworkManager/" + MapInstanceTemplate.Name + "/" + MapInstanceTemplate.RescueObject + "/Hud/AjudaPreso/Texto";
 
     /// <summary>The HUD says R puts the stuck car back on its lane.</summary>
-    public bool ResetOffered => Text(StuckHintPath).Contains("Aperte R", StringComparison.Ordinal);
+    public bool ResetOffered => Text(StuckHintPath) == scene.RoadRescue.HintText;
 
     /// <summary>The canvas the marker's position is given in (1280x720 at 16:9).</summary>
     public Vector2 CanvasSize => UiSystem.CanvasSize(world);
