@@ -18,9 +18,9 @@ public sealed partial class PlayerBot
     const double StuckSeconds = 3;
 
     Vector3 stuckFrom;
-    double stuckSince = double.NaN, unstickUntil;
+    double stuckSince = double.NaN, unstickUntil, resetAt = double.NegativeInfinity;
     int unstickTries;
-    bool wantsToMove, firing;
+    bool wantsToMove, firing, turningRound, reversing;
 
     // ---- on foot ----
 
@@ -112,6 +112,17 @@ public sealed partial class PlayerBot
         if (Unsticking(hands, onFoot: false)) return;
 
         float err = Wrap(Bearing(p, target.Value) - eyes.Heading);
+        // Facing the wrong way: turn round in reverse first, nose swinging towards the route, as a three-point turn.
+        if (MathF.Abs(err) > 110 || (turningRound && MathF.Abs(err) > 60))
+        {
+            turningRound = true;
+            if (speed > 2.5f && !reversing) { hands.Hold(Key.Space); return; }
+            reversing = true;
+            hands.Hold(Key.S);
+            hands.Hold(err > 0 ? Key.A : Key.D);
+            return;
+        }
+        turningRound = reversing = false;
         float want = 14f - 8.5f * Math.Clamp(turn / 90f, 0f, 1f);
         if (MathF.Abs(err) > 45) want = MathF.Min(want, 5f);
         // Slow enough to stop where the car is to be left, or to roll into the base's point.
@@ -131,6 +142,7 @@ public sealed partial class PlayerBot
         stuckSince = double.NaN;
         unstickTries = 0;
         unstickUntil = 0;
+        turningRound = reversing = false;
     }
 
     void TrackStuck(Vector3 p, double t)
@@ -147,29 +159,39 @@ public sealed partial class PlayerBot
     bool Unsticking(BotHands hands, bool onFoot)
     {
         double t = World.Time.Time;
-        if (!onFoot && eyes!.ResetOffered)
+        if (!onFoot && eyes!.ResetOffered && t - resetAt > 4)
         {
-            // The HUD offers the way back to the street: take it.
+            // The HUD offers the way back to the street: take it, then drive on from where it puts the car.
             unstickUntil = 0;
             stuckSince = t;
-            if (Tap(hands, Key.R)) { Resets++; Say($"the HUD offers R; the car goes back on the street ({Situation()})"); }
+            if (Tap(hands, Key.R))
+            {
+                Resets++;
+                resetAt = t;
+                Say($"the HUD offers R; the car goes back on the street ({Situation()})");
+            }
             return true;
         }
         if (t < unstickUntil)
         {
             // On foot, step sideways past what is in the way; in the car, back off turning.
             if (onFoot) hands.Hold(unstickTries % 2 == 1 ? Key.A : Key.D);
+            else if (unstickTries % 2 == 1)
+            {
+                // Pedal down a little longer: a car held in place with the pedal down is what the HUD's R is for.
+                hands.Hold(Key.W);
+            }
             else
             {
                 hands.Hold(Key.S);
-                hands.Hold(unstickTries % 2 == 1 ? Key.A : Key.D);
+                hands.Hold(unstickTries % 4 == 0 ? Key.A : Key.D);
             }
             return true;
         }
         if (double.IsNaN(stuckSince) || t - stuckSince < StuckSeconds) return false;
         unstickTries++;
         stuckSince = t;
-        unstickUntil = t + (onFoot ? Math.Min(0.6 + 0.5 * unstickTries, 3) : 1.8);
+        unstickUntil = t + (onFoot ? Math.Min(0.6 + 0.5 * unstickTries, 3) : unstickTries % 2 == 1 ? 3.5 : 1.8);
         Say($"stuck, backing off (try {unstickTries}; {Situation()})");
         return true;
     }
