@@ -14,16 +14,17 @@ namespace Ronda.Desktop.Tests;
 /// Plays the real city in the window up to one moment of a police day, as a player would reach it,
 /// so the window test can photograph it: the full-screen map ("mapa"), the dispatcher's call panel
 /// ("chamada"), the criminals of an accepted call seen from a few metres ("ocorrencia"), and the police
-/// cars two stars bring after the player ("perseguicao").
+/// cars two stars bring after the player ("perseguicao"), and a new player's first card in the city ("boasvindas").
 /// </summary>
 public sealed class CareerScreenplay : Component
 {
     public const string Verb = "career";
-    public static readonly string[] Stages = { "mapa", "chamada", "ocorrencia", "perseguicao", "gps" };
+    public static readonly string[] Stages = { "mapa", "chamada", "ocorrencia", "perseguicao", "gps", "boasvindas" };
 
     public string stage = "mapa";
     int step;
     double chaseFrom;
+    bool objectiveTold;
 
     internal static World Create(GameOptions options, string stage)
     {
@@ -95,6 +96,12 @@ public sealed class CareerScreenplay : Component
                 break;
             case ("perseguicao", _):
                 break;
+            case ("boasvindas", 0):
+                Reached($"; cartão: {(WelcomeCard.Instance?.IsOpen == true ? "aberto" : "fechado")}; objetivo: {ObjectiveTracker.Instance?.Text}");
+                step = 99;
+                break;
+            case ("boasvindas", _):
+                break;
             case (_, 0):
                 HUDInfoManager.Instance.StartPoliceCareer(true);
                 step = 1;
@@ -134,6 +141,9 @@ public sealed class CareerScreenplay : Component
             case ("ocorrencia", 4):
                 // The criminals move as they fight; the camera keeps them in the picture.
                 LookAtCriminals(Criminals());
+                // Told a frame after the player stands there: the objective line reads the frame's end.
+                if (!objectiveTold) World.Log.Info("OBJETIVO: " + ObjectiveTracker.Instance?.Text);
+                objectiveTold = true;
                 break;
         }
     }

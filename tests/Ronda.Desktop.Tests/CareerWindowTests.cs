@@ -20,11 +20,13 @@ public sealed class CareerWindowTests : IDisposable
     /// <summary>Plays to the stage, photographs it <paramref name="after"/> real seconds in, and keeps the picture for a person to look at.</summary>
     Png Photograph(string stage, double after) => Photograph(stage, after, out _);
 
-    Png Photograph(string stage, double after, out string stdout)
+    /// <summary>As a player who has been to the city before, unless <paramref name="firstVisit"/>: then the first card shows.</summary>
+    Png Photograph(string stage, double after, out string stdout, bool firstVisit = false)
     {
         var data = Path.Combine(temp, "data-" + stage);
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "settings.json"), "{\"Ints\":{\"BOAS_VINDAS_CIDADE\":1},\"Floats\":{},\"Strings\":{\"MYUSERNAME\":\"Silva\"}}");
+        string seen = firstVisit ? "" : "\"BOAS_VINDAS_CIDADE\":1";
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{\"Ints\":{" + seen + "},\"Floats\":{},\"Strings\":{\"MYUSERNAME\":\"Silva\"}}");
         var shot = Path.Combine(temp, stage + ".png");
         var run = RondaProcess.RunCareer(stage, new[]
         {
@@ -71,6 +73,22 @@ public sealed class CareerWindowTests : IDisposable
         Assert.InRange(seen[0], 2, 4);
         Assert.Equal(seen[0], seen[1]);
         Assert.InRange(seen[2], 5, 25);
+        // The objective line counts them for the player standing there.
+        var told = Seen(stdout, @"OBJETIVO: Neutralize os meliantes \((\d+)/(\d+)\)");
+        Assert.Equal(0, told[0]);
+        Assert.Equal(seen[0], told[1]);
+    }
+
+    [WindowFact]
+    public void A_new_players_first_visit_opens_on_the_card_with_the_objective_below_the_minimap()
+    {
+        var png = Photograph("boasvindas", 6, out var stdout, firstVisit: true);
+        Assert.Contains("cartão: aberto; objetivo: Vá até o ponto azul da Delegacia para começar a carreira", stdout);
+        // The card's dark blue panel stands in the middle of the window, its blue button low in it.
+        var (r, g, b) = png[png.Width / 2 - 410, png.Height / 2 + 40];
+        Assert.True(r < 70 && g < 80 && b > 50 && b < 110, $"the card's panel is ({r},{g},{b})");
+        var (br, bg, bb) = png[png.Width / 2 - 120, png.Height / 2 + 248];
+        Assert.True(bb > 150 && br < 60, $"the card's button is ({br},{bg},{bb})");
     }
 
     [WindowFact]

@@ -11,7 +11,7 @@ namespace Ronda.Game.career;
 /// </summary>
 public sealed class ServicePointSign : Component
 {
-    public const float PromptDistance = 9f;
+    public const float PromptDistance = 6f;
 
     /// <summary>What the HUD says near the point.</summary>
     public string prompt = "";

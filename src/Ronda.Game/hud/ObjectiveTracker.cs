@@ -24,8 +24,8 @@ public sealed class ObjectiveTracker : Component
     /// <summary>Within this distance of the occurrence (or of one of its criminals) the player is on the scene: the goal becomes the criminals.</summary>
     public const float SiteRadius = 60f;
 
-    /// <summary>Farther than this from the station the patrol car is no longer "in the garage".</summary>
-    const float GarageRadius = 45f;
+    /// <summary>Farther than this from the station's point the patrol car no longer waits "at the door": the player left it somewhere.</summary>
+    const float StationRadius = 30f;
 
     /// <summary>The objective line as the HUD shows it ("Siga o GPS até a ocorrência"); empty when there is nothing to do.</summary>
     public string Text { get; internal set; } = "";
@@ -158,8 +158,8 @@ public sealed class ObjectiveTracker : Component
     {
         var at = patrolCar?.Transform.Position;
         var station = Delegacia()?.Transform.Position;
-        bool inGarage = at == null || station == null || Flat(at.Value, station.Value) < GarageRadius;
-        return (inGarage ? Step.ToPatrolCar : Step.BackToPatrolCar, 0, 0, -1, at, GoalKind.PatrolCar);
+        bool atStation = at == null || station == null || Flat(at.Value, station.Value) < StationRadius;
+        return (atStation ? Step.ToPatrolCar : Step.BackToPatrolCar, 0, 0, -1, at, GoalKind.PatrolCar);
     }
 
     (Step, int, int, int, Vector3?, GoalKind) SideJob(JobManager jobs, SceneObject? car, string mode, Vector3 player)
@@ -211,7 +211,7 @@ public sealed class ObjectiveTracker : Component
             Step.ShiftQuestion => "Aperte SIM para começar o turno",
             Step.ShiftCountdown => "Próximo turno na Delegacia em " + a.ToString(inv) + " s",
             Step.WorkMenu => "Escolha um trabalho: 1, 2 ou 3 (0 fecha)",
-            Step.ToPatrolCar => "Vá até a viatura na garagem da delegacia",
+            Step.ToPatrolCar => "Vá até a viatura na porta da delegacia",
             Step.BackToPatrolCar => "Volte à viatura (marcada no GPS)",
             Step.WrongVehicle => "Veículo errado: volte à viatura da delegacia",
             Step.WaitCall => "Aguarde o chamado do COPOM (ou aperte P para patrulhar)",

@@ -61,7 +61,7 @@ public sealed class ObjectiveTests
         h.Click(HudCity.Question + "/Sim");
         CloseAdvert(h);
         WalkAway(h);
-        Expect(h, "Vá até a viatura na garagem da delegacia", GoalKind.PatrolCar, PatrolCar.Transform.Position);
+        Expect(h, "Vá até a viatura na porta da delegacia", GoalKind.PatrolCar, PatrolCar.Transform.Position);
 
         // Any other car is the wrong one, and the line says so while the goal stays the patrol car.
         var other = PlayerCity.CarBeside(h);

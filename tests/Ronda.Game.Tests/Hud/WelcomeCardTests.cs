@@ -1,3 +1,4 @@
+using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Engine.Persistence;
 using Ronda.Engine.UI;
@@ -30,6 +31,8 @@ public sealed class WelcomeCardTests
         using (var h = PlayerCity.Ready(NewPlayer()))
         {
             Assert.True(h.World.IsVisible(Card));
+            // Its button is for the mouse: the pointer is free while it shows, and the city takes it back after.
+            Assert.False(h.World.Input().PointerCaptured);
             // It names the keys that matter now and where the career and the side jobs begin.
             var text = string.Join("\n", h.Find(Card).GetComponentsInChildren<Label>(true).Select(l => l.Text));
             foreach (var key in new[] { "WASD", "Mouse", "E", "M", "Esc", "F1" }) Assert.Contains(key, text);
@@ -46,6 +49,7 @@ public sealed class WelcomeCardTests
             }
             h.Run(0.1);
             Assert.False(h.Active(Card));
+            Assert.True(h.World.Input().PointerCaptured);
             // The Esc that closed the card does not also open the pause.
             Assert.False(PainelConfiguracoes.Instance?.IsOpen ?? false);
             Assert.Equal(1, h.Store.Saved.Ints[WelcomeCard.SeenKey]);
