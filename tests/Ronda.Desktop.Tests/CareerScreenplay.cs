@@ -6,6 +6,7 @@ using Ronda.Game;
 using Ronda.Game.career;
 using Ronda.Game.hud;
 using Ronda.Game.player;
+using Ronda.Game.shell;
 using Ronda.Platform.Characters;
 
 namespace Ronda.Desktop.Tests;
@@ -14,12 +15,14 @@ namespace Ronda.Desktop.Tests;
 /// Plays the real city in the window up to one moment of a police day, as a player would reach it,
 /// so the window test can photograph it: the full-screen map ("mapa"), the dispatcher's call panel
 /// ("chamada"), the criminals of an accepted call seen from a few metres ("ocorrencia"), and the police
-/// cars two stars bring after the player ("perseguicao"), and a new player's first card in the city ("boasvindas").
+/// cars two stars bring after the player ("perseguicao"), a new player's first card in the city ("boasvindas"),
+/// or the player at the wheel of a police car on the street in front of the station, for a person to drive on
+/// from there ("volante").
 /// </summary>
 public sealed class CareerScreenplay : Component
 {
     public const string Verb = "career";
-    public static readonly string[] Stages = { "mapa", "chamada", "ocorrencia", "perseguicao", "gps", "boasvindas" };
+    public static readonly string[] Stages = { "mapa", "chamada", "ocorrencia", "perseguicao", "gps", "boasvindas", "volante" };
 
     public string stage = "mapa";
     int step;
@@ -101,6 +104,27 @@ public sealed class CareerScreenplay : Component
                 step = 99;
                 break;
             case ("boasvindas", _):
+                break;
+            case ("volante", 0):
+            {
+                // A police car beside the player, got into by the enter button as a player would.
+                var player = FPSController.Instance!.outsideCarPlayer!.Transform;
+                var car = World.Instantiate("Viatura01", player.Position + player.Right * 2.3f + Vector3.UnitY * 0.7f, player.Rotation);
+                if (car != null && !car.GetComponentsInChildren<BoxCollider>().Any(c => c.IsTrigger && c.SceneObject.Tag == "PlayerCar")) PlayerTemplates.AddEntryVolume(car);
+                step = 1;
+                break;
+            }
+            case ("volante", 1):
+                var enter = World.Scene.FindPath("Main/GamePlay/MapCanvas/" + PlayerTemplates.EnterButtonName);
+                if (enter != null && enter.ActiveInHierarchy) { enter.GetComponent<Button>()?.Click(); step = 2; }
+                break;
+            case ("volante", 2) when PlayerScriptManager.Instance?.inCar == true && GamePlayController.Instance?.myCar is { } mine:
+                // On the street north of the station, heading west along it: a lamp post, a tree and the kerbs ahead.
+                mine.Transform.Position = new Vector3(118f, 0.8f, 698.3f);
+                mine.Transform.Rotation = MathUtil.FromEuler(0, -90, 0);
+                if (mine.GetComponent<RigidBody>() is { } body) { body.Velocity = Vector3.Zero; body.AngularVelocity = Vector3.Zero; }
+                Reached();
+                step = 99;
                 break;
             case (_, 0):
                 HUDInfoManager.Instance.StartPoliceCareer(true);

@@ -149,9 +149,12 @@ public sealed class RigidBody : Component
 
     public void WakeUp() => Body?.SetActivationState(true);
 
-    /// <summary>The centre of mass in world space.</summary>
-    public Vector3 WorldCenterOfMass =>
-        Body != null ? V(Body.Position) : Transform.Position + Vector3.Transform(CenterOfMass, Transform.Rotation);
+    /// <summary>
+    /// The centre of mass in world space, where the transform puts it. After a step the two agree; after
+    /// game code moved the object they differ until the next step, and forces applied in between (a car's
+    /// tyres in its fixed update) must turn the body about where it now is, not where it was.
+    /// </summary>
+    public Vector3 WorldCenterOfMass => Transform.Position + Vector3.Transform(CenterOfMass, Transform.Rotation);
 
     /// <summary>World velocity of a world point that moves with the body.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>

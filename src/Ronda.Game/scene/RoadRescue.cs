@@ -117,17 +117,29 @@ public sealed class RoadRescue : Component
             PutOnRoad(who);
     }
 
-    /// <summary>A traffic car standing on the spot would be hit from inside: move along the lane past it.</summary>
+    readonly List<Collider> overlaps = new();
+
+    /// <summary>
+    /// A car, a person or a parked car on the spot, or traffic coming up close behind it, would be hit
+    /// at once: move on along the lane to where it is clear.
+    /// </summary>
     Vector3 ClearOfTraffic(Vector3 point, Vector3 direction, Collider? self)
     {
-        var traffic = World.Physics();
-        if (traffic == null) return point;
-        for (int tries = 0; tries < 6; tries++)
+        var physics = World.Physics();
+        if (physics == null) return point;
+        var own = self?.AttachedRigidBody;
+        for (int tries = 0; tries < 8; tries++)
         {
-            var probe = point + Vector3.UnitY * 1.5f - direction * 3f;
-            if (!traffic.Raycast(probe, direction, 6f, out var hit, ~0, hitTriggers: false, ignore: self) || hit.Collider.GetComponentInParent<CarController>() == null && hit.Collider.GetComponentInParent<TrafficCar>() == null)
-                return point;
-            point += direction * 7f;
+            bool clear = true;
+            for (float along = -12f; along <= 4f && clear; along += 2f)
+            {
+                overlaps.Clear();
+                physics.OverlapSphere(point + direction * along + Vector3.UnitY * 0.9f, 0.85f, overlaps);
+                foreach (var c in overlaps)
+                    if (c != self && (own == null || c.AttachedRigidBody != own)) { clear = false; break; }
+            }
+            if (clear) return point;
+            point += direction * 8f;
         }
         return point;
     }

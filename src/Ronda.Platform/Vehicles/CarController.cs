@@ -198,7 +198,8 @@ public sealed partial class CarController : Component
 
     /// <summary>
     /// Seconds the driver has pressed the throttle (either way) while the car barely moved: pinned
-    /// against something, hung on a kerb, wheels in the air. Letting go of the pedal or moving resets it.
+    /// against something, hung on a kerb, wheels in the air. Letting go of the pedal keeps it; moving
+    /// at <see cref="StuckSpeed"/> or more resets it.
     /// </summary>
     public float StuckSeconds { get; private set; }
 
@@ -378,8 +379,10 @@ public sealed partial class CarController : Component
         }
         CheckUpright(dt);
 
+        // Letting go of the pedal to reach for a key keeps the count: only getting going again clears it.
         bool pressing = CanControl && MathF.Abs(ThrottleInput) > 0.3f;
-        StuckSeconds = pressing && Speed < StuckSpeed ? StuckSeconds + dt : 0;
+        if (Speed >= StuckSpeed) StuckSeconds = 0;
+        else if (pressing) StuckSeconds += dt;
     }
 
     void ResolvePedals(float forwardSpeed, out float drivePedal, out float brake, out bool reverse, out float steer, out bool handbrake)

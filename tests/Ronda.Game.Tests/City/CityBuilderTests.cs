@@ -120,6 +120,9 @@ public class CityBuilderTests
         var boxes = B.City.CollisionBoxes;
         Assert.Equal(CityData.Layout.Buildings.Count, boxes.Count(b => b.Kind == CollisionKind.Building));
         Assert.Equal(CityData.Layout.Piers.Count, boxes.Count(b => b.Kind == CollisionKind.Pier));
+        // Every street light's pole and every tree's trunk is solid, on the layer traffic does not look out for.
+        Assert.Equal(CityData.Layout.StreetLights.Count + CityData.Layout.Trees.Count, boxes.Count(b => b.Kind == CollisionKind.Post));
+        Assert.Equal(CityBuilder.FurnitureLayer, B.Root.Transform.Find(CityBuilder.CollidersObject + "/" + CityBuilder.FurnitureObject)!.SceneObject.Layer);
         Assert.All(boxes, b => Assert.True(b.Size.X > 0 && b.Size.Y > 0 && b.Size.Z > 0));
 
         // The player starts on a kerb-high box; the depots' yards are open at road level.
