@@ -21,6 +21,9 @@ public static class GarageBuilder
     static readonly (Vector3 Pos, Vector3 Look) MotorPose = OnCar(new(-0.6f, 2.4f, 4.6f), new(0f, 0.8f, 1.6f));
     static readonly (Vector3 Pos, Vector3 Look) DoorPose = OnCar(new(-3.0f, 1.45f, 0.2f), new(-0.9f, 1.0f, 0f));
 
+    /// <summary>Just outside the driver's window, already looking at the radio: the way into the cabin, so the glide never cuts through the bonnet or the roof.</summary>
+    static readonly (Vector3 Pos, Vector3 Look) WindowPose = OnCar(new(-1.45f, 1.3f, -0.3f), new(-0.1f, 1.1f, 1.6f));
+
     static (Vector3, Vector3) OnCar(Vector3 pos, Vector3 look)
     {
         var q = MathUtil.FromEuler(0, CarYaw, 0);
@@ -120,25 +123,26 @@ public static class GarageBuilder
     {
         var c = new AnimatorController();
         c.AddState("Idle", isDefault: true);
-        void Move(string name, (Vector3 Pos, Vector3 Look) from, (Vector3 Pos, Vector3 Look) to)
+        void Move(string name, (Vector3 Pos, Vector3 Look) from, (Vector3 Pos, Vector3 Look) to, (Vector3 Pos, Vector3 Look)? via = null, float viaAt = 0.7f)
         {
+            const float length = 1.1f;
             var e0 = Euler(from);
-            var e1 = Euler(to);
-            // Turn the short way round.
-            e1 = new Vector3(Near(e0.X, e1.X), Near(e0.Y, e1.Y), Near(e0.Z, e1.Z));
-            c.AddState(name, new AnimationClip
+            var position = new AnimationCurve { Property = AnimProperty.LocalPosition, Keys = { (0, V4(from.Pos)) } };
+            var euler = new AnimationCurve { Property = AnimProperty.LocalEuler, Keys = { (0, V4(e0)) } };
+            if (via is { } v)
             {
-                Name = name,
-                Length = 1.1f,
-                Curves =
-                {
-                    new AnimationCurve { Property = AnimProperty.LocalPosition, Keys = { (0, V4(from.Pos)), (1.1f, V4(to.Pos)) } },
-                    new AnimationCurve { Property = AnimProperty.LocalEuler, Keys = { (0, V4(e0)), (1.1f, V4(e1)) } },
-                },
-            });
+                // The long glide outside the car, the short stretch through the window.
+                var ev = Turned(e0, Euler(v));
+                position.Keys.Add((length * viaAt, V4(v.Pos)));
+                euler.Keys.Add((length * viaAt, V4(ev)));
+                e0 = ev;
+            }
+            position.Keys.Add((length, V4(to.Pos)));
+            euler.Keys.Add((length, V4(Turned(e0, Euler(to)))));
+            c.AddState(name, new AnimationClip { Name = name, Length = length, Curves = { position, euler } });
         }
-        Move("mainToSound", MainPose, SoundPose);
-        Move("soundToMain", SoundPose, MainPose);
+        Move("mainToSound", MainPose, SoundPose, WindowPose);
+        Move("soundToMain", SoundPose, MainPose, WindowPose, viaAt: 0.3f);
         Move("mainToWheel", MainPose, WheelPose);
         Move("WheelToMain", WheelPose, MainPose);
         Move("mainToMotor", MainPose, MotorPose);
@@ -147,6 +151,9 @@ public static class GarageBuilder
         Move("doorToMain", DoorPose, MainPose);
         return c;
     }
+
+    /// <summary>The angles <paramref name="to"/>, each the short way round from <paramref name="from"/>.</summary>
+    static Vector3 Turned(Vector3 from, Vector3 to) => new(Near(from.X, to.X), Near(from.Y, to.Y), Near(from.Z, to.Z));
 
     static float Near(float from, float to)
     {

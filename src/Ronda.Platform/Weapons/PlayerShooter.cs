@@ -35,7 +35,7 @@ public sealed class PlayerShooter : Component
     /// <summary>Shows the weapon's object while armed and hides it otherwise.</summary>
     public bool ShowWeaponWhenArmed { get; set; } = true;
 
-    /// <summary>Mouse clicks over the on-screen UI do not fire, unless the pointer is captured (then it is on no button).</summary>
+    /// <summary>Mouse clicks over the on-screen UI do not fire; with the pointer captured only a click on a button holds fire.</summary>
     public bool IgnorePointerOverUi { get; set; } = true;
 
     /// <summary>The player has the gun out and may shoot.</summary>
@@ -94,8 +94,10 @@ public sealed class PlayerShooter : Component
         var input = World.Input();
         if (input.GetGamepadAxis(GamepadAxis.RightTrigger) > 0.5f || input.GetButton(GamepadButton.RightTrigger)) return true;
         if (!input.GetPointer(PointerButton.Left)) return false;
-        // A captured pointer is on no button: it is the crosshair, whatever HUD text lies under it.
-        return !IgnorePointerOverUi || input.PointerCaptured || !(World.Ui()?.IsPointerOverUi ?? false);
+        var ui = World.Ui();
+        if (!IgnorePointerOverUi || ui == null || !ui.IsPointerOverUi) return true;
+        // A captured pointer is the crosshair: HUD text and pictures under it (a goal's marker) do not hold fire, a button does.
+        return input.PointerCaptured && ui.HitTest(World, input.PointerPosition).Receiver == null;
     }
 
     Camera? ResolveCamera()

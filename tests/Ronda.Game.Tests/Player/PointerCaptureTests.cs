@@ -113,5 +113,23 @@ public class PointerCaptureTests
         Assert.Equal(yaw, rig.Yaw);
     }
 
+    /// <summary>Something on the HUD right under the crosshair: a picture (a goal's marker) or a button.</summary>
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void Captured_a_left_click_shoots_at_the_sight_over_a_hud_picture_but_not_over_a_button(bool button, int shots)
+    {
+        using var h = PlayerCity.Ready();
+        var fired = ArmsCity.Shots(h, ArmsCity.Pistol);
+        var hud = h.Find(Hud).Transform;
+        if (button) Ronda.Game.world.UiKit.Button(hud, "BotaoNoMeio", "X", Ronda.Game.world.UiKit.Center, default, new System.Numerics.Vector2(120, 120), () => { });
+        else Ronda.Game.world.UiKit.Panel(hud, "MarcaNoMeio", Ronda.Game.world.UiKit.Center, default, new System.Numerics.Vector2(120, 120), Ronda.Engine.UI.Color.White);
+        h.Run(0.2);
+        Assert.True(Captured(h));
+        ArmsCity.Click(h);
+        h.Run(0.3);
+        Assert.Equal(shots, fired.Count);
+    }
+
     static float Turned(float from, float to) => MathF.Abs(MathF.IEEERemainder(to - from, 360f));
 }

@@ -73,4 +73,23 @@ public class ProvingGroundTests
         Assert.False(health.IsDead);
         Assert.True(Vector3.Distance(pilot.player.Transform.Position, pilot.playerSpawn) < 1);
     }
+
+    [Fact]
+    public void On_the_test_track_the_pointer_is_captured_and_esc_lets_it_go_until_esc_or_a_click()
+    {
+        using var h = new GameHarness(scene: "proving-ground");
+        h.Run(0.5);
+        var input = h.World.Input();
+        Assert.True(input.PointerCaptured);
+        h.World.PressKey(Key.Escape);
+        Assert.False(input.PointerCaptured);
+        h.World.PressKey(Key.Escape);
+        Assert.True(input.PointerCaptured);
+        h.World.PressKey(Key.Escape);
+        input.Next.PointerButtonsDown.Add(PointerButton.Left);
+        h.World.Step(1f / 60);
+        input.Next.PointerButtonsDown.Remove(PointerButton.Left);
+        h.World.Step(1f / 60);
+        Assert.True(input.PointerCaptured);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
 using Ronda.Engine.UI;
@@ -114,6 +115,48 @@ public class GameStartTests
         using var h = AtMenu();
         CamControl.Instance.SetAnimation(ant);
         Assert.Equal(state, CamControl.Instance.anim!.CurrentState);
+    }
+
+    /// <summary>
+    /// Every glide of the menu camera stays out of the showcased car's body; the radio's view, inside
+    /// the cabin, is reached through the driver's window, never through the bonnet, the roof or the doors.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void The_menu_camera_never_passes_through_the_showcased_car(int ant)
+    {
+        using var h = AtMenu();
+        var cam = h.Find("Main/MenuBackdrop/MenuCamera").Transform;
+        var car = h.Find("Main/MenuBackdrop/Vitrine").Transform;
+        var toCar = Quaternion.Inverse(car.Rotation);
+        // The body and its cabin, in the car's own axes (x to the right, z forward).
+        static bool InBody(Vector3 p) => MathF.Abs(p.X) < 0.95f && p.Y is > 0f and < 1.55f && MathF.Abs(p.Z) < 2.35f;
+        static bool InCabin(Vector3 p) => p.Y is > 0.95f and < 1.5f && MathF.Abs(p.Z) < 1.0f;
+        // The glides back start where the way out left the camera.
+        if (ant % 2 == 0)
+        {
+            CamControl.Instance.SetAnimation(ant - 1);
+            h.Run(1.3);
+        }
+        CamControl.Instance.SetAnimation(ant);
+        Vector3? outside = null;
+        for (int i = 0; i < 80; i++)
+        {
+            h.World.Step(1f / 60);
+            var p = Vector3.Transform(cam.Position - car.Position, toCar);
+            if (!InBody(p)) { outside = p; continue; }
+            Assert.True(InCabin(p), $"{CamControl.States[ant]}: the camera at {p} (car axes) is inside the car's body");
+            if (outside is { } came)
+                Assert.True(came.X < -0.9f && InCabin(came), $"{CamControl.States[ant]}: the camera came in at {came}, not through the driver's window");
+            outside = null;
+        }
     }
 
     [Fact]
