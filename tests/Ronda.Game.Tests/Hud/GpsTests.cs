@@ -215,6 +215,27 @@ public class GpsTests
     }
 
     [Fact]
+    public void In_a_car_the_route_starts_where_the_car_is()
+    {
+        using var h = Ready();
+        var car = CarBeside(h);
+        EnterCar(h, car);
+        SetGoal(FarNode());
+        h.Run(0.3);
+        var gps = GpsRoute.Instance!;
+        Assert.True(RoutePlanner.Flat(gps.Points[0], car.Transform.Position) < 20);
+        int plans = gps.PlanCount;
+        // Carried off by the car, however far: the way is planned from where the car now stands.
+        var to = car.Transform.Position + new Vector3(0, 0, 120);
+        car.Transform.Position = to;
+        car.GetComponent<Ronda.Engine.Physics.RigidBody>()!.Velocity = Vector3.Zero;
+        h.Run(1);
+        Assert.True(gps.PlanCount > plans);
+        Assert.True(RoutePlanner.Flat(gps.Points[0], car.Transform.Position) < 25, $"{gps.Points[0]} for a car at {car.Transform.Position}");
+        Assert.Equal(FarNode(), gps.Points[^1]);
+    }
+
+    [Fact]
     public void The_minimap_draws_the_route_cut_to_its_round_window_under_the_pins_and_the_players_arrow_over_all()
     {
         using var h = Ready();
@@ -442,6 +463,22 @@ public class GpsTests
         Assert.Equal(first, gps.PickedGoal);
         int guard = 0;
         while (gps.PickedGoal != null && guard++ < 200) Press(h, Key.F);
+        Assert.Null(gps.PickedGoal);
+
+        // The gamepad's d-pad does the same.
+        var pad = h.World.Input().Next;
+        pad.GamepadConnected = true;
+        foreach (var button in new[] { GamepadButton.DpadRight, GamepadButton.DpadRight, GamepadButton.DpadLeft })
+        {
+            pad.GamepadButtonsDown.Add(button);
+            h.World.Step(1f / 60);
+            pad.GamepadButtonsDown.Remove(button);
+            h.World.Step(1f / 60);
+        }
+        Assert.Equal(first, gps.PickedGoal);
+        ClickAt(h, centre);
+        Assert.Equal(pin.Transform.Position, gps.PickedGoal);
+        ClickAt(h, centre);
         Assert.Null(gps.PickedGoal);
 
         // Reached: the pick clears itself and the objective's goal comes back.
