@@ -66,7 +66,7 @@ public sealed partial class PlayerBot
         // The marker floats over the criminal's head; his chest is that much lower on the screen, more so up
         // close (seen from the camera, a few metres behind the officer).
         float focal = eyes.CanvasSize.Y / 2f / MathF.Tan(30f * MathF.PI / 180f);
-        float below = float.IsFinite(d) ? focal * (MarkerHeight - ChestHeight) / MathF.Max(d + CameraBehind, 2f) : 0;
+        float below = float.IsFinite(d) ? focal * (GoalMarker.HeightOverGoal - ChestHeight) / MathF.Max(d + CameraBehind, 2f) : 0;
         var err = marker.ScreenPosition + new Vector2(0, below) - centre;
         hands.Motion = err * gain;
         // Closer in, the shots land; a wall or a car in the way is walked round as on any walk.
@@ -93,9 +93,6 @@ public sealed partial class PlayerBot
 
     /// <summary>Where a person's chest is above the feet the marker's goal stands on.</summary>
     const float ChestHeight = 1.25f;
-
-    /// <summary>How high over its goal the marker floats.</summary>
-    const float MarkerHeight = 2.6f;
 
     void ReleaseTrigger() => firing = false;
 
