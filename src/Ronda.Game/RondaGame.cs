@@ -40,6 +40,7 @@ public static class RondaGame
             ThrowOnComponentError = options.ThrowOnComponentError,
         }, options.Audio);
         if (options.App != null) world.App = options.App;
+        world.AwaitedMessages.UnionWith(shell.AwaitedMessages.All);
         global::Ronda.Game.world.GameContent.Register(world, options);
         world.LoadSceneNow(GameScenes.IndexOf(options.Scene));
         return world;

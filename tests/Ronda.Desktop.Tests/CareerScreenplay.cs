@@ -15,9 +15,9 @@ namespace Ronda.Desktop.Tests;
 /// Plays the real city in the window up to one moment of a police day, as a player would reach it,
 /// so the window test can photograph it: the full-screen map ("mapa"), the dispatcher's call panel
 /// ("chamada"), the criminals of an accepted call seen from a few metres ("ocorrencia"), and the police
-/// cars two stars bring after the player ("perseguicao"), a new player's first card in the city ("boasvindas"),
-/// or the player at the wheel of a police car on the street in front of the station, for a person to drive on
-/// from there ("volante").
+/// cars two stars bring after the player ("perseguicao"), and a new player's first card in the city ("boasvindas");
+/// or the player at the wheel of a police car on the street in front of the station, for a person to
+/// drive on from there ("volante").
 /// </summary>
 public sealed class CareerScreenplay : Component
 {
@@ -123,6 +123,8 @@ public sealed class CareerScreenplay : Component
                 mine.Transform.Position = new Vector3(118f, 0.8f, 698.3f);
                 mine.Transform.Rotation = MathUtil.FromEuler(0, -90, 0);
                 if (mine.GetComponent<RigidBody>() is { } body) { body.Velocity = Vector3.Zero; body.AngularVelocity = Vector3.Zero; }
+                // The drive is the point here, not the first-visit card.
+                WelcomeCard.Instance?.Close();
                 Reached();
                 step = 99;
                 break;

@@ -68,6 +68,13 @@ public sealed class RaylibInput
 
     bool cursorDisabled;
 
+    static Key? KeyOf(KeyboardKey rk)
+    {
+        foreach (var (k, key) in Keys)
+            if (k == rk) return key;
+        return null;
+    }
+
     /// <summary>
     /// Fills <paramref name="next"/> with this frame's devices. Scroll, typed text and the mouse's
     /// relative motion add up until the world reads them. While the cursor is captured the pointer
@@ -78,6 +85,10 @@ public sealed class RaylibInput
         next.KeysDown.Clear();
         foreach (var (rk, key) in Keys)
             if (Raylib.IsKeyDown(rk)) next.KeysDown.Add(key);
+        // A tap pressed and let go between two frames leaves the key up in both; raylib still queues the
+        // press, so it counts as held for this one frame rather than being lost.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (KeyOf((KeyboardKey)k) is { } tapped) next.KeysDown.Add(tapped);
 
         next.PointerMotion += Raylib.GetMouseDelta();
         next.PointerPosition = cursorDisabled

@@ -124,22 +124,45 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component component) => components.Remove(component);
 
-    /// <summary>Calls the method of that name on every component of this object that has one.</summary>
-    public void SendMessage(string methodName, object? argument = null, bool requireReceiver = false)
+    /// <summary>
+    /// Calls the method of that name on every component of this object that has one. A message no
+    /// component takes is an error when <paramref name="requireReceiver"/> is set, and also in a world
+    /// that throws on component errors (tests), unless the name is one of <see cref="World.AwaitedMessages"/>
+    /// or <paramref name="mayGoUnheard"/> says that objects without a receiver are normal.
+    /// </summary>
+    public void SendMessage(string methodName, object? argument = null, bool requireReceiver = false, bool mayGoUnheard = false)
+    {
+        if (!Deliver(methodName, argument)) Unheard(methodName, requireReceiver, mayGoUnheard);
+    }
+
+    /// <summary>Calls the method on this object and every active descendant; unheard as <see cref="SendMessage"/> when none of them takes it.</summary>
+    public void BroadcastMessage(string methodName, object? argument = null, bool mayGoUnheard = false)
+    {
+        if (!Broadcast(methodName, argument)) Unheard(methodName, false, mayGoUnheard);
+    }
+
+    bool Broadcast(string methodName, object? argument)
+    {
+        bool received = Deliver(methodName, argument);
+        foreach (var child in Transform.Children.ToArray())
+            if (child.SceneObject.ActiveSelf && child.SceneObject.Broadcast(methodName, argument)) received = true;
+        return received;
+    }
+
+    bool Deliver(string methodName, object? argument)
     {
         bool received = false;
         foreach (var c in components.ToArray())
             if (!c.IsDestroyed && MethodCache.TryInvoke(c, methodName, argument)) received = true;
-        if (!received && requireReceiver)
-            World.Log.Error($"SendMessage {methodName} has no receiver on {Name}");
+        return received;
     }
 
-    /// <summary>Calls the method on this object and every active descendant.</summary>
-    public void BroadcastMessage(string methodName, object? argument = null)
+    void Unheard(string methodName, bool requireReceiver, bool mayGoUnheard)
     {
-        SendMessage(methodName, argument);
-        foreach (var child in Transform.Children.ToArray())
-            if (child.SceneObject.ActiveSelf) child.SceneObject.BroadcastMessage(methodName, argument);
+        bool strict = World.Options.ThrowOnComponentError && !mayGoUnheard && !World.AwaitedMessages.Contains(methodName);
+        if (!requireReceiver && !strict) return;
+        World.Log.Error($"SendMessage {methodName} has no receiver on {Name}");
+        if (strict) throw new InvalidOperationException($"the message {methodName} reached no receiver on {Name}");
     }
 
     public override string ToString() => Name;

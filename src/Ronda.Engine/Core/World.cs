@@ -56,6 +56,12 @@ public sealed partial class World : IDisposable
     public Resources Resources { get; } = new();
     public Instances Instances { get; } = new();
 
+    /// <summary>
+    /// Messages sent by name whose receivers do not exist yet: with <see cref="WorldOptions.ThrowOnComponentError"/>
+    /// every other message that reaches no receiver is an error, so a misspelt name fails a test.
+    /// </summary>
+    public HashSet<string> AwaitedMessages { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The host's application services; the headless default records what was asked.</summary>
     public App.IApplicationServices App { get; set; } = new App.HeadlessApplicationServices();
     public App.IPermissions Permissions { get; set; } = new App.DesktopPermissions();

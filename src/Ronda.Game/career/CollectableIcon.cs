@@ -176,7 +176,7 @@ public sealed class CollectableIcon : Component
             case OficinaMecanica:
                 Chime();
                 // The workshop is a manager of its own; until the city has one, the point only chimes.
-                World.Scene.Find("OficinaController")?.SendMessage("OpenOficina");
+                World.Scene.Find("OficinaController")?.SendMessage(shell.AwaitedMessages.OpenOficina);
                 break;
             case Return:
                 Chime();

@@ -84,9 +84,9 @@ public sealed class GeradorOcorrencias : Component
         var pack = SyncPackToBase.Instance;
         if (pack != null)
         {
-            startDayIcon = At(pack.dailyGPSinfo, 5)?.Transform;
+            startDayIcon = At(pack.dailyGPSinfo, DailyIcon.Delegacia)?.Transform;
             baseSpawn = pack.endpoinMission?.Transform;
-            otherJobsIcons = new[] { At(pack.dailyGPSinfo, 3), At(pack.dailyGPSinfo, 0) }.OfType<SceneObject>().ToArray();
+            otherJobsIcons = new[] { At(pack.dailyGPSinfo, DailyIcon.BusWorkPoint), At(pack.dailyGPSinfo, DailyIcon.WorkPoint) }.OfType<SceneObject>().ToArray();
         }
         baseSpawn?.SceneObject.SetActive(false);
 
@@ -98,7 +98,7 @@ public sealed class GeradorOcorrencias : Component
         ShowMode(occurrence: true);
         SetModeInteractable(true);
 
-        JobManager.Instance?.WorkSelected(3);
+        JobManager.Instance?.WorkSelected(JobManager.PoliceJob);
 
         AcceptOccurrencePanel?.SetActive(false);
         StopAllRoutines();
@@ -229,7 +229,7 @@ public sealed class GeradorOcorrencias : Component
     public void MelianteAbatido()
     {
         numMeliantes--;
-        ProfileController.Instance?.UpdateStatusCareer("ArrestedCount");
+        ProfileController.Instance?.UpdateStatusCareer(CareerCounter.ArrestedCount);
         if (numMeliantes < 0) Invoke(nameof(OccorrenceDone), 2f);
     }
 
@@ -243,13 +243,13 @@ public sealed class GeradorOcorrencias : Component
         yield return Wait.Seconds(Say(CopomDoneOccurrence[jobsOfDay < OccurrencesPerDay ? 1 : 2]));
         onCall = false;
         audioEngine?.PlayOneShot(missionSuccessSFX);
-        ProfileController.Instance?.UpdateStatusCareer("OccurrencesSupported");
+        ProfileController.Instance?.UpdateStatusCareer(CareerCounter.OccurrencesSupported);
         HideSites();
         if (jobsOfDay >= OccurrencesPerDay)
         {
             jobsOfDay = 0;
             SetModeInteractable(false);
-            ProfileController.Instance?.UpdateStatusCareer("DaysWorked");
+            ProfileController.Instance?.UpdateStatusCareer(CareerCounter.DaysWorked);
             DayDone();
         }
         else
@@ -306,7 +306,7 @@ public sealed class GeradorOcorrencias : Component
         yield return Wait.Seconds(Say(QSL) + 1);
         audioEngine?.PlayOneShot(missionSuccessSFX);
         onCall = false;
-        ProfileController.Instance?.UpdateStatusCareer("DaysWorked");
+        ProfileController.Instance?.UpdateStatusCareer(CareerCounter.DaysWorked);
         DayDone();
     }
 

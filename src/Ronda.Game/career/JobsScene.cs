@@ -100,7 +100,7 @@ public static class JobsScene
         Sign(workIcon, WorkSign, Look.Work, WorkPrompt);
         Sign(workBus, WorkSign, Look.Work, WorkPrompt);
         var workshop = Point(kit, t, OficinaMecanica, Look.Workshop, places.Get(CityNames.Oficina).Position, car: true);
-        // The day's icons, in the order the shift hides and shows them.
+        // The day's icons, in the order the shift hides and shows them (their indexes are DailyIcon's).
         pack.dailyGPSinfo = new[] { workIcon, record, health, workBus, dealer, delegacia, workshop };
         pack.jobSearcher = workIcon.Transform.GetChild(0).SceneObject;
 

@@ -55,7 +55,7 @@ public sealed class RaycastWeapon : Component
         if (!pedestrian && !guard) return;
         // Said once as the aim comes to rest on someone, not fifty times a second.
         if (obj != previous) World.Log.Info("ACTION_EVENT:(APONTOU_ARMA)");
-        obj.SendMessage(pedestrian ? "ReceiveEvent" : "ThreatDetected");
+        obj.SendMessage(pedestrian ? shell.AwaitedMessages.ReceiveEvent : nameof(AI_Guard.ThreatDetected));
     }
 
     Camera? ResolveCamera()

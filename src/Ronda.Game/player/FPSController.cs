@@ -171,12 +171,8 @@ public sealed class FPSController : Component, IOnFootHost
         exitLoop = StartRoutine(ExitAvailability());
     }
 
-    /// <summary>Cars without a driver figure (the job vehicles) have nothing to show; that is no fault.</summary>
-    static void DriverMesh(SceneObject car, bool show)
-    {
-        try { car.BroadcastMessage("IOCarDriverMesh", show); }
-        catch (Exception) { }
-    }
+    /// <summary>Cars without a driver figure (the job vehicles) have no receiver, and the message goes unheard; that is no fault.</summary>
+    static void DriverMesh(SceneObject car, bool show) => car.BroadcastMessage(nameof(ImportMeshResource.IOCarDriverMesh), show, mayGoUnheard: true);
 
     IEnumerator ExitAvailability()
     {
@@ -261,7 +257,7 @@ public sealed class FPSController : Component, IOnFootHost
                 }
             }
         }
-        else Rider(myBike)?.SendMessage("BikerEnabled", true);
+        else Rider(myBike)?.SendMessage(nameof(BikerManEnable.BikerEnabled), true);
         if (myBike != null) gp?.SetGPSToBike(myBike);
         inTheCar = true;
     }
@@ -281,7 +277,7 @@ public sealed class FPSController : Component, IOnFootHost
         World.Log.Info("Bike exit at " + pos);
         playerRoot?.GetComponent<PlayerScriptManager>()?.OutBike(pos);
         if (outsideCarPlayer != null) outsideCarPlayer.Transform.Position = pos;
-        if (myBike != null) Rider(myBike)?.SendMessage("BikerEnabled", false);
+        if (myBike != null) Rider(myBike)?.SendMessage(nameof(BikerManEnable.BikerEnabled), false);
         inTheCar = false;
         if (outsideCarPlayer != null) GamePlayController.Instance?.SetGPSToPerson(outsideCarPlayer);
         OnOffUIPlayer(true, true);
@@ -329,7 +325,7 @@ public sealed class FPSController : Component, IOnFootHost
         foreach (var o in barbeiroOut_Objects) o?.SetActive(!seated);
         inBarberShop = seated;
         var first = barbeiroIn_Objects.Length > 0 ? barbeiroIn_Objects[0] : null;
-        first?.Transform.Parent?.SceneObject.BroadcastMessage("EnableMesh", seated);
+        first?.Transform.Parent?.SceneObject.BroadcastMessage(nameof(BikerManEnable.EnableMesh), seated);
     }
 
     // ---- on-foot controls ----

@@ -59,7 +59,7 @@ public sealed class ProximityDetection : Component
             World.Log.Info("DETECTION:(VENDEDOR_DOG_PROXIMITY_TRUE)");
             buttonDog?.SetActive(true);
             tempObjOnContact = obj;
-            if (obj.Transform.ChildCount > 0) obj.Transform.GetChild(0).SceneObject.SendMessage("StartSellDog");
+            if (obj.Transform.ChildCount > 0) obj.Transform.GetChild(0).SceneObject.SendMessage(shell.AwaitedMessages.StartSellDog);
         }
         if (tag == "Helicopter")
         {
@@ -119,14 +119,14 @@ public sealed class ProximityDetection : Component
     {
         // Only an intact ATM takes a bomb; once it is planted the button has done its work.
         if (tempObjOnContact == null || tempObjOnContact.Tag != "CaixaEletronico") return;
-        tempObjOnContact.SendMessage("StartCounter");
+        tempObjOnContact.SendMessage(nameof(career.CaixaEletronico.StartCounter));
         buttonC4?.SetActive(false);
     }
 
     public void FuncSellDog()
     {
         if (tempObjOnContact == null || tempObjOnContact.Transform.ChildCount == 0) return;
-        tempObjOnContact.Transform.GetChild(0).SceneObject.SendMessage("VendaConcluida");
+        tempObjOnContact.Transform.GetChild(0).SceneObject.SendMessage(shell.AwaitedMessages.VendaConcluida);
     }
 
     public void SetProximityManually(bool value) => Manager?.CarProximityOn(value);

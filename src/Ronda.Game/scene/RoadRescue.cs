@@ -71,8 +71,8 @@ public sealed class RoadRescue : Component
     /// <summary>Builds the hint's line on <paramref name="canvas"/>, hidden until it applies.</summary>
     public static Label AddHint(Transform canvas)
     {
-        var panel = world.UiKit.Panel(canvas, "AjudaPreso", world.UiKit.Bottom, new Vector2(0, 170), new Vector2(560, 52), world.UiKit.PanelColor, 12);
-        var label = world.UiKit.FillLabel(panel.Transform, "Texto", HintText, 26, TextAlign.MiddleCenter, world.UiKit.Gold, bold: true);
+        var panel = world.UiKit.Panel(canvas, "AjudaPreso", world.UiKit.Bottom, new Vector2(0, 110), new Vector2(520, 52), world.UiKit.PanelColor, 12);
+        var label = world.UiKit.FillLabel(panel.Transform, "Texto", HintText, 25, TextAlign.MiddleCenter, world.UiKit.Gold, bold: true);
         panel.SetActive(false);
         return label;
     }

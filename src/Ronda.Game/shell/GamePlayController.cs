@@ -74,7 +74,7 @@ public sealed class GamePlayController : Component, ICurrentCarHost
             if (index_Dogs[i])
             {
                 dogsEncontrados++;
-                easterEgg_Dogs[i]?.SendMessage("IKnowThisDog", true);
+                easterEgg_Dogs[i]?.SendMessage(AwaitedMessages.IKnowThisDog, true);
             }
             if (dogsEncontrados >= easterEgg_Dogs.Length) easterEggDogsDone = true;
         }
@@ -203,7 +203,7 @@ public sealed class GamePlayController : Component, ICurrentCarHost
         radioController.Transform.SetParent(myCar.Transform, keepWorldPose: false);
         radioController.Transform.LocalPosition = Vector3.Zero;
         radioController.Transform.LocalRotation = Quaternion.Identity;
-        radioController.SendMessage("TransferingRadioAnotherCar");
+        radioController.SendMessage(AwaitedMessages.TransferingRadioAnotherCar);
     }
 
     /// <summary>The port's spot; the city sets it once it has a port.</summary>
@@ -262,7 +262,7 @@ public sealed class GamePlayController : Component, ICurrentCarHost
     }
 
     /// <summary>The refuelling panel's choice, for the fuel component on the current car.</summary>
-    public void IniciarAbastecimento(bool abastecer) => myCar?.SendMessage("IniciarAbastecimento", abastecer);
+    public void IniciarAbastecimento(bool abastecer) => myCar?.SendMessage(AwaitedMessages.IniciarAbastecimento, abastecer);
 
     public SceneObject? GetCameraOfDeath() => cameraDeath;
 

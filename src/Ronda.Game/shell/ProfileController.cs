@@ -2,6 +2,7 @@ using System.Collections;
 using Ronda.Engine.Animation;
 using Ronda.Engine.Core;
 using Ronda.Engine.UI;
+using Ronda.Game.career;
 
 namespace Ronda.Game.shell;
 
@@ -124,21 +125,21 @@ public sealed class ProfileController : Component
 
     public string GetUserName() => usernameInfo;
 
-    public void UpdateStatusCareer(string infoToUpdate)
+    public void UpdateStatusCareer(CareerCounter infoToUpdate)
     {
         var s = World.Settings;
         switch (infoToUpdate)
         {
-            case "DaysWorked":
+            case CareerCounter.DaysWorked:
                 DaysWorked++;
                 s.SetInt("DAYS_WORKED", DaysWorked);
                 break;
-            case "OccurrencesSupported":
+            case CareerCounter.OccurrencesSupported:
                 OccurrencesSupported++;
                 s.SetInt("OCCURRENCES_SUPPORTED", OccurrencesSupported);
                 if (OccurrencesSupported % 40 == 0) UpCareer();
                 break;
-            case "ArrestedCount":
+            case CareerCounter.ArrestedCount:
                 ArrestedCount++;
                 s.SetInt("ARRESTED_COUNT", ArrestedCount);
                 break;

@@ -93,7 +93,7 @@ public sealed class Animations : Component
     public void SetAnimationProgressFalseEnter()
     {
         animationInProgress = false;
-        Singleton<IOnFootHost>.Get()?.playerRoot?.SendMessage("InCarPlayer");
+        Singleton<IOnFootHost>.Get()?.playerRoot?.SendMessage(nameof(player.PlayerScriptManager.InCarPlayer));
         CollisionsOn();
     }
 

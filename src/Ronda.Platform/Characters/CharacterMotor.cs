@@ -237,6 +237,9 @@ public sealed class CharacterMotor
         float speed = desired.Length();
         if (speed < 1e-4f) { detourFor = 0f; return desired; }
         var heading = desired / speed;
+        // Moving freely there is nothing to go round: look only when held back (or already going round).
+        var moving = Body!.Velocity;
+        if (detourFor <= 0f && Vector3.Dot(new Vector3(moving.X, 0, moving.Z), heading) > 0.6f * speed) return desired;
         float ahead = Radius + 0.15f;
         // Only a face met nearly head-on: at a slant the slide along it does the work.
         if (Clearance(physics, feet, heading, ahead, out var facing) >= ahead || Vector3.Dot(facing, heading) > -0.8f) return desired;

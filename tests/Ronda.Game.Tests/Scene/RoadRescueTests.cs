@@ -82,9 +82,10 @@ public class RoadRescueTests
 
     // Nose to a wall: the test track's wall, and a building's front across the street from the police station.
     [Theory]
-    [InlineData("proving-ground", -10f, 0f, 25.2f)]
-    [InlineData("city", 84f, 0.15f, 705.55f)]
-    public void Pinned_with_the_throttle_down_R_does_nothing_for_3_s_then_the_hint_shows_and_R_puts_the_car_on_a_lane(string scene, float x, float y, float z)
+    // R on the keyboard on one, the d-pad's down on a gamepad on the other.
+    [InlineData("proving-ground", -10f, 0f, 25.2f, false)]
+    [InlineData("city", 84f, 0.15f, 705.55f, true)]
+    public void Pinned_with_the_throttle_down_R_does_nothing_for_3_s_then_the_hint_shows_and_R_puts_the_car_on_a_lane(string scene, float x, float y, float z, bool gamepad)
     {
         using var d = Drive.On(scene);
         d.Place(new Vector3(x, y + CarBodyBuilder.RideHeight + 0.05f, z), 0);
@@ -98,7 +99,7 @@ public class RoadRescueTests
         var pinned = d.Car.Transform.Position;
         Assert.True(d.Car.Speed < CarController.StuckSpeed, $"not pinned: {d.Car.Speed:0.0} km/h");
         Assert.False(d.HintShows, "the hint showed before 3 s");
-        d.H.World.PressKey(Key.R);
+        PressRescue(d.H, gamepad);
         Assert.True(Vector3.Distance(pinned, d.Car.Transform.Position) < 0.3f, "R moved the car before it counted as stuck");
 
         d.H.Run(1.2);
@@ -108,11 +109,22 @@ public class RoadRescueTests
         keys.Remove(Key.W);
         d.H.Run(0.6);
         Assert.True(d.HintShows, "the hint went with the pedal");
-        d.H.World.PressKey(Key.R);
+        PressRescue(d.H, gamepad);
         d.H.Run(0.3);
         d.AssertOnALane("after R");
         Assert.False(d.HintShows);
         Assert.True(Vector3.Distance(pinned, d.Car.Transform.Position) > 2f, "R left the car at the wall");
+    }
+
+    static void PressRescue(GameHarness h, bool gamepad)
+    {
+        if (!gamepad) { h.World.PressKey(Key.R); return; }
+        var next = h.World.Input().Next;
+        next.GamepadConnected = true;
+        next.GamepadButtonsDown.Add(GamepadButton.DpadDown);
+        h.World.Step(1f / 60);
+        next.GamepadButtonsDown.Remove(GamepadButton.DpadDown);
+        h.World.Step(1f / 60);
     }
 
     [Theory]

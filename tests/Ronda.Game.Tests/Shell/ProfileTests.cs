@@ -111,7 +111,7 @@ public class ProfileTests
     {
         using var h = AtMenu();
         var p = ProfileController.Instance;
-        for (int i = 0; i < occurrences; i++) p.UpdateStatusCareer("OccurrencesSupported");
+        for (int i = 0; i < occurrences; i++) p.UpdateStatusCareer(Ronda.Game.career.CareerCounter.OccurrencesSupported);
         h.Run(0.05);
         Assert.Equal(rank, p.PatenteInfo);
         Assert.Equal(multiplier, p.GetPaymentMultiplier());
@@ -127,9 +127,8 @@ public class ProfileTests
         stored.Ints["DAYS_WORKED"] = 4;
         using var h = AtMenu(stored);
         var p = ProfileController.Instance;
-        p.UpdateStatusCareer("DaysWorked");
-        p.UpdateStatusCareer("ArrestedCount");
-        p.UpdateStatusCareer("Nada");
+        p.UpdateStatusCareer(Ronda.Game.career.CareerCounter.DaysWorked);
+        p.UpdateStatusCareer(Ronda.Game.career.CareerCounter.ArrestedCount);
         p.UpCareer();
         h.Run(0.05);
         Assert.Equal(5, h.Store.Saved.Ints["DAYS_WORKED"]);
