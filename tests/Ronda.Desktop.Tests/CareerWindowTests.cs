@@ -112,7 +112,7 @@ public sealed class CareerWindowTests : IDisposable
     [WindowFact]
     public void The_gps_shows_the_way_to_an_accepted_call_on_the_minimap_and_over_the_site()
     {
-        var png = Photograph("gps", 46);
+        var png = Photograph("gps", 50);
         float sx = png.Width / 1280f, sy = png.Height / 720f;
         int Violet(int x0, int y0, int x1, int y1)
         {

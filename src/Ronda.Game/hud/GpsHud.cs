@@ -9,7 +9,7 @@ namespace Ronda.Game.hud;
 /// Builds the GPS of the city game:
 /// <code>
 /// GamePlay/GPS               GpsRoute, GoalMarker
-/// MapCanvas/MarcadorObjetivo the goal's marker in the 3D view, under the rest of the HUD
+/// MapCanvas/MarcadorObjetivo the goal's marker in the 3D view, over the HUD's buttons
 ///   Icone                    a drop pointing down at the goal
 ///   Placa/Distancia          "350 m"
 ///   Seta                     the way to the goal, while the marker is held at the screen's edge
@@ -25,8 +25,8 @@ public static class GpsHud
         var route = gps.Add(new GpsRoute());
 
         var body = Rect(mapCanvas, MarkerName, TopLeft, V(640, -360), V(80, 80));
-        // First on the canvas, so panels and the map cover it rather than the other way round.
-        body.Transform.SetAsFirstSibling();
+        // Built after the HUD's buttons and panels, so at the screen's edge it reads over the car's controls;
+        // the dialogs that come later, and the map and the pause (which hide it), stand over it.
         var drop = MapIcons.TurnedSet(MapIcons.Pin)[MapIcons.Steps / 2];
         Picture(body.Transform, "Icone", drop, Center, V(0, 4), V(46, 46), MiniMapHud.RouteColor);
         var tag = Rect(body.Transform, "Placa", Center, V(0, -36), V(104, 30));

@@ -88,15 +88,22 @@ public sealed class RoutePlanner
 
     /// <summary>
     /// Writes the way from <paramref name="from"/> to <paramref name="goal"/> into <paramref name="output"/>:
-    /// the start, its road point, the junctions in order, the goal's road point and the goal. False (and an
-    /// empty list) when the roads do not connect them.
+    /// the start, its road point, the junctions in order, the goal's road point and the goal; just the start
+    /// and the goal when the goal is nearer than the streets. False (and an empty list) when the roads do not connect them.
     /// </summary>
     public bool Plan(Vector3 from, Vector3 goal, List<Vector3> output)
     {
         output.Clear();
         if (segA.Length == 0) return false;
-        var s = NearestRoadPoint(from, out int ss, out _);
-        var g = NearestRoadPoint(goal, out int gs, out _);
+        var s = NearestRoadPoint(from, out int ss, out float startOff);
+        var g = NearestRoadPoint(goal, out int gs, out float goalOff);
+        // A goal nearer than the streets are (a point in the same yard) is walked to straight.
+        if (Flat(from, goal) <= startOff + goalOff)
+        {
+            output.Add(from);
+            output.Add(goal);
+            return true;
+        }
         int gx = segA[gs], gy = segB[gs];
         float toGoalX = Flat(nodes[gx], g), toGoalY = Flat(nodes[gy], g);
 

@@ -112,14 +112,15 @@ public class GpsTests
             (new(50, 0, 0), new(120, 0, 200), 270, 5),      // across the grid: up the middle street
             (new(50, 0, 3), new(100, 0, 150), 203, 5),      // a kerb off the start, a junction, then up the middle
             (new(50, 0, 0), new(150, 0, 140), 240, 5),      // a goal inside a block: to its street, then a last leg of 40 m
+            (new(50, 0, 10), new(60, 0, 35), 26.93f, 2),    // in the same yard, nearer than the street: straight there
         };
         foreach (var (from, goal, length, count) in cases)
         {
             Assert.True(planner.Plan(from, goal, route));
             Assert.Equal(length, Length(route), 0.5f);
             Assert.Equal(count, route.Count);
+            if (goal == new Vector3(150, 0, 140)) Assert.Equal(new Vector3(150, 0, 100), route[^2]);
         }
-        Assert.Equal(new Vector3(150, 0, 100), route[^2]);
     }
 
     /// <summary>
