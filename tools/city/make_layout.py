@@ -893,6 +893,10 @@ next(p for p in places if p["name"] == "ViaturaPatrulha")["position"] = v3(86.8,
 lights[:] = [l for l in lights if not inside(PATROL_BAY, l["position"][0], l["position"][2], 0.8)]
 trees[:] = [t for t in trees if not inside(PATROL_BAY, t["position"][0], t["position"][2], 1.5)]
 
+# The officers on post: by the station's side door and at the bank's west corner, both clear of the player's start.
+place("PostoDelegacia", "OfficerPost", (97.5, 0.15, 691.5), 200)
+place("PostoBanco", "OfficerPost", (-66, 0.15, 593), 150)
+
 for blk in blocks:
     blk.pop("_reserved", None)
 for bld in buildings:

@@ -25,12 +25,8 @@ public static class ArmsScene
 {
     public const string MainAtmName = "CaixaEletronicoMain", SecondAtmName = "CaixaEletronico", PostsName = "PostosPoliciais";
 
-    /// <summary>The officers' posts: by the station's side door and at the bank's west corner, both clear of the player's start.</summary>
-    public static readonly (string Name, Vector3 Position, float Yaw)[] OfficerPosts =
-    {
-        ("PostoDelegacia", new Vector3(97.5f, 0.15f, 691.5f), 200f),
-        ("PostoBanco", new Vector3(-66f, 0.15f, 593f), 150f),
-    };
+    /// <summary>The officers' posts, by the names the layout gives them (by the station's side door, at the bank's west corner).</summary>
+    public static readonly string[] OfficerPosts = { "PostoDelegacia", "PostoBanco" };
 
     public static void Build(Ronda.Engine.Core.World world, Transform city, CityLayout layout)
     {
@@ -42,11 +38,12 @@ public static class ArmsScene
         if (secondMarker != null) Atm(world, secondMarker, SecondAtmName, main?.Transform);
 
         var posts = world.CreateObject(PostsName, city);
-        foreach (var (name, position, yaw) in OfficerPosts)
+        foreach (var name in OfficerPosts)
         {
+            var spot = layout.Places.First(p => p.Name == name);
             var post = world.CreateObject(name, posts.Transform);
-            post.Transform.Position = position;
-            post.Transform.Rotation = MathUtil.FromEuler(0, yaw, 0);
+            post.Transform.Position = spot.Position;
+            post.Transform.Rotation = MathUtil.FromEuler(0, spot.Rotation, 0);
             post.Add(new AI_GuardInstantiation());
         }
     }

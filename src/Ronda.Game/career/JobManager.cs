@@ -5,6 +5,7 @@ using Ronda.Engine.Core;
 using Ronda.Engine.Physics;
 using Ronda.Engine.Rendering;
 using Ronda.Engine.UI;
+using Ronda.Game.city;
 using Ronda.Game.hud;
 using Ronda.Game.player;
 using Ronda.Game.rewards;
@@ -31,15 +32,19 @@ public sealed class JobManager : Component
     public const float CloseMenuDelay = 2.8f, DoublePayDelay = 2f;
 
     /// <summary>One side job: its vehicle, where that vehicle waits, what the player is told and what it pays.</summary>
-    public sealed record Job(string Vehicle, Vector3 Depot, float Yaw, string PickUp, string InVehicle, int Checkpoints, string Back, float Pay);
+    public sealed record Job(string Vehicle, string DepotPlace, float Yaw, string PickUp, string InVehicle, int Checkpoints, string Back, float Pay)
+    {
+        /// <summary>Where the vehicle waits, as the city's layout places it.</summary>
+        public Vector3 Depot => MapInstanceTemplate.PlaceAt(DepotPlace);
+    }
 
     public static readonly IReadOnlyList<Job> Jobs =
     [
-        new(VehicleTemplates.CarroForte, new Vector3(-47.05f, 2f, 556.037f), 180f, "Vá até o Banco buscar o Carro-Forte",
+        new(VehicleTemplates.CarroForte, CityNames.DepositoCarroForte, 180f, "Vá até o Banco buscar o Carro-Forte",
             "Busque todos os malotes de dinheiro marcados no GPS", 7, "Malotes recolhidos, volte para o banco.", 280f),
-        new(VehicleTemplates.Onibus, new Vector3(321.37f, 3f, 965.13f), 70f, "Vá até a Rodoviaria buscar o Onibus",
+        new(VehicleTemplates.Onibus, CityNames.DepositoOnibus, 70f, "Vá até a Rodoviaria buscar o Onibus",
             "Vá a todos os pontos de Onibus marcados no GPS", 9, "Passeiros transportados, volte para a rodoviária.", 300f),
-        new(VehicleTemplates.Ambulancia, new Vector3(397.28f, 2.3f, 828.09f), -90f, "Vá até o UPA buscar a Ambulancia",
+        new(VehicleTemplates.Ambulancia, CityNames.DepositoAmbulancia, -90f, "Vá até o UPA buscar a Ambulancia",
             "Busque todos os pacientes", 3, "Pacientes coletados, volte para o UPA.", 330f),
     ];
 

@@ -15,13 +15,15 @@ public sealed class CityOverviewCamera : Component
     public const float Speed = 40f, FastSpeed = 160f, MinHeight = 8f;
     public static readonly Vector3 Offset = new(-55, 70, -95);
 
-    public Vector3 target;
+    /// <summary>What the view starts over; the player's start when not set.</summary>
+    public Vector3? target;
     Camera? camera;
 
     protected override void Start()
     {
         camera = GetComponent<Camera>();
-        Transform.Position = target + Offset;
+        // Read here, when the city is there, not while the menu is built: the layout takes a while to load.
+        Transform.Position = (target ?? MapInstanceTemplate.PlaceAt(CityNames.PlayerStart)) + Offset;
         Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(-Offset), Vector3.UnitY);
         // The player arrives a moment after the city starts; from then on its camera is the one to see through.
         InvokeRepeating(nameof(CheckForPlayerCamera), 0.5f, 1f);

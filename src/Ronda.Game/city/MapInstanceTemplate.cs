@@ -26,6 +26,10 @@ public static class MapInstanceTemplate
     /// <summary>The committed layout, read on first use and kept for the run.</summary>
     public static CityLayout Layout => layout.Value;
 
+    /// <summary>Where the layout puts the place of that name: the one source of every position the game names.</summary>
+    public static Vector3 PlaceAt(string name) =>
+        (Layout.Places.FirstOrDefault(p => p.Name == name) ?? throw new CityLayoutException($"the layout has no place named {name}")).Position;
+
     public static SceneObject Build(World world)
     {
         var root = world.CreateObject(Name);

@@ -20,7 +20,8 @@ public sealed class GamePlayController : Component, ICurrentCarHost
     public static GamePlayController Instance => Singleton<GamePlayController>.Get()!;
 
     public const string PlayerTemplate = "PlayerModelRoot";
-    public static readonly Vector3 PlayerStart = new(81.85f, 1.5f, 693.46f);
+    /// <summary>Where the player first stands in the city, on the sidewalk of the police station.</summary>
+    public static Vector3 PlayerStart => city.MapInstanceTemplate.PlaceAt(city.CityNames.PlayerStart);
 
     public SceneObject? playerObject;
     public SceneObject? myCar;

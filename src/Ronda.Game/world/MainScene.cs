@@ -104,8 +104,6 @@ public static partial class MainScene
         Button(menu.Transform.Find("MainMenu")!, "Ajuda", "AJUDA (F1)", BottomLeft, V(700, 60), V(220, 56), help.Toggle, PanelLight, 22);
     }
 
-    /// <summary>Where the player first stands in the city, on the sidewalk of the police station.</summary>
-    public static readonly Vector3 PlayerStart = new(81.85f, 1.5f, 693.46f);
 
     static void ConfigureLevels(LevelProfileController level)
     {
@@ -136,7 +134,7 @@ public static partial class MainScene
         var cam = world.CreateObject("CityCamera", gp.Transform);
         cam.Add(new Camera { FieldOfView = 60, FarClip = 600, IsMain = true, Depth = 1, Background = Color.Rgb(120, 170, 225) });
         // Shows the city until the player's camera is there, then steps aside so the city is drawn once.
-        cam.Add(new city.CityOverviewCamera { target = PlayerStart });
+        cam.Add(new city.CityOverviewCamera());
         net.carCamera = world.CreateObject("CarCamera", gp.Transform);
         player.PlayerTemplates.BuildHud(world, gp.Transform, hud.Transform);
         SettingsPanels.BuildHud(world, gp.Transform, hud.Transform);

@@ -29,7 +29,8 @@ public class SceneTests
         obj.SendMessage("Ping");
         obj.SendMessage("Pay", 130);
         obj.SendMessage("Say", "oi");
-        obj.SendMessage("Pay", "not a number");
+        // An argument no overload takes reaches nobody.
+        obj.SendMessage("Pay", "not a number", mayGoUnheard: true);
 
         Assert.Equal(new[] { "ping", "pay 130", "say oi" }, a.Got);
         Assert.Equal(a.Got, b.Got);
@@ -38,13 +39,33 @@ public class SceneTests
     [Fact]
     public void A_message_nobody_takes_is_logged_only_when_a_receiver_is_required()
     {
-        using var world = TestWorlds.Create();
+        using var world = new World(new WorldOptions());
         var obj = world.Root("Lonely");
         obj.SendMessage("Nothing");
         Assert.False(world.Log.Contains("Nothing"));
 
         obj.SendMessage("Nothing", requireReceiver: true);
         Assert.True(world.Log.Contains("SendMessage Nothing has no receiver on Lonely"));
+    }
+
+    [Fact]
+    public void In_a_strict_world_a_message_nobody_takes_fails_unless_it_waits_for_its_receiver_or_may_go_unheard()
+    {
+        using var world = TestWorlds.Create();
+        var root = world.Root("Lonely");
+        world.CreateObject("Child", root.Transform).Add(new Receiver());
+
+        // A typo in the name fails at once, sent or broadcast.
+        Assert.Throws<InvalidOperationException>(() => root.SendMessage("Pnig"));
+        Assert.Throws<InvalidOperationException>(() => root.BroadcastMessage("Pnig"));
+        Assert.True(world.Log.Contains("SendMessage Pnig has no receiver on Lonely"));
+
+        // A broadcast some descendant takes is heard; so is one whose receiver is still to come, or one allowed to go unheard.
+        root.BroadcastMessage("Ping");
+        world.AwaitedMessages.Add("OpenOficina");
+        root.SendMessage("OpenOficina");
+        root.SendMessage("Nothing", mayGoUnheard: true);
+        root.BroadcastMessage("Nothing", mayGoUnheard: true);
     }
 
     [Fact]

@@ -105,7 +105,7 @@ public class GuardTests
     public void A_police_officer_who_fell_before_the_five_minute_look_is_replaced_and_one_who_fell_after_stays_down(double killedAt, bool replaced)
     {
         using var h = PlayerCity.Ready();
-        var post = h.World.Scene.Find(ArmsScene.OfficerPosts[1].Name)!.GetComponent<AI_GuardInstantiation>()!;
+        var post = h.World.Scene.FindComponents<AI_GuardInstantiation>().First(p => p.Name == ArmsScene.OfficerPosts[1]);
         var first = post.guardObject!;
         Assert.Equal("AI_Guard", first.Name);
         double spawned = post.SpawnedAt;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Ronda.Game.career;
 using Ronda.Game.city;
 
 namespace Ronda.Game.Tests.City;
@@ -236,5 +237,29 @@ public class CityLayoutTests
         var e = Assert.Throws<CityLayoutException>(() => CityLayout.Parse(json));
         Assert.Contains(expected, e.Message);
         Assert.Throws<CityLayoutException>(() => CityLayout.Load(Path.Combine(Path.GetTempPath(), "no-such-dir-ronda", "layout.json")));
+    }
+
+    [Fact]
+    public void The_committed_layout_is_what_the_generator_makes()
+    {
+        var assets = Path.GetDirectoryName(Path.GetDirectoryName(CityLayout.Locate()!))!;
+        var script = Path.Combine(Path.GetDirectoryName(assets)!, "tools", "city", "make_layout.py");
+        Assert.True(File.Exists(script), "no generator at " + script);
+        var run = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("python3", $"\"{script}\" --check")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true,
+        }) ?? throw new InvalidOperationException("python3 did not start");
+        string output = run.StandardOutput.ReadToEnd() + run.StandardError.ReadToEnd();
+        run.WaitForExit();
+        Assert.True(run.ExitCode == 0, "assets/city/layout.json is stale; run python3 tools/city/make_layout.py\n" + output);
+    }
+
+    [Fact]
+    public void Every_position_the_game_names_is_a_place_of_the_layout()
+    {
+        foreach (var name in new[] { CityNames.PlayerStart, CityNames.UPARespawn, CityNames.DepositoCarroForte, CityNames.DepositoOnibus, CityNames.DepositoAmbulancia }
+                     .Concat(ArmsScene.OfficerPosts))
+            Assert.Contains(Layout.Places, p => p.Name == name);
+        Assert.All(JobManager.Jobs, j => Assert.Equal(Places.Get(j.DepotPlace).Position, j.Depot));
     }
 }

@@ -30,7 +30,7 @@ public class GpsTests
     /// <summary>The node of the city farthest from the police station: the other end of town.</summary>
     static Vector3 FarNode()
     {
-        var start = Ronda.Game.world.MainScene.PlayerStart;
+        var start = Ronda.Game.shell.GamePlayController.PlayerStart;
         return MapInstanceTemplate.Layout.Roads.Nodes.Select(n => n.Position).MaxBy(p => RoutePlanner.Flat(p, start));
     }
 
@@ -49,10 +49,10 @@ public class GpsTests
         var (a, b) = (layout.Roads.Nodes.First(n => n.Id == e.From).Position, layout.Roads.Nodes.First(n => n.Id == e.To).Position);
         return name switch
         {
-            "across the city" => (Ronda.Game.world.MainScene.PlayerStart, FarNode()),
+            "across the city" => (Ronda.Game.shell.GamePlayController.PlayerStart, FarNode()),
             "junction to junction" => (Node(0), Node(layout.Roads.Nodes.Count / 2)),
             // Into the middle of the largest block, 40 m or more from any street.
-            "off the roads" => (Ronda.Game.world.MainScene.PlayerStart, layout.Blocks.Select(k => new Vector3((k.Min.X + k.Max.X) / 2, 0, (k.Min.Y + k.Max.Y) / 2))
+            "off the roads" => (Ronda.Game.shell.GamePlayController.PlayerStart, layout.Blocks.Select(k => new Vector3((k.Min.X + k.Max.X) / 2, 0, (k.Min.Y + k.Max.Y) / 2))
                 .MaxBy(OffRoads)),
             _ => (Vector3.Lerp(a, b, 0.8f), Vector3.Lerp(a, b, 0.2f)),
         };
