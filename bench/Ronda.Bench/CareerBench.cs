@@ -5,6 +5,7 @@ using Ronda.Engine.Core;
 using Ronda.Engine.Persistence;
 using Ronda.Engine.UI;
 using Ronda.Game;
+using Ronda.Game.autoplay;
 using Ronda.Game.career;
 using Ronda.Game.city;
 using Ronda.Game.player;
@@ -14,9 +15,10 @@ using Ronda.Platform.Weapons;
 namespace Ronda.Bench;
 
 /// <summary>
-/// The police day's cost. Headless: a whole shift of three occurrences, the criminals shot down, played
-/// by an autopilot at 60 steps a second, in game time and in real time. With --window: the frame rate in
-/// the real window during a gunfight with four criminals and two pursuit cars.
+/// The police day's cost. Headless: a whole shift of three occurrences and the wage at the base, played by the
+/// player bot through the input alone at 60 steps a second, in game time and in real time. With --window: the
+/// frame rate in the real window during a gunfight with four criminals and two pursuit cars (a pilot that aims for
+/// the player, so the measure is of the fight, not of the aim).
 /// <c>dotnet run -c Release -- career [seconds] [--window]</c>.
 /// </summary>
 static class CareerBench
@@ -39,24 +41,26 @@ static class CareerBench
         return d;
     }
 
+    /// <summary>The player bot's whole day through the real city at the default traffic, through the input alone.</summary>
     static void Shift()
     {
         var wall = Stopwatch.StartNew();
-        using var world = RondaGame.Create(new GameOptions { Settings = new MemorySettingsBackend(Stored()), Seed = 7, Scene = "city" });
-        var pilot = world.CreateObject("PilotoAutomatico");
-        var autopilot = pilot.Add(new Autopilot { shift = true });
-        world.Scene.Add(pilot);
+        var stored = Stored();
+        stored.Strings.Remove(CityTraffic.PresetKey);
+        using var world = RondaGame.Create(new GameOptions { Settings = new MemorySettingsBackend(stored), Seed = 7, Scene = "city" });
+        var bot = PlayerBot.Attach(world);
         var steps = new List<double>();
         var sw = new Stopwatch();
-        while (!autopilot.Finished && world.Time.Time < 3600)
+        while (!bot.Finished && bot.GaveUp == null && world.Time.Time < 3600)
         {
             sw.Restart();
             world.Step(1f / 60);
             steps.Add(sw.Elapsed.TotalMilliseconds);
         }
         steps.Sort();
-        Console.WriteLine($"a whole shift, headless: {(autopilot.Finished ? "paid" : "NOT FINISHED")} after {world.Time.Time:F0} s of game time " +
-            $"({autopilot.Occurrences} occurrences, {autopilot.Shots} shots, {autopilot.Criminals} criminals down) in {wall.Elapsed.TotalSeconds:F1} s of real time; " +
+        Console.WriteLine($"the player bot's day, headless: {(bot.Finished ? "paid \"" + bot.Wage + "\"" : "NOT FINISHED (" + bot.GaveUp + ")")} after " +
+            $"{bot.FinishedAt - bot.StartedAt:F0} s of game time ({world.Time.Time:F0} s since the city opened; {bot.Occurrences} occurrences, {bot.Shots} trigger pulls, " +
+            $"{bot.Resets} cars put back) in {wall.Elapsed.TotalSeconds:F1} s of real time; " +
             $"{steps.Count} steps, median {steps[steps.Count / 2]:F3} ms, mean {steps.Average():F3} ms, p95 {steps[steps.Count * 95 / 100]:F3} ms, max {steps[^1]:F1} ms");
     }
 
@@ -86,13 +90,11 @@ static class CareerBench
         return code;
     }
 
-    /// <summary>Plays the shift (or a gunfight) the way a player would, with a steady aim and an officer who does not fall.</summary>
+    /// <summary>Plays a gunfight the way a player would, with a steady aim and an officer who does not fall.</summary>
     sealed class Autopilot : Component
     {
-        public bool shift;
         public double gunfightSeconds;
-        public bool Finished;
-        public int Occurrences, Shots, Criminals, PursuitCars;
+        public int Shots, Criminals, PursuitCars;
         public readonly List<double> FrameMs = new();
 
         int stage;
@@ -107,33 +109,7 @@ static class CareerBench
             var player = FPSController.Instance?.outsideCarPlayer;
             if (player == null || World.Time.Time < 3) return;
             player.GetComponent<Health>()?.Revive();
-            if (shift) FlyShift(player);
-            else Fight(player);
-        }
-
-        void FlyShift(SceneObject player)
-        {
-            var generator = GeradorOcorrencias.Instance;
-            if (stage == 0)
-            {
-                HUDInfoManager.Instance.StartPoliceCareer(true);
-                stage = 1;
-                return;
-            }
-            if (generator == null) return;
-            if (generator.AcceptOccurrencePanel?.ActiveSelf == true)
-            {
-                generator.AcceptOccurrence(true);
-                Occurrences++;
-            }
-            var target = Alive().FirstOrDefault();
-            if (target != null) ShootAt(player, target, fromMetres: 6);
-            Count();
-            if (Occurrences >= 3 && !generator.onCall && generator.baseSpawn?.SceneObject.ActiveSelf == true)
-            {
-                generator.ReturnedToBase();
-                Finished = true;
-            }
+            Fight(player);
         }
 
         void Fight(SceneObject player)
@@ -165,7 +141,7 @@ static class CareerBench
                 float d = Vector3.Distance(g.Transform.Position, player.Transform.Position);
                 if (d < nearest) { nearest = d; target = g; }
             }
-            if (target != null) ShootAt(player, target, fromMetres: 0);
+            if (target != null) ShootAt(player, target);
             foreach (var g in fighters)
                 if (Live(g) && g.isDead && counted.Add(g)) Criminals++;
             // A fight to the end of the measure: the fallen are replaced.
@@ -179,20 +155,10 @@ static class CareerBench
 
         static bool Live(AI_Guard g) => !g.IsDestroyed && !g.SceneObject.IsDestroyed && g.SceneObject.ActiveInHierarchy;
 
-        IEnumerable<AI_Guard> Alive() => World.Scene.FindComponents<AI_Guard>().Where(g => g.isVagaba && !g.isDead);
-
-        void Count()
-        {
-            foreach (var g in World.Scene.FindComponents<AI_Guard>())
-                if (g.isVagaba && g.isDead && counted.Add(g)) Criminals++;
-        }
-
         /// <summary>Faces the criminal, the camera behind, and fires the pistol at his chest a few times a second.</summary>
-        void ShootAt(SceneObject player, AI_Guard target, float fromMetres)
+        void ShootAt(SceneObject player, AI_Guard target)
         {
             var chest = target.Transform.Position + new Vector3(0, 1.25f, 0);
-            if (fromMetres > 0 && Vector3.Distance(player.Transform.Position, target.Transform.Position) > fromMetres + 2)
-                player.Transform.Position = target.Transform.Position + new Vector3(fromMetres, 0.1f, 0);
             var rig = PlayerScriptManager.Instance?.playerCam?.GetComponent<CharacterCameraRig>();
             if (rig != null)
             {

@@ -17,6 +17,8 @@ public sealed record CommandLine
     public int? Fps { get; init; }
     /// <summary>Print frame-time and memory figures on exit.</summary>
     public bool Stats { get; init; }
+    /// <summary>The player bot plays a police day by itself until a real key or button is pressed.</summary>
+    public bool Autoplay { get; init; }
     public bool Help { get; init; }
 
     public string SettingsPath => Path.Combine(DataDir, "settings.json");
@@ -33,6 +35,7 @@ public sealed record CommandLine
           --scene NAME          start in a scene: menu (default), proving-ground, city
           --fps N               frame cap, 0 for none (default: what the game asks, 60)
           --stats               print frame time and memory on exit
+          --autoplay            a bot plays a whole police day by itself; any key or mouse button takes over
           --help                show this text
         """;
 
@@ -58,6 +61,9 @@ public sealed record CommandLine
                     break;
                 case "--stats":
                     result = result with { Stats = true };
+                    break;
+                case "--autoplay":
+                    result = result with { Autoplay = true };
                     break;
                 case "--data-dir":
                     var dir = Value();

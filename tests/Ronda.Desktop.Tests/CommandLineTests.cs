@@ -18,6 +18,9 @@ public sealed class CommandLineTests
         var bare = CommandLine.Parse(Array.Empty<string>(), "/default", out _);
         Assert.Equal("/default/settings.json", bare!.SettingsPath);
         Assert.Null(bare.ScreenshotPath);
+        Assert.False(bare.Autoplay);
+        Assert.True(CommandLine.Parse(new[] { "--scene", "city", "--autoplay" }, "/default", out _)!.Autoplay);
+        Assert.Contains("--autoplay", CommandLine.Usage);
     }
 
     [Theory]
