@@ -5,10 +5,10 @@ using Ronda.Engine.Core;
 using Ronda.Engine.Persistence;
 using Ronda.Engine.UI;
 using Ronda.Game;
-using Ronda.Game.autoplay;
-using Ronda.Game.career;
-using Ronda.Game.city;
-using Ronda.Game.player;
+using Ronda.Game.Autoplay;
+using Ronda.Game.Career;
+using Ronda.Game.City;
+using Ronda.Game.Player;
 using Ronda.Platform.Characters;
 using Ronda.Platform.Weapons;
 
@@ -36,7 +36,7 @@ static class CareerBench
     {
         var d = new SettingsData();
         d.Strings["MYUSERNAME"] = "Bench";
-        d.Ints[Ronda.Game.hud.WelcomeCard.SeenKey] = 1;
+        d.Ints[Ronda.Game.Hud.WelcomeCard.SeenKey] = 1;
         d.Strings[CityTraffic.PresetKey] = "Medio";
         return d;
     }
@@ -67,7 +67,7 @@ static class CareerBench
     static int Gunfight(double seconds)
     {
         var data = Directory.CreateTempSubdirectory("ronda-bench-").FullName;
-        File.WriteAllText(Path.Combine(data, "settings.json"), "{\"Ints\":{\"" + Ronda.Game.hud.WelcomeCard.SeenKey + "\":1},\"Floats\":{},\"Strings\":{\"MYUSERNAME\":\"Bench\",\"" + CityTraffic.PresetKey + "\":\"Medio\"}}");
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{\"Ints\":{\"" + Ronda.Game.Hud.WelcomeCard.SeenKey + "\":1},\"Floats\":{},\"Strings\":{\"MYUSERNAME\":\"Bench\",\"" + CityTraffic.PresetKey + "\":\"Medio\"}}");
         var args = new[] { "--scene", "city", "--data-dir", data, "--fps", "0", "--stats", "--version-url", "http://127.0.0.1:9/v.json" };
         Autopilot? pilot = null;
         int code = DesktopHost.Start(args, Console.Out, Console.Error, options =>

@@ -6,8 +6,8 @@ using Ronda.Engine.Core;
 using Ronda.Engine.Persistence;
 using Ronda.Engine.Rendering;
 using Ronda.Game;
-using Ronda.Game.city;
-using Ronda.Game.shell;
+using Ronda.Game.City;
+using Ronda.Game.Shell;
 
 namespace Ronda.Bench;
 
@@ -39,7 +39,7 @@ static class CityBench
     {
         var d = new SettingsData();
         d.Strings["MYUSERNAME"] = "Bench";
-        d.Ints[Ronda.Game.hud.WelcomeCard.SeenKey] = 1;
+        d.Ints[Ronda.Game.Hud.WelcomeCard.SeenKey] = 1;
         d.Strings[CityTraffic.PresetKey] = preset;
         return d;
     }

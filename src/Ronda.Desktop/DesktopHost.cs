@@ -107,7 +107,7 @@ public sealed class DesktopHost
                 Scene = options.Scene,
             });
             // The bot's input hook runs first in each frame, after the devices were read below.
-            if (options.Autoplay) Ronda.Game.autoplay.PlayerBot.Attach(world);
+            if (options.Autoplay) Ronda.Game.Autoplay.PlayerBot.Attach(world);
             foreach (var line in world.Log.Recent) output.WriteLine(line);
             // Every draw of the game follows the seed: said here, so a run worth seeing again can be.
             output.WriteLine($"Ronda: seed {options.Seed} (--seed {options.Seed} plays the same draws again)");

@@ -3,10 +3,10 @@ using Ronda.Engine.Core;
 using Ronda.Engine.Physics;
 using Ronda.Engine.UI;
 using Ronda.Game;
-using Ronda.Game.career;
-using Ronda.Game.hud;
-using Ronda.Game.player;
-using Ronda.Game.shell;
+using Ronda.Game.Career;
+using Ronda.Game.Hud;
+using Ronda.Game.Player;
+using Ronda.Game.Shell;
 using Ronda.Platform.Characters;
 
 namespace Ronda.Desktop.Tests;
@@ -46,7 +46,7 @@ public sealed class CareerScreenplay : Component
     string PursuitSeen()
     {
         var cars = WantedLevel.Instance?.viaturaLevel01.Where(c => c.ActiveInHierarchy).ToList() ?? new();
-        int lit = cars.Count(c => c.GetComponentsInChildren<Ronda.Game.vehicles.SirenController>().Any(s => s.Enabled && s.SceneObject.ActiveInHierarchy));
+        int lit = cars.Count(c => c.GetComponentsInChildren<Ronda.Game.Vehicles.SirenController>().Any(s => s.Enabled && s.SceneObject.ActiveInHierarchy));
         var player = FPSController.Instance?.outsideCarPlayer?.Transform.Position ?? Vector3.Zero;
         float nearest = cars.Count == 0 ? float.NaN : cars.Min(c => Vector3.Distance(c.Transform.Position, player));
         return $"; viaturas: {cars.Count}, com sirene: {lit}, a mais perto a {nearest:F0} m";
@@ -172,11 +172,11 @@ public sealed class CareerScreenplay : Component
                 step = 4;
                 break;
             case ("semente", 4):
-                Press("Main/GamePlay/MapCanvas/" + Ronda.Game.shell.SettingsPanels.PanelName + "/Card/SairJogo");
+                Press("Main/GamePlay/MapCanvas/" + Ronda.Game.Shell.SettingsPanels.PanelName + "/Card/SairJogo");
                 step = 5;
                 break;
             case ("semente", 5):
-                Press("Main/GamePlay/" + Ronda.Game.shell.SettingsPanels.ExitQuestionName + "/Fundo/Card/Sim");
+                Press("Main/GamePlay/" + Ronda.Game.Shell.SettingsPanels.ExitQuestionName + "/Fundo/Card/Sim");
                 step = 6;
                 break;
             case ("ocorrencia", 4):

@@ -146,9 +146,9 @@ public sealed class CareerWindowTests : IDisposable
             var data = Path.Combine(temp, "data-semente-" + i);
             Directory.CreateDirectory(data);
             // Light traffic in one, heavy in the other: a different number of draws for the cars.
-            string traffic = i == 0 ? Ronda.Game.city.TrafficPresets.Minimo : Ronda.Game.city.TrafficPresets.Alto;
+            string traffic = i == 0 ? Ronda.Game.City.TrafficPresets.Minimo : Ronda.Game.City.TrafficPresets.Alto;
             File.WriteAllText(Path.Combine(data, "settings.json"),
-                "{\"Ints\":{\"BOAS_VINDAS_CIDADE\":1},\"Floats\":{},\"Strings\":{\"MYUSERNAME\":\"Silva\",\"" + Ronda.Game.city.CityTraffic.PresetKey + "\":\"" + traffic + "\"}}");
+                "{\"Ints\":{\"BOAS_VINDAS_CIDADE\":1},\"Floats\":{},\"Strings\":{\"MYUSERNAME\":\"Silva\",\"" + Ronda.Game.City.CityTraffic.PresetKey + "\":\"" + traffic + "\"}}");
             return RondaProcess.RunCareer("semente", new[]
             {
                 "--data-dir", data, "--scene", "city", "--version-url", "http://127.0.0.1:9/versao.json", "--seed", "7",

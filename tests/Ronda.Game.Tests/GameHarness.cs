@@ -3,7 +3,7 @@ using Ronda.Engine.Core;
 using Ronda.Engine.Persistence;
 using Ronda.Engine.UI;
 using Ronda.Game;
-using Ronda.Game.shell;
+using Ronda.Game.Shell;
 
 namespace Ronda.Game.Tests;
 
@@ -37,7 +37,7 @@ public sealed class GameHarness : IDisposable
     {
         var d = new SettingsData();
         d.Strings["MYUSERNAME"] = name;
-        d.Ints[Ronda.Game.hud.WelcomeCard.SeenKey] = 1;
+        d.Ints[Ronda.Game.Hud.WelcomeCard.SeenKey] = 1;
         return d;
     }
 

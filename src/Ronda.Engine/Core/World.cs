@@ -3,16 +3,6 @@ using Ronda.Engine.Persistence;
 
 namespace Ronda.Engine.Core;
 
-/// <summary>How a world is set up: where settings live, the random seed, the host's services.</summary>
-public sealed class WorldOptions
-{
-    public ISettingsBackend? Settings { get; init; }
-    public int Seed { get; init; } = 1;
-
-    /// <summary>Throw component exceptions out of <see cref="World.Step"/> (tests) instead of logging them (the window).</summary>
-    public bool ThrowOnComponentError { get; init; }
-}
-
 /// <summary>
 /// The runtime everything lives in: the scene, the clock, delayed calls and routines, stored
 /// settings, random draws, the log, resources and the host's services. One frame is
@@ -277,25 +267,4 @@ public sealed partial class World : IDisposable
         foreach (var s in systems) (s as IDisposable)?.Dispose();
         if (current == this) current = null;
     }
-}
-
-/// <summary>Engine services that take part in the frame (UI events, animation, audio, physics).</summary>
-public interface IFrameSystem
-{
-    int Order => 0;
-    void BeginFrame(World world) { }
-    void FixedStep(World world, float dt) { }
-    void BeforeUpdate(World world) { }
-    void AfterUpdate(World world) { }
-    void EndFrame(World world) { }
-    void SceneUnloaded(World world) { }
-}
-
-/// <summary>The window's size in pixels.</summary>
-public sealed class ScreenInfo
-{
-    public int Width { get; set; } = 1280;
-    public int Height { get; set; } = 720;
-    public bool FullScreen { get; set; }
-    public float Aspect => Height == 0 ? 1 : Width / (float)Height;
 }

@@ -4,36 +4,6 @@ using Ronda.Engine.UI;
 
 namespace Ronda.Engine.Rendering;
 
-/// <summary>Where new particles start and which way they leave.</summary>
-public enum ParticleShape
-{
-    /// <summary>From a disc of <see cref="ParticleSystem.Radius"/>, along <see cref="ParticleSystem.Direction"/> spread by <see cref="ParticleSystem.ConeAngle"/>.</summary>
-    Cone,
-    /// <summary>From inside a ball of <see cref="ParticleSystem.Radius"/>, outwards in every direction.</summary>
-    Sphere,
-    /// <summary>From inside <see cref="ParticleSystem.BoxSize"/>, along <see cref="ParticleSystem.Direction"/>.</summary>
-    Box,
-}
-
-/// <summary>How particles are drawn: square quads facing the camera, or quads stretched along their velocity (rain, sparks).</summary>
-public enum ParticleRenderMode { Billboard, Stretched }
-
-/// <summary>One live particle. Position and velocity are in the system's simulation space.</summary>
-public struct Particle
-{
-    public Vector3 Position;
-    public Vector3 Velocity;
-    public float Age;
-    public float Lifetime;
-    public float StartSize;
-
-    /// <summary>0 when born, 1 when it dies.</summary>
-    public readonly float Life01 => Lifetime > 0 ? Math.Clamp(Age / Lifetime, 0f, 1f) : 1f;
-}
-
-/// <summary>A burst of <see cref="Count"/> particles <see cref="Time"/> seconds into each cycle of the system.</summary>
-public readonly record struct ParticleBurst(float Time, int Count);
-
 /// <summary>
 /// An emitter on a transform. It simulates in the engine's frame (game time, the world's random
 /// source), so tests can count its particles headless; the renderer only reads <see cref="Particles"/>.

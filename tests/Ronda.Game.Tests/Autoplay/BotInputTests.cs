@@ -1,7 +1,7 @@
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
-using Ronda.Game.autoplay;
-using Ronda.Game.career;
+using Ronda.Game.Autoplay;
+using Ronda.Game.Career;
 using Ronda.Game.Tests.Career;
 using Ronda.Game.Tests.Player;
 

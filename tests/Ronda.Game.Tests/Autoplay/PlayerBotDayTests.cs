@@ -1,4 +1,4 @@
-using Ronda.Game.autoplay;
+using Ronda.Game.Autoplay;
 using Ronda.Game.Tests.Career;
 
 namespace Ronda.Game.Tests.Autoplay;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
-using Ronda.Game.career;
-using Ronda.Game.player;
+using Ronda.Game.Career;
+using Ronda.Game.Player;
 using Ronda.Platform.Characters;
 using Ronda.Platform.Weapons;
 using Ronda.Game.Tests.Player;
@@ -13,8 +13,8 @@ namespace Ronda.Game.Tests.Career;
 /// <summary>The city's armed posts as a test reaches them, and the player's aim and trigger finger.</summary>
 static class ArmsCity
 {
-    public const string BombButton = PlayerCity.Hud + "/" + ArmsHud.BombButtonName;
-    public const string Crosshair = PlayerCity.Hud + "/" + ArmsHud.CrosshairName;
+    public const string BombButton = PlayerCity.HudCanvas + "/" + ArmsHud.BombButtonName;
+    public const string Crosshair = PlayerCity.HudCanvas + "/" + ArmsHud.CrosshairName;
 
     public static CaixaEletronico MainAtm(GameHarness h) => h.World.Scene.Find(ArmsScene.MainAtmName)!.GetComponent<CaixaEletronico>()!;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
-using Ronda.Game.career;
-using Ronda.Game.player;
+using Ronda.Game.Career;
+using Ronda.Game.Player;
 using Ronda.Platform.Characters;
 using Ronda.Game.Tests.Player;
 using static Ronda.Game.Tests.Career.ArmsCity;
@@ -70,7 +70,7 @@ public class ArmsTests
         {
             ("the service record", () => notices.OpenMilitarPanelStats(), () => notices.OpenMilitarPanelStats()),
             ("a slowed call", () => h.World.Time.TimeScale = 0.05f, () => h.World.Time.TimeScale = 1f),
-            ("the full-screen map", () => Ronda.Game.hud.MiniMap.instance!.OpenFullScreenMap(), () => Ronda.Game.hud.MiniMap.instance!.OpenFullScreenMap()),
+            ("the full-screen map", () => Ronda.Game.Hud.MiniMap.instance!.OpenFullScreenMap(), () => Ronda.Game.Hud.MiniMap.instance!.OpenFullScreenMap()),
             ("the car", () => PlayerCity.EnterCar(h, PlayerCity.CarBeside(h)), () => { FPSController.Instance.OutCar(); h.Run(1.5); }),
         };
         foreach (var (what, open, close) in cases)

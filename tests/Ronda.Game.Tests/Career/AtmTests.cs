@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
-using Ronda.Game.career;
-using Ronda.Game.shell;
-using Ronda.Game.player;
+using Ronda.Game.Career;
+using Ronda.Game.Shell;
+using Ronda.Game.Player;
 using Ronda.Platform.Characters;
 using Ronda.Game.Tests.Player;
 using static Ronda.Game.Tests.Career.ArmsCity;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ronda.Engine.Physics;
-using Ronda.Game.career;
+using Ronda.Game.Career;
 using Ronda.Platform.Characters;
 using Ronda.Platform.Vehicles;
 using Ronda.Game.Tests.Player;

@@ -2,10 +2,10 @@ using System.Numerics;
 using Ronda.Engine.Animation;
 using Ronda.Engine.Core;
 using Ronda.Engine.UI;
-using Ronda.Game.career;
-using Ronda.Game.rewards;
-using Ronda.Game.player;
-using Ronda.Game.shell;
+using Ronda.Game.Career;
+using Ronda.Game.Rewards;
+using Ronda.Game.Player;
+using Ronda.Game.Shell;
 using Ronda.Platform.Vehicles;
 using Ronda.Game.Tests.Player;
 using static Ronda.Game.Tests.Career.HudCity;
@@ -19,7 +19,7 @@ public class HUDInfoManagerTests
     {
         using var h = PlayerCity.Ready(WithBalance(500));
 
-        Hud.MoneyBankInfo(-130.16f, "Multa Velocidade");
+        HudCanvas.MoneyBankInfo(-130.16f, "Multa Velocidade");
         h.Run(0.02);
         Assert.Equal(369.84f, h.Game.saldoBanco, 3);
         Assert.Equal(369.84f, h.Store.Saved.Floats["SALDO_BANCO"], 3);
@@ -28,7 +28,7 @@ public class HUDInfoManagerTests
         Assert.Equal("R$130,16 | Multa Velocidade", h.Text(MoneyDiscount + "/Valor"));
 
         // Nothing to pay still counts as a gain.
-        Hud.MoneyBankInfo(0, "Sem Multa (Veiculo Oficial)");
+        HudCanvas.MoneyBankInfo(0, "Sem Multa (Veiculo Oficial)");
         Assert.Equal(369.84f, h.Game.saldoBanco, 3);
         Assert.Equal("R$0,00 | Sem Multa (Veiculo Oficial)", h.Text(MoneyWon + "/Valor"));
 
@@ -37,7 +37,7 @@ public class HUDInfoManagerTests
         Assert.False(h.Active(MoneyDiscount));
 
         // A cost above the balance empties it and no more; the panel opens again from its start.
-        Hud.MoneyBankInfo(-1000, "Multa");
+        HudCanvas.MoneyBankInfo(-1000, "Multa");
         Assert.Equal(0f, h.Game.saldoBanco);
         Assert.True(h.Active(MoneyDiscount));
         Assert.Equal("R$1000,00 | Multa", h.Text(MoneyDiscount + "/Valor"));
@@ -49,14 +49,14 @@ public class HUDInfoManagerTests
     public void A_notice_shows_its_title_and_message_and_SetTrickOff_runs_its_closing_at_once()
     {
         using var h = PlayerCity.Ready();
-        Hud.TrickInfoAlert("Primeiro", "um");
-        Hud.TrickInfoAlert("Atenção", "Abasteça a viatura.");
+        HudCanvas.TrickInfoAlert("Primeiro", "um");
+        HudCanvas.TrickInfoAlert("Atenção", "Abasteça a viatura.");
         Assert.Equal("Atenção", h.Text(Notice + "/Titulo"));
         Assert.Equal("Abasteça a viatura.", h.Text(Notice + "/Mensagem"));
         h.Run(1);
         Assert.True(h.Active(Notice));
 
-        Hud.SetTrickOff();
+        HudCanvas.SetTrickOff();
         var anim = h.Find(Notice).GetComponent<Animator>()!;
         Assert.Equal(HUDInfoManager.NoticeState, anim.CurrentState);
         Assert.InRange(anim.NormalizedTime, 0.939f, 0.95f);
@@ -64,7 +64,7 @@ public class HUDInfoManagerTests
         Assert.False(h.Active(Notice));
 
         // Left alone, a notice stays until its animation ends.
-        Hud.TrickInfoAlert("De novo", "outra");
+        HudCanvas.TrickInfoAlert("De novo", "outra");
         h.Run(HUDPanels.NoticeSeconds - 0.5);
         Assert.True(h.Active(Notice));
         h.Run(0.7);
@@ -93,7 +93,7 @@ public class HUDInfoManagerTests
         };
         foreach (var (key, text) in offers)
         {
-            Hud.AdsPanelShowUp(key, 410);
+            HudCanvas.AdsPanelShowUp(key, 410);
             Assert.True(h.Active(Offer), key);
             Assert.False(h.Active(Offer + "/Comprar"), key);
             Assert.Equal(text, h.Text(Offer + "/Mensagem"));
@@ -101,9 +101,9 @@ public class HUDInfoManagerTests
             Assert.False(h.Active(Offer));
         }
 
-        Hud.AdsPanelShowUp("porsche", 5);
+        HudCanvas.AdsPanelShowUp("porsche", 5);
         Assert.False(h.Active(Offer));
-        Assert.Equal(("porsche", 5f), (Hud.selectedOpt, Hud.valueMoney));
+        Assert.Equal(("porsche", 5f), (HudCanvas.selectedOpt, HudCanvas.valueMoney));
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public class HUDInfoManagerTests
         var mark = h.Find(Offer + "/Comprar/SemDinheiro").GetComponent<Image>()!;
         foreach (var (price, affordable) in new[] { (6500f, true), (6501f, false) })
         {
-            Hud.AdsPanelShowUp("Uno", price);
+            HudCanvas.AdsPanelShowUp("Uno", price);
             Assert.True(h.Active(Offer + "/Comprar"));
             Assert.Equal(affordable, pay.Interactable);
             Assert.Equal(!affordable, mark.Enabled);
@@ -126,7 +126,7 @@ public class HUDInfoManagerTests
     public void Buying_a_car_charges_its_price_grants_it_and_keeps_it_for_the_next_start()
     {
         using var h = PlayerCity.Ready(WithBalance(10000));
-        Hud.AdsPanelShowUp("Uno", 6500);
+        HudCanvas.AdsPanelShowUp("Uno", 6500);
         h.Click(Offer + "/Comprar");
 
         Assert.False(h.Active(Offer));
@@ -143,9 +143,9 @@ public class HUDInfoManagerTests
     public void A_purchase_is_refused_when_the_balance_fell_below_the_price_while_the_dialog_stood_open()
     {
         using var h = PlayerCity.Ready(WithBalance(7000));
-        Hud.AdsPanelShowUp("Uno", 6500);
+        HudCanvas.AdsPanelShowUp("Uno", 6500);
         // A fine booked while the player reads the offer.
-        Hud.MoneyBankInfo(-1000, "Multa Velocidade");
+        HudCanvas.MoneyBankInfo(-1000, "Multa Velocidade");
         h.Run(HUDPanels.MoneySeconds + 0.2);
         h.Click(Offer + "/Comprar");
 
@@ -168,9 +168,9 @@ public class HUDInfoManagerTests
         var patrol = h.World.CreateObject("ViaturaPatrulhaDeTeste");
         h.World.Scene.Add(patrol);
         patrol.SetActive(false);
-        Hud.vtrPatrulha = patrol;
+        HudCanvas.vtrPatrulha = patrol;
 
-        Hud.OpenPanelCarreiraPolicia();
+        HudCanvas.OpenPanelCarreiraPolicia();
         Assert.Equal("Deseja iniciar a carreira Policial ?", h.Text(Question + "/Pergunta"));
         h.Click(Question + "/Sim");
         Assert.False(h.Active(Question));
@@ -180,9 +180,9 @@ public class HUDInfoManagerTests
         Assert.Equal("Busque sua Viatura", h.Text(Notice + "/Titulo"));
         Assert.Equal("Entra na Viatura que está na Garagem da Delegacia.", h.Text(Notice + "/Mensagem"));
 
-        Hud.SetTrickOff();
+        HudCanvas.SetTrickOff();
         h.Run(0.5);
-        Hud.OpenPanelCarreiraPolicia();
+        HudCanvas.OpenPanelCarreiraPolicia();
         Assert.Equal("Deseja iniciar seu turno, Soldado " + ProfileController.Instance.usernameInfo + " ?", h.Text(Question + "/Pergunta"));
         Assert.Contains("Silva", h.Text(Question + "/Pergunta"));
         h.Click(Question + "/Nao");
@@ -200,7 +200,7 @@ public class HUDInfoManagerTests
         profile.OccurrencesSupported = 7;
         profile.ArrestedCount = 12;
 
-        Hud.OpenMilitarPanelStats();
+        HudCanvas.OpenMilitarPanelStats();
         Assert.True(h.Active(ServiceRecord));
         string Value(int i) => h.Text(ServiceRecord + "/Valores/Valor" + i);
         Assert.Equal(new[] { profile.usernameInfo, profile.PatenteInfo, "7", "3", "12" }, Enumerable.Range(0, 5).Select(Value));
@@ -208,7 +208,7 @@ public class HUDInfoManagerTests
         profile.ArrestedCount = 13;
         h.Click(ServiceRecord + "/Fechar");
         Assert.False(h.Active(ServiceRecord));
-        Hud.OpenMilitarPanelStats();
+        HudCanvas.OpenMilitarPanelStats();
         Assert.True(h.Active(ServiceRecord));
         Assert.Equal("13", Value(4));
     }
@@ -227,7 +227,7 @@ public class HUDInfoManagerTests
         Assert.NotEqual("car", PlayerScriptManager.Instance.GetVeiculoAtivo());
         Assert.True(h.Active(Offer));
         Assert.Equal("Deseja adquirir esse carro por apenas R$6500, ou assistindo uma propaganda ?", h.Text(Offer + "/Mensagem"));
-        Assert.Equal(("Uno", 6500f), (Hud.selectedOpt, Hud.valueMoney));
+        Assert.Equal(("Uno", 6500f), (HudCanvas.selectedOpt, HudCanvas.valueMoney));
 
         h.Click(Offer + "/Comprar");
         Assert.Equal(500f, h.Game.saldoBanco);

@@ -1,5 +1,5 @@
 using Ronda.Engine.Persistence;
-using Ronda.Game.career;
+using Ronda.Game.Career;
 using Ronda.Game.Tests.Player;
 
 namespace Ronda.Game.Tests.Career;
@@ -7,12 +7,12 @@ namespace Ronda.Game.Tests.Career;
 /// <summary>The city's HUD notices and dialogs, by path, and a city played with a given balance.</summary>
 static class HudCity
 {
-    public const string MoneyWon = PlayerCity.Hud + "/" + HUDPanels.MoneyWonName;
-    public const string MoneyDiscount = PlayerCity.Hud + "/" + HUDPanels.MoneyDiscountName;
-    public const string Notice = PlayerCity.Hud + "/" + HUDPanels.TrickInfoName;
-    public const string Offer = PlayerCity.Hud + "/" + HUDPanels.PanelAdsName;
-    public const string Question = PlayerCity.Hud + "/" + HUDPanels.PoliciaInfoName;
-    public const string ServiceRecord = PlayerCity.Hud + "/" + HUDPanels.MilitarInfoName;
+    public const string MoneyWon = PlayerCity.HudCanvas + "/" + HUDPanels.MoneyWonName;
+    public const string MoneyDiscount = PlayerCity.HudCanvas + "/" + HUDPanels.MoneyDiscountName;
+    public const string Notice = PlayerCity.HudCanvas + "/" + HUDPanels.TrickInfoName;
+    public const string Offer = PlayerCity.HudCanvas + "/" + HUDPanels.PanelAdsName;
+    public const string Question = PlayerCity.HudCanvas + "/" + HUDPanels.PoliciaInfoName;
+    public const string ServiceRecord = PlayerCity.HudCanvas + "/" + HUDPanels.MilitarInfoName;
 
     public static SettingsData WithBalance(float balance, SettingsData? stored = null)
     {
@@ -21,5 +21,5 @@ static class HudCity
         return d;
     }
 
-    public static HUDInfoManager Hud => HUDInfoManager.Instance;
+    public static HUDInfoManager HudCanvas => HUDInfoManager.Instance;
 }

@@ -2,10 +2,10 @@ using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Physics;
 using Ronda.Engine.UI;
-using Ronda.Game.career;
-using Ronda.Game.hud;
-using Ronda.Game.player;
-using Ronda.Game.shell;
+using Ronda.Game.Career;
+using Ronda.Game.Hud;
+using Ronda.Game.Player;
+using Ronda.Game.Shell;
 using Ronda.Game.Tests.Player;
 using Ronda.Platform.Ads;
 using Ronda.Platform.Vehicles;
@@ -17,8 +17,8 @@ static class JobCity
 {
     public const string Map = "Main/NetworkManager/MapInstance";
     public const string Points = Map + "/" + JobsScene.PointsObject;
-    public const string WorkMenu = PlayerCity.Hud + "/" + ServicePointKeys.WorkSelection + "/" + JobsHud.MenuPanelName;
-    public const string JobInfo = PlayerCity.Hud + "/" + JobsHud.JobInfoName;
+    public const string WorkMenu = PlayerCity.HudCanvas + "/" + ServicePointKeys.WorkSelection + "/" + JobsHud.MenuPanelName;
+    public const string JobInfo = PlayerCity.HudCanvas + "/" + JobsHud.JobInfoName;
 
     public static JobManager Jobs => JobManager.Instance!;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ronda.Engine.Core;
-using Ronda.Game.career;
-using Ronda.Game.hud;
-using Ronda.Game.player;
-using Ronda.Game.shell;
+using Ronda.Game.Career;
+using Ronda.Game.Hud;
+using Ronda.Game.Player;
+using Ronda.Game.Shell;
 using Ronda.Game.Tests.Player;
 using static Ronda.Game.Tests.Career.JobCity;
 
@@ -73,8 +73,8 @@ public class JobManagerTests
         Assert.False(h.Active(HudCity.Offer));
         h.Run(0.3);
         Assert.True(h.Active(HudCity.Offer));
-        Assert.Equal("Missao", HudCity.Hud.selectedOpt);
-        Assert.Equal(pay, HudCity.Hud.valueMoney);
+        Assert.Equal("Missao", HudCity.HudCanvas.selectedOpt);
+        Assert.Equal(pay, HudCity.HudCanvas.valueMoney);
     }
 
     [Fact]
@@ -91,9 +91,9 @@ public class JobManagerTests
         Assert.True(Jobs.IsAtWork);
 
         // The dispatcher's controls, among the car's controls.
-        var copom = h.Find(PlayerCity.Hud + "/" + PlayerTemplates.CarControlsName + "/ControlesCOPOM");
+        var copom = h.Find(PlayerCity.HudCanvas + "/" + PlayerTemplates.CarControlsName + "/ControlesCOPOM");
         Jobs.WorkSelected(JobManager.PoliceJob);
-        HudCity.Hud.StartPoliceCareer(true);
+        HudCity.HudCanvas.StartPoliceCareer(true);
         // The shift opens with an advert.
         JobCity.CloseAdvert(h);
         var patrol = GameController.Instance.MyCarGamePlay!;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Physics;
-using Ronda.Game.city;
-using Ronda.Game.player;
-using Ronda.Game.career;
-using Ronda.Game.shell;
+using Ronda.Game.City;
+using Ronda.Game.Player;
+using Ronda.Game.Career;
+using Ronda.Game.Shell;
 using Ronda.Game.Tests.Player;
 using Ronda.Platform.Characters;
 using static Ronda.Game.Tests.Career.JobCity;

@@ -1,7 +1,7 @@
 using Ronda.Engine.Core;
 using Ronda.Engine.Rendering;
-using Ronda.Game.career;
-using Ronda.Game.hud;
+using Ronda.Game.Career;
+using Ronda.Game.Hud;
 using Ronda.Platform.Characters;
 using Ronda.Platform.Traffic;
 using static Ronda.Game.Tests.Career.ShiftCity;

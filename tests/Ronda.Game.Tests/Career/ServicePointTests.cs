@@ -3,12 +3,12 @@ using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
 using Ronda.Engine.Physics;
 using Ronda.Engine.Rendering;
-using Ronda.Game.career;
-using Ronda.Game.city;
-using Ronda.Game.hud;
-using Ronda.Game.shell;
+using Ronda.Game.Career;
+using Ronda.Game.City;
+using Ronda.Game.Hud;
+using Ronda.Game.Shell;
 using Ronda.Game.Tests.Player;
-using static Ronda.Game.career.ServicePointKeys;
+using static Ronda.Game.Career.ServicePointKeys;
 using static Ronda.Game.Tests.Career.JobCity;
 
 namespace Ronda.Game.Tests.Career;
@@ -229,13 +229,13 @@ public class ServicePointTests
     {
         using var h = Ready();
         // The barber is open from the start; locked like the stores, it offers its video as they do.
-        Ronda.Game.rewards.FunctionUnlock.Instance.barberStoreUnlocked = false;
+        Ronda.Game.Rewards.FunctionUnlock.Instance.barberStoreUnlocked = false;
         var point = Point(h, key);
         WalkInto(h, point);
         if (offer != null)
         {
             Assert.True(h.Active(HudCity.Offer));
-            Assert.Equal(offer, HudCity.Hud.selectedOpt);
+            Assert.Equal(offer, HudCity.HudCanvas.selectedOpt);
             Assert.Equal(HUDInfoManager.VideoOffers[offer], h.Text(HudCity.Offer + "/Mensagem"));
             // The point stays for when the store is open.
             Assert.True(point.GetComponent<TargetMarker>()!.ShowIcon);
@@ -254,7 +254,7 @@ public class ServicePointTests
         using var h = Ready();
         var barber = Point(h, BarberShopIcon);
         WalkInto(h, barber);
-        Assert.True(Ronda.Game.player.FPSController.Instance.inBarberShop);
+        Assert.True(Ronda.Game.Player.FPSController.Instance.inBarberShop);
         Assert.False(Shown(barber));
         Assert.False(h.Active(HudCity.Offer));
     }

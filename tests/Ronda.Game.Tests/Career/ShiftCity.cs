@@ -3,9 +3,9 @@ using Ronda.Engine.Core;
 using Ronda.Engine.Persistence;
 using Ronda.Engine.Rendering;
 using Ronda.Engine.UI;
-using Ronda.Game.career;
-using Ronda.Game.hud;
-using Ronda.Game.player;
+using Ronda.Game.Career;
+using Ronda.Game.Hud;
+using Ronda.Game.Player;
 using Ronda.Game.Tests.Player;
 
 namespace Ronda.Game.Tests.Career;
@@ -13,8 +13,8 @@ namespace Ronda.Game.Tests.Career;
 /// <summary>A city with the police shift started at the station, and the steps a player takes through it.</summary>
 static class ShiftCity
 {
-    public const string Panel = PlayerCity.Hud + "/" + ShiftHud.PanelName;
-    public const string CarControls = PlayerCity.Hud + "/" + PlayerTemplates.CarControlsName;
+    public const string Panel = PlayerCity.HudCanvas + "/" + ShiftHud.PanelName;
+    public const string CarControls = PlayerCity.HudCanvas + "/" + PlayerTemplates.CarControlsName;
     public const string Controls = CarControls + "/" + ShiftHud.ControlsName;
     public const string ModeButton = Controls + "/" + ShiftHud.ModeButtonName;
     public const string Generator = "Main/GamePlay/" + ShiftHud.GeneratorName;

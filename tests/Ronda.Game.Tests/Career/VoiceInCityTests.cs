@@ -1,5 +1,5 @@
 using Ronda.Engine.Audio;
-using Ronda.Game.career;
+using Ronda.Game.Career;
 using static Ronda.Game.Tests.Player.PlayerCity;
 
 namespace Ronda.Game.Tests.Career;

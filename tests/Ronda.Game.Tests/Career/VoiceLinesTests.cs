@@ -1,6 +1,6 @@
 using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
-using Ronda.Game.career;
+using Ronda.Game.Career;
 
 namespace Ronda.Game.Tests.Career;
 

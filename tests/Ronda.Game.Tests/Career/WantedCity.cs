@@ -3,8 +3,8 @@ using Ronda.Engine.Core;
 using Ronda.Engine.Physics;
 using Ronda.Engine.Rendering;
 using Ronda.Engine.UI;
-using Ronda.Game.career;
-using Ronda.Game.city;
+using Ronda.Game.Career;
+using Ronda.Game.City;
 using Ronda.Game.Tests.Player;
 using Ronda.Platform.Traffic;
 using Ronda.Platform.Vehicles;
@@ -14,9 +14,9 @@ namespace Ronda.Game.Tests.Career;
 /// <summary>The wanted stars and the pursuit cars of a city played in, by path and by what a player sees of them.</summary>
 static class WantedCity
 {
-    public const string Display = PlayerCity.Hud + "/" + WantedHud.DisplayName;
+    public const string Display = PlayerCity.HudCanvas + "/" + WantedHud.DisplayName;
     public const string Stars = Display + "/" + WantedHud.StarsName;
-    public const string Notice = PlayerCity.Hud + "/" + WantedHud.InfoName;
+    public const string Notice = PlayerCity.HudCanvas + "/" + WantedHud.InfoName;
     public const string NoticeText = Notice + "/" + WantedHud.MessageName;
 
     static readonly Lazy<RoadGraph> roads = new(() => CityRoads.ToRoadGraph(MapInstanceTemplate.Layout));

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Physics;
 using Ronda.Engine.Rendering;
-using Ronda.Game.city;
+using Ronda.Game.City;
 
 namespace Ronda.Game.Tests.City;
 
@@ -194,7 +194,7 @@ public class CityBuilderTests
     }
 
     /// <summary>A point on the pavement under the middle of a shop's awning.</summary>
-    static Vector3 AwningSpot(Ronda.Game.city.CityLayout.Building b)
+    static Vector3 AwningSpot(Ronda.Game.City.CityLayout.Building b)
     {
         float yaw = b.Rotation * MathF.PI / 180;
         var facing = new Vector3(MathF.Round(MathF.Sin(yaw)), 0, MathF.Round(MathF.Cos(yaw)));

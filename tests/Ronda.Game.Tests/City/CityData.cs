@@ -1,4 +1,4 @@
-using Ronda.Game.city;
+using Ronda.Game.City;
 
 namespace Ronda.Game.Tests.City;
 

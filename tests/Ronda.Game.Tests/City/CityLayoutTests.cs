@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Ronda.Game.career;
-using Ronda.Game.city;
+using Ronda.Game.Career;
+using Ronda.Game.City;
 
 namespace Ronda.Game.Tests.City;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Physics;
 using Ronda.Engine.Rendering;
-using Ronda.Game.city;
-using Ronda.Game.shell;
+using Ronda.Game.City;
+using Ronda.Game.Shell;
 using Ronda.Platform.Traffic;
 using static Ronda.Game.Tests.GameHarness;
 

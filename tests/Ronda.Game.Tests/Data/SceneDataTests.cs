@@ -1,8 +1,8 @@
 using System.Reflection;
 using Ronda.Engine.Core;
-using Ronda.Game.player;
-using Ronda.Game.rewards;
-using Ronda.Game.shell;
+using Ronda.Game.Player;
+using Ronda.Game.Rewards;
+using Ronda.Game.Shell;
 
 namespace Ronda.Game.Tests.Data;
 

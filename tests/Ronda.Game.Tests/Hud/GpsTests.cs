@@ -2,16 +2,16 @@ using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Engine.UI;
-using Ronda.Game.city;
-using Ronda.Game.hud;
+using Ronda.Game.City;
+using Ronda.Game.Hud;
 using Ronda.Platform.Traffic;
 using static Ronda.Game.Tests.Player.PlayerCity;
 
-namespace Ronda.Game.Tests.HudMap;
+namespace Ronda.Game.Tests.Hud;
 
 public class GpsTests
 {
-    const string Root = Hud + "/" + MiniMapHud.RootName;
+    const string Root = HudCanvas + "/" + MiniMapHud.RootName;
     const string Container = Root + "/" + MiniMapHud.WindowName + "/Container";
 
     static float Length(IReadOnlyList<Vector3> points)
@@ -30,7 +30,7 @@ public class GpsTests
     /// <summary>The node of the city farthest from the police station: the other end of town.</summary>
     static Vector3 FarNode()
     {
-        var start = Ronda.Game.shell.GamePlayController.PlayerStart;
+        var start = Ronda.Game.Shell.GamePlayController.PlayerStart;
         return MapInstanceTemplate.Layout.Roads.Nodes.Select(n => n.Position).MaxBy(p => RoutePlanner.Flat(p, start));
     }
 
@@ -49,10 +49,10 @@ public class GpsTests
         var (a, b) = (layout.Roads.Nodes.First(n => n.Id == e.From).Position, layout.Roads.Nodes.First(n => n.Id == e.To).Position);
         return name switch
         {
-            "across the city" => (Ronda.Game.shell.GamePlayController.PlayerStart, FarNode()),
+            "across the city" => (Ronda.Game.Shell.GamePlayController.PlayerStart, FarNode()),
             "junction to junction" => (Node(0), Node(layout.Roads.Nodes.Count / 2)),
             // Into the middle of the largest block, 40 m or more from any street.
-            "off the roads" => (Ronda.Game.shell.GamePlayController.PlayerStart, layout.Blocks.Select(k => new Vector3((k.Min.X + k.Max.X) / 2, 0, (k.Min.Y + k.Max.Y) / 2))
+            "off the roads" => (Ronda.Game.Shell.GamePlayController.PlayerStart, layout.Blocks.Select(k => new Vector3((k.Min.X + k.Max.X) / 2, 0, (k.Min.Y + k.Max.Y) / 2))
                 .MaxBy(OffRoads)),
             _ => (Vector3.Lerp(a, b, 0.8f), Vector3.Lerp(a, b, 0.2f)),
         };
@@ -315,7 +315,7 @@ public class GpsTests
 
         var icon = marker.UIMarker!.GetComponent<RectTransform>()!.AnchoredPosition;
         Assert.True(Vector2.Dot(Vector2.Normalize(icon), way) > 0.99f, $"the pin at {icon}, expected towards {way}");
-        var me = Ronda.Game.shell.GamePlayController.Instance.gpsTracker!.GetComponent<TargetMarker>()!;
+        var me = Ronda.Game.Shell.GamePlayController.Instance.gpsTracker!.GetComponent<TargetMarker>()!;
         Assert.Equal(MapIcons.StepOf(arrow), MapIcons.StepOf(me.IconAngle));
         Assert.Equal(Vector2.Zero, map.UIPlayer!.AnchoredPosition);
     }
@@ -335,7 +335,7 @@ public class GpsTests
     {
         using var h = Ready();
         var marker = GoalMarker.Instance!;
-        var body = h.Find(Hud + "/" + GpsHud.MarkerName);
+        var body = h.Find(HudCanvas + "/" + GpsHud.MarkerName);
         SetGoal(null);
         h.Run(0.1);
         Assert.False(marker.Visible);
@@ -358,14 +358,14 @@ public class GpsTests
             Assert.Equal(640 + rel.X / rel.Z * focal, at.X, 1f);
             Assert.Equal(360 - rel.Y / rel.Z * focal, at.Y, 1f);
             Assert.InRange(at.X, 500, 780);
-            Assert.False(h.Find(Hud + "/" + GpsHud.MarkerName + "/Seta").GetComponent<Image>()!.Enabled);
+            Assert.False(h.Find(HudCanvas + "/" + GpsHud.MarkerName + "/Seta").GetComponent<Image>()!.Enabled);
         }
         else
         {
             if (!float.IsNaN(edge.Value.X)) Assert.Equal(edge.Value.X, at.X, 0.5f);
             if (!float.IsNaN(edge.Value.Y)) Assert.Equal(edge.Value.Y, at.Y, 0.5f);
             Assert.Equal(MapIcons.StepOf(arrow!.Value), MapIcons.StepOf(marker.ArrowAngle));
-            Assert.True(h.Find(Hud + "/" + GpsHud.MarkerName + "/Seta").GetComponent<Image>()!.Enabled);
+            Assert.True(h.Find(HudCanvas + "/" + GpsHud.MarkerName + "/Seta").GetComponent<Image>()!.Enabled);
         }
         Assert.InRange(at.X, 0, 1280);
         Assert.InRange(at.Y, 0, 720);
@@ -375,7 +375,7 @@ public class GpsTests
         Assert.Equal(720 - at.Y, rect.Y + rect.Height / 2, 0.5f);
         float metres = Vector3.Distance(Character.Transform.Position, goal);
         Assert.Equal(GoalMarker.FormatDistance(metres), marker.DistanceText);
-        Assert.Equal(marker.DistanceText, h.Text(Hud + "/" + GpsHud.MarkerName + "/Placa/Distancia"));
+        Assert.Equal(marker.DistanceText, h.Text(HudCanvas + "/" + GpsHud.MarkerName + "/Placa/Distancia"));
 
         // Out of the way while the full-screen map or the pause shows.
         Press(h, Key.M);
@@ -385,7 +385,7 @@ public class GpsTests
         Press(h, Key.M);
         h.Run(0.2);
         Assert.True(body.ActiveSelf);
-        h.Click(Hud + "/Configuracoes");
+        h.Click(HudCanvas + "/Configuracoes");
         h.Run(0.2);
         Assert.False(body.ActiveSelf);
     }

@@ -2,15 +2,15 @@ using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Engine.UI;
-using Ronda.Game.hud;
+using Ronda.Game.Hud;
 using static Ronda.Game.Tests.Player.PlayerCity;
 
-// Not "Hud": a namespace of that name would hide PlayerCity.Hud from the tests that use it unqualified.
-namespace Ronda.Game.Tests.HudMap;
+// Not "Hud": a namespace of that name would hide PlayerCity.HudCanvas from the tests that use it unqualified.
+namespace Ronda.Game.Tests.Hud;
 
 public class MiniMapTests
 {
-    const string Root = Hud + "/" + MiniMapHud.RootName;
+    const string Root = HudCanvas + "/" + MiniMapHud.RootName;
 
     static TargetMarker MarkerAt(GameHarness h, string name, Vector3 at)
     {
@@ -28,7 +28,7 @@ public class MiniMapTests
 
     /// <summary>Turns the player's camera to look along <paramref name="direction"/>, as the mouse would.</summary>
     internal static void Look(Vector3 direction) =>
-        Ronda.Game.player.PlayerScriptManager.Instance.playerCam!.GetComponent<Ronda.Platform.Characters.CharacterCameraRig>()!.Yaw =
+        Ronda.Game.Player.PlayerScriptManager.Instance.playerCam!.GetComponent<Ronda.Platform.Characters.CharacterCameraRig>()!.Yaw =
             MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;
 
     [Fact]
@@ -67,7 +67,7 @@ public class MiniMapTests
         Assert.Equal(20 / 30f, n.X / n.Y, 0.01f);
         Assert.True(n.Length() < radius);
         var mine = map.UIPlayer!;
-        var arrow = Ronda.Game.shell.GamePlayController.Instance.gpsTracker!.GetComponent<TargetMarker>()!;
+        var arrow = Ronda.Game.Shell.GamePlayController.Instance.gpsTracker!.GetComponent<TargetMarker>()!;
         Assert.Equal(Vector2.Zero, mine.AnchoredPosition);
         var f = Character.Transform.Forward;
         Assert.Equal(MapIcons.StepOf(MathF.Atan2(f.X, f.Z) * 180 / MathF.PI), MapIcons.StepOf(arrow.IconAngle));
@@ -157,7 +157,7 @@ public class MiniMapTests
             Assert.Equal(1f, map.Zoom);
             Assert.InRange(group.Alpha, 0.95f, 1f);
             // The HUD's top row stays clear of it, and its label on screen.
-            var settings = h.Find(Hud + "/Configuracoes").GetComponent<RectTransform>()!.Rect;
+            var settings = h.Find(HudCanvas + "/Configuracoes").GetComponent<RectTransform>()!.Rect;
             Assert.True(window.Rect.Y + window.Rect.Height <= settings.Y, $"{window.Rect} under {settings}");
             Assert.True(map.Label!.GetComponent<RectTransform>()!.Rect.Y >= 0);
             // The whole city fits, so nothing is pulled to an edge.
@@ -166,7 +166,7 @@ public class MiniMapTests
             Assert.Equal(new Vector2(expected.X, expected.Y), IconAt(far));
             Assert.True(IconAt(far).Length() < map.FullScale.X / 2);
             // Beside it, the key to the pins' colours, clear of the map itself.
-            var legend = Root + "/" + Ronda.Game.career.MapLegend.ObjectName;
+            var legend = Root + "/" + Ronda.Game.Career.MapLegend.ObjectName;
             Assert.True(h.Active(legend));
             Assert.Equal("Delegacia", h.Text(legend + "/Nome0"));
             Assert.True(h.Find(legend).GetComponent<RectTransform>()!.Rect.X + h.Find(legend).GetComponent<RectTransform>()!.Rect.Width <= window.Rect.X);
@@ -212,7 +212,7 @@ public class MiniMapTests
         var picture = MapPicture.City;
         // Sea between the island and the mainland, land and a road where the layout puts them.
         Assert.Equal(Engine.Rendering.Texture.Pack(MapPicture.Sea), picture.Sample(-150, 200));
-        var node = Ronda.Game.city.MapInstanceTemplate.Layout.Roads.Nodes[0].Position;
+        var node = Ronda.Game.City.MapInstanceTemplate.Layout.Roads.Nodes[0].Position;
         Assert.Contains(picture.Sample(node.X, node.Z), new[] { MapPicture.StreetColor, MapPicture.AvenueColor }.Select(Engine.Rendering.Texture.Pack));
 
         var texture = map.UIMap!.Sprite!.Texture!;

@@ -3,21 +3,21 @@ using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Engine.Physics;
 using Ronda.Engine.UI;
-using Ronda.Game.career;
-using Ronda.Game.hud;
-using Ronda.Game.player;
-using Ronda.Game.shell;
+using Ronda.Game.Career;
+using Ronda.Game.Hud;
+using Ronda.Game.Player;
+using Ronda.Game.Shell;
 using Ronda.Game.Tests.Career;
 using Ronda.Game.Tests.Player;
 using Ronda.Platform.Characters;
 using static Ronda.Game.Tests.Career.JobCity;
 
-namespace Ronda.Game.Tests.HudMap;
+namespace Ronda.Game.Tests.Hud;
 
 /// <summary>The objective line under the minimap and its goal, through a police day and a side job as a player lives them.</summary>
 public sealed class ObjectiveTests
 {
-    public const string Panel = PlayerCity.Hud + "/" + ObjectiveHud.PanelName;
+    public const string Panel = PlayerCity.HudCanvas + "/" + ObjectiveHud.PanelName;
     public const string Line = Panel + "/" + ObjectiveHud.TextName;
 
     static ObjectiveTracker Tracker => ObjectiveTracker.Instance!;
@@ -57,7 +57,7 @@ public sealed class ObjectiveTests
         WalkInto(h, Point(h, ServicePointKeys.DelegaciaIcon));
         Expect(h, "Aperte SIM para começar a carreira", GoalKind.CareerPoint, Station(h));
         // The question speaks for the point now: its prompt steps aside.
-        Assert.False(h.Active(PlayerCity.Hud + "/" + ObjectiveHud.PromptName + "/" + ObjectiveHud.PromptPanelName));
+        Assert.False(h.Active(PlayerCity.HudCanvas + "/" + ObjectiveHud.PromptName + "/" + ObjectiveHud.PromptPanelName));
         h.Click(HudCity.Question + "/Sim");
         CloseAdvert(h);
         WalkAway(h);
@@ -213,7 +213,7 @@ public sealed class ObjectiveTests
         var stored = GameHarness.Named();
         if (career) stored.Ints[HUDInfoManager.CareerKey] = 1;
         using var h = Ready(stored);
-        const string promptLine = PlayerCity.Hud + "/" + ObjectiveHud.PromptName + "/" + ObjectiveHud.PromptPanelName;
+        const string promptLine = PlayerCity.HudCanvas + "/" + ObjectiveHud.PromptName + "/" + ObjectiveHud.PromptPanelName;
         Assert.False(h.Active(promptLine));
 
         var point = Point(h, key);

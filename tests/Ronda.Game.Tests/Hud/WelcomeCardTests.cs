@@ -2,11 +2,11 @@ using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Engine.Persistence;
 using Ronda.Engine.UI;
-using Ronda.Game.hud;
-using Ronda.Game.shell;
+using Ronda.Game.Hud;
+using Ronda.Game.Shell;
 using Ronda.Game.Tests.Player;
 
-namespace Ronda.Game.Tests.HudMap;
+namespace Ronda.Game.Tests.Hud;
 
 /// <summary>The card a new player meets on the first visit to the city.</summary>
 public sealed class WelcomeCardTests

@@ -4,8 +4,8 @@ using Ronda.Engine.Input;
 using Ronda.Engine.Persistence;
 using Ronda.Engine.Physics;
 using Ronda.Engine.UI;
-using Ronda.Game.player;
-using Ronda.Game.shell;
+using Ronda.Game.Player;
+using Ronda.Game.Shell;
 using Ronda.Platform.Ads;
 using Ronda.Platform.Vehicles;
 using static Ronda.Game.Tests.GameHarness;
@@ -15,9 +15,9 @@ namespace Ronda.Game.Tests.Player;
 /// <summary>The real main scene played into the city, with a floor under the start and the UPA so the character stands.</summary>
 static class PlayerCity
 {
-    public const string Hud = "Main/GamePlay/MapCanvas";
-    public const string EnterButton = Hud + "/" + PlayerTemplates.EnterButtonName;
-    public const string ExitButton = Hud + "/" + PlayerTemplates.CarControlsName + "/" + PlayerTemplates.ExitButtonName;
+    public const string HudCanvas = "Main/GamePlay/MapCanvas";
+    public const string EnterButton = HudCanvas + "/" + PlayerTemplates.EnterButtonName;
+    public const string ExitButton = HudCanvas + "/" + PlayerTemplates.CarControlsName + "/" + PlayerTemplates.ExitButtonName;
 
     public static GameHarness Play(SettingsData? stored = null, Action<GameHarness>? beforePlay = null)
     {

@@ -4,8 +4,8 @@ using Ronda.Engine.Input;
 using Ronda.Engine.Persistence;
 using Ronda.Engine.Physics;
 using Ronda.Engine.UI;
-using Ronda.Game.player;
-using Ronda.Game.shell;
+using Ronda.Game.Player;
+using Ronda.Game.Shell;
 using Ronda.Platform.Characters;
 using Ronda.Platform.Traffic;
 using Ronda.Platform.Vehicles;
@@ -43,7 +43,7 @@ public class PlayerCityTests
         Assert.StartsWith("Ent", FPSController.Instance.enterCarButton!.Name);
         Assert.NotNull(character.GetComponent<ThirdPersonController>());
         Assert.Equal(8, character.Layer);
-        Assert.Equal(Ronda.Game.rewards.LiveryRules.Avatar(0)!.Value.Prefix + "0", Ronda.Game.rewards.LiveryMaterials.UniformOf(character.Transform.GetChild(0).SceneObject));
+        Assert.Equal(Ronda.Game.Rewards.LiveryRules.Avatar(0)!.Value.Prefix + "0", Ronda.Game.Rewards.LiveryMaterials.UniformOf(character.Transform.GetChild(0).SceneObject));
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public class PlayerCityTests
         Assert.True(FPSController.Instance.carCamera!.ActiveInHierarchy);
         Assert.Same(car.Transform, FPSController.Instance.carCamera.GetComponent<CarCamera>()!.Target);
         Assert.False(PlayerScriptManager.Instance.playerModel!.ActiveSelf);
-        Assert.True(h.Active(Hud + "/" + PlayerTemplates.CarControlsName + "/" + PlayerTemplates.SpeedometerName));
+        Assert.True(h.Active(HudCanvas + "/" + PlayerTemplates.CarControlsName + "/" + PlayerTemplates.SpeedometerName));
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public class PlayerCityTests
         Assert.True(h.World.RunUntil(() => controller.Speed >= FPSController.ExitSpeedLimit + 7, 2.5), "the car did not get going: " + controller.Speed);
         Assert.False(exit.Interactable);
         keys.Remove(Key.W);
-        int shown = int.Parse(h.Text(Hud + "/ControlesCarro/velocimetro/Valor"), System.Globalization.CultureInfo.InvariantCulture);
+        int shown = int.Parse(h.Text(HudCanvas + "/ControlesCarro/velocimetro/Valor"), System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(shown >= 5 && MathF.Abs(shown - GamePlayController.Instance.speed) <= 0.5f, "speedometer " + shown);
         Press(h, Key.E);
         h.Run(0.3);
@@ -240,9 +240,9 @@ public class PlayerVehicleModeTests
         var fps = FPSController.Instance;
         fps.bikeMockup = parked;
         h.Run(0.3);
-        Assert.True(h.Active(Hud + "/" + PlayerTemplates.BikeButtonName));
+        Assert.True(h.Active(HudCanvas + "/" + PlayerTemplates.BikeButtonName));
 
-        h.Click(Hud + "/" + PlayerTemplates.BikeButtonName);
+        h.Click(HudCanvas + "/" + PlayerTemplates.BikeButtonName);
         Assert.Equal("bike", PlayerScriptManager.Instance.GetVeiculoAtivo());
         var bike = fps.myBike!;
         Assert.Equal("BikePack", bike.Name);
@@ -284,9 +284,9 @@ public class PlayerVehicleModeTests
         fps.instantiationHelicopterPos = spot.Transform;
         fps.insideHelicopterObjects = new[] { cockpit };
         h.Run(0.3);
-        Assert.True(h.Active(Hud + "/" + PlayerTemplates.HelicopterButtonName));
+        Assert.True(h.Active(HudCanvas + "/" + PlayerTemplates.HelicopterButtonName));
 
-        h.Click(Hud + "/" + PlayerTemplates.HelicopterButtonName);
+        h.Click(HudCanvas + "/" + PlayerTemplates.HelicopterButtonName);
         Assert.Equal("helicopter", PlayerScriptManager.Instance.GetVeiculoAtivo());
         Assert.False(heli.GetComponent<RigidBody>()!.IsKinematic);
         Assert.True(cockpit.ActiveSelf);
@@ -325,8 +325,8 @@ public class PlayerVehicleModeTests
         using var h = Ready();
         var car = CarBeside(h);
         EnterCar(h, car);
-        Assert.True(h.Active(Hud + "/" + PlayerTemplates.CarControlsName + "/GiroflexButton"));
-        var siren = car.GetComponent<Ronda.Game.vehicles.SirenController>()!;
+        Assert.True(h.Active(HudCanvas + "/" + PlayerTemplates.CarControlsName + "/GiroflexButton"));
+        var siren = car.GetComponent<Ronda.Game.Vehicles.SirenController>()!;
         Assert.False(siren.Enabled);
         h.World.PressKey(Key.G);
         Assert.True(siren.Enabled);
@@ -334,7 +334,7 @@ public class PlayerVehicleModeTests
         var heading = siren.redLight.Transform.EulerAngles.Y;
         h.Run(0.2);
         Assert.NotEqual(heading, siren.redLight.Transform.EulerAngles.Y);
-        h.Click(Hud + "/" + PlayerTemplates.CarControlsName + "/GiroflexButton");
+        h.Click(HudCanvas + "/" + PlayerTemplates.CarControlsName + "/GiroflexButton");
         Assert.False(siren.Enabled);
         Assert.False(siren.redLight.ActiveInHierarchy);
     }
@@ -354,7 +354,7 @@ public class PlayerVehicleModeTests
         h.Run(4.1);
         // The patrol car waits out of sight until the career question is answered yes.
         Assert.False(car.ActiveSelf);
-        Ronda.Game.career.HUDInfoManager.Instance.StartPoliceCareer(true);
+        Ronda.Game.Career.HUDInfoManager.Instance.StartPoliceCareer(true);
         Assert.True(car.ActiveSelf);
         // The shift opens with an advert.
         Ronda.Game.Tests.Career.JobCity.CloseAdvert(h);
@@ -362,7 +362,7 @@ public class PlayerVehicleModeTests
         Assert.True(new System.Numerics.Vector2(offset.X, offset.Z).Length() < 1.5f);
 
         // The map shows where it waits, and stops once the player drives it (his arrow is there then).
-        var mark = car.Transform.Find(Ronda.Game.hud.ParkedCarMarker.ObjectName)!.SceneObject.GetComponent<Ronda.Game.hud.TargetMarker>()!;
+        var mark = car.Transform.Find(Ronda.Game.Hud.ParkedCarMarker.ObjectName)!.SceneObject.GetComponent<Ronda.Game.Hud.TargetMarker>()!;
         h.Run(0.1);
         Assert.True(mark.ShowIcon && mark.UIMarker!.SceneObject.ActiveSelf);
 

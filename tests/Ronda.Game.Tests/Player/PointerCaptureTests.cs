@@ -1,7 +1,7 @@
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
-using Ronda.Game.career;
-using Ronda.Game.player;
+using Ronda.Game.Career;
+using Ronda.Game.Player;
 using Ronda.Game.Tests.Career;
 using Ronda.Platform.Ads;
 using static Ronda.Game.Tests.GameHarness;
@@ -11,7 +11,7 @@ namespace Ronda.Game.Tests.Player;
 /// <summary>In the city the mouse is captured and turns the camera; every panel worked with the mouse frees it.</summary>
 public class PointerCaptureTests
 {
-    const string Hud = PlayerCity.Hud;
+    const string HudCanvas = PlayerCity.HudCanvas;
 
     static bool Captured(GameHarness h) => h.World.Input().PointerCaptured;
 
@@ -58,7 +58,7 @@ public class PointerCaptureTests
             case "carreira": HUDInfoManager.Instance.OpenPanelCarreiraPolicia(); break;
             case "oferta": HUDInfoManager.Instance.AdsPanelShowUp("Saude", 0); break;
             case "ficha": HUDInfoManager.Instance.OpenMilitarPanelStats(); break;
-            case "trabalho": Singleton<PlayerInteraction>.Get()!.ShowWorkSelectionMenu(h.Find(Hud + "/" + ServicePointKeys.WorkSelection)); break;
+            case "trabalho": Singleton<PlayerInteraction>.Get()!.ShowWorkSelectionMenu(h.Find(HudCanvas + "/" + ServicePointKeys.WorkSelection)); break;
         }
     }
 
@@ -69,9 +69,9 @@ public class PointerCaptureTests
             case "pausa": PlayerCity.Press(h, Key.Escape); break;
             case "mapa": PlayerCity.Press(h, Key.M); break;
             case "ajuda": PlayerCity.Press(h, Key.F1); break;
-            case "carreira": h.Click(Hud + "/" + HUDPanels.PoliciaInfoName + "/Nao"); break;
-            case "oferta": h.Click(Hud + "/" + HUDPanels.PanelAdsName + "/Recusar"); break;
-            case "ficha": h.Click(Hud + "/" + HUDPanels.MilitarInfoName + "/Fechar"); break;
+            case "carreira": h.Click(HudCanvas + "/" + HUDPanels.PoliciaInfoName + "/Nao"); break;
+            case "oferta": h.Click(HudCanvas + "/" + HUDPanels.PanelAdsName + "/Recusar"); break;
+            case "ficha": h.Click(HudCanvas + "/" + HUDPanels.MilitarInfoName + "/Fechar"); break;
             case "trabalho": PlayerCity.Press(h, Key.Digit0); break;
         }
     }
@@ -121,9 +121,9 @@ public class PointerCaptureTests
     {
         using var h = PlayerCity.Ready();
         var fired = ArmsCity.Shots(h, ArmsCity.Pistol);
-        var hud = h.Find(Hud).Transform;
-        if (button) Ronda.Game.world.UiKit.Button(hud, "BotaoNoMeio", "X", Ronda.Game.world.UiKit.Center, default, new System.Numerics.Vector2(120, 120), () => { });
-        else Ronda.Game.world.UiKit.Panel(hud, "MarcaNoMeio", Ronda.Game.world.UiKit.Center, default, new System.Numerics.Vector2(120, 120), Ronda.Engine.UI.Color.White);
+        var hud = h.Find(HudCanvas).Transform;
+        if (button) Ronda.Game.Scenes.UiKit.Button(hud, "BotaoNoMeio", "X", Ronda.Game.Scenes.UiKit.Center, default, new System.Numerics.Vector2(120, 120), () => { });
+        else Ronda.Game.Scenes.UiKit.Panel(hud, "MarcaNoMeio", Ronda.Game.Scenes.UiKit.Center, default, new System.Numerics.Vector2(120, 120), Ronda.Engine.UI.Color.White);
         h.Run(0.2);
         Assert.True(Captured(h));
         ArmsCity.Click(h);

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Persistence;
-using Ronda.Game.career;
-using Ronda.Game.rewards;
-using Ronda.Game.shell;
+using Ronda.Game.Career;
+using Ronda.Game.Rewards;
+using Ronda.Game.Shell;
 using Ronda.Game.Tests.Player;
 using Ronda.Platform.Characters;
 using Ronda.Platform.Vehicles;
@@ -19,14 +19,14 @@ public class CityRewardTests
     public void A_watched_mission_video_pays_the_mission_again_and_a_skipped_one_pays_nothing()
     {
         using var h = PlayerCity.Ready(WithBalance(100));
-        Hud.AdsPanelShowUp("Missao", 410);
+        HudCanvas.AdsPanelShowUp("Missao", 410);
         h.Click(Watch);
         Assert.False(h.Active(Offer));
         h.FinishVideo(toTheEnd: false);
         Assert.Equal(100f, h.Game.saldoBanco);
 
         h.Run(2); // the next video loads
-        Hud.AdsPanelShowUp("Missao", 410);
+        HudCanvas.AdsPanelShowUp("Missao", 410);
         h.Click(Watch);
         h.FinishVideo();
         Assert.Equal(510f, h.Game.saldoBanco);
@@ -42,7 +42,7 @@ public class CityRewardTests
         float wounded = health.CurrentHealth;
         Assert.True(wounded < health.MaxHealth);
 
-        Hud.AdsPanelShowUp("Saude", 0);
+        HudCanvas.AdsPanelShowUp("Saude", 0);
         h.Click(Watch);
         h.FinishVideo();
         Assert.Equal(Math.Min(health.MaxHealth, wounded + 100), health.CurrentHealth);
@@ -105,7 +105,7 @@ public class CityRewardTests
             Assert.False(FunctionUnlock.Instance.PorscheUnlocked);
             Assert.False(h.Active(Notice));
 
-            Hud.AdsPanelShowUp("Porsche", 250000);
+            HudCanvas.AdsPanelShowUp("Porsche", 250000);
             h.Click(Watch);
             h.FinishVideo();
             Assert.True(FunctionUnlock.Instance.PorscheUnlocked);

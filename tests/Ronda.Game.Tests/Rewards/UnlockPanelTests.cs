@@ -1,6 +1,6 @@
 using Ronda.Engine.Persistence;
-using Ronda.Game.rewards;
-using Ronda.Game.shell;
+using Ronda.Game.Rewards;
+using Ronda.Game.Shell;
 using static Ronda.Game.Tests.GameHarness;
 
 namespace Ronda.Game.Tests.Rewards;

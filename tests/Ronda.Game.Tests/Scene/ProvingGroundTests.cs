@@ -2,7 +2,7 @@ using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Engine.UI;
-using Ronda.Game.scene;
+using Ronda.Game.SceneUtilities;
 using Ronda.Platform.Characters;
 using Ronda.Platform.Vehicles;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Physics;
 using Ronda.Engine.Rendering;
-using Ronda.Game.player;
-using Ronda.Game.scene;
+using Ronda.Game.Player;
+using Ronda.Game.SceneUtilities;
 using static Ronda.Game.Tests.GameHarness;
 
 namespace Ronda.Game.Tests.SceneUtilities;

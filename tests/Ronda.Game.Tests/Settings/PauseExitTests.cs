@@ -2,8 +2,8 @@ using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Engine.UI;
-using Ronda.Game.player;
-using Ronda.Game.shell;
+using Ronda.Game.Player;
+using Ronda.Game.Shell;
 using Ronda.Platform.Traffic;
 using static Ronda.Game.Tests.GameHarness;
 
@@ -12,8 +12,8 @@ namespace Ronda.Game.Tests.Settings;
 /// <summary>The pause is the way out of the city: back to the main menu or out of the game, each asked once more.</summary>
 public class PauseExitTests
 {
-    const string Hud = "Main/GamePlay/MapCanvas";
-    const string Panel = Hud + "/" + SettingsPanels.PanelName;
+    const string HudCanvas = "Main/GamePlay/MapCanvas";
+    const string Panel = HudCanvas + "/" + SettingsPanels.PanelName;
     const string Card = Panel + "/Card";
     const string Question = "Main/GamePlay/" + SettingsPanels.ExitQuestionName;
     const string QuestionCard = Question + "/Fundo/Card";
@@ -82,7 +82,7 @@ public class PauseExitTests
     public void Quit_asks_first_and_only_yes_asks_the_host_to_close()
     {
         using var h = SettingsPanelTests.InCity();
-        h.Click(Hud + "/Configuracoes");
+        h.Click(HudCanvas + "/Configuracoes");
         Assert.Equal(PainelConfiguracoes.QuitCaption, h.World.LabelText(Card + "/SairJogo"));
         h.Click(Card + "/SairJogo");
         Assert.Equal(PainelConfiguracoes.QuitQuestion, h.Text(QuestionCard + "/Pergunta"));
@@ -211,7 +211,7 @@ public class PauseExitTests
     public void A_pause_over_a_ringing_call_keeps_the_pads_buttons_and_the_calls_slow_clock()
     {
         using var h = Career.ShiftCity.Start();
-        Career.ShiftCity.UntilHeard(h, Ronda.Game.career.VoiceLines.CopomCall[0], 31);
+        Career.ShiftCity.UntilHeard(h, Ronda.Game.Career.VoiceLines.CopomCall[0], 31);
         Assert.True(h.World.RunUntil(() => h.Active(Career.ShiftCity.Panel), 20));
         var shift = Career.ShiftCity.Shift;
         bool patrol = shift.onRonda;
@@ -225,7 +225,7 @@ public class PauseExitTests
         h.World.PressButton(GamepadButton.East);
         Assert.False(h.Active(Panel));
         Assert.True(h.Active(Career.ShiftCity.Panel));
-        Assert.Equal(Ronda.Game.career.GeradorOcorrencias.CallTimeScale, h.World.Time.TimeScale);
+        Assert.Equal(Ronda.Game.Career.GeradorOcorrencias.CallTimeScale, h.World.Time.TimeScale);
         Assert.False(shift.onCall);
     }
 }

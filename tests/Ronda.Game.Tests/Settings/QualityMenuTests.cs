@@ -1,7 +1,7 @@
 using Ronda.Engine.Persistence;
 using Ronda.Engine.Rendering;
 using Ronda.Engine.UI;
-using Ronda.Game.shell;
+using Ronda.Game.Shell;
 using static Ronda.Game.Tests.GameHarness;
 
 namespace Ronda.Game.Tests.Settings;

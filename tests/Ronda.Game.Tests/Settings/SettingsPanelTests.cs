@@ -4,8 +4,8 @@ using Ronda.Engine.Input;
 using Ronda.Engine.Persistence;
 using Ronda.Engine.Rendering;
 using Ronda.Engine.UI;
-using Ronda.Game.player;
-using Ronda.Game.shell;
+using Ronda.Game.Player;
+using Ronda.Game.Shell;
 using Ronda.Platform.Vehicles;
 using static Ronda.Game.Tests.GameHarness;
 
@@ -13,8 +13,8 @@ namespace Ronda.Game.Tests.Settings;
 
 public class SettingsPanelTests
 {
-    const string Hud = "Main/GamePlay/MapCanvas";
-    const string Panel = Hud + "/" + SettingsPanels.PanelName;
+    const string HudCanvas = "Main/GamePlay/MapCanvas";
+    const string Panel = HudCanvas + "/" + SettingsPanels.PanelName;
     const string Card = Panel + "/Card";
 
     /// <summary>The city started and the interstitial of the start closed, so the HUD takes clicks.</summary>
@@ -44,14 +44,14 @@ public class SettingsPanelTests
         Assert.False(h.Active(Panel));
         Assert.False(perf.ActiveInHierarchy);
 
-        h.Click(Hud + "/Configuracoes");
+        h.Click(HudCanvas + "/Configuracoes");
         Assert.True(h.Active(Panel));
         Assert.Equal(0.05f, h.World.Time.TimeScale);
         Assert.True(h.World.Audio().Paused);
         // The quality menu moved into the city shows with the panel, above its backdrop.
         Assert.True(perf.ActiveInHierarchy);
-        Assert.Same(perf.Transform, h.Find(Hud).Transform.Children[^1]);
-        h.Click(Hud + "/PerformanceMenu/menuGraphics/Ultra");
+        Assert.Same(perf.Transform, h.Find(HudCanvas).Transform.Children[^1]);
+        h.Click(HudCanvas + "/PerformanceMenu/menuGraphics/Ultra");
         Assert.Equal(400, h.World.Quality().TargetFrameRate);
 
         h.Click(Card + "/Continuar");
@@ -130,7 +130,7 @@ public class SettingsPanelTests
         var input = AddCar(h, "Viatura01");
         PainelConfiguracoes.Instance!.SteeringOptions((choice + 1) % 3);
         Assert.NotEqual(mode, input.MobileControlMode);
-        h.Click(Hud + "/Configuracoes");
+        h.Click(HudCanvas + "/Configuracoes");
         h.World.Choose(Card + "/Direcao", SettingsPanels.SteeringNames[choice]);
         Assert.Equal(mode, input.MobileControlMode);
         Assert.Equal(choice, h.World.Settings.GetInt("DIR_TYPE"));
@@ -159,7 +159,7 @@ public class SettingsPanelTests
     {
         using var h = InCity();
         var settings = PainelConfiguracoes.Instance!;
-        h.Click(Hud + "/Configuracoes");
+        h.Click(HudCanvas + "/Configuracoes");
         h.World.Choose(Card + "/Trafego", "Intenso");
         h.World.Choose(Card + "/Horario", "Noite");
         Assert.Equal((2, 2), (h.World.Settings.GetInt("DIR_TRAFF"), h.World.Settings.GetInt("DIR_TIME")));
@@ -173,7 +173,7 @@ public class SettingsPanelTests
         h.World.Choose(Card + "/Graficos", "Ultra");
         Assert.Equal(400, h.World.Quality().TargetFrameRate);
         Assert.Equal("Ultra", h.World.Settings.GetString("GRAPHIC_SAVED"));
-        Assert.Equal("Graficos: Ultra", h.Text(Hud + "/PerformanceMenu/Info"));
+        Assert.Equal("Graficos: Ultra", h.Text(HudCanvas + "/PerformanceMenu/Info"));
 
         // A quality level beyond the presets sets the level alone.
         settings.GraphicOptions(5);
@@ -217,7 +217,7 @@ public class SettingsPanelTests
         using var h = InCity(stored);
         Assert.Equal(2.5f, h.World.Input().MouseSensitivity);
         Assert.True(h.World.Input().InvertMouseY);
-        h.Click(Hud + "/Configuracoes");
+        h.Click(HudCanvas + "/Configuracoes");
         Assert.Equal("2,5x", h.Text(Card + "/Mouse/Valor"));
         Assert.Equal(2.5f, h.Find(Card + "/Mouse/Sensibilidade").GetComponent<Slider>()!.Value);
         Assert.True(h.Find(Card + "/InverterY/Caixa").GetComponent<Toggle>()!.IsOn);

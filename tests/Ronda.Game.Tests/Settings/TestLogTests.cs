@@ -1,6 +1,6 @@
 using Ronda.Engine.Input;
 using Ronda.Engine.UI;
-using Ronda.Game.shell;
+using Ronda.Game.Shell;
 using static Ronda.Game.Tests.GameHarness;
 
 namespace Ronda.Game.Tests.Settings;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
 using Ronda.Engine.UI;
-using Ronda.Game.player;
-using Ronda.Game.shell;
+using Ronda.Game.Player;
+using Ronda.Game.Shell;
 using static Ronda.Game.Tests.GameHarness;
 
 namespace Ronda.Game.Tests.Shell;
@@ -95,7 +95,7 @@ public class GameStartTests
         using var h = AtMenu();
         var source = AudioController.Instance.AudioEngine!;
         Assert.True(source.IsPlaying);
-        Assert.Same(Ronda.Game.world.SoundBank.MenuTheme(), source.Clip);
+        Assert.Same(Ronda.Game.SoundSynth.SoundBank.MenuTheme(), source.Clip);
         h.Click(Options + "/Jogar");
         h.Run(3.2);
         Assert.InRange(source.Volume, 0.01f, 0.55f);

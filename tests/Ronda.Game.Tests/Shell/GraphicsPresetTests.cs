@@ -1,5 +1,5 @@
 using Ronda.Engine.Rendering;
-using Ronda.Game.shell;
+using Ronda.Game.Shell;
 
 namespace Ronda.Game.Tests.Shell;
 

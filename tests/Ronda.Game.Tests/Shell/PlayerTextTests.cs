@@ -1,5 +1,5 @@
-using Ronda.Game.career;
-using Ronda.Game.shell;
+using Ronda.Game.Career;
+using Ronda.Game.Shell;
 
 namespace Ronda.Game.Tests.Shell;
 

@@ -1,5 +1,5 @@
 using Ronda.Engine.Persistence;
-using Ronda.Game.shell;
+using Ronda.Game.Shell;
 using static Ronda.Game.Tests.GameHarness;
 
 namespace Ronda.Game.Tests.Shell;
@@ -135,6 +135,6 @@ public class ProfileStoreTests
         h.Game.BackMainMenu(tela);
         Assert.True(h.Active(Menu));
         Assert.False(h.Active(Screens + "/PainelCarros"));
-        Assert.Equal(state, Ronda.Game.player.CamControl.Instance.anim!.CurrentState);
+        Assert.Equal(state, Ronda.Game.Player.CamControl.Instance.anim!.CurrentState);
     }
 }

@@ -2,7 +2,7 @@ using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Engine.Persistence;
 using Ronda.Engine.UI;
-using Ronda.Game.shell;
+using Ronda.Game.Shell;
 using static Ronda.Game.Tests.GameHarness;
 
 namespace Ronda.Game.Tests.Shell;
@@ -111,7 +111,7 @@ public class ProfileTests
     {
         using var h = AtMenu();
         var p = ProfileController.Instance;
-        for (int i = 0; i < occurrences; i++) p.UpdateStatusCareer(Ronda.Game.career.CareerCounter.OccurrencesSupported);
+        for (int i = 0; i < occurrences; i++) p.UpdateStatusCareer(Ronda.Game.Career.CareerCounter.OccurrencesSupported);
         h.Run(0.05);
         Assert.Equal(rank, p.PatenteInfo);
         Assert.Equal(multiplier, p.GetPaymentMultiplier());
@@ -127,8 +127,8 @@ public class ProfileTests
         stored.Ints["DAYS_WORKED"] = 4;
         using var h = AtMenu(stored);
         var p = ProfileController.Instance;
-        p.UpdateStatusCareer(Ronda.Game.career.CareerCounter.DaysWorked);
-        p.UpdateStatusCareer(Ronda.Game.career.CareerCounter.ArrestedCount);
+        p.UpdateStatusCareer(Ronda.Game.Career.CareerCounter.DaysWorked);
+        p.UpdateStatusCareer(Ronda.Game.Career.CareerCounter.ArrestedCount);
         p.UpCareer();
         h.Run(0.05);
         Assert.Equal(5, h.Store.Saved.Ints["DAYS_WORKED"]);

@@ -1,6 +1,6 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
-using Ronda.Game.shell;
+using Ronda.Game.Shell;
 
 namespace Ronda.Game.Tests.Shell;
 

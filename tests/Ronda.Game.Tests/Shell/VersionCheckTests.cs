@@ -1,4 +1,4 @@
-using Ronda.Game.shell;
+using Ronda.Game.Shell;
 using static Ronda.Game.Tests.GameHarness;
 
 namespace Ronda.Game.Tests.Shell;

@@ -1,5 +1,6 @@
 using Ronda.Engine.Audio;
-using Ronda.Game.world;
+using Ronda.Game.Scenes;
+using Ronda.Game.SoundSynth;
 
 namespace Ronda.Game.Tests.Sounds;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Rendering;
-using Ronda.Game.rewards;
+using Ronda.Game.Rewards;
 using Ronda.Platform.Characters;
 
 namespace Ronda.Game.Tests.Vehicles;

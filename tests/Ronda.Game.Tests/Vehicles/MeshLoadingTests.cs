@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.UI;
-using Ronda.Game.vehicles;
+using Ronda.Game.Vehicles;
 
 namespace Ronda.Game.Tests.Vehicles;
 

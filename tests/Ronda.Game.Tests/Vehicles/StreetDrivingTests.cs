@@ -1,9 +1,10 @@
 using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Physics;
-using Ronda.Game.city;
+using Ronda.Game.City;
 using Ronda.Platform.Vehicles;
 using static Ronda.Game.Tests.GameHarness;
+using Ronda.Game.SoundSynth;
 
 namespace Ronda.Game.Tests.Vehicles;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ronda.Engine.Core;
-using Ronda.Game.vehicles;
+using Ronda.Game.Vehicles;
 using Ronda.Platform.Vehicles;
 
 namespace Ronda.Game.Tests.Vehicles;

@@ -2,7 +2,7 @@ using Ronda.Engine.Animation;
 using Ronda.Engine.Core;
 using Ronda.Engine.Physics;
 using Ronda.Engine.Rendering;
-using Ronda.Game.vehicles;
+using Ronda.Game.Vehicles;
 using Ronda.Platform.Vehicles;
 
 namespace Ronda.Game.Tests.Vehicles;

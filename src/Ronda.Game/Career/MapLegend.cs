@@ -1,0 +1,39 @@
+using Ronda.Engine.Core;
+using Ronda.Engine.UI;
+using Ronda.Game.Hud;
+using static Ronda.Game.Scenes.UiKit;
+
+namespace Ronda.Game.Career;
+
+/// <summary>The full-screen map's key to its coloured pins, beside the map and only while the map fills the screen.</summary>
+public sealed class MapLegend : Component
+{
+    public const string ObjectName = "Legenda";
+
+    public SceneObject? panel;
+
+    /// <summary>The key, on the map's own object so it comes and goes with it.</summary>
+    public static MapLegend? Build(Transform mapCanvas)
+    {
+        var map = mapCanvas.Find(MiniMapHud.RootName);
+        if (map == null) return null;
+        var entries = JobsScene.Legend;
+        float height = 70 + entries.Count * 34;
+        var panel = Panel(map, ObjectName, TopLeft, V(112, -140 - height / 2), V(200, height), PanelColor);
+        Label(panel.Transform, "Titulo", "LEGENDA", 20, Top, V(0, -24), V(180, 30), bold: true, color: Gold);
+        for (int i = 0; i < entries.Count; i++)
+        {
+            float y = -62 - i * 34;
+            Picture(panel.Transform, "Pino" + i, MapIcons.Pin, TopLeft, V(24, y), V(22, 22), entries[i].Color);
+            Label(panel.Transform, "Nome" + i, entries[i].Name, 18, TopLeft, V(112, y), V(150, 30), TextAlign.MiddleLeft);
+        }
+        panel.SetActive(false);
+        return map.SceneObject.Add(new MapLegend { panel = panel });
+    }
+
+    protected override void LateUpdate()
+    {
+        bool show = MiniMap.instance is { isFullScreen: true };
+        if (panel != null && panel.ActiveSelf != show) panel.SetActive(show);
+    }
+}

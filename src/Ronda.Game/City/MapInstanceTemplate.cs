@@ -1,0 +1,77 @@
+using System.Numerics;
+using Ronda.Engine.Core;
+using Ronda.Engine.Rendering;
+using Ronda.Engine.UI;
+using Ronda.Platform.Traffic;
+
+namespace Ronda.Game.City;
+
+/// <summary>
+/// The "MapInstance" template: the city built from the layout, its sunny-day look and sun, the
+/// traffic on its road graph and the parked cars. The game instantiates it when play is pressed.
+/// </summary>
+public static class MapInstanceTemplate
+{
+    public const string Name = "MapInstance";
+    public const string SunObject = "Sol", TrafficObject = "Trafego", AtmosphereObject = "Ambiente", RescueObject = "VoltaParaRua";
+
+    /// <summary>Metres past the land's and the piers' edges where the world ends.</summary>
+    public const float RescueMargin = 20f;
+
+    // Reading and checking the layout takes a good part of a second; every city of the run (a restart,
+    // each test world) builds from the same immutable record.
+    static readonly Lazy<CityLayout> layout = new(() =>
+        CityLayout.Load(CityLayout.Locate() ?? throw new CityLayoutException($"assets/city/{CityLayout.FileName} was not found next to the game or above it")));
+
+    /// <summary>The committed layout, read on first use and kept for the run.</summary>
+    public static CityLayout Layout => layout.Value;
+
+    /// <summary>Where the layout puts the place of that name: the one source of every position the game names.</summary>
+    public static Vector3 PlaceAt(string name) =>
+        (Layout.Places.FirstOrDefault(p => p.Name == name) ?? throw new CityLayoutException($"the layout has no place named {name}")).Position;
+
+    public static SceneObject Build(World world)
+    {
+        var root = world.CreateObject(Name);
+        CityBuilder.Build(world, root.Transform, Layout);
+        ParkedCars.Build(world, root.Transform, Layout);
+        Dealership.Build(world, root.Transform, Layout);
+        // The career's places: service points and job vehicles first, since the others hand their objects to that pack.
+        Career.JobsScene.Build(world, root.Transform, Layout);
+        Career.ShiftScene.Build(world, root.Transform, Layout);
+        Career.WantedScene.Build(world, root.Transform, Layout);
+        Career.ArmsScene.Build(world, root.Transform, Layout);
+
+        var sun = world.CreateObject(SunObject, root.Transform);
+        sun.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f)), Vector3.UnitY);
+        sun.Add(new Light { Kind = LightKind.Directional, Intensity = 1f, Color = new Color(1f, 0.97f, 0.9f) });
+
+        var look = world.CreateObject(AtmosphereObject, root.Transform);
+        look.Add(new CityAtmosphere
+        {
+            settings = new RenderSettings
+            {
+                Ambient = Color.Rgb(104, 110, 124), Fog = true, FogColor = Color.Rgb(196, 216, 236),
+                SkyTop = Color.Rgb(52, 120, 214), SkyHorizon = Color.Rgb(196, 216, 236),
+            },
+        });
+
+        var trafficObj = world.CreateObject(TrafficObject, root.Transform);
+        var traffic = trafficObj.Add(new TrafficSystem { Graph = CityRoads.ToRoadGraph(Layout), CarTag = "CarAI", CarName = "CarNPC", ObstacleMask = ~(1 << CityBuilder.FurnitureLayer) });
+        trafficObj.SetActive(false);
+        root.Add(new CityTraffic { system = traffic, startPoint = root.Transform.Find($"{CityNames.PlacesObject}/{CityNames.PlayerStart}") });
+
+        // The way back to the street: for a stuck car on R, and for whatever falls into the sea or off the map.
+        var rescueObj = world.CreateObject(RescueObject, root.Transform);
+        var hud = Game.Scenes.UiKit.Canvas(world, "Hud", 3, rescueObj.Transform);
+        var edges = Layout.Lands.Select(l => l.Rect).Concat(Layout.Piers.Select(p => p.Rect)).ToList();
+        rescueObj.Add(new SceneUtilities.RoadRescue
+        {
+            roads = traffic.Graph,
+            boundsMin = new Vector2(edges.Min(r => r.Min.X), edges.Min(r => r.Min.Y)) - new Vector2(RescueMargin),
+            boundsMax = new Vector2(edges.Max(r => r.Max.X), edges.Max(r => r.Max.Y)) + new Vector2(RescueMargin),
+            hint = SceneUtilities.RoadRescue.AddHint(hud.Transform),
+        });
+        return root;
+    }
+}

@@ -1,0 +1,20 @@
+using Ronda.Engine.App;
+using Ronda.Engine.Audio;
+using Ronda.Engine.Core;
+using Ronda.Engine.Persistence;
+
+namespace Ronda.Game;
+
+/// <summary>How the game is started: by the window, by a test, by the benchmark.</summary>
+public sealed class GameOptions
+{
+    public ISettingsBackend? Settings { get; init; }
+    public int Seed { get; init; } = 1;
+    public IAudioOutput? Audio { get; init; }
+    public IApplicationServices? App { get; init; }
+    /// <summary>Where the version check asks; null uses the stored setting or the maker's server.</summary>
+    public string? VersionUrl { get; init; }
+    public bool ThrowOnComponentError { get; init; }
+    /// <summary>The scene to start in (<see cref="GameScenes.Names"/>); null is the main menu.</summary>
+    public string? Scene { get; init; }
+}

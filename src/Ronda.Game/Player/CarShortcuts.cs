@@ -1,0 +1,41 @@
+using Ronda.Engine.Audio;
+using Ronda.Engine.Core;
+using Ronda.Engine.Input;
+using Ronda.Platform.Vehicles;
+
+namespace Ronda.Game.Player;
+
+/// <summary>The car's own keys while the player drives: H (or the left shoulder) sounds the horn, G the siren and lights, C (or Select) changes the camera.</summary>
+public sealed class CarShortcuts : Component
+{
+    /// <summary>Distance and height of the car camera's views, nearest first.</summary>
+    public static readonly (float Distance, float Height)[] Views = { (7f, 2.6f), (11f, 4f), (4.5f, 1.8f) };
+
+    public CarCamera? carCamera;
+    public AudioClip? horn;
+    public SceneObject? siren;
+    public int View { get; private set; }
+    AudioSource? source;
+
+    protected override void Awake() => source = GetComponent<AudioSource>();
+
+    protected override void Update()
+    {
+        var psm = PlayerScriptManager.Instance;
+        if (psm == null || !psm.inCar) return;
+        var input = World.Input();
+        if ((input.GetKeyDown(Key.H) || input.GetButtonDown(GamepadButton.LeftShoulder)) && horn != null && source != null && !source.IsPlaying)
+            source.PlayOneShot(horn);
+        if (input.GetKeyDown(Key.G) || input.GetButtonDown(GamepadButton.RightStick))
+        {
+            // Only where the siren button shows: police cars and the ambulance.
+            var button = siren;
+            if (button != null && button.ActiveInHierarchy) Shell.GamePlayController.Instance?.GiroflexOn();
+        }
+        if ((input.GetKeyDown(Key.C) || input.GetButtonDown(GamepadButton.Select)) && carCamera != null)
+        {
+            View = (View + 1) % Views.Length;
+            (carCamera.Distance, carCamera.Height) = Views[View];
+        }
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Ronda.Engine.Animation;
+using Ronda.Engine.Audio;
+using Ronda.Engine.Core;
+using Ronda.Engine.Rendering;
+using Ronda.Engine.UI;
+using Ronda.Game.Rewards;
+using Ronda.Game.Shell;
+using Ronda.Platform.Ads;
+using static Ronda.Game.Scenes.UiKit;
+
+namespace Ronda.Game.Scenes;
+
+/// <summary>
+/// Scene 0: the managers of the profile, the menu and the adverts, the garage backdrop, the menu
+/// canvas with its screens, the profile panel, the loading screen and the (inactive) city-game root.
+/// </summary>
+public static partial class MainScene
+{
+    public const string RootName = "Main";
+
+    public static void Build(Engine.Core.World world, GameOptions options)
+    {
+        var root = world.CreateObject(RootName);
+
+        var gameObj = world.CreateObject("GameController", root.Transform);
+        var game = gameObj.Add(new GameController());
+
+        var netObj = world.CreateObject("NetworkManager", root.Transform);
+        netObj.Add(new AudioSource());
+        var net = netObj.Add(new NetworkManager { sfxClips = Sounds.MenuEffects() });
+
+        var audioObj = world.CreateObject("AudioController", root.Transform);
+        audioObj.Add(new AudioSource { Loop = true });
+        audioObj.Add(new AudioController { mainMenuTheme = Sounds.MenuTheme(), sfxSongs = Sounds.MenuEffects(), revealSounds = Sounds.RevealSounds() });
+
+        var adsObj = world.CreateObject("ADSController", root.Transform);
+        adsObj.Add(new AdsSdk { Creatives = AdCopy.All });
+        var ads = adsObj.Add(new ADSController());
+
+        var versionObj = world.CreateObject("VersionChecker", root.Transform);
+        var version = versionObj.Add(new VersionCheckerJson());
+        version.UseServer(options.VersionUrl ?? Environment.GetEnvironmentVariable("RONDA_VERSION_URL"));
+
+        var profileObj = world.CreateObject("ProfileController", root.Transform);
+        var profile = profileObj.Add(new ProfileController());
+        var levelObj = world.CreateObject("LevelProfileController", root.Transform);
+        var level = levelObj.Add(new LevelProfileController());
+        ConfigureLevels(level);
+
+        GarageBuilder.Build(world, root.Transform, out var cars, out _);
+        game.carrosDisponiveis = cars;
+
+        var menu = BuildMenuCanvas(world, root.Transform, game, net, ads, version, profile, level);
+        net.mainPanel = menu;
+        BuildProfileCanvas(world, root.Transform, profile);
+        net.loadingScreen = BuildLoadingScreen(world, menu.Transform);
+        net.gamePlayObject = BuildGamePlay(world, root.Transform, game, net, level);
+
+        BuildHelp(world, root.Transform, menu);
+
+        world.Resources.Register("RenderSettings", new RenderSettings
+        {
+            Ambient = Color.Rgb(92, 98, 112), FogColor = Color.Rgb(24, 28, 36), Fog = false,
+            SkyTop = Color.Rgb(24, 28, 36), SkyHorizon = Color.Rgb(40, 46, 58),
+        });
+        world.Scene.Add(root);
+    }
+
+    /// <summary>The controls, over everything, on F1 or the menu's help button.</summary>
+    static void BuildHelp(Engine.Core.World world, Transform parent, SceneObject menu)
+    {
+        var canvas = Canvas(world, "HelpCanvas", 25000, parent);
+        var help = canvas.Add(new HelpOverlay());
+        var panel = Fill(canvas.Transform, "Ajuda");
+        panel.Add(new Image { Color = Dim });
+        panel.Add(new FreesPointer());
+        help.panel = panel;
+        var card = Panel(panel.Transform, "Card", Center, V(0, 0), V(900, 660), PanelLight, 18);
+        Label(card.Transform, "Titulo", "CONTROLES", 36, Top, V(0, -40), V(840, 50), bold: true, color: Gold);
+        (string Keys, string What)[] rows =
+        {
+            ("Mouse", "girar a câmera e mirar; num painel, botões e listas"),
+            ("Tab / setas", "passar de um botão a outro; Enter ou Espaço aperta"),
+            ("Controle", "direcional escolhe, A aperta, B fecha"),
+            ("WASD / setas", "andar e dirigir"),
+            ("Botão esquerdo", "atirar na mira, no meio da tela"),
+            ("Shift / Espaço", "correr / pular; no carro, nitro / freio de mão"),
+            ("E", "entrar e sair do veículo"),
+            ("R", "carro preso ou capotado: voltar à rua"),
+            ("H / G / C", "buzina / sirene / câmera"),
+            ("M / F", "mapa / no mapa, rota ao próximo ponto"),
+            ("Y / N", "atender / recusar o chamado do COPOM"),
+            ("P / B / 1-3", "modo patrulha / plantar C4 / escolher trabalho"),
+            ("Esc (Start) / F11 / F1", "pausa e saída / tela cheia / esta ajuda"),
+        };
+        for (int i = 0; i < rows.Length; i++)
+        {
+            Label(card.Transform, "Tecla" + i, rows[i].Keys, 22, Top, V(-230, -100 - i * 38), V(360, 34), TextAlign.MiddleRight, Gold, bold: true);
+            Label(card.Transform, "Acao" + i, rows[i].What, 22, Top, V(200, -100 - i * 38), V(480, 34), TextAlign.MiddleLeft);
+        }
+        Button(card.Transform, "Fechar", "FECHAR", Bottom, V(0, 44), V(220, 56), help.Close, AccentRed);
+        panel.SetActive(false);
+        Button(menu.Transform.Find("MainMenu")!, "Ajuda", "AJUDA (F1)", BottomLeft, V(700, 60), V(220, 56), help.Toggle, PanelLight, 22);
+    }
+
+
+    static void ConfigureLevels(LevelProfileController level)
+    {
+        level.patentesNames = new[]
+        {
+            "RECRUTA", "SOLDADO", "CABO", "3º SARGENTO", "2º SARGENTO", "1º SARGENTO", "SUBTENENTE",
+            "ASPIRANTE", "2º TENENTE", "1º TENENTE", "CAPITÃO", "MAJOR", "CORONEL",
+        };
+        // Each bar spans its level and one point more, so it fills only when the level changes.
+        for (int i = 0; i < 13; i++)
+        {
+            level.minScoreLevel[i] = i == 0 ? 0 : LevelProfileController.LevelTop[i - 1];
+            level.maxScoreLevel[i] = LevelProfileController.LevelTop[i] + 1;
+        }
+    }
+
+    /// <summary>The city-game root: inactive in the menu, shown when the city starts.</summary>
+    static SceneObject BuildGamePlay(Engine.Core.World world, Transform parent, GameController game, NetworkManager net, LevelProfileController level)
+    {
+        var gp = world.CreateObject("GamePlay", parent);
+        var hud = Canvas(world, "MapCanvas", 1, gp.Transform);
+        net.mapCanvas = hud;
+        var top = Panel(hud.Transform, "Saldo", TopRight, V(-170, -90), V(300, 64), PanelColor);
+        game.saldoBancoGameplay = FillLabel(top.Transform, "Valor", GameController.FormatMoney(0), 30, TextAlign.MiddleCenter, Gold, bold: true);
+        var barBack = Panel(hud.Transform, "BarraFundo", TopLeft, V(170, -90), V(300, 18), Color.Rgb(0, 0, 0, 150), 8);
+        var fill = Fill(barBack.Transform, "Barra", 3);
+        level.barraGamePlay = fill.Add(new Image { Color = Gold, Filled = true, FillAmount = 0, RaycastTarget = false, CornerRadius = 6 });
+        var cam = world.CreateObject("CityCamera", gp.Transform);
+        cam.Add(new Camera { FieldOfView = 60, FarClip = 600, IsMain = true, Depth = 1, Background = Color.Rgb(120, 170, 225) });
+        // Shows the city until the player's camera is there, then steps aside so the city is drawn once.
+        cam.Add(new City.CityOverviewCamera());
+        net.carCamera = world.CreateObject("CarCamera", gp.Transform);
+        Player.PlayerTemplates.BuildHud(world, gp.Transform, hud.Transform);
+        SettingsPanels.BuildHud(world, gp.Transform, hud.Transform);
+        Ronda.Game.Hud.GpsHud.Build(world, gp.Transform, hud.Transform);
+        Ronda.Game.Hud.ObjectiveHud.Build(world, gp.Transform, hud.Transform);
+        gp.SetActive(false);
+        return gp;
+    }
+
+    static SceneObject BuildLoadingScreen(Engine.Core.World world, Transform parent)
+    {
+        // Part of the menu canvas, so it goes with the menu when the city starts.
+        var screen = Fill(parent, "LoadingScreen");
+        screen.Add(new Image { Color = Color.Rgb(10, 14, 24) });
+        // The caption must be the first child: the start sequence types into it.
+        Label(screen.Transform, "Caption", "", 54, Center, V(0, -40), V(900, 90), TextAlign.MiddleCenter, Text, bold: true);
+        var siren = Picture(screen.Transform, "Sirene", SpriteFactory.SirenSprite, Center, V(0, 90), V(150, 150));
+        siren.SceneObject.Add(new Pulse());
+        Label(screen.Transform, "Dica", "Dica: comece o turno no ponto azul da Delegacia e atenda os chamados do COPOM.", 22, Bottom, V(0, 70), V(1100, 40), color: Muted);
+        screen.SetActive(false);
+        return screen;
+    }
+}

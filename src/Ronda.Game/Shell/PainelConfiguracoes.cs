@@ -1,0 +1,303 @@
+using System.Numerics;
+using Ronda.Engine.Core;
+using Ronda.Engine.Input;
+using Ronda.Engine.Rendering;
+using Ronda.Engine.UI;
+using Ronda.Game.Player;
+using Ronda.Platform.Vehicles;
+
+namespace Ronda.Game.Shell;
+
+/// <summary>
+/// The city game's settings panel: steering mode, traffic and time of day, siren mute, graphics, and
+/// the mouse's sensitivity and inverted vertical look (stored, and applied to the camera at once).
+/// Open, it pauses the game (time scale 0.05, all sound paused) and hides the car's on-screen controls.
+/// The settings button of the HUD, Esc or the pad's Start opens it; Esc, Start or B close it. It is also
+/// the way out: back to the main menu or out of the game, each asked once more (progress is stored as it
+/// happens, so neither loses anything). While it shows the arrow keys move the focus, Enter or A press.
+/// </summary>
+public sealed class PainelConfiguracoes : Component
+{
+    public static PainelConfiguracoes? Instance => Singleton<PainelConfiguracoes>.Get();
+
+    public const float PausedTimeScale = 0.05f;
+
+    public const string BackToMenuCaption = "Voltar ao menu", QuitCaption = "Sair do jogo";
+    public const string BackToMenuQuestion = "Voltar ao menu principal? Seu progresso está salvo.";
+    public const string QuitQuestion = "Sair do jogo? Seu progresso está salvo.";
+
+    /// <summary>The way out the confirmation asks about.</summary>
+    public enum PauseExit { None, Menu, Quit }
+
+    public Button? continueButton, backToMenuButton, quitButton, confirmYes, confirmNo;
+    public SceneObject? confirmPanel;
+    public Label? confirmMessage;
+    public PauseExit pendingExit;
+
+    public const string MouseSensitivityKey = StoredKeys.MouseSensitivity, InvertMouseKey = StoredKeys.InvertMouse;
+    public const float MinMouseSensitivity = 0.2f, MaxMouseSensitivity = 3f, DefaultMouseSensitivity = 1f;
+
+    public SceneObject? painelConfig, carCanvas;
+    public Camera? playerCam;
+    public Dropdown? graphicDD, SteeringDD, TrafficDD, TimeDD;
+    public int indexDirection, indexTraffic, indexTime;
+    public bool isMutedSiren;
+    public Slider? mouseSlider;
+    public Label? mouseValueLabel;
+    public Toggle? invertToggle;
+
+    /// <summary>The city's canvas: the quality menu, once moved here, shows only with the panel.</summary>
+    public SceneObject? cityCanvas;
+
+    /// <summary>Whether the player sits in a car, as the on-foot controller knows it.</summary>
+    bool InTheCar() => World.Instances.Get<FPSController>()?.inTheCar ?? false;
+
+    public bool IsOpen => painelConfig != null && painelConfig.ActiveSelf;
+
+    long closedAtFrame = -1;
+
+    /// <summary>
+    /// The keys and the pad are the pause's: while it shows, and in the frame it closed (the B or Esc
+    /// that closed it must not also answer what lies under it, whichever component reads first).
+    /// </summary>
+    public bool HoldsInput => IsOpen || closedAtFrame == World.Time.FrameCount;
+
+    /// <summary>The question "back to the menu?" or "quit?" shows over the panel.</summary>
+    public bool IsConfirming => confirmPanel != null && confirmPanel.ActiveSelf;
+
+    protected override void Awake() => Singleton<PainelConfiguracoes>.Set(this);
+
+    protected override void Start()
+    {
+        indexDirection = World.Settings.GetInt(StoredKeys.Direction);
+        SteeringOptions(indexDirection);
+        ShowMouse(World.Settings.GetFloat(MouseSensitivityKey, DefaultMouseSensitivity), World.Settings.GetInt(InvertMouseKey) != 0);
+    }
+
+    bool overlayWasOpen;
+
+    protected override void Update()
+    {
+        var input = World.Input();
+        // Those may have closed on this very Esc before this update ran, so last frame's view counts too.
+        bool overlayOpen = OtherOverlayOpen();
+        if (!overlayOpen && !overlayWasOpen)
+        {
+            bool esc = input.GetKeyDown(Key.Escape), back = input.GetButtonDown(GamepadButton.East), start = input.GetButtonDown(GamepadButton.Start);
+            if (IsConfirming)
+            {
+                if (esc || back) CancelExit();
+            }
+            else if (esc || start || (back && IsOpen)) OpenPanel();
+        }
+        overlayWasOpen = overlayOpen;
+        if (IsOpen) MoveFocusWithArrows(input);
+        ShowQualityMenuWithPanel();
+    }
+
+    void MoveFocusWithArrows(InputSystem input)
+    {
+        var way = input.GetKeyDown(Key.Up) ? Vector2.UnitY : input.GetKeyDown(Key.Down) ? -Vector2.UnitY
+            : input.GetKeyDown(Key.Left) ? -Vector2.UnitX : input.GetKeyDown(Key.Right) ? Vector2.UnitX : Vector2.Zero;
+        if (way != Vector2.Zero) World.Ui().MoveFocus(way);
+    }
+
+    /// <summary>"Voltar ao menu": asks first.</summary>
+    public void AskBackToMenu() => AskExit(PauseExit.Menu);
+
+    /// <summary>"Sair do jogo": asks first.</summary>
+    public void AskQuit() => AskExit(PauseExit.Quit);
+
+    void AskExit(PauseExit exit)
+    {
+        if (confirmPanel == null) return;
+        pendingExit = exit;
+        if (confirmMessage != null) confirmMessage.Text = exit == PauseExit.Menu ? BackToMenuQuestion : QuitQuestion;
+        confirmPanel.SetActive(true);
+        // NÃO has the focus: an Enter meant for something else must not end the game.
+        World.Ui().Focused = confirmNo;
+    }
+
+    /// <summary>NÃO, Esc or B: back to the pause, the focus on the button that asked.</summary>
+    public void CancelExit()
+    {
+        var asked = pendingExit == PauseExit.Menu ? backToMenuButton : quitButton;
+        pendingExit = PauseExit.None;
+        confirmPanel?.SetActive(false);
+        if (IsOpen) World.Ui().Focused = asked;
+    }
+
+    /// <summary>SIM: to the main menu (the city goes with the scene, the profile is read again) or out of the game.</summary>
+    public void ConfirmExit()
+    {
+        var exit = pendingExit;
+        pendingExit = PauseExit.None;
+        confirmPanel?.SetActive(false);
+        switch (exit)
+        {
+            case PauseExit.Menu:
+                if (IsOpen) OpenPanel();
+                // A call panel under the pause slows the clock too; the menu runs at full speed.
+                World.Time.TimeScale = 1f;
+                World.Audio().Paused = false;
+                World.Log.Info("EVENT: back to the main menu");
+                World.LoadScene(GameScenes.Menu);
+                break;
+            case PauseExit.Quit:
+                World.Log.Info("EVENT: leaving the game");
+                World.App.Quit();
+                break;
+        }
+    }
+
+    HelpOverlay? help;
+    Dropdown?[] lists = Array.Empty<Dropdown?>();
+
+    /// <summary>Esc belongs to the help overlay or an open drop-down list while one of those shows.</summary>
+    bool OtherOverlayOpen()
+    {
+        if (lists.Length == 0)
+        {
+            // Looked up once: this runs every frame and must not search the scene or allocate.
+            help = World.Scene.FindComponent<HelpOverlay>(includeInactive: true);
+            lists = new[] { graphicDD, SteeringDD, TrafficDD, TimeDD };
+        }
+        if (help?.panel != null && help.panel.ActiveSelf) return true;
+        if (World.Instances.Get<Hud.WelcomeCard>() is { IsOpen: true }) return true;
+        foreach (var dd in lists)
+            if (dd != null && dd.IsExpanded) return true;
+        return false;
+    }
+
+    void ShowQualityMenuWithPanel()
+    {
+        var perf = NetworkManager.Instance?.performanceMenu;
+        if (perf == null || cityCanvas == null || perf.Transform.Parent != cityCanvas.Transform) return;
+        if (perf.ActiveSelf == IsOpen) return;
+        perf.SetActive(IsOpen);
+        // The move puts it first, under the panel's backdrop; while the panel shows it must be on top.
+        if (IsOpen) perf.Transform.SetAsLastSibling();
+    }
+
+    /// <summary>0 buttons, 1 steering wheel, 2 tilt; other values keep the mode but are still stored.</summary>
+    public void SteeringOptions(int val)
+    {
+        int? mode = val switch { 0 => 0, 1 => 2, 2 => 1, _ => null };
+        if (mode is int m)
+            foreach (var input in PlayerCarInputs()) input.MobileControlMode = m;
+        indexDirection = val;
+        World.Settings.SetInt(StoredKeys.Direction, val);
+        SteeringDD?.SetValueWithoutNotify(val);
+    }
+
+    /// <summary>The player's car first, then every other drivable car, so a car entered later already has the mode.</summary>
+    IEnumerable<CarPlayerInput> PlayerCarInputs()
+    {
+        var active = CarController.ActivePlayer(World)?.GetComponent<CarPlayerInput>();
+        if (active != null) yield return active;
+        foreach (var input in World.Scene.FindComponents<CarPlayerInput>(includeInactive: true))
+            if (input != active) yield return input;
+    }
+
+    public void TrafficOptions(int val)
+    {
+        indexTraffic = val;
+        World.Settings.SetInt(StoredKeys.TrafficDirection, val);
+        TrafficDD?.SetValueWithoutNotify(val);
+    }
+
+    public void TimeOptions(int val)
+    {
+        indexTime = val;
+        World.Settings.SetInt(StoredKeys.TimeOfDay, val);
+        TimeDD?.SetValueWithoutNotify(val);
+    }
+
+    public int ReturnTimeOpt() => indexTime;
+
+    /// <summary>The mouse's factor on the camera's turn, from <see cref="MinMouseSensitivity"/> to <see cref="MaxMouseSensitivity"/>.</summary>
+    public void MouseSensitivityOptions(float val)
+    {
+        val = Math.Clamp(val, MinMouseSensitivity, MaxMouseSensitivity);
+        World.Settings.SetFloat(MouseSensitivityKey, val);
+        ShowMouse(val, World.Input().InvertMouseY);
+    }
+
+    /// <summary>On, pushing the mouse away looks down.</summary>
+    public void InvertMouseOptions(bool on)
+    {
+        World.Settings.SetInt(InvertMouseKey, on ? 1 : 0);
+        ShowMouse(World.Input().MouseSensitivity, on);
+    }
+
+    /// <summary>Hands the mouse's settings to the input the cameras read, and shows them on the panel.</summary>
+    void ShowMouse(float sensitivity, bool invert)
+    {
+        sensitivity = Math.Clamp(sensitivity, MinMouseSensitivity, MaxMouseSensitivity);
+        var input = World.Input();
+        input.MouseSensitivity = sensitivity;
+        input.InvertMouseY = invert;
+        mouseSlider?.SetValueWithoutNotify(sensitivity);
+        if (mouseValueLabel != null) mouseValueLabel.Text = sensitivity.ToString("0.0", GameController.Money) + "x";
+        invertToggle?.SetIsOnWithoutNotify(invert);
+    }
+
+    public void SetMuteSirensSound() => isMutedSiren = !isMutedSiren;
+
+    public bool GetSirenIsMuted() => isMutedSiren;
+
+    /// <summary>Opens the panel and pauses the game, or closes it and lets the game run again.</summary>
+    public void OpenPanel()
+    {
+        if (painelConfig == null) return;
+        if (painelConfig.ActiveSelf)
+        {
+            painelConfig.SetActive(false);
+            closedAtFrame = World.Time.FrameCount;
+            confirmPanel?.SetActive(false);
+            pendingExit = PauseExit.None;
+            carCanvas?.SetActive(InTheCar());
+            foreach (var input in World.Scene.FindComponents<CarPlayerInput>()) input.ApplyLayout();
+            // A call that rang before the pause still waits for its answer in slow motion.
+            World.Time.TimeScale = Career.GeradorOcorrencias.Instance?.AcceptOccurrencePanel is { ActiveInHierarchy: true }
+                ? Career.GeradorOcorrencias.CallTimeScale : 1f;
+            World.Audio().Paused = false;
+        }
+        else
+        {
+            painelConfig.SetActive(true);
+            var shown = PerformanceMenu.Instance?.opcaoSelecionadaGrafico;
+            if (shown != null && GraphicsPresets.IndexOf(shown) is int i and >= 0) graphicDD?.SetValueWithoutNotify(i);
+            carCanvas?.SetActive(false);
+            foreach (var input in World.Scene.FindComponents<CarPlayerInput>()) HideTouchControls(input);
+            World.Time.TimeScale = PausedTimeScale;
+            World.Audio().Paused = true;
+            // Where Enter or A press, and where the arrows and the pad start from.
+            World.Ui().Focused = continueButton;
+        }
+        ShowQualityMenuWithPanel();
+    }
+
+    static void HideTouchControls(CarPlayerInput input)
+    {
+        if (input.Buttons != null) input.Buttons.Visible = false;
+        if (input.SteeringWheel != null) input.SteeringWheel.Visible = false;
+    }
+
+    /// <summary>Quality level <paramref name="val"/>, then the graphics preset of that index (0 to 3).</summary>
+    public void GraphicOptions(int val)
+    {
+        World.Quality().Level = val;
+        if (val is < 0 or > 3) return;
+        var perf = PerformanceMenu.Instance;
+        if (perf != null) perf.GraphicSelected(GraphicsPresets.Names[val]);
+        else
+        {
+            World.Settings.SetString(PerformanceMenu.GraphicKey, GraphicsPresets.Names[val]);
+            GraphicsPresets.Apply(World.Quality(), val);
+        }
+        graphicDD?.SetValueWithoutNotify(val);
+    }
+
+    protected override void OnDestroy() => World.Instances.Clear(this);
+}

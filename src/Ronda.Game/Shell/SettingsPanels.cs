@@ -1,0 +1,141 @@
+using System.Numerics;
+using Ronda.Engine.Core;
+using Ronda.Engine.Rendering;
+using Ronda.Engine.UI;
+using static Ronda.Game.Scenes.UiKit;
+
+namespace Ronda.Game.Shell;
+
+/// <summary>The settings panel, the quality menu and the test log of the city game.</summary>
+public static class SettingsPanels
+{
+    public const string PanelName = "PainelConfig";
+
+    public static readonly string[] SteeringNames = { "Botões", "Volante", "Inclinação" };
+    public static readonly string[] TrafficNames = { "Pouco", "Normal", "Intenso" };
+    public static readonly string[] TimeNames = { "Dia", "Tarde", "Noite" };
+
+    /// <summary>Adds the city's settings button and panel to the city's canvas.</summary>
+    public static void BuildHud(Ronda.Engine.Core.World world, Transform gamePlay, Transform mapCanvas)
+    {
+        gamePlay.SceneObject.Add(new PointerCapture());
+        var settings = mapCanvas.SceneObject.Add(new PainelConfiguracoes { cityCanvas = mapCanvas.SceneObject });
+        Button(mapCanvas, "Configuracoes", "AJUSTES", TopRight, V(-410, -90), V(150, 64), settings.OpenPanel, PanelColor, 22);
+
+        var panel = Fill(mapCanvas, PanelName);
+        panel.Add(new Image { Color = Dim });
+        panel.Add(new FreesPointer());
+        settings.painelConfig = panel;
+        // Between the advert's banner at the top and the quality menu below.
+        var card = Panel(panel.Transform, "Card", Center, V(0, 102), V(900, 416), PanelLight, 18);
+        Label(card.Transform, "Titulo", "JOGO PAUSADO", 34, Top, V(0, -34), V(840, 46), bold: true, color: Gold);
+
+        settings.SteeringDD = Choice(card.Transform, "Direcao", "DIREÇÃO", SteeringNames, V(-220, 95), settings.SteeringOptions);
+        settings.TrafficDD = Choice(card.Transform, "Trafego", "TRÁFEGO", TrafficNames, V(220, 95), settings.TrafficOptions);
+        settings.TimeDD = Choice(card.Transform, "Horario", "HORÁRIO", TimeNames, V(-220, 10), settings.TimeOptions);
+        settings.graphicDD = Choice(card.Transform, "Graficos", "GRÁFICOS", GraphicsPresets.Names, V(220, 10), settings.GraphicOptions);
+        settings.graphicDD.SetValueWithoutNotify(GraphicsPresets.IndexOf(PerformanceMenu.DefaultGraphic));
+
+        var toggle = Check(card.Transform, "Sirenes", "SILENCIAR SIRENES", V(-220, -58));
+        toggle.OnValueChanged.AddListener(on => { if (on != settings.GetSirenIsMuted()) settings.SetMuteSirensSound(); });
+
+        Button(card.Transform, "Log", "LOG (F3)", Center, V(220, -58), V(380, 48), () => MyDebugOf(gamePlay)?.Toggle(), PanelColor, 20);
+        BuildMouseRow(card.Transform, settings);
+        settings.backToMenuButton = Button(card.Transform, "VoltarMenu", PainelConfiguracoes.BackToMenuCaption, Bottom, V(-295, 34), V(270, 54), settings.AskBackToMenu, PanelColor, 22);
+        settings.continueButton = Button(card.Transform, "Continuar", "CONTINUAR (ESC)", Bottom, V(0, 34), V(280, 54), settings.OpenPanel, AccentRed);
+        settings.quitButton = Button(card.Transform, "SairJogo", PainelConfiguracoes.QuitCaption, Bottom, V(295, 34), V(270, 54), settings.AskQuit, PanelColor, 22);
+        panel.SetActive(false);
+        BuildExitQuestion(world, gamePlay, settings);
+
+        BuildLog(world, gamePlay);
+        foreach (var cam in gamePlay.SceneObject.GetComponentsInChildren<Camera>(includeInactive: true))
+        {
+            cam.SceneObject.Add(new InitializeCamSettings { cam = cam });
+            settings.playerCam ??= cam;
+        }
+    }
+
+    public const string ExitQuestionName = "ConfirmarSaida";
+
+    /// <summary>The "are you sure" over the pause, on a canvas of its own above the panel and the quality menu.</summary>
+    static void BuildExitQuestion(Ronda.Engine.Core.World world, Transform gamePlay, PainelConfiguracoes settings)
+    {
+        var canvas = Canvas(world, ExitQuestionName, 19000, gamePlay);
+        // The backdrop takes the pointer, so nothing of the pause can be pressed behind the question.
+        var backdrop = Backdrop(canvas.Transform, "Fundo", Dim);
+        backdrop.Add(new FreesPointer());
+        var card = Panel(backdrop.Transform, "Card", Center, V(0, 40), V(640, 260), PanelLight, 18);
+        settings.confirmMessage = Label(card.Transform, "Pergunta", "", 28, Top, V(0, -80), V(580, 110), bold: true);
+        settings.confirmYes = Button(card.Transform, "Sim", "SIM", Bottom, V(-130, 50), V(220, 60), settings.ConfirmExit, AccentRed);
+        settings.confirmNo = Button(card.Transform, "Nao", "NÃO", Bottom, V(130, 50), V(220, 60), settings.CancelExit, Accent);
+        settings.confirmPanel = canvas;
+        canvas.SetActive(false);
+    }
+
+    /// <summary>A tick box with its caption, 380 wide, centred at <paramref name="at"/>.</summary>
+    static Toggle Check(Transform card, string name, string caption, Vector2 at)
+    {
+        var row = Rect(card, name, Center, at, V(380, 48));
+        var box = Rect(row.Transform, "Caixa", Left, V(24, 0), V(40, 40));
+        var boxImage = box.Add(new Image { Color = Color.White, CornerRadius = 6 });
+        var tick = Fill(box.Transform, "Marca", 8).Add(new Image { Color = Accent, CornerRadius = 4, RaycastTarget = false });
+        Label(row.Transform, "Text", caption, 22, Left, V(220, 0), V(300, 40), TextAlign.MiddleLeft, bold: true);
+        return box.Add(new Toggle { TargetGraphic = boxImage, Checkmark = tick });
+    }
+
+    /// <summary>The mouse's sensitivity (a bar with its factor beside it) and the inverted vertical look.</summary>
+    static void BuildMouseRow(Transform card, PainelConfiguracoes settings)
+    {
+        var row = Rect(card, "Mouse", Center, V(-220, -116), V(380, 48));
+        Label(row.Transform, "Rotulo", "MOUSE", 20, Left, V(44, 0), V(90, 40), TextAlign.MiddleLeft, Gold, bold: true);
+        var track = Rect(row.Transform, "Sensibilidade", Left, V(205, 0), V(200, 16));
+        var trackImage = track.Add(new Image { Color = Color.Rgb(52, 64, 92), CornerRadius = 8 });
+        var fill = Fill(track.Transform, "Preenchimento");
+        fill.Add(new Image { Color = Accent, CornerRadius = 8, RaycastTarget = false });
+        var handleArea = Fill(track.Transform, "Area");
+        var handle = Rect(handleArea.Transform, "Alca", Center, Vector2.Zero, V(26, 26));
+        handle.Add(new Image { Color = Color.White, CornerRadius = 13, RaycastTarget = false });
+        var slider = track.Add(new Slider
+        {
+            TargetGraphic = trackImage,
+            MinValue = PainelConfiguracoes.MinMouseSensitivity,
+            MaxValue = PainelConfiguracoes.MaxMouseSensitivity,
+            FillRect = fill.GetComponent<RectTransform>(),
+            HandleRect = handle.GetComponent<RectTransform>(),
+        });
+        settings.mouseValueLabel = Label(row.Transform, "Valor", "", 20, Left, V(345, 0), V(70, 40), TextAlign.MiddleLeft);
+        slider.OnValueChanged.AddListener(settings.MouseSensitivityOptions);
+        settings.mouseSlider = slider;
+
+        settings.invertToggle = Check(card, "InverterY", "INVERTER MOUSE (Y)", V(220, -116));
+        settings.invertToggle.OnValueChanged.AddListener(settings.InvertMouseOptions);
+    }
+
+    static Dropdown Choice(Transform card, string name, string caption, string[] options, Vector2 at, Action<int> chosen)
+    {
+        Label(card, name + "Rotulo", caption, 20, Center, at + V(0, 42), V(380, 30), TextAlign.MiddleLeft, Gold, bold: true);
+        var o = Rect(card, name, Center, at, V(380, 50));
+        var image = o.Add(new Image { Color = Color.Rgb(52, 64, 92), CornerRadius = 8 });
+        var caption2 = FillLabel(o.Transform, "Label", "", 22, TextAlign.MiddleLeft, inset: 14);
+        Label(o.Transform, "Seta", "▼", 18, Right, V(-22, 0), V(30, 30), color: Muted);
+        var dd = o.Add(new Dropdown { TargetGraphic = image, CaptionLabel = caption2 });
+        dd.Options.AddRange(options);
+        dd.OnValueChanged.AddListener(v => chosen(v));
+        return dd;
+    }
+
+    static MyDebug? MyDebugOf(Transform gamePlay) => gamePlay.SceneObject.GetComponentInChildren<MyDebug>(includeInactive: true);
+
+    static void BuildLog(Ronda.Engine.Core.World world, Transform gamePlay)
+    {
+        var canvas = Canvas(world, "MyDebug", 20000, gamePlay);
+        var debug = canvas.Add(new MyDebug());
+        var overlay = Fill(canvas.Transform, "Overlay");
+        overlay.Add(new Image { Color = Color.Rgb(0, 0, 0, 200), RaycastTarget = false });
+        // From (10, 10) to 10 short of the far edges.
+        var area = Rect(overlay.Transform, "Texto", TopLeft, V(10, -10), V(Ronda.Engine.UI.Canvas.ReferenceResolution.X - 20, Ronda.Engine.UI.Canvas.ReferenceResolution.Y - 20), new Vector2(0, 1));
+        debug.textArea = area.Add(new Label { Text = "", FontSize = 16, Alignment = TextAlign.UpperLeft, Color = Color.Rgb(200, 255, 200) });
+        debug.overlay = overlay;
+        overlay.SetActive(false);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Ronda.Game.SoundSynth;
+
+internal enum Waveform { Sine, Triangle, Saw, Square }

@@ -1,4 +1,0 @@
-namespace Ronda.Game.career;
-
-/// <summary>The service record's counters, each stored under its own key.</summary>
-public enum CareerCounter { DaysWorked, OccurrencesSupported, ArrestedCount }

@@ -1,9 +1,0 @@
-using Ronda.Engine.Core;
-
-namespace Ronda.Game.scene;
-
-/// <summary>Hides its own object; meant for the event at the end of an animation clip.</summary>
-public sealed class SetDisableForAnimation : Component
-{
-    public void SetDisable() => SceneObject.SetActive(false);
-}
