@@ -893,6 +893,23 @@ next(p for p in places if p["name"] == "ViaturaPatrulha")["position"] = v3(86.8,
 lights[:] = [l for l in lights if not inside(PATROL_BAY, l["position"][0], l["position"][2], 0.8)]
 trees[:] = [t for t in trees if not inside(PATROL_BAY, t["position"][0], t["position"][2], 1.5)]
 
+# Nothing solid on a carriageway: the park's scattered trees reach into the street beside it, and a trunk
+# in a lane is a wall the traffic queues behind for good. Footprints as the game builds their colliders.
+TRUNK_W, LAMP_POST_W = 0.45, 0.3
+
+
+def on_carriageway(x, z, half):
+    for e in edges:
+        (ax, _, az), (bx, _, bz) = nodes[e["from"]]["position"], nodes[e["to"]]["position"]
+        h = e["width"] / 2 + half
+        if min(ax, bx) - h < x < max(ax, bx) + h and min(az, bz) - h < z < max(az, bz) + h:
+            return True
+    return False
+
+
+trees[:] = [t for t in trees if not on_carriageway(t["position"][0], t["position"][2], TRUNK_W * t["scale"] / 2)]
+lights[:] = [l for l in lights if not on_carriageway(l["position"][0], l["position"][2], LAMP_POST_W / 2)]
+
 # The officers on post: by the station's side door and at the bank's west corner, both clear of the player's start.
 place("PostoDelegacia", "OfficerPost", (97.5, 0.15, 691.5), 200)
 place("PostoBanco", "OfficerPost", (-66, 0.15, 593), 150)

@@ -20,7 +20,7 @@ public sealed class TrafficSensor : Component
     protected override void OnTriggerEnter(Collider other)
     {
         // This object also hears of its volume entering other volumes; those arrive as triggers and are not obstacles.
-        if (Car == null || other.IsTrigger || IsOwn(other) || inside.Contains(other)) return;
+        if (Car == null || other.IsTrigger || IsOwn(other) || !Watched(other) || inside.Contains(other)) return;
         inside.Add(other);
         Car.OnSensorEntered(other);
     }
@@ -50,6 +50,13 @@ public sealed class TrafficSensor : Component
             }
         }
     }
+
+    /// <summary>
+    /// Only what the car's ray looks out for stops it: the layers outside the system's obstacle mask (the
+    /// city's posts and trunks) stand beside the lanes, and a car that held still for a pole its volume
+    /// grazed on a bend would stay there for good, with the traffic behind it.
+    /// </summary>
+    bool Watched(Collider other) => ((Car!.System?.ObstacleMask ?? ~0) & (1 << other.SceneObject.Layer)) != 0;
 
     bool IsOwn(Collider other) => Car != null && (other.Transform == Car.Transform || other.Transform.IsChildOf(Car.Transform));
 }

@@ -201,6 +201,27 @@ public class CityLayoutTests
     }
 
     [Fact]
+    public void Posts_trunks_and_solid_props_keep_off_the_carriageways()
+    {
+        // A trunk in a lane is a wall the traffic queues behind for good (the park's trees once reached into
+        // Rua Barão do Rio Branco); the footprints are those of the colliders the city is built with.
+        var roads = CityData.RoadRects().ToList();
+        var solid = CityBuilder.CollisionBoxes(Layout).Where(b => b.Kind is CollisionKind.Post or CollisionKind.Prop).ToList();
+        Assert.Contains(solid, b => b.Kind == CollisionKind.Post);
+        var inTheWay = new List<string>();
+        foreach (var b in solid)
+        {
+            if (b.Center.Y - b.Size.Y / 2 > 2.5f) continue; // high enough for a car to pass under
+            float yaw = b.Yaw * MathF.PI / 180;
+            float c = MathF.Abs(MathF.Cos(yaw)), s = MathF.Abs(MathF.Sin(yaw));
+            var half = new Vector2(b.Size.X * c + b.Size.Z * s, b.Size.X * s + b.Size.Z * c) / 2;
+            var footprint = new CityLayout.Rect(new(b.Center.X - half.X, b.Center.Z - half.Y), new(b.Center.X + half.X, b.Center.Z + half.Y));
+            if (roads.Any(r => r.Overlaps(footprint))) inTheWay.Add($"{b.Kind} at ({b.Center.X:0.0}, {b.Center.Z:0.0})");
+        }
+        Assert.True(inTheWay.Count == 0, "on a carriageway: " + string.Join(", ", inTheWay));
+    }
+
+    [Fact]
     public void The_island_lies_across_the_water_from_the_port()
     {
         var main = Layout.Lands.Single(l => l.Name == "Continente").Rect;

@@ -116,6 +116,38 @@ public class TrafficTests
         Assert.True(car.CurrentSpeed > 5f, "the car stayed put after the way cleared");
     }
 
+    // A pole at the lane's edge, missed by the ray along the lane but inside the detection volume's width:
+    // on a layer the traffic is told to ignore (the city's posts and trunks) it must not hold the car for good.
+    [Theory]
+    [InlineData(12, false)]
+    [InlineData(0, true)]
+    public void Only_what_the_obstacle_mask_watches_stops_a_car_from_its_detection_volume(int layer, bool stops)
+    {
+        using var t = new Track();
+        var graph = Straight();
+        var traffic = System(t, graph);
+        traffic.ObstacleMask = ~(1 << 12);
+        var pole = t.World.CreateObject("Poste", t.Root.Transform);
+        pole.Layer = layer;
+        pole.Transform.Position = new Vector3(0.75f, 2f, 120f);
+        pole.Add(new BoxCollider { Size = new Vector3(0.3f, 4f, 0.3f) });
+        var car = traffic.SpawnAt(graph.Lanes[0], 20);
+
+        t.Run(60);
+
+        if (stops)
+        {
+            Assert.True(car.IsBlocked);
+            Assert.Equal(0f, car.CurrentSpeed, 2);
+            Assert.InRange(car.Nose.Z, 110f, 120f);
+        }
+        else
+        {
+            Assert.False(car.IsBlocked, $"held by {car.BlockedBy?.Name}");
+            Assert.True(car.Distance > 300f, $"the car stood at {car.Distance:0} m, by the pole at 120 m");
+        }
+    }
+
     [Fact]
     public void Cars_meeting_at_a_junction_take_turns_and_all_get_through()
     {
