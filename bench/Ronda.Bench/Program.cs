@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Ronda.Engine.Persistence;
 using Ronda.Bench;
+using Ronda.Engine.Persistence;
 using Ronda.Game;
 
 // "render" opens a window and compares the engine's renderer with a bare raylib loop; "physics" steps a

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Reflection;
+using Raylib_cs;
 using Ronda.Engine.App;
 using Ronda.Engine.Core;
-using Raylib_cs;
 
 namespace Ronda.Desktop;
 

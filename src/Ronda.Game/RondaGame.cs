@@ -18,7 +18,7 @@ public static class RondaGame
         }, options.Audio);
         if (options.App != null) world.App = options.App;
         world.AwaitedMessages.UnionWith(Shell.AwaitedMessages.All);
-        global::Ronda.Game.Scenes.GameContent.Register(world, options);
+        Scenes.GameContent.Register(world, options);
         world.LoadSceneNow(GameScenes.IndexOf(options.Scene));
         return world;
     }

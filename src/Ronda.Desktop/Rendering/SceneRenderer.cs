@@ -3,8 +3,8 @@ using Raylib_cs;
 using Ronda.Engine.Core;
 using Ronda.Engine.Rendering;
 using EngineColor = Ronda.Engine.UI.Color;
-using EngineMesh = Ronda.Engine.Rendering.Mesh;
 using EngineMaterial = Ronda.Engine.Rendering.Material;
+using EngineMesh = Ronda.Engine.Rendering.Mesh;
 using EngineTexture = Ronda.Engine.Rendering.Texture;
 using RaylibMaterial = Raylib_cs.Material;
 

@@ -52,6 +52,9 @@ public sealed class InputSystem : IFrameSystem
     /// <summary>The pointer is captured now: the game wants it and no panel that takes the pointer shows. The host hides and locks it while true.</summary>
     public bool PointerCaptured => CapturePointer && pointerFreers.Count == 0;
 
+    /// <summary>A panel that takes the pointer shows (a dialog, the pause, an advert): what lies under it waits.</summary>
+    public bool PanelHoldsPointer => pointerFreers.Count > 0;
+
     /// <summary>While <paramref name="panel"/> lives the pointer stays free (a dialog, a pause screen, a map to click on); false forgets it.</summary>
     public void FreePointerWhileLive(Component panel, bool live)
     {

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
-using Ronda.Engine.UI;
-using Ronda.Game.Hud;
 using Ronda.Engine.Rendering;
+using Ronda.Engine.UI;
 using Ronda.Game.City;
+using Ronda.Game.Hud;
 using Ronda.Game.Rewards;
 using Ronda.Game.Vehicles;
 using Ronda.Platform.Vehicles;

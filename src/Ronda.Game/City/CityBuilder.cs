@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Rendering;
-using Physics = Ronda.Engine.Physics;
 using Ronda.Engine.UI;
+using Physics = Ronda.Engine.Physics;
 
 namespace Ronda.Game.City;
 

@@ -16,8 +16,8 @@ public sealed class GoalMarker : Component
 
     /// <summary>How high over the goal's point the marker floats, so it stands above a car or a person.</summary>
     public const float HeightOverGoal = 2.6f;
-    /// <summary>The band along the screen's edges where a clamped marker sits (reference units), clear of the HUD's top row.</summary>
-    public static readonly Vector4 EdgeInsets = new(90, 150, 90, 110); // left, top, right, bottom
+    /// <summary>The band along the screen's edges where a clamped marker sits (reference units), clear of the HUD's top row and of the minimap's column on the left.</summary>
+    public static readonly Vector4 EdgeInsets = new(300, 150, 90, 110); // left, top, right, bottom
 
     /// <summary>Whether the marker shows this frame.</summary>
     public bool Visible { get; internal set; }
@@ -62,7 +62,9 @@ public sealed class GoalMarker : Component
         var route = GpsRoute.Instance;
         var camera = Camera.Main(World);
         var goal = route?.Goal;
-        bool hidden = goal == null || camera == null || MiniMap.instance is { isFullScreen: true } || pausePanel is { ActiveInHierarchy: true };
+        // A dialog, the pause or an advert has the player's attention: the marker would only sit on top of it.
+        bool hidden = goal == null || camera == null || MiniMap.instance is { isFullScreen: true } || pausePanel is { ActiveInHierarchy: true }
+            || World.Input().PanelHoldsPointer;
         if (hidden) { Show(false); return; }
         var g = goal!.Value;
 

@@ -1,5 +1,5 @@
-using Ronda.Engine.Audio;
 using System.Numerics;
+using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
 using Ronda.Engine.Physics;
 using Ronda.Engine.Rendering;

@@ -4,8 +4,8 @@ using Ronda.Engine.UI;
 using Ronda.Game.Career;
 using Ronda.Game.Player;
 using Ronda.Game.Shell;
-using Ronda.Platform.Characters;
 using Ronda.Platform.Ads;
+using Ronda.Platform.Characters;
 
 namespace Ronda.Game.Rewards;
 

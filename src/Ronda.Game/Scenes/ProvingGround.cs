@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ronda.Engine.Core;
-using Ronda.Engine.Rendering;
 using Ronda.Engine.Physics;
+using Ronda.Engine.Rendering;
 using Ronda.Engine.UI;
 using Ronda.Game.SceneUtilities;
 using Ronda.Platform.Characters;

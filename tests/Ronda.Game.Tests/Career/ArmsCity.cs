@@ -4,9 +4,9 @@ using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Game.Career;
 using Ronda.Game.Player;
+using Ronda.Game.Tests.Player;
 using Ronda.Platform.Characters;
 using Ronda.Platform.Weapons;
-using Ronda.Game.Tests.Player;
 
 namespace Ronda.Game.Tests.Career;
 

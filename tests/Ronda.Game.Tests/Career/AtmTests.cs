@@ -2,10 +2,10 @@ using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Game.Career;
-using Ronda.Game.Shell;
 using Ronda.Game.Player;
-using Ronda.Platform.Characters;
+using Ronda.Game.Shell;
 using Ronda.Game.Tests.Player;
+using Ronda.Platform.Characters;
 using static Ronda.Game.Tests.Career.ArmsCity;
 
 namespace Ronda.Game.Tests.Career;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ronda.Engine.Physics;
 using Ronda.Game.Career;
+using Ronda.Game.Tests.Player;
 using Ronda.Platform.Characters;
 using Ronda.Platform.Vehicles;
-using Ronda.Game.Tests.Player;
 using static Ronda.Game.Tests.Career.ArmsCity;
 
 namespace Ronda.Game.Tests.Career;

@@ -3,11 +3,11 @@ using Ronda.Engine.Animation;
 using Ronda.Engine.Core;
 using Ronda.Engine.UI;
 using Ronda.Game.Career;
-using Ronda.Game.Rewards;
 using Ronda.Game.Player;
+using Ronda.Game.Rewards;
 using Ronda.Game.Shell;
-using Ronda.Platform.Vehicles;
 using Ronda.Game.Tests.Player;
+using Ronda.Platform.Vehicles;
 using static Ronda.Game.Tests.Career.HudCity;
 
 namespace Ronda.Game.Tests.Career;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Physics;
+using Ronda.Game.Career;
 using Ronda.Game.City;
 using Ronda.Game.Player;
-using Ronda.Game.Career;
 using Ronda.Game.Shell;
 using Ronda.Game.Tests.Player;
 using Ronda.Platform.Characters;

@@ -377,7 +377,13 @@ public class GpsTests
         Assert.Equal(GoalMarker.FormatDistance(metres), marker.DistanceText);
         Assert.Equal(marker.DistanceText, h.Text(HudCanvas + "/" + GpsHud.MarkerName + "/Placa/Distancia"));
 
-        // Out of the way while the full-screen map or the pause shows.
+        // Out of the way while a dialog holds the pointer (here the service record), the full-screen map or the pause shows.
+        Ronda.Game.Career.HUDInfoManager.Instance.OpenMilitarPanelStats();
+        h.Run(0.2);
+        Assert.False(body.ActiveSelf);
+        Ronda.Game.Career.HUDInfoManager.Instance.OpenMilitarPanelStats();
+        h.Run(0.2);
+        Assert.True(body.ActiveSelf);
         Press(h, Key.M);
         h.Run(0.3);
         Assert.False(marker.Visible);

@@ -2,9 +2,9 @@ using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Physics;
 using Ronda.Game.City;
+using Ronda.Game.SoundSynth;
 using Ronda.Platform.Vehicles;
 using static Ronda.Game.Tests.GameHarness;
-using Ronda.Game.SoundSynth;
 
 namespace Ronda.Game.Tests.Vehicles;
 
