@@ -8,7 +8,8 @@ namespace Ronda.Engine.Persistence;
 /// <summary>
 /// Settings in one JSON file. Each save writes a temporary file, flushes it to disk and renames it
 /// over the old one, so a crash at any moment leaves the old file or the new one, never a torn one.
-/// A file that cannot be read is renamed aside and the game starts from defaults.
+/// A file that is not settings at all is renamed aside and the game starts from defaults; a file with
+/// some bad values keeps the good ones; a file out of reach is never written over.
 /// </summary>
 public sealed class FileSettingsBackend : ISettingsBackend
 {
@@ -37,30 +38,147 @@ public sealed class FileSettingsBackend : ISettingsBackend
         return System.IO.Path.Combine(baseDir, "ronda");
     }
 
+    /// <summary>A real settings file is a few KB; anything past this is not one, and is never read whole.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
+    // Set when the file on disk could not be read and could not be set aside (permissions, a directory in
+    // its place): it may still hold a career, so no save goes over it while this game runs.
+    string? keptReason;
+
     public SettingsData Load(DebugLog log)
     {
+        keptReason = null;
         // A temporary file left by a crash mid-save is incomplete by definition: the real file stands.
         TryDelete(FilePath + ".tmp");
-        if (!File.Exists(FilePath)) return new SettingsData();
-        try
+        if (Directory.Exists(FilePath))
         {
-            var text = File.ReadAllText(FilePath);
-            var data = JsonSerializer.Deserialize<SettingsData>(text, Json) ?? throw new JsonException("empty document");
-            data.Ints ??= new(); data.Floats ??= new(); data.Strings ??= new();
-            return data;
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            var aside = AsideName();
-            try { File.Move(FilePath, aside, overwrite: false); }
-            catch (IOException) { }
-            log.Warning($"settings file unreadable ({e.Message}); set aside as {System.IO.Path.GetFileName(aside)}, starting from defaults");
+            Keep(log, "a directory stands where the settings file should be");
             return new SettingsData();
         }
+        if (!File.Exists(FilePath)) return new SettingsData();
+        if (UnixFileType.IsRegularFile(FilePath) == false)
+            return SetAside(log, "not a regular file");
+
+        byte[] bytes;
+        try { bytes = ReadAtMost(FilePath, MaxFileBytes + 1); }
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException)
+        {
+            // Not corrupt, only out of reach: what it holds may come back once its permissions do.
+            Keep(log, "it cannot be read: " + e.Message);
+            return new SettingsData();
+        }
+        if (bytes.Length > MaxFileBytes) return SetAside(log, $"larger than {MaxFileBytes / 1024} KB");
+
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(bytes); }
+        catch (JsonException e) { return SetAside(log, e.Message); }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                return SetAside(log, $"the document is {doc.RootElement.ValueKind}, not an object");
+            var dropped = new List<string>();
+            var data = Read(doc.RootElement, dropped);
+            if (dropped.Count > 0)
+            {
+                // The good values play on; a copy of the file as it was keeps the dropped ones as evidence.
+                foreach (var d in dropped) log.Warning("settings value dropped: " + d);
+                var aside = AsideName();
+                try
+                {
+                    File.Copy(FilePath, aside, overwrite: false);
+                    log.Warning($"settings file had {dropped.Count} bad value(s); a copy as it was is kept as {System.IO.Path.GetFileName(aside)}");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Keep(log, $"{dropped.Count} bad value(s) and no copy could be kept ({e.Message})");
+                }
+            }
+            return data;
+        }
+    }
+
+    static SettingsData Read(JsonElement root, List<string> dropped)
+    {
+        var data = new SettingsData();
+        foreach (var section in root.EnumerateObject())
+        {
+            switch (section.Name)
+            {
+                case nameof(SettingsData.Ints): ReadSection(section, data.Ints, dropped, ReadInt); break;
+                case nameof(SettingsData.Floats): ReadSection(section, data.Floats, dropped, ReadFloat); break;
+                case nameof(SettingsData.Strings): ReadSection(section, data.Strings, dropped, ReadString); break;
+                default: dropped.Add($"{section.Name} (unknown section)"); break;
+            }
+        }
+        return data;
+    }
+
+    static void ReadSection<T>(JsonProperty section, Dictionary<string, T> into, List<string> dropped, Func<JsonElement, (bool ok, T value)> read)
+    {
+        if (section.Value.ValueKind == JsonValueKind.Null) return;
+        if (section.Value.ValueKind != JsonValueKind.Object)
+        {
+            dropped.Add($"{section.Name} (a {section.Value.ValueKind}, not a set of keys)");
+            return;
+        }
+        foreach (var p in section.Value.EnumerateObject())
+        {
+            var (ok, value) = read(p.Value);
+            if (ok) into[p.Name] = value;
+            else dropped.Add($"{section.Name}.{p.Name} = {Shorten(p.Value.GetRawText())}");
+        }
+    }
+
+    static (bool, int) ReadInt(JsonElement e) =>
+        e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var v) ? (true, v) : (false, 0);
+
+    // NaN and the infinities are written so a bad float cannot stop a save, but none is a value
+    // the game could have meant: they are refused here like any other corrupt value.
+    static (bool, float) ReadFloat(JsonElement e) =>
+        e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var v) && float.IsFinite(v) ? (true, v) : (false, 0f);
+
+    static (bool, string) ReadString(JsonElement e) =>
+        e.ValueKind == JsonValueKind.String ? (true, e.GetString()!) : (false, "");
+
+    static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..40] + "…";
+
+    static byte[] ReadAtMost(string path, int limit)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new byte[Math.Min(limit, 64 * 1024)];
+        using var into = new MemoryStream();
+        int n;
+        while (into.Length < limit && (n = fs.Read(buffer, 0, (int)Math.Min(buffer.Length, limit - into.Length))) > 0)
+            into.Write(buffer, 0, n);
+        return into.ToArray();
+    }
+
+    SettingsData SetAside(DebugLog log, string reason)
+    {
+        var aside = AsideName();
+        try
+        {
+            File.Move(FilePath, aside, overwrite: false);
+            log.Warning($"settings file unreadable ({reason}); set aside as {System.IO.Path.GetFileName(aside)}, starting from defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"settings file unreadable ({reason}), starting from defaults");
+            Keep(log, "it could not be set aside: " + e.Message);
+        }
+        return new SettingsData();
+    }
+
+    void Keep(DebugLog log, string reason)
+    {
+        keptReason = reason;
+        log.Warning($"settings file {FilePath} kept as it is ({reason}); nothing will be saved over it while the game runs");
     }
 
     public void Save(SettingsData data)
     {
+        if (keptReason != null)
+            throw new IOException($"the settings file is kept as it was found ({keptReason})");
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(FilePath))!;
         Directory.CreateDirectory(dir);
         var tmp = FilePath + ".tmp";

@@ -98,6 +98,12 @@ public sealed partial class GameController : Component
         currentCar = s.GetInt(StoredKeys.CurrentCar);
         myPlayerName = s.GetString(StoredKeys.PlayerName);
         saldoBanco = s.GetFloat(StoredKeys.Balance);
+        if (!IsSensibleBalance(saldoBanco))
+        {
+            // A hand-edited or damaged value: refused like any corrupt one, and the career goes on without it.
+            World.Log.Warning($"stored balance {saldoBanco} refused (out of 0..{MaxBalance}), starting from R$0,00");
+            saldoBanco = 0f;
+        }
 
         unlock[0] = unlock[1] = unlock[2] = 1;
         carUnlock[0] = 1;
@@ -140,13 +146,23 @@ public sealed partial class GameController : Component
         if (saldoBancoGameplay != null) saldoBancoGameplay.Text = text;
     }
 
-    /// <summary>The balance. Setting it adds the value (a cost is negative); it never goes below zero.</summary>
+    /// <summary>More than any career earns; past it a float's cents are already lost.</summary>
+    public const float MaxBalance = 100_000_000f;
+
+    static bool IsSensibleBalance(float v) => float.IsFinite(v) && v is >= 0f and <= MaxBalance;
+
+    /// <summary>The balance. Setting it adds the value (a cost is negative); it stays within 0 and <see cref="MaxBalance"/>.</summary>
     public float BankAccount
     {
         get => saldoBanco;
         set
         {
-            saldoBanco = Math.Max(0f, saldoBanco + value);
+            if (!float.IsFinite(value))
+            {
+                World.Log.Warning($"balance change {value} refused");
+                return;
+            }
+            saldoBanco = Math.Clamp(saldoBanco + value, 0f, MaxBalance);
             ShowBalance();
             World.Settings.SetFloat(StoredKeys.Balance, saldoBanco);
             NetworkManager.Instance?.PlaySFXSounds(0);

@@ -58,8 +58,6 @@ public sealed class StoredSettingsTests : IDisposable
     {
         { "ints", s => { s.SetInt("a", int.MinValue); s.SetInt("b", int.MaxValue); }, s => { Assert.Equal(int.MinValue, s.GetInt("a")); Assert.Equal(int.MaxValue, s.GetInt("b")); } },
         { "floats", s => { s.SetFloat("v", 0.1f); s.SetFloat("big", float.MaxValue); s.SetFloat("neg", -1e-7f); }, s => { Assert.Equal(0.1f, s.GetFloat("v")); Assert.Equal(float.MaxValue, s.GetFloat("big")); Assert.Equal(-1e-7f, s.GetFloat("neg")); } },
-        // A float gone bad (a division by zero upstream) must not stop every other key from being saved.
-        { "odd floats", s => { s.SetFloat("nan", float.NaN); s.SetFloat("inf", float.PositiveInfinity); s.SetInt("money", 5); }, s => { Assert.True(float.IsNaN(s.GetFloat("nan"))); Assert.Equal(float.PositiveInfinity, s.GetFloat("inf")); Assert.Equal(5, s.GetInt("money")); } },
         { "text", s => s.SetString("nome", "Ocorrência \"190\"\nSão Paulo — R$130,16 \u0000 😀"), s => Assert.Equal("Ocorrência \"190\"\nSão Paulo — R$130,16 \u0000 😀", s.GetString("nome")) },
         { "a key changes type", s => { s.SetInt("k", 3); s.SetString("k", "três"); }, s => { Assert.Equal("três", s.GetString("k")); Assert.Equal(0, s.GetInt("k")); } },
         { "deletes", s => { s.SetInt("keep", 1); s.SetInt("gone", 2); s.DeleteKey("gone"); }, s => { Assert.Equal(1, s.GetInt("keep")); Assert.False(s.HasKey("gone")); } },
@@ -131,8 +129,10 @@ public sealed class StoredSettingsTests : IDisposable
         { "empty", Array.Empty<byte>() },
         { "null document", Encoding.UTF8.GetBytes("null") },
         { "wrong shape", Encoding.UTF8.GetBytes("[1, 2, 3]") },
-        { "wrong value type", Encoding.UTF8.GetBytes("{\"Ints\":{\"saldoBanco\":\"muito\"}}") },
-        { "number too big", Encoding.UTF8.GetBytes("{\"Ints\":{\"saldoBanco\":99999999999}}") },
+        { "text, not JSON", Encoding.UTF8.GetBytes("saldoBanco=130\nnome=Silva\n") },
+        { "a string document", Encoding.UTF8.GetBytes("\"Silva\"") },
+        // A real file is a few KB: a huge one is refused before it is parsed, even when it is valid JSON.
+        { "huge", Encoding.UTF8.GetBytes("{\"Ints\":{\"saldoBanco\":13}" + new string(' ', FileSettingsBackend.MaxFileBytes) + "}") },
     };
 
     [Theory]
@@ -156,6 +156,161 @@ public sealed class StoredSettingsTests : IDisposable
             world.Step(0.02f);
         }
         Assert.Equal(7, Reopen().GetInt("saldoBanco"));
+    }
+
+    [Fact]
+    public void A_bad_float_does_not_stop_the_save_and_is_refused_at_the_next_start()
+    {
+        using (var world = OpenWorld())
+        {
+            world.Settings.SetFloat("nan", float.NaN);
+            world.Settings.SetFloat("inf", float.PositiveInfinity);
+            world.Settings.SetInt("money", 5);
+            world.Step(0.02f);
+            Assert.False(world.Settings.HasUnsavedChanges);
+        }
+        var log = new DebugLog();
+        var s = Reopen(log);
+        Assert.Equal(5, s.GetInt("money"));
+        Assert.False(s.HasKey("nan"));
+        Assert.False(s.HasKey("inf"));
+        Assert.Equal(2, log.Recent.Count(l => l.Contains("settings value dropped")));
+    }
+
+    const string Good = "\"Ints\":{\"diasTrabalhados\":12},\"Strings\":{\"nome\":\"Sgt. João\"}";
+
+    public static TheoryData<string, string, string> OneBadValue => new()
+    {
+        { "wrong-typed int", "{" + Good + ",\"Floats\":{\"SALDO_BANCO\":130.5,\"volume\":\"alto\"}}", "Floats.volume" },
+        { "int too big", "{\"Ints\":{\"diasTrabalhados\":12,\"nivel\":99999999999},\"Strings\":{\"nome\":\"Sgt. João\"},\"Floats\":{\"SALDO_BANCO\":130.5}}", "Ints.nivel" },
+        { "fraction as an int", "{\"Ints\":{\"diasTrabalhados\":12,\"nivel\":2.5},\"Strings\":{\"nome\":\"Sgt. João\"},\"Floats\":{\"SALDO_BANCO\":130.5}}", "Ints.nivel" },
+        { "NaN", "{" + Good + ",\"Floats\":{\"SALDO_BANCO\":130.5,\"volume\":\"NaN\"}}", "Floats.volume" },
+        { "Infinity", "{" + Good + ",\"Floats\":{\"SALDO_BANCO\":130.5,\"volume\":\"Infinity\"}}", "Floats.volume" },
+        { "float past float range", "{" + Good + ",\"Floats\":{\"SALDO_BANCO\":130.5,\"volume\":1e60}}", "Floats.volume" },
+        { "a number as a name", "{\"Ints\":{\"diasTrabalhados\":12},\"Strings\":{\"nome\":\"Sgt. João\",\"placa\":190},\"Floats\":{\"SALDO_BANCO\":130.5}}", "Strings.placa" },
+        { "a section of the wrong shape", "{" + Good + ",\"Floats\":{\"SALDO_BANCO\":130.5},\"Extra\":[1]}", "Extra" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OneBadValue))]
+    public void One_bad_value_is_dropped_and_every_good_one_is_kept(string name, string json, string bad)
+    {
+        _ = name;
+        File.WriteAllText(FilePath, json);
+        using (var world = OpenWorld())
+        {
+            Assert.Equal(12, world.Settings.GetInt("diasTrabalhados"));
+            Assert.Equal("Sgt. João", world.Settings.GetString("nome"));
+            Assert.Equal(130.5f, world.Settings.GetFloat("SALDO_BANCO"));
+            Assert.Single(world.Log.Recent, l => l.Contains("settings value dropped: " + bad));
+            Assert.DoesNotContain(world.Log.Recent, l => l.Contains("unreadable"));
+            // The file as it was is kept beside the new one, the dropped value with it.
+            Assert.Equal(json, File.ReadAllText(Assert.Single(Directory.GetFiles(dir, "settings.json.corrupt-*"))));
+            world.Settings.SetInt("diasTrabalhados", 13);
+            world.Step(0.02f);
+        }
+        var log = new DebugLog();
+        var s = Reopen(log);
+        Assert.Equal(13, s.GetInt("diasTrabalhados"));
+        Assert.Equal(130.5f, s.GetFloat("SALDO_BANCO"));
+        Assert.Empty(log.Recent);
+    }
+
+    [Fact]
+    public async Task A_fifo_in_place_of_the_file_is_set_aside_without_waiting_for_a_writer()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", FilePath)) mk.WaitForExit();
+        Assert.True(File.Exists(FilePath));
+
+        var load = Task.Run(() => Reopen(new DebugLog()));
+        Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))));
+        Assert.Empty((await load).Keys);
+        Assert.False(File.Exists(FilePath));
+        Assert.Single(Directory.GetFiles(dir, "settings.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void A_link_to_an_endless_device_is_set_aside_unread()
+    {
+        if (!File.Exists("/dev/zero")) return;
+        File.CreateSymbolicLink(FilePath, "/dev/zero");
+        var log = new DebugLog();
+        Assert.Empty(Reopen(log).Keys);
+        Assert.True(log.Contains("not a regular file"), string.Join("\n", log.Recent));
+        Assert.Single(Directory.GetFiles(dir, "settings.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void A_directory_in_place_of_the_file_starts_from_defaults_and_is_left_alone()
+    {
+        Directory.CreateDirectory(FilePath);
+        File.WriteAllText(Path.Combine(FilePath, "keep.txt"), "meu");
+        using (var world = OpenWorld())
+        {
+            Assert.Empty(world.Settings.Keys);
+            Assert.True(world.Log.Contains("a directory stands where the settings file should be"));
+            world.Settings.SetInt("nivel", 2);
+            world.Step(0.02f);
+            Assert.True(world.Log.Contains("settings not saved"));
+        }
+        Assert.Equal("meu", File.ReadAllText(Path.Combine(FilePath, "keep.txt")));
+    }
+
+    /// <summary>Whether this process is held to file permissions at all (a root without capabilities is; a plain root is not).</summary>
+    bool PermissionsBite()
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        var probe = Path.Combine(dir, "probe");
+        File.WriteAllText(probe, "x");
+        File.SetUnixFileMode(probe, UnixFileMode.None);
+        try { File.ReadAllText(probe); return false; }
+        catch (UnauthorizedAccessException) { return true; }
+        finally { File.Delete(probe); }
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_is_not_called_corrupt_and_is_never_overwritten()
+    {
+        if (OperatingSystem.IsWindows() || !PermissionsBite()) return;
+        File.WriteAllText(FilePath, "{\"Ints\":{\"diasTrabalhados\":40}}");
+        File.SetUnixFileMode(FilePath, UnixFileMode.None);
+        try
+        {
+            using (var world = OpenWorld())
+            {
+                Assert.Empty(world.Settings.Keys);
+                Assert.DoesNotContain(world.Log.Recent, l => l.Contains("unreadable") || l.Contains("set aside"));
+                Assert.True(world.Log.Contains("it cannot be read"), string.Join("\n", world.Log.Recent));
+                world.Settings.SetInt("diasTrabalhados", 1);
+                world.Step(0.02f);
+                Assert.True(world.Log.Contains("settings not saved"));
+            }
+            Assert.Empty(Directory.GetFiles(dir, "settings.json.corrupt-*"));
+        }
+        finally { File.SetUnixFileMode(FilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite); }
+        Assert.Equal(40, Reopen().GetInt("diasTrabalhados"));
+    }
+
+    [Fact]
+    public void A_corrupt_file_in_a_read_only_directory_still_starts_the_game_and_stays_as_it_was()
+    {
+        if (OperatingSystem.IsWindows() || !PermissionsBite()) return;
+        File.WriteAllText(FilePath, "{ torn");
+        File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            using var world = OpenWorld();
+            Assert.Empty(world.Settings.Keys);
+            Assert.True(world.Log.Contains("settings file unreadable"));
+            Assert.True(world.Log.Contains("it could not be set aside"));
+            Assert.DoesNotContain(world.Log.Recent, l => l.Contains("set aside as"));
+            world.Settings.SetInt("nivel", 2);
+            world.Step(0.02f);
+            Assert.True(world.Log.Contains("settings not saved"));
+        }
+        finally { File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute); }
+        Assert.Equal("{ torn", File.ReadAllText(FilePath));
     }
 
     [Fact]

@@ -36,6 +36,42 @@ public class ProfileStoreTests
     }
 
     [Theory]
+    [InlineData(float.NaN, "R$0,00")]
+    [InlineData(float.PositiveInfinity, "R$0,00")]
+    [InlineData(float.NegativeInfinity, "R$0,00")]
+    [InlineData(-500f, "R$0,00")]
+    [InlineData(1e30f, "R$0,00")]
+    [InlineData(100_000_000f, "R$100000000,00")]
+    public void A_stored_balance_out_of_range_is_refused_and_wages_count_from_zero(float stored, string shown)
+    {
+        var data = Named();
+        data.Floats["SALDO_BANCO"] = stored;
+        using var h = AtMenu(data);
+        Assert.Equal(shown, h.Text(Menu + "/Perfil/Saldo"));
+        h.Game.BankAccount = 130f;
+        h.World.Step(1f / 60);
+        float expected = Math.Min(float.IsFinite(stored) && stored >= 0 && stored <= 1e8f ? stored + 130f : 130f, GameController.MaxBalance);
+        Assert.Equal(expected, h.Game.BankAccount);
+        Assert.Equal(expected, h.Store.Saved.Floats["SALDO_BANCO"]);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_non_finite_change_never_reaches_the_balance(float change)
+    {
+        var data = Named();
+        data.Floats["SALDO_BANCO"] = 250f;
+        using var h = AtMenu(data);
+        h.Game.BankAccount = change;
+        h.Game.BankAccount = float.MaxValue;
+        h.World.Step(1f / 60);
+        Assert.Equal(GameController.MaxBalance, h.Game.BankAccount);
+        Assert.True(float.IsFinite(h.Store.Saved.Floats["SALDO_BANCO"]));
+    }
+
+    [Theory]
     [InlineData(6)]
     [InlineData(8)]
     [InlineData(10)]
