@@ -116,7 +116,7 @@ public sealed class DesktopHost
 
             var clock = Stopwatch.StartNew();
             int appliedFps = -1;
-            bool shotTaken = false;
+            bool shotTaken = false, shotSaved = false;
             while (!Raylib.WindowShouldClose() && !app.QuitRequested && !shotTaken)
             {
                 double frameStart = clock.Elapsed.TotalMilliseconds;
@@ -139,7 +139,7 @@ public sealed class DesktopHost
                 textures.EndFrame();
                 if (options.ScreenshotPath != null && world.Time.RealTime >= options.ScreenshotAfter)
                 {
-                    SaveScreenshot(options.ScreenshotPath);
+                    shotSaved = SaveScreenshot(options.ScreenshotPath);
                     shotTaken = true;
                 }
                 double drawEnd = clock.Elapsed.TotalMilliseconds;
@@ -151,7 +151,12 @@ public sealed class DesktopHost
                     stats.Add(clock.Elapsed.TotalMilliseconds - frameStart, stepEnd - frameStart, drawEnd - stepEnd);
                 }
             }
-            if (shotTaken) output.WriteLine($"Ronda: screenshot saved to {options.ScreenshotPath}");
+            if (shotTaken && shotSaved) output.WriteLine($"Ronda: screenshot saved to {options.ScreenshotPath}");
+            else if (shotTaken)
+            {
+                errors.WriteLine($"Ronda: could not write the screenshot to {options.ScreenshotPath}");
+                exitCode = ExitError;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -190,13 +195,15 @@ public sealed class DesktopHost
         }
     }
 
-    static void SaveScreenshot(string path)
+    /// <summary>False when the image could not be written (a directory in its place, no room, no permission).</summary>
+    static bool SaveScreenshot(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         // What has been batched so far must reach the framebuffer before it is read back.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, path);
+        bool written = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
+        return written;
     }
 }

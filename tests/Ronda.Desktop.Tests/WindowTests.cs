@@ -36,6 +36,23 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_screenshot_that_cannot_be_written_is_reported_and_fails_the_run()
+    {
+        var data = Path.Combine(temp, "data");
+        // A directory where the picture should go: the folder exists, the file can never be written.
+        var shot = Path.Combine(temp, "taken.png");
+        Directory.CreateDirectory(shot);
+
+        var run = RondaProcess.RunGame(new[] { "--data-dir", data, "--screenshot", shot, "--after", "1" });
+
+        log.WriteLine(run.Stdout + run.Stderr);
+        Assert.Equal(1, run.ExitCode);
+        Assert.DoesNotContain("screenshot saved", run.Stdout);
+        Assert.Contains("could not write the screenshot to " + shot, run.Stderr);
+        Assert.True(File.Exists(Path.Combine(data, "settings.json")), "a failed screenshot cost the run its settings");
+    }
+
+    [WindowFact]
     public void The_city_draws_with_the_player_standing_in_it()
     {
         var data = Path.Combine(temp, "data");

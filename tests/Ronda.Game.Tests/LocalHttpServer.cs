@@ -4,14 +4,16 @@ using System.Text;
 
 namespace Ronda.Game.Tests;
 
-/// <summary>A one-route HTTP server on 127.0.0.1 that answers as it is told: status, body, a delay before answering.</summary>
+/// <summary>A one-route HTTP server on 127.0.0.1 that answers as it is told: status, body, a delay before answering, extra header lines.</summary>
 public sealed class LocalHttpServer : IDisposable
 {
     readonly TcpListener listener = new(IPAddress.Loopback, 0);
     readonly CancellationTokenSource stop = new();
+    readonly string headers;
 
-    public LocalHttpServer(int status, string body, TimeSpan delay = default, int repeatBody = 1)
+    public LocalHttpServer(int status, string body, TimeSpan delay = default, int repeatBody = 1, string headers = "")
     {
+        this.headers = headers;
         listener.Start();
         Port = ((IPEndPoint)listener.LocalEndpoint).Port;
         _ = Task.Run(() => Serve(status, body, delay, repeatBody));
@@ -43,7 +45,7 @@ public sealed class LocalHttpServer : IDisposable
                         if (delay > TimeSpan.Zero) await Task.Delay(delay, stop.Token);
                         var bytes = Encoding.UTF8.GetBytes(body);
                         long length = (long)bytes.Length * repeatBody;
-                        var head = Encoding.ASCII.GetBytes($"HTTP/1.1 {status} X\r\nContent-Type: application/json\r\nConnection: close\r\n" +
+                        var head = Encoding.ASCII.GetBytes($"HTTP/1.1 {status} X\r\nContent-Type: application/json\r\nConnection: close\r\n" + headers +
                             (repeatBody == 1 ? $"Content-Length: {length}\r\n" : "") + "\r\n");
                         await stream.WriteAsync(head, stop.Token);
                         for (int i = 0; i < repeatBody; i++) await stream.WriteAsync(bytes, stop.Token);

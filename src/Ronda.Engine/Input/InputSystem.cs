@@ -108,6 +108,15 @@ public sealed class InputSystem : IFrameSystem
         var s = Next;
         Diff(held, s.KeysDown, pressed, released);
         Diff(pointerHeld, s.PointerButtonsDown, pointerPressed, pointerReleased);
+        // A tap that came and went between two frames is down and up in this one; a button that is
+        // held, or was already let go this frame, has its own press and release.
+        foreach (var b in s.PointerButtonsTapped)
+            if (!pointerHeld.Contains(b) && !pointerReleased.Contains(b))
+            {
+                pointerPressed.Add(b);
+                pointerReleased.Add(b);
+            }
+        s.PointerButtonsTapped.Clear();
         Diff(padHeld, s.GamepadButtonsDown, padPressed, padReleased);
         PointerDelta = hasLastPointer ? s.PointerPosition - lastPointer : Vector2.Zero;
         lastPointer = s.PointerPosition;

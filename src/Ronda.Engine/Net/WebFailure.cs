@@ -18,4 +18,10 @@ public enum WebFailure
     Timeout,
     /// <summary>The connection failed (name lookup, refused, reset); <see cref="WebRequest.Detail"/> has the system's words.</summary>
     Network,
+    /// <summary>A redirect led off the web (file:, ftp:, ...) or gave no address; <see cref="WebRequest.Detail"/> has where it pointed.</summary>
+    BadRedirect,
+    /// <summary>More than <see cref="WebRequest.MaxRedirects"/> redirects in a row.</summary>
+    TooManyRedirects,
+    /// <summary>Anything else that went wrong; <see cref="WebRequest.Detail"/> names the fault.</summary>
+    Unexpected,
 }

@@ -71,6 +71,9 @@ public sealed class VersionCheckerJson : Component
         WebFailure.TooLarge => request.Detail.Length > 0 ? $"resposta grande demais ({request.Detail} bytes)" : $"resposta grande demais (mais de {request.MaxBytes} bytes)",
         WebFailure.NotText => "resposta não é texto",
         WebFailure.Timeout => "tempo esgotado",
+        WebFailure.BadRedirect => request.Detail.Length > 0 ? "redirecionamento recusado: " + request.Detail : "redirecionamento sem endereço",
+        WebFailure.TooManyRedirects => "redirecionamentos demais",
+        WebFailure.Unexpected => "falha inesperada: " + request.Detail,
         _ => request.Detail,
     };
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ronda.Engine.Core;
+using Ronda.Engine.Input;
 using Ronda.Engine.UI;
 
 namespace Ronda.Engine.Tests.UI;
@@ -47,6 +48,51 @@ public class UiPointerTests
         ui.ClickAt(new Vector2(600, 390));
 
         Assert.Equal(expected == null ? [] : new[] { expected }, clicks);
+    }
+
+    [Fact]
+    public void A_tap_pressed_and_released_between_two_frames_clicks_once_and_leaves_the_button_up()
+    {
+        using var ui = new UiScene();
+        var clicks = new List<string>();
+        ui.Button("Tap", ui.Canvas, 500, 300, clicks: clicks);
+        ui.Start();
+        var input = ui.World.Input();
+
+        ui.Next.PointerPosition = new Vector2(600, 390);
+        ui.Next.PointerButtonsTapped.Add(PointerButton.Left);
+        ui.Steps(1);
+        Assert.Equal(new[] { "Tap" }, clicks);
+        Assert.False(input.GetPointer(PointerButton.Left));
+        ui.Steps(2);
+        Assert.Equal(new[] { "Tap" }, clicks);
+        Assert.False(input.GetPointerDown(PointerButton.Left));
+        Assert.False(input.GetPointerUp(PointerButton.Left));
+    }
+
+    [Fact]
+    public void A_held_button_reported_as_tapped_too_is_pressed_once_and_released_when_let_go()
+    {
+        using var ui = new UiScene();
+        var clicks = new List<string>();
+        ui.Button("Hold", ui.Canvas, 500, 300, clicks: clicks);
+        ui.Start();
+        var input = ui.World.Input();
+
+        ui.Next.PointerPosition = new Vector2(600, 390);
+        ui.Next.PointerButtonsDown.Add(PointerButton.Left);
+        ui.Steps(1);
+        Assert.True(input.GetPointerDown(PointerButton.Left));
+        // Let go and pressed again within one frame: still held, so no click yet.
+        ui.Next.PointerButtonsTapped.Add(PointerButton.Left);
+        ui.Steps(1);
+        Assert.True(input.GetPointer(PointerButton.Left));
+        Assert.False(input.GetPointerUp(PointerButton.Left));
+        Assert.Empty(clicks);
+        ui.Next.PointerButtonsDown.Remove(PointerButton.Left);
+        ui.Steps(1);
+        Assert.True(input.GetPointerUp(PointerButton.Left));
+        Assert.Equal(new[] { "Hold" }, clicks);
     }
 
     [Fact]

@@ -84,6 +84,33 @@ public class VersionCheckTests
     }
 
     [Theory]
+    [InlineData("file:///etc/passwd", "redirecionamento recusado: file:///etc/passwd")]
+    [InlineData("ftp://127.0.0.1/versao.json", "redirecionamento recusado: ftp://127.0.0.1/versao.json")]
+    [InlineData("/", "redirecionamentos demais")]
+    public void A_redirect_off_the_web_or_in_a_loop_ends_the_request_with_its_reason(string location, string reason)
+    {
+        using var server = new LocalHttpServer(302, "", headers: $"Location: {location}\r\n");
+        using var h = new GameHarness(Named(), server.BaseUrl);
+        Assert.True(h.RunRealtime(() => h.World.Log.Contains("Erro de Conexão: ")));
+        Assert.True(h.World.Log.Contains("Erro de Conexão: " + reason));
+        h.Run(6);
+        Assert.False(h.Active(Update));
+        Assert.True(h.Active(Menu));
+    }
+
+    [Fact]
+    public void A_redirect_to_another_web_address_is_followed()
+    {
+        using var target = new LocalHttpServer(200, Reply("1.2.0"));
+        using var server = new LocalHttpServer(301, "", headers: $"Location: {target.BaseUrl}novo.json\r\n");
+        using var h = new GameHarness(Named(), server.BaseUrl, version: "1.0.0");
+        Assert.True(h.RunRealtime(() => VersionCheckerJson.Instance.jsonData != null));
+        Assert.Contains("/novo.json", target.RequestLines[0]);
+        h.Run(6);
+        Assert.True(h.Active(Update));
+    }
+
+    [Theory]
     [InlineData("1.0.1", "1.0.0", true)]
     [InlineData("1.10", "1.9.9", true)]
     [InlineData("2", "1.9", true)]
