@@ -151,6 +151,32 @@ public class ProfileTests
     }
 
     [Fact]
+    public void The_menu_insignia_follows_the_score_only_while_the_menu_is_live()
+    {
+        using var h = AtMenu();
+        var insignia = h.Find(Menu + "/Perfil/Patente").GetComponent<Image>()!;
+        var level = LevelProfileController.Instance;
+        level.UpdateScore(150);
+        h.Run(1.1);
+        Assert.Same(Ronda.Game.Scenes.SpriteFactory.InsigniaSprites[1], insignia.Sprite);
+
+        h.Click(Options + "/Jogar");
+        h.Run(0.1);
+        var shown = insignia.Sprite;
+        level.UpdateScore(350);
+        h.Run(4);
+        Assert.True(h.Game.gameStarted);
+        Assert.Same(shown, insignia.Sprite);
+
+        // Even where the menu's card is still up once the game runs, it no longer follows the score.
+        h.Find(Menu).SetActive(true);
+        h.Find("Main/MainPanel").SetActive(true);
+        level.UpdateScore(25000);
+        h.Run(1.1);
+        Assert.Same(shown, insignia.Sprite);
+    }
+
+    [Fact]
     public void Career_counters_are_stored_and_an_unknown_rank_pays_one()
     {
         var stored = Named();
