@@ -6,7 +6,8 @@ namespace Ronda.Game.Shell;
 
 /// <summary>
 /// The test log overlay: every log line of the game, newest first, in a scrollable text area. F3 or
-/// the settings panel's button shows and hides it; it listens to the log only while shown.
+/// the settings panel's button shows and hides it; it listens to the log only while shown, and below
+/// what came since it opened it shows the last lines logged before, so it never opens empty.
 /// </summary>
 public sealed class MyDebug : Component
 {
@@ -26,6 +27,9 @@ public sealed class MyDebug : Component
 
     public int scrollLine;
     bool subscribed;
+    // The last lines logged before the overlay opened, newest first.
+    string backlog = "";
+    const int BacklogLines = 200;
 
     public bool IsShown => overlay != null && overlay.ActiveSelf;
 
@@ -47,6 +51,7 @@ public sealed class MyDebug : Component
         if (overlay == null) return;
         overlay.SetActive(!overlay.ActiveSelf);
         Subscribe(overlay.ActiveSelf && IsActiveAndEnabled);
+        backlog = overlay.ActiveSelf ? string.Join("\n", World.Log.Recent.Reverse().Take(BacklogLines)) : "";
         scrollLine = 0;
         Show();
     }
@@ -75,21 +80,24 @@ public sealed class MyDebug : Component
     /// <summary>Moves the text area by <paramref name="lines"/> (positive goes to older lines).</summary>
     public void Scroll(int lines)
     {
-        int count = myLog.Count(c => c == '\n') + 1;
+        int count = Shown.Count(c => c == '\n') + 1;
         scrollLine = Math.Clamp(scrollLine + lines, 0, Math.Max(0, count - 1));
         Show();
     }
 
+    string Shown => backlog.Length == 0 ? myLog : myLog + backlog;
+
     void Show()
     {
         if (textArea == null) return;
-        if (scrollLine == 0) { textArea.Text = myLog; return; }
+        var text = Shown;
+        if (scrollLine == 0) { textArea.Text = text; return; }
         int at = 0;
         for (int i = 0; i < scrollLine && at >= 0; i++)
         {
-            at = myLog.IndexOf('\n', at);
+            at = text.IndexOf('\n', at);
             if (at >= 0) at++;
         }
-        textArea.Text = at < 0 ? "" : myLog[at..];
+        textArea.Text = at < 0 ? "" : text[at..];
     }
 }

@@ -132,8 +132,8 @@ public static class SettingsPanels
         var debug = canvas.Add(new MyDebug());
         var overlay = Fill(canvas.Transform, "Overlay");
         overlay.Add(new Image { Color = Color.Rgb(0, 0, 0, 200), RaycastTarget = false });
-        // From (10, 10) to 10 short of the far edges.
-        var area = Rect(overlay.Transform, "Texto", TopLeft, V(10, -10), V(Ronda.Engine.UI.Canvas.ReferenceResolution.X - 20, Ronda.Engine.UI.Canvas.ReferenceResolution.Y - 20), new Vector2(0, 1));
+        // From 10 in at the sides and the bottom, and clear of the advert banner across the top.
+        var area = Rect(overlay.Transform, "Texto", TopLeft, V(10, -60), V(Ronda.Engine.UI.Canvas.ReferenceResolution.X - 20, Ronda.Engine.UI.Canvas.ReferenceResolution.Y - 70), new Vector2(0, 1));
         debug.textArea = area.Add(new Label { Text = "", FontSize = 16, Alignment = TextAlign.UpperLeft, Color = Color.Rgb(200, 255, 200) });
         debug.overlay = overlay;
         overlay.SetActive(false);

@@ -21,6 +21,8 @@ public class TestLogTests
 
         h.World.PressKey(Key.F3);
         Assert.True(h.Active(Overlay));
+        // It opens on what was logged before it, newest first, so it never shows an empty page.
+        Assert.StartsWith("antes\n", h.Text(Overlay + "/Texto"));
         int cuts = 0, i = 0;
         for (; i < 200 && cuts < 2; i++)
         {
