@@ -4,7 +4,8 @@ namespace Ronda.Desktop.UI;
 
 /// <summary>
 /// The UI's two faces, rasterised once at a large size and scaled down bilinearly. The code points
-/// cover Latin-1 (all of Portuguese, º and ª included) and the punctuation the game's texts use.
+/// cover Latin-1 (all of Portuguese, º and ª included), Latin Extended-A (so a typed "Łukasz" or
+/// "Dvořák" draws whole) and the punctuation the game's texts use.
 /// </summary>
 public sealed unsafe class FontSet : IDisposable
 {
@@ -26,6 +27,7 @@ public sealed unsafe class FontSet : IDisposable
         var list = new List<int>();
         for (int c = 32; c <= 126; c++) list.Add(c);
         for (int c = 160; c <= 255; c++) list.Add(c);
+        for (int c = 0x100; c <= 0x17F; c++) list.Add(c);
         // – — ‘ ’ “ ” • … € ▲ ▶ ▼ ◀ ✓ ✗
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x25B2, 0x25B6, 0x25BC, 0x25C0, 0x2713, 0x2717 });
         return list.ToArray();

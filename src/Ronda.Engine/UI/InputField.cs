@@ -47,6 +47,8 @@ public sealed class InputField : Selectable
         CharacterValidation.Alphanumeric => c is (>= 'A' and <= 'Z') or (>= 'a' and <= 'z') or (>= '0' and <= '9'),
         CharacterValidation.Integer => c is >= '0' and <= '9',
         CharacterValidation.Decimal => c is (>= '0' and <= '9') or '.' or ',',
+        // A surrogate half is never a letter by itself, so emoji and other astral symbols stay out.
+        CharacterValidation.Name => char.IsLetterOrDigit(c) || c is ' ' or '.' or '-' or '\'',
         _ => !char.IsControl(c),
     };
 
@@ -57,10 +59,14 @@ public sealed class InputField : Selectable
         if (CharacterLimit > 0 && text.Length >= CharacterLimit) return false;
         CaretPosition = Math.Clamp(CaretPosition, 0, text.Length);
         int at = CaretPosition;
+        if (c == ' ' && Validation == CharacterValidation.Name && !SpaceFits(at)) return false;
         Text = text.Insert(at, c.ToString());
         CaretPosition = at + 1;
         return true;
     }
+
+    // A name's spaces only ever part two words: none first, none beside another.
+    bool SpaceFits(int at) => at > 0 && text[at - 1] != ' ' && (at == text.Length || text[at] != ' ');
 
     public void TypeText(string s) { foreach (var c in s) TypeChar(c); }
 

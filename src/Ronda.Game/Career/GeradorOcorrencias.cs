@@ -36,6 +36,8 @@ public sealed class GeradorOcorrencias : Component
     public const string DayDoneTitle = "Dia Concluído", DayDoneMessage = "Volte para base e receba seu Pagamento";
     public const string PatrolTitle = "Modo Patrulha", PatrolMessage = "Vigie a cidade, sem atender os chamados";
     public const string OccurrenceTitle = "Modo Ocorrencia", OccurrenceMessage = "Atenda aos chamados das Ocorrencias do COPOM";
+    public const string SwitchRefusedTitle = "Ocorrência em andamento",
+        SwitchRefusedMessage = "Conclua a ocorrência antes de sair em patrulha";
 
     /// <summary>Whole seconds, upper bound excluded: the first call of a shift, the call after a decline or a close, the call after leaving patrol.</summary>
     public static readonly (int Min, int Max) FirstCall = (20, 30), NextCall = (30, 60), AfterPatrol = (10, 15);
@@ -62,7 +64,8 @@ public sealed class GeradorOcorrencias : Component
     public AudioSource? audioEngine;
     /// <summary>0: patrol mode, 1: occurrence mode.</summary>
     public Sprite[] radioCopomStatus = Array.Empty<Sprite>();
-    public string[] radioCopomCaptions = { "RONDA (P)", "COPOM 190 (P)" };
+    /// <summary>What P does from each mode: on patrol it takes the calls again, on the calls it goes on patrol.</summary>
+    public string[] radioCopomCaptions = { "P: ATENDER 190", "P: PATRULHAR" };
     public int numMeliantes;
     /// <summary>Criminals the running occurrence began with, so the HUD can count them down.</summary>
     public int totalMeliantes;
@@ -140,10 +143,22 @@ public sealed class GeradorOcorrencias : Component
             else if (input.GetKeyDown(Key.N) || input.GetButtonDown(GamepadButton.East)) AcceptOccurrence(false);
             return;
         }
-        if ((input.GetKeyDown(Key.P) || input.GetButtonDown(GamepadButton.DpadUp)) &&
-            botaoRonda is { ActiveInHierarchy: true } && botaoRonda.GetComponent<Button>() is { Interactable: true })
-            SetRonda();
+        if ((input.GetKeyDown(Key.P) || input.GetButtonDown(GamepadButton.DpadUp)) && botaoRonda is { ActiveInHierarchy: true })
+        {
+            if (botaoRonda.GetComponent<Button>() is { Interactable: true }) SetRonda();
+            // A key that does nothing looks broken: say why the switch waits.
+            else if (onCall) RefuseSwitch();
+        }
     }
+
+    void RefuseSwitch()
+    {
+        HUDInfoManager.Instance?.TrickInfoAlert(SwitchRefusedTitle, SwitchRefusedMessage);
+        CancelInvoke(nameof(HideRefusal));
+        Invoke(nameof(HideRefusal), 2.5f);
+    }
+
+    public void HideRefusal() => HUDInfoManager.Instance?.SetTrickOff();
 
     // ---- the dispatcher ----
 

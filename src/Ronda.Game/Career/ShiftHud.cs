@@ -75,7 +75,10 @@ public static class ShiftHud
         var controls = Fill(carControls, ControlsName);
         var button = Button(controls.Transform, ModeButtonName, "", BottomRight, V(-150, 420), V(220, 84), () => GeradorOcorrencias.Instance?.SetRonda(), PanelColor);
         generator.botaoRondaImage = Picture(button.Transform, "Icone", ShiftIcons.RadioCopomStatus[1], Left, V(40, 0), V(60, 60));
-        generator.botaoRondaLabel = Label(button.Transform, "Text", generator.radioCopomCaptions[1], 21, Right, V(-70, 0), V(140, 70), TextAlign.MiddleCenter, bold: true);
+        generator.botaoRondaLabel = Label(button.Transform, "Text", generator.radioCopomCaptions[1], 20, Right, V(-76, 0), V(148, 70), TextAlign.MiddleCenter, bold: true);
+        // One line, shrunk if it must: a caption broken in two reads as two buttons.
+        generator.botaoRondaLabel.Wrap = false;
+        generator.botaoRondaLabel.BestFit = true;
         generator.botaoRonda = button.SceneObject;
         controls.SetActive(false);
     }

@@ -188,14 +188,14 @@ public static partial class MainScene
         var fieldObj = Rect(form.Transform, "Campo", Center, V(0, 10), V(520, 66));
         fieldObj.Add(new Image { Color = Color.White, CornerRadius = 10 });
         profile.userNameReceiver = fieldObj.Add(new InputField { Placeholder = "Digite seu nome", FontSize = 30 });
-        Label(form.Transform, "Regra", "Até 15 letras ou números.", 20, Center, V(0, -44), V(600, 30), color: Muted);
+        Label(form.Transform, "Regra", "Até 15 letras, números, espaços e . - '", 20, Center, V(0, -44), V(600, 30), color: Muted);
         profile.errorOnFill = Label(form.Transform, "Erro", "", 22, Bottom, V(0, 100), V(680, 32), color: Color.Rgb(255, 110, 110), bold: true);
         Button(form.Transform, "Confirmar", "CONFIRMAR", Bottom, V(0, 50), V(280, 64), profile.SendUserInfo, AccentRed);
         profile.PanelInfomationRequested = form;
         profile.userNameReceiver.OnTextSubmit.AddListener(_ => profile.SendUserInfo());
 
         var ok = Panel(cards.Transform, "PanelInfomationOk", Center, V(0, -90), V(720, 220), PanelLight, 18);
-        Label(ok.Transform, "Saudacao", "Bem-vindo de volta,", 30, Top, V(0, -50), V(680, 44));
+        profile.greetingText = Label(ok.Transform, "Saudacao", "Seja bem-vindo,", 30, Top, V(0, -50), V(680, 44));
         profile.userNameText = Label(ok.Transform, "Nome", "", 48, Center, V(0, -24), V(680, 70), bold: true, color: Gold);
         profile.PanelInfomationOk = ok;
         form.SetActive(false);

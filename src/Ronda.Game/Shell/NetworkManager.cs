@@ -53,7 +53,8 @@ public sealed class NetworkManager : Component
     {
         GameController.Instance.ControleTelas(6);
         loadingScreen?.SetActive(true);
-        var fade = mainPanel != null && mainPanel.Transform.ChildCount > 3 ? mainPanel.Transform.GetChild(3).SceneObject.GetComponent<Animator>() : null;
+        // By name: the menu canvas gains panels over time, and a child index would pick one of them.
+        var fade = mainPanel?.Transform.Find("Fade")?.SceneObject.GetComponent<Animator>();
         fade?.Play("FadeOut");
         yield return Wait.Seconds(0.2);
         var caption = loadingScreen?.Transform.GetChild(0).SceneObject.GetComponent<Label>();

@@ -35,11 +35,14 @@ public sealed class PatenteGet : Component
         if (level == null) return;
         level.UpdateScore(0);
         int index = level.PatenteShow();
-        var own = GetComponent<Image>();
         if (index < patenteImg.Length)
         {
-            if (own != null) own.Sprite = patenteImg[index];
-            if (!GameController.Instance.gameStarted && patenteInicioMenu != null) patenteInicioMenu.Sprite = patenteImg[index];
+            // The insignia may sit on the menu's own card: that one only follows the score while
+            // the menu is live, never once the game has started.
+            bool menuLive = !GameController.Instance.gameStarted;
+            var own = GetComponent<Image>();
+            if (own != null && own != patenteInicioMenu) own.Sprite = patenteImg[index];
+            if (menuLive && patenteInicioMenu != null) patenteInicioMenu.Sprite = patenteImg[index];
         }
         if (patenteName != null) patenteName.Text = level.GetPatenteName();
     }

@@ -29,7 +29,7 @@ public sealed class ProfileController : Component
     public float paymentMultiplier = 1f;
 
     public InputField? userNameReceiver, changeUserNameReceiver;
-    public Label? errorOnFill, changeErrorOnFill, userNameText;
+    public Label? errorOnFill, changeErrorOnFill, userNameText, greetingText;
     public SceneObject? PanelInformation, PanelInfomationRequested, PanelInfomationOk, loadingPanel, InitialMenu;
 
     protected override void Awake() => Singleton<ProfileController>.Set(this);
@@ -40,9 +40,10 @@ public sealed class ProfileController : Component
         {
             if (field == null) continue;
             field.CharacterLimit = NameLimit;
-            field.Validation = CharacterValidation.Alphanumeric;
+            field.Validation = CharacterValidation.Name;
         }
         var stored = World.Settings.GetString(StoredKeys.UserName);
+        if (!string.IsNullOrEmpty(stored) && greetingText != null) greetingText.Text = "Bem-vindo de volta,";
         StartRoutine(OpenPanelUserInfo(!string.IsNullOrEmpty(stored)));
         var s = World.Settings;
         DaysWorked = s.GetInt(StoredKeys.DaysWorked);
@@ -90,9 +91,11 @@ public sealed class ProfileController : Component
     /// <summary>The first-launch form's confirm button.</summary>
     public void SendUserInfo()
     {
-        var text = userNameReceiver?.Text ?? "";
+        var text = CleanName(userNameReceiver?.Text ?? "");
         if (RefusedEmpty(text, errorOnFill)) return;
         usernameInfo = text;
+        if (userNameReceiver != null) userNameReceiver.Text = text;
+        if (greetingText != null) greetingText.Text = "Seja bem-vindo,";
         if (changeUserNameReceiver != null) changeUserNameReceiver.Text = text;
         World.Settings.SetString(StoredKeys.UserName, usernameInfo);
         PanelInfomationRequested?.Transform.Parent?.SceneObject.GetComponent<Animator>()?.Play("PanelCollectInfoExit");
@@ -102,16 +105,25 @@ public sealed class ProfileController : Component
     /// <summary>The change-name form's confirm button.</summary>
     public void ChangeUserInfo()
     {
-        var text = changeUserNameReceiver?.Text ?? "";
+        var text = CleanName(changeUserNameReceiver?.Text ?? "");
         if (RefusedEmpty(text, changeErrorOnFill)) return;
+        if (changeUserNameReceiver != null) changeUserNameReceiver.Text = text;
         usernameInfo = text;
         World.Settings.SetString(StoredKeys.UserName, usernameInfo);
         GameController.Instance.ControleTelas(0);
     }
 
+    /// <summary>
+    /// The name as it is kept: no spaces at either end nor two together. Pasted or edited text can
+    /// still bring them, whatever the field refused while typing.
+    /// </summary>
+    public static string CleanName(string typed) =>
+        string.Join(' ', typed.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+
+    // A name of dots and dashes alone is as good as none.
     bool RefusedEmpty(string text, Label? error)
     {
-        if (text.Length > 0) return false;
+        if (text.Any(char.IsLetterOrDigit)) return false;
         if (error != null) error.Text = "NOME NÃO PODE FICAR VAZIO.";
         Invoke(nameof(ResetErrorFill), 0.8f);
         return true;

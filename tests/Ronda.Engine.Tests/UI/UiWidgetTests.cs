@@ -82,6 +82,9 @@ public class UiWidgetTests
     [InlineData(0, CharacterValidation.Alphanumeric, "Zé 9!", "Z9")]
     [InlineData(0, CharacterValidation.Decimal, "1,5.x", "1,5.")]
     [InlineData(4, CharacterValidation.Integer, "x123456", "1234")]
+    [InlineData(0, CharacterValidation.Name, "  Ação  D'Ávila-S. ", "Ação D'Ávila-S. ")]
+    [InlineData(0, CharacterValidation.Name, "Łukasz Ωμέγα 9", "Łukasz Ωμέγα 9")]
+    [InlineData(0, CharacterValidation.Name, "<a/b>_\"\t😀!", "ab")]
     public void Typing_respects_the_limit_and_the_validation(int limit, CharacterValidation validation, string typed, string expected)
     {
         using var ui = new UiScene();

@@ -242,6 +242,37 @@ public class ShiftTests
     }
 
     [Fact]
+    public void The_mode_caption_says_what_P_does_and_P_during_an_occurrence_says_why_it_waits()
+    {
+        using var h = Start();
+        SitInPatrolCar(h);
+        var caption = h.Find(ModeButton + "/Text").GetComponent<Label>()!;
+        Assert.Equal("P: PATRULHAR", caption.Text);
+        Assert.False(caption.Wrap);
+        PlayerCity.Press(h, Key.P);
+        Assert.Equal("P: ATENDER 190", caption.Text);
+        h.Run(2.1);
+        PlayerCity.Press(h, Key.P);
+        Assert.Equal("P: PATRULHAR", caption.Text);
+        h.Run(2.1);
+
+        var criminals = AcceptAndArrive(h);
+        h.Run(3);
+        PlayerCity.Press(h, Key.P);
+        Assert.False(Shift.onRonda);
+        Assert.True(h.Active(Notice));
+        Assert.Equal(GeradorOcorrencias.SwitchRefusedTitle, h.Text(Notice + "/Titulo"));
+        Assert.Equal(GeradorOcorrencias.SwitchRefusedMessage, h.Text(Notice + "/Mensagem"));
+
+        // Once it is closed the key switches again.
+        TakeDownAndClose(h, criminals.Count);
+        h.Run(0.1);
+        PlayerCity.Press(h, Key.P);
+        Assert.True(Shift.onRonda);
+        Assert.Equal(GeradorOcorrencias.PatrolTitle, h.Text(Notice + "/Titulo"));
+    }
+
+    [Fact]
     public void Going_on_patrol_while_a_call_rings_leaves_it_unoffered()
     {
         using var h = Start();

@@ -40,6 +40,18 @@ public class GameStartTests
     }
 
     [Fact]
+    public void Play_fades_the_menu_to_black()
+    {
+        using var h = AtMenu();
+        var fade = h.Find("Main/MainPanel/Fade").GetComponent<Image>()!;
+        Assert.Equal(0f, fade.Color.A);
+        h.Click(Options + "/Jogar");
+        h.Run(0.35);
+        Assert.True(h.Active("Main/MainPanel/Fade"));
+        Assert.Equal(1f, fade.Color.A, 2);
+    }
+
+    [Fact]
     public void The_banner_shows_after_half_a_second_and_play_asks_for_an_interstitial()
     {
         using var h = new GameHarness(Named());

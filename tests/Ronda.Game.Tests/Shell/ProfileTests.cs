@@ -71,15 +71,46 @@ public class ProfileTests
 
     [Theory]
     [InlineData("Silva", "Silva")]
-    [InlineData("João da Silva 123456789", "JoodaSilva12345")]
-    [InlineData("<script>;rm -rf", "scriptrmrf")]
-    [InlineData("ÁÉÍÓÚ ç", "")]
-    public void Names_keep_fifteen_letters_and_digits(string typed, string kept)
+    [InlineData("Sgt. João da Silva", "Sgt. João da Si")]
+    [InlineData("ação", "ação")]
+    [InlineData("  a  b ", "a b")]
+    [InlineData("Ten. D'Ávila-Souza", "Ten. D'Ávila-So")]
+    [InlineData("<script>", "script")]
+    [InlineData("Zé😀🚓!", "Zé")]
+    public void A_name_is_kept_as_typed_in_letters_digits_spaces_and_dots(string typed, string kept)
     {
         using var h = new GameHarness();
         h.Run(0.7);
         h.Type(NameForm + "/Campo", typed);
-        Assert.Equal(kept, h.Find(NameForm + "/Campo").GetComponent<InputField>()!.Text);
+        h.Click(NameForm + "/Confirmar");
+        Assert.Equal(kept, h.Store.Saved.Strings["MYUSERNAME"]);
+        h.Run(0.6);
+        Assert.Equal("Seja bem-vindo,", h.Text(Welcome + "/Saudacao"));
+        Assert.Equal(kept, h.Text(Welcome + "/Nome"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData(". - '")]
+    [InlineData("😀")]
+    public void A_name_with_no_letter_is_refused_as_empty(string typed)
+    {
+        using var h = new GameHarness();
+        h.Run(0.7);
+        h.Type(NameForm + "/Campo", typed);
+        h.Click(NameForm + "/Confirmar");
+        Assert.Equal("NOME NÃO PODE FICAR VAZIO.", h.Text(NameForm + "/Erro"));
+        Assert.False(h.Store.Saved.Strings.ContainsKey("MYUSERNAME"));
+        Assert.True(h.Active(NameForm));
+    }
+
+    [Fact]
+    public void A_returning_player_is_welcomed_back()
+    {
+        using var h = new GameHarness(Named());
+        h.Run(0.6);
+        Assert.Equal("Bem-vindo de volta,", h.Text(Welcome + "/Saudacao"));
     }
 
     [Fact]
@@ -93,11 +124,11 @@ public class ProfileTests
         f.Text = "";
         h.Click(Screens + "/PainelConfiguracoes/Nome/Salvar");
         Assert.Equal("NOME NÃO PODE FICAR VAZIO.", h.Text(Screens + "/PainelConfiguracoes/Nome/Erro"));
-        h.Type(field, "Souza");
+        h.Type(field, " Cb.  Souza-Léo ");
         h.Click(Screens + "/PainelConfiguracoes/Nome/Salvar");
-        Assert.Equal("Souza", h.Store.Saved.Strings["MYUSERNAME"]);
+        Assert.Equal("Cb. Souza-Léo", h.Store.Saved.Strings["MYUSERNAME"]);
         Assert.True(h.Active(Menu));
-        Assert.Equal("Souza", h.Text(Menu + "/Perfil/Nome"));
+        Assert.Equal("Cb. Souza-Léo", h.Text(Menu + "/Perfil/Nome"));
     }
 
     [Theory]
@@ -117,6 +148,32 @@ public class ProfileTests
         Assert.Equal(multiplier, p.GetPaymentMultiplier());
         Assert.Equal(occurrences, h.Store.Saved.Ints["OCCURRENCES_SUPPORTED"]);
         if (occurrences >= 40) Assert.Equal(rank, h.Store.Saved.Strings["PATENTE_INFO"]);
+    }
+
+    [Fact]
+    public void The_menu_insignia_follows_the_score_only_while_the_menu_is_live()
+    {
+        using var h = AtMenu();
+        var insignia = h.Find(Menu + "/Perfil/Patente").GetComponent<Image>()!;
+        var level = LevelProfileController.Instance;
+        level.UpdateScore(150);
+        h.Run(1.1);
+        Assert.Same(Ronda.Game.Scenes.SpriteFactory.InsigniaSprites[1], insignia.Sprite);
+
+        h.Click(Options + "/Jogar");
+        h.Run(0.1);
+        var shown = insignia.Sprite;
+        level.UpdateScore(350);
+        h.Run(4);
+        Assert.True(h.Game.gameStarted);
+        Assert.Same(shown, insignia.Sprite);
+
+        // Even where the menu's card is still up once the game runs, it no longer follows the score.
+        h.Find(Menu).SetActive(true);
+        h.Find("Main/MainPanel").SetActive(true);
+        level.UpdateScore(25000);
+        h.Run(1.1);
+        Assert.Same(shown, insignia.Sprite);
     }
 
     [Fact]
