@@ -1,8 +1,3 @@
-using Ronda.Engine.App;
-using Ronda.Engine.Audio;
-using Ronda.Engine.Core;
-using Ronda.Engine.Persistence;
-
 namespace Ronda.Game;
 
 /// <summary>The scenes a player (or a test) can start in by name.</summary>

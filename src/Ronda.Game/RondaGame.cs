@@ -1,7 +1,4 @@
-using Ronda.Engine.App;
-using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
-using Ronda.Engine.Persistence;
 
 namespace Ronda.Game;
 

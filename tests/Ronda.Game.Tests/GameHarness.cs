@@ -2,7 +2,6 @@ using Ronda.Engine.App;
 using Ronda.Engine.Core;
 using Ronda.Engine.Persistence;
 using Ronda.Engine.UI;
-using Ronda.Game;
 using Ronda.Game.Shell;
 
 namespace Ronda.Game.Tests;

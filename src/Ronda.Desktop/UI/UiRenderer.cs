@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using Ronda.Desktop.Rendering;
 using Ronda.Engine.Core;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Ronda.Engine.Core;
-using Ronda.Engine.UI;
-
 namespace Ronda.Engine.Animation;
 
 /// <summary>A named stretch of keyframes, with events that call methods by name at their times.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Ronda.Engine.Core;
-using Ronda.Engine.UI;
-
 namespace Ronda.Engine.Animation;
 
 /// <summary>A state of an animator: a clip (or none, an empty state) and its playback speed.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Ronda.Engine.Core;
-using Ronda.Engine.UI;
-
 namespace Ronda.Engine.Animation;
 
 /// <summary>Moves to <see cref="To"/> when the condition holds (and, with an exit time, once that much of the state has played).</summary>

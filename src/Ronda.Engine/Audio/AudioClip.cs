@@ -1,5 +1,3 @@
-using Ronda.Engine.Core;
-
 namespace Ronda.Engine.Audio;
 
 /// <summary>A sound: mono or stereo samples in [-1, 1] and a real length in seconds.</summary>

@@ -1,5 +1,3 @@
-using Ronda.Engine.Core;
-
 namespace Ronda.Engine.Audio;
 
 /// <summary>The sound card side: plays voices. The silent output plays nothing and is always there.</summary>

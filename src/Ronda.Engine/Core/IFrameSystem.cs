@@ -1,6 +1,3 @@
-using System.Reflection;
-using Ronda.Engine.Persistence;
-
 namespace Ronda.Engine.Core;
 
 /// <summary>Engine services that take part in the frame (UI events, animation, audio, physics).</summary>

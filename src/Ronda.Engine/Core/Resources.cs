@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Ronda.Engine.Core;
 
 /// <summary>Templates and other resources (clips, sprites, meshes) loaded by name.</summary>

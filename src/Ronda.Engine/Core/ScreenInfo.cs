@@ -1,6 +1,3 @@
-using System.Reflection;
-using Ronda.Engine.Persistence;
-
 namespace Ronda.Engine.Core;
 
 /// <summary>The window's size in pixels.</summary>

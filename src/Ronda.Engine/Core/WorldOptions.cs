@@ -1,4 +1,3 @@
-using System.Reflection;
 using Ronda.Engine.Persistence;
 
 namespace Ronda.Engine.Core;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Ronda.Engine.Input;
 
 public enum GamepadAxis { LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Ronda.Engine.Input;
 
 /// <summary>Keys the game knows. The host maps its own key codes onto these.</summary>

@@ -1,5 +1,3 @@
-using Ronda.Engine.Core;
-
 namespace Ronda.Engine.Net;
 
 /// <summary>Why a request failed; the caller words it for its own users.</summary>

@@ -1,5 +1,3 @@
-using Ronda.Engine.Core;
-
 namespace Ronda.Engine.Persistence;
 
 /// <summary>A snapshot of stored settings: ints, floats and strings by key.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Ronda.Engine.UI;
-
 namespace Ronda.Engine.Rendering;
 
 /// <summary>An axis of the world: X right, Y up, Z forward.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.UI;
 

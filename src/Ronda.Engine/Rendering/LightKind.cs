@@ -1,7 +1,3 @@
-using System.Numerics;
-using Ronda.Engine.Core;
-using Ronda.Engine.UI;
-
 namespace Ronda.Engine.Rendering;
 
 public enum LightKind { Directional, Point }

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Ronda.Engine.Core;
-using Ronda.Engine.UI;
-
 namespace Ronda.Engine.Rendering;
 
 /// <summary>A burst of <see cref="Count"/> particles <see cref="Time"/> seconds into each cycle of the system.</summary>

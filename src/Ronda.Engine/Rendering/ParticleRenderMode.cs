@@ -1,7 +1,3 @@
-using System.Numerics;
-using Ronda.Engine.Core;
-using Ronda.Engine.UI;
-
 namespace Ronda.Engine.Rendering;
 
 /// <summary>How particles are drawn: square quads facing the camera, or quads stretched along their velocity (rain, sparks).</summary>

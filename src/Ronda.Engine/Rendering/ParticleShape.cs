@@ -1,7 +1,3 @@
-using System.Numerics;
-using Ronda.Engine.Core;
-using Ronda.Engine.UI;
-
 namespace Ronda.Engine.Rendering;
 
 /// <summary>Where new particles start and which way they leave.</summary>

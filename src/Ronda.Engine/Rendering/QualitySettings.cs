@@ -1,5 +1,3 @@
-using Ronda.Engine.Core;
-
 namespace Ronda.Engine.Rendering;
 
 /// <summary>

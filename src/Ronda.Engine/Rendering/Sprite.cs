@@ -1,5 +1,3 @@
-using Ronda.Engine.UI;
-
 namespace Ronda.Engine.Rendering;
 
 /// <summary>A picture for the UI: a texture (or a plain colour when it has none) and a name to tell sprites apart.</summary>

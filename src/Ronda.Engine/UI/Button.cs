@@ -1,6 +1,3 @@
-using System.Numerics;
-using Ronda.Engine.Core;
-
 namespace Ronda.Engine.UI;
 
 public sealed class Button : Selectable

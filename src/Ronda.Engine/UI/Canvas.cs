@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ronda.Engine.Core;
-using Ronda.Engine.Rendering;
 
 namespace Ronda.Engine.UI;
 

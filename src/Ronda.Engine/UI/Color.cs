@@ -1,7 +1,3 @@
-using System.Numerics;
-using Ronda.Engine.Core;
-using Ronda.Engine.Rendering;
-
 namespace Ronda.Engine.UI;
 
 /// <summary>RGBA colour, 0..1 per channel.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Ronda.Engine.Core;
 using Ronda.Engine.Rendering;
 
 namespace Ronda.Engine.UI;

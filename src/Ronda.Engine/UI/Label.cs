@@ -1,7 +1,3 @@
-using System.Numerics;
-using Ronda.Engine.Core;
-using Ronda.Engine.Rendering;
-
 namespace Ronda.Engine.UI;
 
 /// <summary>A text label.</summary>

@@ -1,6 +1,3 @@
-using Ronda.Engine.Core;
-using Ronda.Engine.Input;
-
 namespace Ronda.Engine.UI;
 
 /// <summary>A UI action a player could not have done: the message says what is in the way.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Ronda.Engine.Core;
-using Ronda.Engine.Input;
-
 namespace Ronda.Engine.UI;
 
 /// <summary>What the pointer would hit: the topmost graphic that stops it, the widget that receives it, or the open list that keeps it from anything outside.</summary>

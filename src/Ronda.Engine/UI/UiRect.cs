@@ -1,6 +1,4 @@
 using System.Numerics;
-using Ronda.Engine.Core;
-using Ronda.Engine.Input;
 
 namespace Ronda.Engine.UI;
 

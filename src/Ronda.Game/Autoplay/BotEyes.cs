@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Ronda.Engine.Core;
-using Ronda.Engine.Input;
 using Ronda.Engine.UI;
 using Ronda.Game.Career;
 using Ronda.Game.City;

@@ -1,5 +1,4 @@
 using Ronda.Engine.Core;
-using Ronda.Engine.Input;
 
 namespace Ronda.Game.Career;
 

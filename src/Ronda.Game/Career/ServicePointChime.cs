@@ -1,5 +1,4 @@
 using Ronda.Engine.Audio;
-using Ronda.Game.Scenes;
 using Ronda.Game.SoundSynth;
 
 namespace Ronda.Game.Career;

@@ -1,6 +1,3 @@
-using Ronda.Engine.Audio;
-using Ronda.Engine.Core;
-
 namespace Ronda.Game.Career;
 
 /// <summary>A voiced line: its clip's file name in assets/voice (no extension) and what the subtitle shows.</summary>

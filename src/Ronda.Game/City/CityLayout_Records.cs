@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Serialization;
 using Ronda.Engine.UI;
 
 namespace Ronda.Game.City;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Ronda.Game.City;
 
 /// <summary>What a static box of the city is; <see cref="Post"/> is a street light's pole or a tree's trunk.</summary>

@@ -1,5 +1,4 @@
 using Ronda.Engine.Core;
-using Ronda.Engine.Rendering;
 using Ronda.Game.Shell;
 using Ronda.Game.Vehicles;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Ronda.Engine.Animation;
 using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
 using Ronda.Engine.Rendering;
@@ -103,7 +101,6 @@ public static partial class MainScene
         panel.SetActive(false);
         Button(menu.Transform.Find("MainMenu")!, "Ajuda", "AJUDA (F1)", BottomLeft, V(700, 60), V(220, 56), help.Toggle, PanelLight, 22);
     }
-
 
     static void ConfigureLevels(LevelProfileController level)
     {

@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Globalization;
 using Ronda.Engine.Core;
 using Ronda.Engine.UI;
-using Ronda.Game.Rewards;
 
 namespace Ronda.Game.Shell;
 

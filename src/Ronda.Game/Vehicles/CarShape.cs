@@ -1,5 +1,3 @@
-using Ronda.Engine.UI;
-
 namespace Ronda.Game.Vehicles;
 
 /// <summary>

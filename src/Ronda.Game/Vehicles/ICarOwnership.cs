@@ -1,5 +1,3 @@
-using Ronda.Engine.Core;
-
 namespace Ronda.Game.Vehicles;
 
 /// <summary>Civilian car ownership and the garage (registered as <c>Singleton&lt;ICarOwnership&gt;</c>); without one the stored keys decide.</summary>

@@ -1,5 +1,3 @@
-using Ronda.Engine.Core;
-
 namespace Ronda.Game.Vehicles;
 
 /// <summary>The offer dialog (registered as <c>Singleton&lt;IOfferDialog&gt;</c>); without one a notice stands in.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ronda.Engine.Core;
-using Ronda.Engine.Rendering;
 using Ronda.Engine.UI;
 
 namespace Ronda.Game.Vehicles;

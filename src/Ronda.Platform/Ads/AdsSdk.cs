@@ -1,6 +1,5 @@
 using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
-using Ronda.Engine.UI;
 
 namespace Ronda.Platform.Ads;
 

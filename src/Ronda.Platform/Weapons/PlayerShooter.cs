@@ -3,7 +3,6 @@ using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Engine.Physics;
 using Ronda.Engine.Rendering;
-using Ronda.Engine.UI;
 using Ronda.Platform.Characters;
 
 namespace Ronda.Platform.Weapons;

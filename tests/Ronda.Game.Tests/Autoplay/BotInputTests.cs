@@ -3,7 +3,6 @@ using Ronda.Engine.Input;
 using Ronda.Game.Autoplay;
 using Ronda.Game.Career;
 using Ronda.Game.Tests.Career;
-using Ronda.Game.Tests.Player;
 
 namespace Ronda.Game.Tests.Autoplay;
 

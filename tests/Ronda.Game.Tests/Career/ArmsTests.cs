@@ -4,7 +4,6 @@ using Ronda.Engine.Input;
 using Ronda.Game.Career;
 using Ronda.Game.Player;
 using Ronda.Game.Tests.Player;
-using Ronda.Platform.Characters;
 using static Ronda.Game.Tests.Career.ArmsCity;
 
 namespace Ronda.Game.Tests.Career;

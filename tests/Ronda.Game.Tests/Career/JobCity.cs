@@ -8,7 +8,6 @@ using Ronda.Game.Player;
 using Ronda.Game.Shell;
 using Ronda.Game.Tests.Player;
 using Ronda.Platform.Ads;
-using Ronda.Platform.Vehicles;
 
 namespace Ronda.Game.Tests.Career;
 

@@ -1,10 +1,8 @@
-using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
 using Ronda.Engine.Persistence;
 using Ronda.Engine.Rendering;
 using Ronda.Engine.UI;
 using Ronda.Game.Career;
-using Ronda.Game.Hud;
 using Ronda.Game.Player;
 using Ronda.Game.Tests.Player;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Engine.UI;
 using Ronda.Game.Career;

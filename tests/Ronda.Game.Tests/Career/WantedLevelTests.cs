@@ -5,8 +5,6 @@ using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Game.Career;
 using Ronda.Game.Hud;
-using Ronda.Game.Player;
-using Ronda.Game.Shell;
 using Ronda.Game.Tests.Player;
 using Ronda.Game.Vehicles;
 using Ronda.Platform.Characters;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ronda.Engine.Core;
 using Ronda.Engine.Physics;
 using Ronda.Engine.Rendering;
 using Ronda.Game.City;

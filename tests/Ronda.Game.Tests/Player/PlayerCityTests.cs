@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
-using Ronda.Engine.Persistence;
 using Ronda.Engine.Physics;
 using Ronda.Engine.UI;
 using Ronda.Game.Player;

@@ -1,12 +1,9 @@
 using System.Numerics;
-using Ronda.Engine.Core;
 using Ronda.Engine.Persistence;
-using Ronda.Game.Career;
 using Ronda.Game.Rewards;
 using Ronda.Game.Shell;
 using Ronda.Game.Tests.Player;
 using Ronda.Platform.Characters;
-using Ronda.Platform.Vehicles;
 using static Ronda.Game.Tests.Career.HudCity;
 
 namespace Ronda.Game.Tests.Rewards;

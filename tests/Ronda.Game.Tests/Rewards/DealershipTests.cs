@@ -7,7 +7,6 @@ using Ronda.Game.City;
 using Ronda.Game.Player;
 using Ronda.Game.Rewards;
 using Ronda.Game.Shell;
-using Ronda.Game.Tests.Career;
 using Ronda.Game.Tests.Player;
 using Ronda.Platform.Vehicles;
 using static Ronda.Game.Tests.Career.HudCity;

@@ -1,6 +1,5 @@
 using Ronda.Engine.Persistence;
 using Ronda.Game.Rewards;
-using Ronda.Game.Shell;
 using static Ronda.Game.Tests.GameHarness;
 
 namespace Ronda.Game.Tests.Rewards;

@@ -7,9 +7,7 @@ using Ronda.Game.Scenes;
 using Ronda.Game.SceneUtilities;
 using Ronda.Game.Tests.Career;
 using Ronda.Game.Tests.Player;
-using Ronda.Platform.Traffic;
 using Ronda.Platform.Vehicles;
-using static Ronda.Game.Tests.GameHarness;
 
 namespace Ronda.Game.Tests.Scene;
 

@@ -1,4 +1,3 @@
-using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Engine.UI;

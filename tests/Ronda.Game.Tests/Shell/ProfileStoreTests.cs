@@ -1,4 +1,3 @@
-using Ronda.Engine.Persistence;
 using Ronda.Game.Shell;
 using static Ronda.Game.Tests.GameHarness;
 

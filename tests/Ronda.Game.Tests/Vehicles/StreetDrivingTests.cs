@@ -1,8 +1,6 @@
 using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Physics;
-using Ronda.Game.City;
-using Ronda.Game.SoundSynth;
 using Ronda.Platform.Vehicles;
 using static Ronda.Game.Tests.GameHarness;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ronda.Engine.Core;
-using Ronda.Game.Vehicles;
 using Ronda.Platform.Vehicles;
 
 namespace Ronda.Game.Tests.Vehicles;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ronda.Engine.Core;
 using Ronda.Platform.Traffic;
 using Ronda.Platform.Vehicles;
 

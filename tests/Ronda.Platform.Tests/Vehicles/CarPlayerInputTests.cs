@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
-using Ronda.Engine.Physics;
 using Ronda.Platform.Vehicles;
 
 namespace Ronda.Platform.Tests.Vehicles;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
 using Ronda.Engine.Physics;
 using Ronda.Platform.Characters;
