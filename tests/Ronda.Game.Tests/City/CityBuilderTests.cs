@@ -137,14 +137,21 @@ public class CityBuilderTests
         Assert.Equal(boxes.Count, B.Root.Transform.Find(CityBuilder.CollidersObject)!.SceneObject.GetComponentsInChildren<BoxCollider>(includeInactive: true).Count);
     }
 
-    [Fact]
-    public void In_a_live_world_the_ground_under_the_player_is_the_kerb_and_the_buildings_stop_a_ray()
+    /// <summary>The built city alone in a world of its own, one frame in, so its colliders are live.</summary>
+    static World LiveCity()
     {
-        using var world = EngineWorld.Create(new WorldOptions { ThrowOnComponentError = true });
+        var world = EngineWorld.Create(new WorldOptions { ThrowOnComponentError = true });
         var root = world.CreateObject("MapInstance");
         CityBuilder.Build(world, root.Transform, CityData.Layout);
         world.Scene.Add(root);
         world.Step(1f / 60);
+        return world;
+    }
+
+    [Fact]
+    public void In_a_live_world_the_ground_under_the_player_is_the_kerb_and_the_buildings_stop_a_ray()
+    {
+        using var world = LiveCity();
         var physics = world.Physics()!;
 
         var start = CityData.Places.Get(CityNames.PlayerStart).Position;
@@ -167,11 +174,7 @@ public class CityBuilderTests
     [Fact]
     public void Awnings_and_tree_crowns_stop_the_cameras_and_nothing_else()
     {
-        using var world = EngineWorld.Create(new WorldOptions { ThrowOnComponentError = true });
-        var root = world.CreateObject("MapInstance");
-        CityBuilder.Build(world, root.Transform, CityData.Layout);
-        world.Scene.Add(root);
-        world.Step(1f / 60);
+        using var world = LiveCity();
         var physics = world.Physics()!;
         var blockers = Ronda.Platform.Cameras.CameraBlockers.Of(world)!;
         var shops = CityData.Layout.Buildings.Where(b => b.Style == BuildingStyle.Shop).ToList();
