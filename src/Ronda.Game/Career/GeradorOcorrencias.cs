@@ -67,6 +67,10 @@ public sealed class GeradorOcorrencias : Component
     /// <summary>What P does from each mode: on patrol it takes the calls again, on the calls it goes on patrol.</summary>
     public string[] radioCopomCaptions = { "P: ATENDER 190", "P: PATRULHAR" };
     public int numMeliantes;
+
+    /// <summary>The criminals of the last occurrence placed, as they came (the objective's goal is the nearest one standing).</summary>
+    public IReadOnlyList<AI_Guard> Meliantes => meliantes;
+    readonly List<AI_Guard> meliantes = new();
     /// <summary>Criminals the running occurrence began with, so the HUD can count them down.</summary>
     public int totalMeliantes;
     public int occurrenceSort;
@@ -237,12 +241,14 @@ public sealed class GeradorOcorrencias : Component
         occurrenceSort = World.RandomStream(RandomStreamName).Range(0, spawnPointsOccurrences.Length);
         numMeliantes = World.RandomStream(RandomStreamName).Range(1, 4);
         totalMeliantes = numMeliantes + 1;
+        meliantes.Clear();
         var site = spawnPointsOccurrences[occurrenceSort];
         for (int i = 0; i <= numMeliantes; i++)
         {
             var stand = i < site.ChildCount ? site.GetChild(i) : site;
             // A missing template is logged by the engine; the others still come.
-            World.Instantiate(CriminalTemplatePrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture), stand.Position, stand.Rotation);
+            var criminal = World.Instantiate(CriminalTemplatePrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture), stand.Position, stand.Rotation);
+            if (criminal?.GetComponent<AI_Guard>() is { } guard) meliantes.Add(guard);
         }
         site.SceneObject.SetActive(true);
         if (site.SceneObject.GetComponent<TargetMarker>() is { } marker) marker.ShowIcon = true;

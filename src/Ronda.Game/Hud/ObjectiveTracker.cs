@@ -135,7 +135,7 @@ public sealed class ObjectiveTracker : Component
             var site = Site(gen);
             if (site == null) return inPatrolCar ? (Step.Briefing, 0, 0, -1, null, GoalKind.None) : toCar;
             if (gen.numMeliantes < 0) return (Step.Closing, 0, 0, -1, null, GoalKind.None);
-            var nearest = NearestCriminal(player, out float criminalDistance);
+            var nearest = NearestCriminal(gen, player, out float criminalDistance);
             float siteDistance = Flat(player, site.Position);
             if (siteDistance < SiteRadius || criminalDistance < SiteRadius)
             {
@@ -268,19 +268,18 @@ public sealed class ObjectiveTracker : Component
         return site.SceneObject is { IsDestroyed: false, ActiveSelf: true } ? site : null;
     }
 
-    /// <summary>The nearest criminal still standing: they are put at the scene's root, named by their template.</summary>
-    Vector3? NearestCriminal(Vector3 player, out float distance)
+    /// <summary>The nearest criminal of the occurrence still standing.</summary>
+    static Vector3? NearestCriminal(GeradorOcorrencias gen, Vector3 player, out float distance)
     {
         distance = float.MaxValue;
         Vector3? best = null;
-        var roots = World.Scene.Roots;
-        for (int i = 0; i < roots.Count; i++)
+        var criminals = gen.Meliantes;
+        for (int i = 0; i < criminals.Count; i++)
         {
-            var o = roots[i].SceneObject;
-            if (!o.ActiveSelf || o.IsDestroyed || !o.Name.StartsWith(GeradorOcorrencias.CriminalTemplatePrefix, StringComparison.Ordinal)) continue;
-            if (o.GetComponent<AI_Guard>() is not { isVagaba: true, isDead: false }) continue;
-            float d = Flat(player, o.Transform.Position);
-            if (d < distance) (distance, best) = (d, o.Transform.Position);
+            var c = criminals[i];
+            if (c.IsDestroyed || c.isDead || !c.SceneObject.ActiveInHierarchy) continue;
+            float d = Flat(player, c.Transform.Position);
+            if (d < distance) (distance, best) = (d, c.Transform.Position);
         }
         return best;
     }
