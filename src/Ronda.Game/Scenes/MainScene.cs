@@ -56,6 +56,7 @@ public static partial class MainScene
         net.gamePlayObject = BuildGamePlay(world, root.Transform, game, net, level);
 
         BuildHelp(world, root.Transform, menu);
+        BuildSaveNotice(world, root.Transform);
 
         world.Resources.Register("RenderSettings", new RenderSettings
         {
@@ -100,6 +101,18 @@ public static partial class MainScene
         Button(card.Transform, "Fechar", "FECHAR", Bottom, V(0, 44), V(220, 56), help.Close, AccentRed);
         panel.SetActive(false);
         Button(menu.Transform.Find("MainMenu")!, "Ajuda", "AJUDA (F1)", BottomLeft, V(700, 60), V(220, 56), help.Toggle, PanelLight, 22);
+    }
+
+    /// <summary>Over menu and city alike, just under the advert banner; it never takes a click.</summary>
+    static void BuildSaveNotice(Engine.Core.World world, Transform parent)
+    {
+        var canvas = Canvas(world, "AvisoSalvamento", 26000, parent);
+        var notice = canvas.Add(new SaveNotice());
+        var panel = Panel(canvas.Transform, "Aviso", Top, V(0, -84), V(1040, 48), AccentRed.WithAlpha(0.92f), 10);
+        panel.GetComponent<Image>()!.RaycastTarget = false;
+        notice.label = FillLabel(panel.Transform, "Texto", "", 19, bold: true, inset: 8);
+        notice.panel = panel;
+        panel.SetActive(false);
     }
 
     static void ConfigureLevels(LevelProfileController level)
