@@ -6,7 +6,8 @@ using Ronda.Game;
 // "render" opens a window and compares the engine's renderer with a bare raylib loop; "physics" steps a
 // city-sized scene through the engine and through bare Jitter2; "city" loads the real city and times its
 // frames headless (and with --window in the window); "career" plays a whole shift headless (and with
-// --window measures a gunfight in the window); no mode runs the headless frame cost of the menu.
+// --window measures a gunfight in the window); "killloop N" kills the real game N times and checks its
+// settings file; no mode runs the headless frame cost of the menu.
 if (args.Length > 0 && args[0] == "city")
 {
     Environment.ExitCode = CityBench.Run(args[1..]);
@@ -20,6 +21,11 @@ if (args.Length > 0 && args[0] == "career")
 if (args.Length > 0 && args[0] == "render")
 {
     Environment.ExitCode = Ronda.Bench.RenderBench.Run(args[1..]);
+    return;
+}
+if (args.Length > 0 && args[0] == "killloop")
+{
+    Environment.ExitCode = KillLoop.Run(args[1..]);
     return;
 }
 if (args.Length > 0 && args[0] == "physics")

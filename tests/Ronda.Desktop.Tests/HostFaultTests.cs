@@ -99,9 +99,9 @@ public sealed class HostFaultTests : IDisposable
         Assert.Equal(stored, File.ReadAllText(settings));
         Assert.Equal("the first copy's log\n", File.ReadAllText(Path.Combine(Data, "ronda.log")));
         File.Copy(shot, Path.Combine(Path.GetTempPath(), "ronda-second-copy.png"), overwrite: true);
-        // The notice's red strip under the banner, across the top middle of the menu.
+        // The notice's red strip over the garage floor, clear of the menu's own parts.
         var png = Png.Read(shot);
-        var (r, g, b) = png[png.Width / 2 - 300, 84];
+        var (r, g, b) = png[png.Width / 2 - 200, 470];
         Assert.True(r > 150 && g < 80 && b < 80, $"no red notice at the top: ({r},{g},{b})");
     }
 

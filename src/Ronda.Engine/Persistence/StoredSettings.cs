@@ -106,7 +106,8 @@ public sealed class StoredSettings
             // The game goes on and tries again after a pause; one line per outage, not one per attempt.
             dirty = true;
             var problem = (e as SettingsSaveException)?.Problem ?? Classify(e);
-            if (failure == null || failure.Kind != problem.Kind) log.Error("settings not saved: " + e.Message);
+            // An error, but an expected one with its reason given: the stack of the frame that hit it says nothing more.
+            if (failure == null || failure.Kind != problem.Kind) log.Write("settings not saved: " + e.Message, LogLevel.Error, "");
             failure = problem;
             if (!double.IsNaN(realTime)) nextAttempt = realTime + RetrySeconds;
         }

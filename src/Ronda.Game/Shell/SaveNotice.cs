@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Persistence;
 using Ronda.Engine.UI;
@@ -15,12 +16,24 @@ public sealed class SaveNotice : Component
     public SceneObject? panel;
     public Label? label;
 
+    /// <summary>While this is live the strip sits where the city's HUD leaves room; otherwise where the menu does.</summary>
+    public SceneObject? cityRoot;
+    public Vector2 menuPosition, menuSize, cityPosition, citySize;
+
     SaveProblem? shown;
+    bool? placedForCity;
 
     protected override void Update()
     {
         var problem = World.Settings.Problem;
         if (panel != null && panel.ActiveSelf != (problem != null)) panel.SetActive(problem != null);
+        bool inCity = cityRoot != null && cityRoot.ActiveInHierarchy;
+        if (panel != null && placedForCity != inCity && panel.GetComponent<RectTransform>() is { } rect)
+        {
+            placedForCity = inCity;
+            rect.AnchoredPosition = inCity ? cityPosition : menuPosition;
+            rect.SizeDelta = inCity ? citySize : menuSize;
+        }
         // The text is built once per problem, not every frame.
         if (problem == null || ReferenceEquals(problem, shown)) return;
         shown = problem;
