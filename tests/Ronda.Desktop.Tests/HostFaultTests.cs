@@ -52,6 +52,21 @@ public sealed class HostFaultTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_display_gone_when_the_window_opens_gets_the_message_and_code_never_a_crash()
+    {
+        // The probe skipped stands for a display that answered it and was gone a moment later.
+        var run = RondaProcess.RunWithoutProbe(new[] { "--data-dir", Data }, env =>
+        {
+            env["DISPLAY"] = ":7391";
+            env.Remove("WAYLAND_DISPLAY");
+        });
+
+        Assert.True(run.ExitCode == DesktopHost.ExitNoDisplay, $"exit code {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        Assert.Contains("não foi possível abrir a janela", run.Stderr);
+        Assert.DoesNotContain("   at ", run.Stderr);
+    }
+
     [WindowFact]
     public void Sigterm_closes_the_game_as_the_window_does_with_its_final_save_and_figures()
     {
