@@ -14,8 +14,24 @@ public static class DataDirectory
     public readonly record struct Choice(string Path, string? Note);
 
     /// <summary>Resolves from this process's environment and file system.</summary>
-    public static Choice Resolve() =>
-        Resolve(Environment.GetEnvironmentVariable, Directory.Exists, System.IO.Path.GetTempPath(), Environment.UserName);
+    public static Choice Resolve()
+    {
+        var choice = Resolve(Environment.GetEnvironmentVariable, Directory.Exists, System.IO.Path.GetTempPath(), Environment.UserName);
+        if (choice.Note == null) return choice;
+        // The fallback's name is predictable in a folder everyone may write: one made in advance as a link
+        // could steer the saves anywhere, so a link there is not followed and a folder of this run's own is used.
+        try
+        {
+            var info = new DirectoryInfo(choice.Path);
+            if (info.LinkTarget == null && (!info.Exists || (info.Attributes & FileAttributes.ReparsePoint) == 0)) return choice;
+            var own = Directory.CreateTempSubdirectory(AppFolder + "-").FullName;
+            return new(own, choice.Note.Replace(choice.Path, own, StringComparison.Ordinal) + $" ({choice.Path} is a link and is not followed)");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return choice;
+        }
+    }
 
     /// <summary>Resolves from the given environment, as a test can fake it.</summary>
     public static Choice Resolve(Func<string, string?> env, Func<string, bool> directoryExists, string tempDir, string userName)
