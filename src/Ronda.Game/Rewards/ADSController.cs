@@ -6,6 +6,7 @@ using Ronda.Game.Player;
 using Ronda.Game.Shell;
 using Ronda.Platform.Ads;
 using Ronda.Platform.Characters;
+using Ronda.Platform.Weapons;
 
 namespace Ronda.Game.Rewards;
 
@@ -25,6 +26,15 @@ public sealed class ADSController : Component
     public bool rewardedIsShowing;
     public SceneObject? ADSPanel, viaturaPanel, bulletADSPanel, bulletPointActivated, carRevealOBJ, GasPanel;
     public Label? ADSMsg;
+
+    /// <summary>The city's own "no video" notice: the menu's panel is hidden with the menu while the city plays.</summary>
+    public SceneObject? cityADSPanel;
+    public Label? cityADSMsg;
+
+    /// <summary>Rounds an ammunition video gives (the pickup's box of 64).</summary>
+    public const int AmmoReward = 64;
+
+    public const string AmmoRewardTitle = "Munição Recebida", AmmoRewardMessage = "Você recebeu 64 balas para a sua pistola.";
 
     AdsSdk? sdk;
     bool? focused;
@@ -164,19 +174,55 @@ public sealed class ADSController : Component
             case 3:
                 StartRoutine(OpenUnlockedSkin(indexCorp));
                 break;
+            case 4:
+                GiveAmmo();
+                break;
         }
+    }
+
+    /// <summary>The ammunition video's reward: a box of rounds for the pistol of the player on foot.</summary>
+    void GiveAmmo()
+    {
+        bulletADSPanel?.SetActive(false);
+        var weapon = Singleton<FPSController>.Get()?.outsideCarPlayer?.GetComponentInChildren<ShooterWeapon>();
+        if (weapon == null) return;
+        weapon.Ammo += AmmoReward;
+        // An empty gun takes its first clip at once: the player asked for rounds to shoot now.
+        weapon.Reload();
+        Singleton<HUDInfoManager>.Get()?.TrickInfoAlert(AmmoRewardTitle, AmmoRewardMessage);
+    }
+
+    /// <summary>Offers a box of rounds for a video; <paramref name="point"/> is the pickup that asked, if any.</summary>
+    public void OfferAmmunition(SceneObject? point)
+    {
+        if (point != null) BulletPointActivated(point);
+        if (bulletADSPanel == null || bulletADSPanel.ActiveSelf || rewardedIsShowing) return;
+        bulletADSPanel.SetActive(true);
+    }
+
+    /// <summary>The ammunition offer's yes: the request is recorded and the video played.</summary>
+    public void AssistirVideoMunicao()
+    {
+        bulletADSPanel?.SetActive(false);
+        GanharBala(0);
+        MostrarVideoDesbloqueio();
     }
 
     public void LoadingAdsError()
     {
-        ADSPanel?.SetActive(true);
-        if (ADSMsg != null) ADSMsg.Text = VideoErrorMessage;
+        // While the city plays the menu is hidden, and the notice with it: the city has its own.
+        bool inCity = GameController.Instance?.gameStarted == true && cityADSPanel != null;
+        var panel = inCity ? cityADSPanel : ADSPanel;
+        var message = inCity ? cityADSMsg : ADSMsg;
+        panel?.SetActive(true);
+        if (message != null) message.Text = VideoErrorMessage;
         Invoke(nameof(PanelAdsShowOff), 3f);
     }
 
     public void PanelAdsShowOff()
     {
         ADSPanel?.SetActive(false);
+        cityADSPanel?.SetActive(false);
         viaturaPanel?.SetActive(false);
         GameController.Instance?.DisableAdsPanel();
     }
