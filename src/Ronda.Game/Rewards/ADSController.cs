@@ -39,11 +39,32 @@ public sealed class ADSController : Component
     AdsSdk? sdk;
     bool? focused;
 
+    /// <summary>Game seconds from one full-screen advert to the next: one at the start, not one at every step of the first minutes.</summary>
+    public const float InterstitialIntervalSeconds = 180f;
+
+    // What the HUD is telling the player, by slot, until when (real time) and how to show it again.
+    readonly Dictionary<string, (double Until, Action Show)> instructions = new();
+    double advertOpenedAt;
+
     protected override void Awake()
     {
         Singleton<ADSController>.Set(this);
         sdk = GetComponent<AdsSdk>();
+        if (sdk != null) sdk.InterstitialIntervalSeconds = InterstitialIntervalSeconds;
         sdk?.Initialize();
+    }
+
+    /// <summary>
+    /// An instruction the HUD shows for <paramref name="seconds"/> of real time from now (the latest one per
+    /// <paramref name="slot"/>). One that an advert covered for any part of that time is shown again when the advert closes.
+    /// </summary>
+    public void InstructionShown(string slot, float seconds, Action show) => instructions[slot] = (World.Time.RealTime + seconds, show);
+
+    void ShowCoveredInstructions()
+    {
+        var covered = instructions.Values.Where(i => i.Until > advertOpenedAt).Select(i => i.Show).ToList();
+        instructions.Clear();
+        foreach (var show in covered) show();
     }
 
     protected override void Start() => Invoke(nameof(MostraBanner), 0.5f);
@@ -63,7 +84,9 @@ public sealed class ADSController : Component
 
     public void ShowInterstitial()
     {
-        if (sdk != null && sdk.IsInterstitialReady()) sdk.ShowInterstitial();
+        if (sdk == null || !sdk.IsInterstitialReady()) return;
+        advertOpenedAt = World.Time.RealTime;
+        sdk.ShowInterstitial(ShowCoveredInstructions);
     }
 
     /// <summary>A rewarded video for an offer key of the city.</summary>
@@ -91,9 +114,12 @@ public sealed class ADSController : Component
         {
             prepare?.Invoke();
             rewardedIsShowing = true;
+            advertOpenedAt = World.Time.RealTime;
             sdk.ShowRewarded(completed =>
             {
                 StartRoutine(TimeOffRewarded());
+                // What the video covered comes back first; the reward's own notice then takes its place.
+                ShowCoveredInstructions();
                 onClosed(completed);
             });
         }
