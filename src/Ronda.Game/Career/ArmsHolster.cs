@@ -99,6 +99,7 @@ public sealed class ArmsHolster : Component
         if (Ronda.Game.Hud.MiniMap.instance is { isFullScreen: true }) return true;
         var notices = HUDInfoManager.Instance;
         if (Shown(Singleton<Rewards.ADSController>.Get()?.bulletADSPanel)) return true;
+        if (Singleton<FPSController>.Get()?.inBarberShop == true) return true;
         return notices != null && (Shown(notices.PanelAds) || Shown(notices.PoliciaInfoDisplay) || Shown(notices.PanelMilitarInfo));
     }
 

@@ -167,6 +167,7 @@ public static class PlayerTemplates
         Career.JobsHud.Build(world, gamePlay, mapCanvas);
         Career.WantedHud.Build(world, gamePlay, mapCanvas);
         Career.ArmsHud.Build(world, gamePlay, mapCanvas);
+        Economy.BarberShopScene.Build(world, gamePlay, mapCanvas, fps);
         // The dispatcher's lines also show as text, above everything of the HUD.
         Career.Subtitles.Build(world, gamePlay);
     }
