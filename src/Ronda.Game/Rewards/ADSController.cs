@@ -31,6 +31,10 @@ public sealed class ADSController : Component
     public SceneObject? cityADSPanel;
     public Label? cityADSMsg;
 
+    /// <summary>The main menu's button that opens <see cref="viaturaPanel"/>, shown while a police car model is locked; and the offer's text.</summary>
+    public SceneObject? viaturaOfferButton;
+    public Label? viaturaMsg;
+
     /// <summary>Rounds an ammunition video gives (the pickup's box of 64).</summary>
     public const int AmmoReward = 64;
 
@@ -71,6 +75,12 @@ public sealed class ADSController : Component
 
     protected override void Update()
     {
+        // The offer of a police car stands on the menu only while there is one to win.
+        if (viaturaOfferButton != null)
+        {
+            bool any = FirstLockedModel() >= 0;
+            if (viaturaOfferButton.ActiveSelf != any) viaturaOfferButton.SetActive(any);
+        }
         bool now = World.App.IsFocused;
         if (focused == now) return;
         focused = now;
@@ -216,6 +226,34 @@ public sealed class ADSController : Component
         // An empty gun takes its first clip at once: the player asked for rounds to shoot now.
         weapon.Reload();
         Singleton<HUDInfoManager>.Get()?.TrickInfoAlert(AmmoRewardTitle, AmmoRewardMessage);
+    }
+
+    static int FirstLockedModel()
+    {
+        var game = Singleton<GameController>.Get();
+        if (game == null) return -1;
+        for (int i = 0; i < game.carUnlock.Length && i < GameController.ModelNames.Length; i++)
+            if (game.carUnlock[i] != 1) return i;
+        return -1;
+    }
+
+    /// <summary>Opens the menu's offer of the first police car model still locked.</summary>
+    public void AbrirPainelGanharViatura()
+    {
+        int model = FirstLockedModel();
+        if (viaturaPanel == null || model < 0) return;
+        if (viaturaMsg != null) viaturaMsg.Text = RewardPanels.CarOfferText(GameController.ModelNames[model]);
+        GanharModeloCarro(model);
+        viaturaPanel.SetActive(true);
+    }
+
+    /// <summary>The car offer's yes: the video for the model it names; the grant selects it and closes the panel.</summary>
+    public void AssistirVideoViatura()
+    {
+        int model = FirstLockedModel();
+        if (model < 0) return;
+        GanharModeloCarro(model);
+        MostrarVideoDesbloqueio();
     }
 
     /// <summary>Offers a box of rounds for a video; <paramref name="point"/> is the pickup that asked, if any.</summary>
