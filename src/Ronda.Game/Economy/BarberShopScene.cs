@@ -36,7 +36,7 @@ public static class BarberShopScene
         var chair = world.CreateObject(ChairName, shop.Transform);
         chair.Transform.LocalPosition = new Vector3(0, 0, -0.8f);
         if (world.Resources.FindTemplate(Vehicles.VehicleTemplates.BarberMan) is { } seated)
-            world.Instantiate(seated, chair.Transform.Position, Quaternion.Identity, chair.Transform);
+            world.Instantiate(seated, chair.Transform);
         chair.SetActive(false);
 
         var view = world.CreateObject(CameraName, shop.Transform);
@@ -45,7 +45,7 @@ public static class BarberShopScene
         view.Add(new Camera { FieldOfView = 50, FarClip = 200, IsMain = false, Depth = CameraDepth, Background = Color.Rgb(120, 170, 225) });
         view.SetActive(false);
 
-        var panel = Panel(mapCanvas, PanelName, Bottom, V(0, 110), V(560, 150), PanelColor, 16);
+        var panel = Panel(mapCanvas, PanelName, Bottom, V(200, 100), V(520, 150), PanelColor, 16);
         Label(panel.Transform, "Titulo", "BARBEARIA", 32, Top, V(0, -30), V(520, 40), bold: true, color: Gold);
         var controller = panel.Add(new BarberShopPanelController { mainBarberPanel = panel });
         Button(panel.Transform, "Sair", "SAIR (Esc)", Bottom, V(0, 36), V(240, 60), () => controller.OpenOptionsPanel("sair"), AccentRed, 24);

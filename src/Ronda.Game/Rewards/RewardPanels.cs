@@ -34,7 +34,7 @@ public static class RewardPanels
     /// </summary>
     public static void BuildMenu(Engine.Core.World world, Transform menu, Transform overlays, ADSController ads)
     {
-        var open = Button(menu, CarOfferButtonName, CarOfferTitle, BottomLeft, V(965, 60), V(280, 56), () => ADSController.Instance.AbrirPainelGanharViatura(), Gold, 22);
+        var open = Button(menu, CarOfferButtonName, CarOfferTitle, TopLeft, V(164, -285), V(280, 56), () => ADSController.Instance.AbrirPainelGanharViatura(), Gold, 22);
         if (open.SceneObject.Transform.Find("Text")?.SceneObject.GetComponent<Label>() is { } caption) caption.Color = Ink;
         ads.viaturaOfferButton = open.SceneObject;
 
