@@ -24,7 +24,7 @@ namespace Ronda.Desktop.Tests;
 public sealed class CareerScreenplay : Component
 {
     public const string Verb = "career";
-    public static readonly string[] Stages = { "mapa", "chamada", "ocorrencia", "perseguicao", "gps", "boasvindas", "volante", "semente" };
+    public static readonly string[] Stages = { "mapa", "chamada", "ocorrencia", "perseguicao", "gps", "boasvindas", "volante", "semente", "barbeiro" };
 
     public string stage = "mapa";
     int step;
@@ -129,6 +129,22 @@ public sealed class CareerScreenplay : Component
                 WelcomeCard.Instance?.Close();
                 Reached();
                 step = 99;
+                break;
+            case ("barbeiro", 0):
+            {
+                // Walked into the barber's service point, as from the street in front of the shop.
+                var point = World.Scene.FindPath("Main/NetworkManager/MapInstance/" + JobsScene.PointsObject + "/" + ServicePointKeys.BarberShopIcon);
+                if (point == null) break;
+                FPSController.Instance!.outsideCarPlayer!.Transform.Position = point.Transform.Position + Vector3.UnitY * 0.1f;
+                WelcomeCard.Instance?.Close();
+                step = 1;
+                break;
+            }
+            case ("barbeiro", 1) when FPSController.Instance?.inBarberShop == true:
+                Reached("; sentado: sim");
+                step = 99;
+                break;
+            case ("barbeiro", _):
                 break;
             case (_, 0):
                 HUDInfoManager.Instance.StartPoliceCareer(true);

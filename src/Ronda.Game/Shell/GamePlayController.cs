@@ -98,6 +98,7 @@ public sealed class GamePlayController : Component, ICurrentCarHost
         // Walking up to it offers the way in, as for every police car of the city; the map shows where it waits.
         PlayerTemplates.AddEntryVolume(car);
         Hud.ParkedCarMarker.Add(car, Color.Rgb(60, 130, 255));
+        PainelConfiguracoes.Instance?.ApplySteering(car);
         game.MyCarGamePlay = car;
         return car;
     }

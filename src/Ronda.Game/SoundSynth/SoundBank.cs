@@ -11,7 +11,8 @@ public static class SoundBank
     public const int SampleRate = Track.Rate;
 
     /// <summary>Places in <see cref="MenuEffects"/>.</summary>
-    public const int MoneyIndex = 0, ClickIndex = 1, AlertIndex = 2, RevealIndex = 3, WhooshIndex = 4, ErrorIndex = 5, TypeTickIndex = 6;
+    public const int MoneyIndex = 0, ClickIndex = 1, AlertIndex = 2, RevealIndex = 3, WhooshIndex = 4, ErrorIndex = 5, TypeTickIndex = 6,
+        SirenBlipIndex = 7, RadioIndex = 8, CameraIndex = 9, HandcuffsIndex = 10, FineIndex = 11;
 
     static readonly Lazy<AudioClip> menuTheme = new(ThemeComposer.Compose);
     static readonly Lazy<AudioClip> money = new(EffectSynth.Money);
@@ -22,6 +23,10 @@ public static class SoundBank
     static readonly Lazy<AudioClip> siren = new(EffectSynth.SirenWail);
     static readonly Lazy<AudioClip> typeTick = new(EffectSynth.TypeTick);
     static readonly Lazy<AudioClip> horn = new(SynthHorn);
+    static readonly Lazy<AudioClip>[] duty =
+    {
+        new(DutyEffects.SirenBlip), new(DutyEffects.RadioChirp), new(DutyEffects.CameraShutter), new(DutyEffects.Handcuffs), new(DutyEffects.Fine),
+    };
     static readonly Lazy<AudioClip>[] reveals =
     {
         new(() => EffectSynth.Reveal(0)),
@@ -77,9 +82,14 @@ public static class SoundBank
 
     /// <summary>
     /// The menu's effects in this order: 0 money, 1 click, 2 alert, 3 reveal, 4 whoosh, 5 error,
-    /// 6 type tick (see the <c>…Index</c> constants). A new array each call; the clips are shared.
+    /// 6 type tick, 7 siren blip, 8 radio, 9 speed camera, 10 handcuffs, 11 a fine written (played at
+    /// full volume, as every index above 10 is; see the <c>…Index</c> constants). A new array each call; the clips are shared.
     /// </summary>
-    public static AudioClip[] MenuEffects() => new[] { Money(), Click(), Alert(), Reveal(), Whoosh(), Error(), TypeTick() };
+    public static AudioClip[] MenuEffects() => new[]
+    {
+        Money(), Click(), Alert(), Reveal(), Whoosh(), Error(), TypeTick(),
+        duty[0].Value, duty[1].Value, duty[2].Value, duty[3].Value, duty[4].Value,
+    };
 
     /// <summary>Fanfares to choose from for an unlock or a reveal (three of them), so repeats do not grate.</summary>
     public static AudioClip[] RevealSounds() => reveals.Select(r => r.Value).ToArray();
