@@ -82,7 +82,8 @@ public sealed class DesktopHost
         }
         // Esc belongs to the game (pause and settings); only the close button ends it.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 360);
+        // The HUD and the dialogs lay themselves out for windows down to 480 wide.
+        Raylib.SetWindowMinSize(480, 360);
 
         World? world = null;
         var app = new DesktopApplicationServices(() => world?.Log);

@@ -111,7 +111,7 @@ public static partial class MainScene
             var name = GraphicsPresets.Names[i];
             menu.AddGraphicToggle(name, PresetToggle(graphics.Transform, name, (i - 1.5f) * 180, 168, menu.menuGraphics));
         }
-        menu.previewGraphicsInfo = Label(perf.Transform, "Info", "Graficos: " + PerformanceMenu.DefaultGraphic, 20, Top, V(0, -118), V(700, 28), color: Muted);
+        menu.previewGraphicsInfo = Label(perf.Transform, "Info", PerformanceMenu.GraphicsCaption(PerformanceMenu.DefaultGraphic), 20, Top, V(0, -118), V(700, 28), color: Muted);
         var traffic = Rect(perf.Transform, "menuTraffic", Bottom, V(0, 62), V(720, 52));
         menu.menuTraffic = traffic.Add(new ToggleGroup());
         Label(traffic.Transform, "Rotulo", "TRÁFEGO", 22, Left, V(70, 0), V(140, 40), bold: true, color: Gold);
@@ -120,7 +120,7 @@ public static partial class MainScene
             var name = PerformanceMenu.TrafficNames[i];
             menu.AddTrafficToggle(name, PresetToggle(traffic.Transform, name, 90 + (i - 1) * 180, 168, menu.menuTraffic));
         }
-        menu.previewTrafficInfo = Label(perf.Transform, "InfoTrafego", "Trafego: " + PerformanceMenu.DefaultTraffic, 20, Bottom, V(0, 18), V(700, 28), color: Muted);
+        menu.previewTrafficInfo = Label(perf.Transform, "InfoTrafego", PerformanceMenu.TrafficCaption(PerformanceMenu.DefaultTraffic), 20, Bottom, V(0, 18), V(700, 28), color: Muted);
         net.performanceMenu = perf;
         return screen;
 
@@ -130,7 +130,7 @@ public static partial class MainScene
             var o = Rect(row, name, Center, V(x, 0), V(width, 52));
             var back = o.Add(new Image { Color = PanelColor, CornerRadius = 10 });
             var mark = Fill(o.Transform, "Marca").Add(new Image { Color = Accent, CornerRadius = 10, RaycastTarget = false });
-            FillLabel(o.Transform, "Text", name.ToUpperInvariant(), 22, bold: true);
+            FillLabel(o.Transform, "Text", GraphicsPresets.Shown(name).ToUpperInvariant(), 22, bold: true);
             return o.Add(new Toggle { TargetGraphic = back, Checkmark = mark, Group = group });
         }
     }
@@ -158,6 +158,7 @@ public static partial class MainScene
     {
         var root = Fill(parent, "PainelLiberarViatura");
         var card = Panel(root.Transform, "Card", Center, V(0, 0), V(760, 360), PanelLight, 18);
+        card.Add(new SceneUtilities.KeepInWindow());
         Label(card.Transform, "Titulo", "DESBLOQUEAR", 34, Top, V(0, -38), V(700, 46), bold: true, color: Gold);
         var info = Label(card.Transform, "Info", "", 28, Center, V(0, 20), V(700, 150));
         var confirm = Button(card.Transform, "Assistir", "ASSISTIR VÍDEO", Bottom, V(-150, 50), V(280, 64), () => { }, AccentRed);
