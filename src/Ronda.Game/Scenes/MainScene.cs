@@ -149,6 +149,8 @@ public static partial class MainScene
     static void BuildTopOfHud(Transform hud, SceneObject rankBar)
     {
         var vitals = Panel(hud, "Estado", TopLeft, V(170, -118), V(300, 28), Color.Rgb(0, 0, 0, 150), 8);
+        // Beside the rank bar in the drawing order too, so the full-screen map covers both alike.
+        vitals.Transform.SetSiblingIndex(rankBar.Transform.SiblingIndex + 1);
         var readout = vitals.Add(new Ronda.Game.Hud.VitalsReadout());
         readout.healthLabel = Label(vitals.Transform, "Vida", "", 18, Left, V(64, 0), V(110, 26), TextAlign.MiddleLeft, Text, bold: true);
         readout.ammoLabel = Label(vitals.Transform, "Municao", "", 18, Right, V(-88, 0), V(160, 26), TextAlign.MiddleRight, Gold, bold: true);

@@ -102,4 +102,65 @@ public class HudLayoutTests
         Assert.Equal("Munição 5/—", h.Text(Vitals + "/Municao"));
         Assert.True(h.Active(Vitals));
     }
+
+    static UiRect RectOf(GameHarness h, string path) => UiSystem.GetRect(h.Find(path).GetComponent<RectTransform>()!);
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(480, 480)]
+    [InlineData(1920, 1080)]
+    public void Subtitles_keep_clear_of_the_car_controls_and_of_the_full_screen_map(int width, int height)
+    {
+        using var h = SettingsPanelTests.InCity();
+        h.World.Screen.Width = width;
+        h.World.Screen.Height = height;
+        const string Strip = "Main/GamePlay/" + Subtitles.CanvasName + "/SubtitlePanel";
+        string car = HudCanvas + "/" + PlayerTemplates.CarControlsName;
+        h.Find(car).SetActive(true);
+        Subtitles.Instance!.Show(VoiceLines.CopomOcorrencia2, 30f);
+        h.Run(0.1);
+        var strip = RectOf(h, Strip);
+        foreach (var part in new[] { PlayerTemplates.SpeedometerName, PlayerTemplates.ExitButtonName, "GiroflexButton", ShiftHud.ControlsName + "/" + ShiftHud.ModeButtonName })
+            Assert.False(Overlap(strip, RectOf(h, car + "/" + part)), $"the subtitles {strip} cover {part} in {width}x{height}");
+        Assert.False(Overlap(strip, RectOf(h, HudCanvas + "/" + PlayerTemplates.EnterButtonName)));
+        SettingsPanelTests.AssertInsideUnderBanner(h, Strip);
+
+        h.World.PressKey(Ronda.Engine.Input.Key.M);
+        h.Run(0.6);
+        Assert.True(MiniMap.instance!.isFullScreen);
+        strip = RectOf(h, Strip);
+        Assert.False(Overlap(strip, RectOf(h, HudCanvas + "/" + MiniMapHud.RootName + "/" + MiniMapHud.WindowName)), $"the subtitles {strip} cover the map in {width}x{height}");
+        SettingsPanelTests.AssertInsideUnderBanner(h, Strip);
+        Assert.True(h.Active(Strip));
+    }
+
+    [Fact]
+    public void Each_kind_of_pin_has_its_own_colour_and_mark_in_the_city_and_in_the_key()
+    {
+        var key = JobsScene.Legend;
+        for (int i = 0; i < key.Count; i++)
+            for (int j = i + 1; j < key.Count; j++)
+            {
+                var (a, b) = (key[i].Color, key[j].Color);
+                float distance = MathF.Sqrt(MathF.Pow(a.R - b.R, 2) + MathF.Pow(a.G - b.G, 2) + MathF.Pow(a.B - b.B, 2)) * 255;
+                Assert.True(distance >= 60, $"{key[i].Name} and {key[j].Name} are nearly the same colour ({distance:0})");
+                Assert.NotSame(key[i].Pin, key[j].Pin);
+            }
+        // The mark is cut into the pin: the sprites differ in their pixels, not only by name.
+        Assert.NotEqual(MapIcons.PinWith(MapGlyph.Briefcase).Texture!.Pixels, MapIcons.PinWith(MapGlyph.Drop).Texture!.Pixels);
+
+        using var h = SettingsPanelTests.InCity();
+        TargetMarker MarkerOf(string point) =>
+            h.World.Scene.FindComponents<TargetMarker>(includeInactive: true).First(m => m.SceneObject.Name == point);
+        foreach (var (one, other) in new[] { (ServicePointKeys.WorkIcon, ServicePointKeys.BombaGas), (ServicePointKeys.BaseMilitar, ServicePointKeys.HealthIcon) })
+        {
+            var (a, b) = (MarkerOf(one), MarkerOf(other));
+            Assert.NotEqual(a.color, b.color);
+            Assert.NotSame(a.SpriteIcon, b.SpriteIcon);
+        }
+        // The map's key shows each pin as the map draws it.
+        var work = key.First(e => e.Name == "Trabalhos");
+        Assert.Same(work.Pin, MarkerOf(ServicePointKeys.WorkIcon).SpriteIcon);
+        Assert.Equal(work.Color, MarkerOf(ServicePointKeys.WorkIcon).color);
+    }
 }
