@@ -26,13 +26,15 @@ public static partial class MainScene
         var screen = Screen(parent, "PainelCarros", "ESCOLHA A VIATURA", () => game.ControleTelas(0), out var body);
         game.VTRButtons = new Button[5];
         summary.modelLocks = new SceneObject[5];
+        summary.modelPictures = new Image[5];
         for (int i = 0; i < 5; i++)
         {
             int model = i;
             var b = Button(body, GameController.CarNames[i], "", Center, V((i - 2) * 236, 0), V(220, 270), () => game.SetVTRModel(model), PanelLight);
             // Child 1 is the overlay shown when the force may not drive this model; it draws over child 0's content.
             var content = Fill(b.Transform, "Conteudo");
-            Picture(content.Transform, "Foto", SpriteFactory.CarSprites[i], Top, V(0, -80), V(200, 100));
+            // Drawn from the model itself in the chosen force's livery; the summary repaints it when the force changes.
+            summary.modelPictures[i] = Picture(content.Transform, "Foto", VehicleIcons.For(i, game.materialCar), Top, V(0, -80), V(200, 100));
             Label(content.Transform, "Nome", GameController.ModelNames[i], 26, Bottom, V(0, 74), V(210, 40), bold: true);
             var lockTag = Panel(content.Transform, "Bloqueada", Bottom, V(0, 28), V(196, 40), AccentRed, 10);
             FillLabel(lockTag.Transform, "Texto", "BLOQUEADA", 20, bold: true);
