@@ -119,7 +119,10 @@ public sealed class DesktopHost
         }
         // Esc belongs to the game (pause and settings); only the close button ends it.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 360);
+        // A click quicker than a frame still counts (raylib alone keeps only each frame's button state).
+        if (!Input.GlfwMouseTaps.TryInstall(out var tapsWhy)) output.WriteLine("Ronda: mouse clicks are read once a frame (" + tapsWhy + ")");
+        // The HUD and the dialogs lay themselves out for windows down to 480 wide.
+        Raylib.SetWindowMinSize(480, 360);
 
         World? world = null;
         var app = new DesktopApplicationServices(() => world?.Log);
