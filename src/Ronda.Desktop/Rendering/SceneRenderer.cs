@@ -80,20 +80,28 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>What the post pass did last frame, for the log and the benchmark.</summary>
     public string PostDescription => post.Description;
 
-    /// <summary>Uploads every mesh and texture of the walk now, seen or not, so turning the camera later costs no uploads (a load screen's job).</summary>
-    public void Preload(SceneWalk scene)
+    /// <summary>
+    /// Uploads now every mesh and texture a renderer of the scene holds, shown, switched off or under an inactive
+    /// object, so neither turning the camera nor driving up to a cell's near level costs an upload later (a load
+    /// screen's job). <see cref="Draw"/> calls it itself whenever renderers were given new meshes.
+    /// </summary>
+    public void Preload(World world, SceneWalk scene)
     {
-        foreach (var r in scene.Renderers)
-        {
-            if (r.Material is { Transparent: true } or { Additive: true }) meshes.Get(r.Mesh!);
-            else meshes.GetChunked(r.Mesh!, out _);
-            if (r.Material?.Texture is { } t) textures.Get(t);
-        }
+        seenAssignments = MeshRenderer.MeshAssignments;
+        scene.CollectHeld(world);
+        meshes.Preload(scene.Held);
+        var held = scene.Held;
+        for (int i = 0; i < held.Count; i++)
+            if (held[i].Material?.Texture is { } t) textures.Get(t);
     }
+
+    long seenAssignments = -1;
 
     public void Draw(World world, SceneWalk scene, int width, int height)
     {
         DrawCalls = 0; Culled = 0; InstancedCopies = 0;
+        // New renderers (a city behind the loading screen, a car or a criminal placed): upload before they can show.
+        if (MeshRenderer.MeshAssignments != seenAssignments) Preload(world, scene);
         particles.BeginFrame();
         var quality = world.Quality();
         var settings = world.Resources.Load<RenderSettings>("RenderSettings") ?? DefaultSettings;
@@ -107,7 +115,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms(settings, scene);
         foreach (var camera in scene.Cameras) DrawCamera(camera, scene, settings, quality, w, h);
         post.End(width, height);
-        meshes.EndFrame();
+        if (meshes.EndFrame())
+        {
+            scene.CollectHeld(world);
+            meshes.Sweep(scene.Held);
+        }
     }
 
     void SetFrameUniforms(RenderSettings settings, SceneWalk scene)
