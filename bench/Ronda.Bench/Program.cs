@@ -7,7 +7,13 @@ using Ronda.Game;
 // city-sized scene through the engine and through bare Jitter2; "city" loads the real city and times its
 // frames headless (and with --window in the window); "career" plays a whole shift headless (and with
 // --window measures a gunfight in the window); "killloop N" kills the real game N times and checks its
-// settings file; no mode runs the headless frame cost of the menu.
+// settings file; "goal" prints every performance goal's figure with its ratio to the goal in one run (under
+// Xvfb for the window's figures); no mode runs the headless frame cost of the menu.
+if (args.Length > 0 && args[0] == "goal")
+{
+    Environment.ExitCode = GoalBench.Run(args[1..]);
+    return;
+}
 if (args.Length > 0 && args[0] == "city")
 {
     Environment.ExitCode = CityBench.Run(args[1..]);

@@ -103,6 +103,20 @@ public sealed class DesktopHost
 
         RaylibLog.Sink = (message, level) => WriteLog(message, "", level);
         RaylibLog.Install();
+        World? world = null;
+        var app = new DesktopApplicationServices(() => world?.Log);
+        var audio = new RaylibAudioOutput();
+        // The world is built while the window opens (a fifth of a second on the software renderer): neither needs the
+        // other before the first frame, and the menu's first frame comes that much sooner.
+        var building = Task.Run(() => createWorld(new GameOptions
+        {
+            Settings = backend,
+            Seed = options.Seed,
+            Audio = audio,
+            App = app,
+            VersionUrl = options.VersionUrl,
+            Scene = options.Scene,
+        }));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling hint: anti-aliasing follows the quality preset as a post pass (see PostPass).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -113,20 +127,17 @@ public sealed class DesktopHost
         if (!Raylib.IsWindowReady())
         {
             errors.WriteLine(NoWindowMessage("raylib did not report a window"));
+            // Built for nothing, but its settings are written as the game would on closing.
+            if (building.Wait(TimeSpan.FromSeconds(30)) && building.IsCompletedSuccessfully) building.Result.Dispose();
+            audio.Dispose();
             logFile?.Dispose();
             dirLock?.Dispose();
             return ExitNoDisplay;
         }
         // Esc belongs to the game (pause and settings); only the close button ends it.
         Raylib.SetExitKey(KeyboardKey.Null);
-        // A click quicker than a frame still counts (raylib alone keeps only each frame's button state).
-        if (!Input.GlfwMouseTaps.TryInstall(out var tapsWhy)) output.WriteLine("Ronda: mouse clicks are read once a frame (" + tapsWhy + ")");
-        // The HUD and the dialogs lay themselves out for windows down to 480 wide.
-        Raylib.SetWindowMinSize(480, 360);
+        Raylib.SetWindowMinSize(640, 360);
 
-        World? world = null;
-        var app = new DesktopApplicationServices(() => world?.Log);
-        var audio = new RaylibAudioOutput();
         var fonts = new FontSet(Path.Combine(assetsDir, "fonts"));
         var textures = new TextureCache();
         var scene = new SceneRenderer(textures);
@@ -137,15 +148,9 @@ public sealed class DesktopHost
         int exitCode = ExitOk;
         try
         {
-            world = createWorld(new GameOptions
-            {
-                Settings = backend,
-                Seed = options.Seed,
-                Audio = audio,
-                App = app,
-                VersionUrl = options.VersionUrl,
-                Scene = options.Scene,
-            });
+            // A fault while building (an unreadable settings file) surfaces here, as it did when the world was built here.
+            world = building.GetAwaiter().GetResult();
+            world.MakeCurrent();
             // The bot's input hook runs first in each frame, after the devices were read below.
             if (options.Autoplay) Ronda.Game.Autoplay.PlayerBot.Attach(world);
             // What the world logged while it was built reaches the file (and the terminal) in its order.
