@@ -141,7 +141,7 @@ public sealed class TrafficSystem : Component
         {
             var d = c.Transform.Position - focus;
             d.Y = 0;
-            if (!c.Scripted && (d.LengthSquared() > far || c.Lane == null)) TryRespawn(c, focus, initial: false);
+            if (!c.Scripted && !c.IsPullingOver && (d.LengthSquared() > far || c.Lane == null)) TryRespawn(c, focus, initial: false);
         }
     }
 
