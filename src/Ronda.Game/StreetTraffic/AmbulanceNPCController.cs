@@ -3,7 +3,6 @@ using System.Numerics;
 using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
 using Ronda.Platform.Traffic;
-using Ronda.Platform.Vehicles;
 
 namespace Ronda.Game.StreetTraffic;
 
@@ -27,8 +26,9 @@ public sealed class AmbulanceNPCController : Component
     public SceneObject? objToRescue;
     public SceneObject? destination;
     public Transform[] spawnPoint = Array.Empty<Transform>();
-    /// <summary>The streets the ambulance drives; without them it heads straight for the marker.</summary>
+    /// <summary>The streets the ambulance drives, and the traffic it drives with.</summary>
     public RoadGraph? roads;
+    public TrafficSystem? trafego;
 
     Routine? arrival;
 
@@ -55,13 +55,12 @@ public sealed class AmbulanceNPCController : Component
             {
                 ambulance.Transform.Position = spawn.Position;
                 ambulance.Transform.Rotation = spawn.Rotation;
-                if (ambulance.GetComponent<Ronda.Engine.Physics.RigidBody>() is { IsKinematic: false } body)
-                {
-                    body.Velocity = Vector3.Zero;
-                    body.AngularVelocity = Vector3.Zero;
-                }
             }
             ambulance.SetActive(true);
+            // It drives with the traffic, from the lane its spawn point stands on.
+            var car = ambulance.GetComponent<TrafficCar>();
+            var lane = spawn != null ? roads?.NearestLane(spawn.Position, spawn.Forward) : null;
+            if (car != null && lane != null && trafego != null) trafego.Adopt(car, lane, lane.DistanceAlong(spawn!.Position));
             objToRescue = newNPCToRescue;
             destination.Transform.Position = new Vector3(at.X, MarkerHeight, at.Z);
             destination.Name = RescueMarker;
@@ -124,18 +123,60 @@ public sealed class AmbulanceNPCController : Component
     }
 
     /// <summary>
-    /// The ambulance's driver follows the marker: along the streets to the kerb nearest it, and on to the
-    /// marker itself when it is the unit (its ambulance bay lies off the road).
+    /// The ambulance follows the marker: on along the lane it drives, through the streets, to the kerb of the
+    /// lane nearest the marker, where it stops.
     /// </summary>
     void Drive()
     {
-        var driver = ambulance?.GetComponent<AIDriver>();
-        if (driver == null || destination == null) return;
+        var car = ambulance?.GetComponent<TrafficCar>();
+        if (car == null || destination == null || roads == null) return;
         var goal = destination.Transform.Position;
-        var lane = roads?.NearestLane(goal);
-        var kerb = lane != null ? lane.PointAt(lane.DistanceAlong(goal)) : goal;
-        if (roads == null || !driver.DriveTo(roads, kerb)) driver.SetRoute(new[] { kerb });
-        if (destination.Name == UpaMarker) driver.SetRoute(driver.Route.Append(goal with { Y = kerb.Y }).ToArray());
-        driver.Enabled = true;
+        var here = car.Lane ?? roads.NearestLane(ambulance!.Transform.Position, ambulance.Transform.Forward);
+        if (here == null || !Approach(roads, here, car, goal, out var target, out var between)) return;
+        var plan = between == null ? new List<RoadLane>() : new List<RoadLane>(between) { target };
+        car.FollowRoute(plan, Math.Clamp(target.DistanceAlong(goal), 2f, MathF.Max(2f, target.Length - 2f)));
+    }
+
+    /// <summary>
+    /// Of the lanes beside <paramref name="goal"/> (both ways of its street), the one reached by the shortest
+    /// drive from the end of <paramref name="here"/>, and the lanes between; null lanes when the goal lies
+    /// ahead on <paramref name="here"/> itself.
+    /// </summary>
+    static bool Approach(RoadGraph graph, RoadLane here, TrafficCar car, Vector3 goal, out RoadLane target, out List<RoadLane>? between)
+    {
+        target = here;
+        between = null;
+        float nearest = float.MaxValue;
+        foreach (var l in graph.Lanes) nearest = MathF.Min(nearest, l.DistanceTo(goal));
+        float best = float.MaxValue;
+        bool found = false;
+        // On from the end of this lane, and not straight back the way it came (an ambulance does not turn on the spot) unless it must.
+        var outs = graph.Lanes.Where(o => o.From == here.To && o.To != here.From).ToList();
+        if (outs.Count == 0) outs = graph.Lanes.Where(o => o.From == here.To).ToList();
+        foreach (var l in graph.Lanes)
+        {
+            if (l.DistanceTo(goal) > nearest + 6f) continue;
+            if (l == here && car.Distance < l.DistanceAlong(goal))
+            {
+                target = l;
+                between = null;
+                return true;
+            }
+            foreach (var first in outs)
+            {
+                List<RoadLane> route;
+                if (first == l) route = new List<RoadLane>();
+                else
+                {
+                    var rest = first.To == l.From ? new List<RoadLane>() : graph.FindRoute(first.To, l.From);
+                    if (rest.Count == 0 && first.To != l.From) continue;
+                    route = new List<RoadLane>(rest.Count + 1) { first };
+                    route.AddRange(rest);
+                }
+                float cost = route.Sum(r => r.Length) + l.DistanceAlong(goal);
+                if (cost < best) { best = cost; target = l; between = route; found = true; }
+            }
+        }
+        return found;
     }
 }

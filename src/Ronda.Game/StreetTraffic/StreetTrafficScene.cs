@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
+using Ronda.Engine.Physics;
 using Ronda.Game.City;
 using Ronda.Game.SoundSynth;
 using Ronda.Game.Vehicles;
@@ -15,8 +16,8 @@ namespace Ronda.Game.StreetTraffic;
 /// <code>
 /// MapInstance/Socorro
 ///   AmbulanciaNPC          AmbulanceNPCController; child 0 "Destination", children 1..10 "Spawn1".."Spawn10" (on the streets)
-///   AmbulanciaCidade       the "Ambulancia" template, tag "CarAI": AIDriver, AudioSource (siren), CarAIReaction
-///   UPA                    where the ambulance is withdrawn: the unit's ambulance bay
+///   AmbulanciaCidade       the "Ambulancia" template, tag "CarAI", kinematic: TrafficCar (with its "Sensor"), AudioSource (siren), CarAIReaction
+///   UPA                    where the ambulance is withdrawn: the mouth of the unit's ambulance bay
 /// </code>
 /// </summary>
 public static class StreetTrafficScene
@@ -26,7 +27,9 @@ public static class StreetTrafficScene
     /// <summary>Where the unit takes its ambulances in: the layout's ambulance depot beside the UPA.</summary>
     public const string UpaBay = "DepositoAmbulancia";
     public const string AmbulanceTag = "CarAI";
-    public const float AmbulanceSpeed = 55f;
+    public const float AmbulanceSpeed = 45f;
+    /// <summary>Metres from the kerb into the bay where the unit's marker stands.</summary>
+    public const float BayDepth = 8f;
 
     public static void Build(Engine.Core.World world, Transform city, CityLayout layout, TrafficSystem traffic)
     {
@@ -55,23 +58,27 @@ public static class StreetTrafficScene
 
         var places = new CityPlaces(layout);
         var upa = world.CreateObject(UpaName, holder.Transform);
-        upa.Transform.Position = places.TryGet(UpaBay, out var bay) ? bay.Position with { Y = layout.RoadY } : places.Get(UpaName).Position;
+        // The mouth of the unit's ambulance bay, a few metres in from the kerb where the ambulance stops.
+        var bay = places.TryGet(UpaBay, out var b) ? b.Position : places.Get(UpaName).Position;
+        var bayLane = roads.NearestLane(bay);
+        var kerb = bayLane != null ? bayLane.PointAt(bayLane.DistanceAlong(bay)) : bay;
+        var inward = (bay - kerb) with { Y = 0 };
+        upa.Transform.Position = (inward.LengthSquared() > 1e-4f ? kerb + Vector3.Normalize(inward) * MathF.Min(BayDepth, inward.Length()) : kerb) with { Y = layout.RoadY };
 
         var ambulance = world.Instantiate(VehicleTemplates.Ambulancia, upa.Transform.Position, Quaternion.Identity, holder.Transform);
         if (ambulance != null)
         {
             ambulance.Name = AmbulanceName;
             ambulance.Tag = AmbulanceTag;
-            if (ambulance.GetComponent<CarController>() is { } controller)
-            {
-                controller.CanControl = true;
-                controller.Handbrake = false;
-            }
-            ambulance.Add(new AIDriver { MaxSpeed = AmbulanceSpeed });
+            // It drives the lanes with the traffic, as the traffic does: a kinematic body the lanes move.
+            if (ambulance.GetComponent<CarController>() is { } controller) controller.Enabled = false;
+            if (ambulance.GetComponent<RigidBody>() is { } body) body.IsKinematic = true;
+            var car = ambulance.Add(new TrafficCar { MaxSpeed = AmbulanceSpeed, Length = CarShapes.Ambulance.Length });
+            car.Sensor = TrafficSystem.AddSensor(world, ambulance, car.Length);
             ambulance.Add(new AudioSource { Clip = SoundBank.SirenWail(), Loop = true, Volume = 0.8f });
             ambulance.SetActive(false);
         }
-        controllerObj.Add(new AmbulanceNPCController { ambulance = ambulance, UPA = upa, destination = destination, roads = roads });
+        controllerObj.Add(new AmbulanceNPCController { ambulance = ambulance, UPA = upa, destination = destination, roads = roads, trafego = traffic });
     }
 
     /// <summary>

@@ -24,6 +24,9 @@ public sealed class TrafficCar : Component
     bool blocked;
     bool pullingOver;
     float kerbShift, kerbTarget;
+    readonly Queue<RoadLane> plan = new();
+    bool routed;
+    float stopAt;
 
     /// <summary>The lane the car is on.</summary>
     public RoadLane? Lane { get; private set; }
@@ -102,6 +105,34 @@ public sealed class TrafficCar : Component
         kerbTarget = 0;
     }
 
+    /// <summary>Driving a route given by <see cref="FollowRoute"/> rather than turning at random.</summary>
+    public bool HasRoute => routed;
+
+    /// <summary>On the last lane of its route and standing at the end of it.</summary>
+    public bool ReachedRouteEnd => routed && NextLane == null && CurrentSpeed < 0.5f && MathF.Abs(Distance - stopAt) < 1.5f;
+
+    /// <summary>
+    /// Drives <paramref name="lanes"/> in order after the lane it is on (each must start where the one before it
+    /// ends) and stops <paramref name="stopDistance"/> metres along the last of them, or along its own lane when
+    /// the list is empty: a car sent somewhere (the city's ambulance) instead of turning at random.
+    /// </summary>
+    public void FollowRoute(IEnumerable<RoadLane> lanes, float stopDistance)
+    {
+        plan.Clear();
+        foreach (var l in lanes) plan.Enqueue(l);
+        routed = true;
+        stopAt = stopDistance;
+        NextLane = plan.Count > 0 ? plan.Dequeue() : null;
+    }
+
+    /// <summary>Back to turning at random at each junction.</summary>
+    public void ClearRoute()
+    {
+        plan.Clear();
+        routed = false;
+        if (Lane != null && NextLane == null) NextLane = PickNext(Lane);
+    }
+
     /// <summary>Called when something solid comes into the detection volume and the car stops for it.</summary>
     public event Action<TrafficCar, Collider>? Blocked;
 
@@ -163,6 +194,8 @@ public sealed class TrafficCar : Component
         previous = null;
         pullingOver = false;
         kerbShift = kerbTarget = 0;
+        plan.Clear();
+        routed = false;
         CurrentSpeed = speedKmh;
         lane.cars.Add(this);
         NextLane = PickNext(lane);
@@ -188,7 +221,11 @@ public sealed class TrafficCar : Component
         previous = null;
     }
 
-    RoadLane? PickNext(RoadLane lane) => RoadGraph.PickNext(lane.To, lane, World.RandomStream(TrafficSystem.RandomStreamName));
+    RoadLane? PickNext(RoadLane lane)
+    {
+        if (routed) return plan.Count > 0 ? plan.Dequeue() : null;
+        return RoadGraph.PickNext(lane.To, lane, World.RandomStream(TrafficSystem.RandomStreamName));
+    }
 
     // ---- driving ----
 
@@ -211,6 +248,9 @@ public sealed class TrafficCar : Component
         if (LookAhead(reach, out float seen)) target = MathF.Min(target, SafeSpeed(seen - Length / 2, 0));
 
         if (blocked && !OnlyWaitersInTheWay()) target = 0;
+
+        // The end of a route: ease to a stop there.
+        if (routed && NextLane == null) target = MathF.Min(target, SafeSpeed(stopAt - Distance + StandingGap, 0));
 
         if (pullingOver)
         {

@@ -170,6 +170,20 @@ public sealed class TrafficSystem : Component
         return car;
     }
 
+    /// <summary>
+    /// Takes a car the game built (the city's ambulance: a root with a kinematic <see cref="RigidBody"/>, a solid
+    /// collider, a <see cref="TrafficCar"/> and its detection volume) into the traffic, <paramref name="distance"/>
+    /// metres along <paramref name="lane"/>, at rest. Like <see cref="SpawnAt"/>'s cars it is the caller's and never recycled.
+    /// </summary>
+    public void Adopt(TrafficCar car, RoadLane lane, float distance)
+    {
+        if (!car.SceneObject.ActiveSelf) car.SceneObject.SetActive(true);
+        car.System = this;
+        car.Scripted = true;
+        if (!cars.Contains(car)) cars.Add(car);
+        car.Place(lane, distance, speedKmh: 0);
+    }
+
     int PooledCount()
     {
         int n = 0;
