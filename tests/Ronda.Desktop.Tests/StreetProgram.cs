@@ -13,6 +13,8 @@ public static class StreetProgram
     {
         if (args.Length >= 2 && args[0] == CareerScreenplay.Verb && CareerScreenplay.Stages.Contains(args[1]))
             return DesktopHost.Start(args[2..], Console.Out, Console.Error, options => CareerScreenplay.Create(options, args[1]));
+        if (args.Length >= 2 && args[0] == StreetLifeScreenplay.Verb && StreetLifeScreenplay.Stages.Contains(args[1]))
+            return DesktopHost.Start(args[2..], Console.Out, Console.Error, options => StreetLifeScreenplay.Create(options, args[1]));
         if (args.Length < 2 || args[0] != Verb || !int.TryParse(args[1], out int quality)) return 2;
         return DesktopHost.Start(args[2..], Console.Out, Console.Error, options => SceneWindowTests.Street(options, quality));
     }

@@ -163,6 +163,7 @@ public static class PlayerTemplates
         Career.JobsHud.Build(world, gamePlay, mapCanvas);
         Career.WantedHud.Build(world, gamePlay, mapCanvas);
         Career.ArmsHud.Build(world, gamePlay, mapCanvas);
+        Street.StreetHud.Build(world, gamePlay, mapCanvas);
         // The dispatcher's lines also show as text, above everything of the HUD.
         Career.Subtitles.Build(world, gamePlay);
     }
