@@ -60,6 +60,10 @@ public static class RondaProcess
     public static Result RunCareer(string stage, IEnumerable<string> args, int timeoutSeconds = 150) =>
         RunSelf(new[] { CareerScreenplay.Verb, stage }.Concat(args), timeoutSeconds);
 
+    /// <summary>Plays the city with the player put among its street life, in a child process of this test assembly.</summary>
+    public static Result RunStreetLife(string stage, IEnumerable<string> args, int timeoutSeconds = 150) =>
+        RunSelf(new[] { StreetLifeScreenplay.Verb, stage }.Concat(args), timeoutSeconds);
+
     static Result RunSelf(IEnumerable<string> verbAndArgs, int timeoutSeconds)
     {
         var self = typeof(RondaProcess).Assembly.Location;

@@ -19,7 +19,7 @@ namespace Ronda.Desktop.Tests;
 public sealed class StreetLifeScreenplay : Component
 {
     public const string Verb = "rua";
-    public static readonly string[] Stages = { "comercio" };
+    public static readonly string[] Stages = { "comercio", "pessoas" };
 
     public string stage = "comercio";
     int step;
@@ -45,13 +45,11 @@ public sealed class StreetLifeScreenplay : Component
         if (step == 0 && dog != null)
         {
             WelcomeCard.Instance?.Close();
-            // On the north sidewalk, east of the dog, looking west down the street past it.
-            player.Transform.Position = dog.posInicial + new Vector3(7f, 0.1f, -0.5f);
+            // On the north sidewalk, east of the dog, looking west down the street past it; or by the bar's dancers.
+            player.Transform.Position = stage == "pessoas" ? new Vector3(-462f, 0.3f, 602.5f) : dog.posInicial + new Vector3(8.5f, 0.1f, -0.8f);
             if (player.GetComponent<RigidBody>() is { } body) body.Velocity = Vector3.Zero;
             if (rig != null)
             {
-                rig.Yaw = -96f;
-                rig.Pitch = 10f;
                 rig.SnapBehindTarget();
             }
             placedAt = World.Time.Time;
@@ -59,12 +57,12 @@ public sealed class StreetLifeScreenplay : Component
         }
         else if (step == 1 && rig != null)
         {
-            rig.Yaw = -96f;
+            rig.Yaw = stage == "pessoas" ? -45f : -96f;
             rig.Pitch = 10f;
-            if (World.Time.Time - placedAt < 2.5) return;
+            if (World.Time.Time - placedAt < 4) return;
             var at = player.Transform.Position;
             int near = World.Scene.FindComponents<PeopleAnimation>().Count(p => Vector3.Distance(p.Transform.Position, at) < 60f);
-            World.Log.Info($"ROTEIRO: {stage} em {World.Time.RealTime:F1} s; pessoas a menos de 60 m: {near}; cachorro a {Vector3.Distance(dog!.Transform.Position, at):F1} m, seguindo: {dog.startFollow}");
+            World.Log.Info($"ROTEIRO: {stage} em {World.Time.RealTime:F1} s; pessoas a menos de 60 m: {near}; cachorro a {Vector3.Distance(dog!.Transform.Position, at):F0} m, seguindo: {dog.startFollow}");
             step = 2;
         }
     }

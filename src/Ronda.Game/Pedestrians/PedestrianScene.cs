@@ -22,7 +22,7 @@ public static class PedestrianScene
     /// <summary>The commercial street's sidewalks: the middle of the north and the south one, and their shop fronts.</summary>
     public const float NorthWalk = 605.5f, SouthWalk = 594.5f, NorthFront = 606.8f, SouthFront = 593.2f;
 
-    public const int WalkersPerSide = 9;
+    public const int WalkersPerSide = 14;
 
     /// <summary>Builds the people under <paramref name="parent"/> and returns every figure, for the street life's distance culling.</summary>
     public static List<SceneObject> Build(World world, Transform parent, CityLayout layout)
@@ -46,7 +46,7 @@ public static class PedestrianScene
             }
 
         // People chatting in pairs in front of the shops, facing each other.
-        float[] groups = { -770f, -655f, -560f, -520f, -430f, -340f, -250f, -205f };
+        float[] groups = { -790f, -770f, -690f, -655f, -580f, -548f, -520f, -505f, -430f, -405f, -340f, -315f, -250f, -205f };
         for (int i = 0; i < groups.Length; i++)
         {
             bool north = i % 2 == 0;

@@ -42,19 +42,30 @@ public static class PeopleFigures
     {
         var model = HumanoidBuilder.Build(world, parent, look.Body, armed: false);
         model.Name = look.Name + (look.Man ? "Man" : "Mulher");
+        // Three meshes a look: the body with the head (and a woman's hair) as one, an arm for both arms, a leg for both legs.
+        // On the software renderer every mesh is a draw call for the whole street; the head turning with the body is enough.
+        var torso = model.Transform.Find(HumanoidBuilder.Torso)!.SceneObject.GetComponent<MeshRenderer>()!;
+        var head = model.Transform.Find(HumanoidBuilder.Head)!;
+        var headRenderer = head.SceneObject.GetComponent<MeshRenderer>()!;
+        var torsoMesh = torso.Mesh!;
+        var headMesh = headRenderer.Mesh!;
+        var neck = head.LocalPosition - torso.Transform.LocalPosition;
+        torso.Mesh = Shared(world, look.Name + "/Corpo", () =>
+        {
+            var b = new MeshBuilder("Pessoa_" + look.Name);
+            b.Merge(torsoMesh);
+            b.Merge(headMesh, Matrix4x4.CreateTranslation(neck));
+            if (look.LongHair is { } hair) b.Merge(HairMesh(hair), Matrix4x4.CreateTranslation(neck));
+            return b.Build();
+        });
+        world.Destroy(headRenderer);
         foreach (var r in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
-            if (r.SceneObject.Name == HumanoidBuilder.Weapon) continue;
-            r.Mesh = Shared(world, look.Name + "/" + PartKey(r.SceneObject.Name), r.Mesh!);
+            if (r == headRenderer || r.SceneObject.Name == HumanoidBuilder.Weapon) continue;
+            if (r != torso) r.Mesh = Shared(world, look.Name + "/" + PartKey(r.SceneObject.Name), r.Mesh!);
             r.Material = shared;
             // A passer-by's shadow would be a second draw of every part: the street keeps its draw calls for people.
             r.CastShadows = false;
-        }
-        if (look.LongHair is { } hair)
-        {
-            var head = model.Transform.Find(HumanoidBuilder.Head)!;
-            var tail = world.CreateObject("Cabelo", head);
-            tail.Add(new MeshRenderer { Mesh = Shared(world, look.Name + "/Cabelo", () => HairMesh(hair)), Material = shared, CastShadows = false });
         }
         // No pistol, and no walk cycle of its own: the clips move the limbs.
         model.Transform.Find(HumanoidBuilder.Weapon)?.SceneObject.Destroy();
