@@ -69,6 +69,10 @@ public static class RondaProcess
         return Run("dotnet", argv, Path.GetDirectoryName(self)!, environment, TimeSpan.FromSeconds(60));
     }
 
+    /// <summary>Plays the city with the player put among its street life, in a child process of this test assembly.</summary>
+    public static Result RunStreetLife(string stage, IEnumerable<string> args, int timeoutSeconds = 150) =>
+        RunSelf(new[] { StreetLifeScreenplay.Verb, stage }.Concat(args), timeoutSeconds);
+
     static Result RunSelf(IEnumerable<string> verbAndArgs, int timeoutSeconds)
     {
         var self = typeof(RondaProcess).Assembly.Location;
