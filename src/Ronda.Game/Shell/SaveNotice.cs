@@ -22,17 +22,22 @@ public sealed class SaveNotice : Component
 
     SaveProblem? shown;
     bool? placedForCity;
+    float placedForWidth;
 
     protected override void Update()
     {
         var problem = World.Settings.Problem;
         if (panel != null && panel.ActiveSelf != (problem != null)) panel.SetActive(problem != null);
         bool inCity = cityRoot != null && cityRoot.ActiveInHierarchy;
-        if (panel != null && placedForCity != inCity && panel.GetComponent<RectTransform>() is { } rect)
+        float width = UiSystem.CanvasSize(World).X;
+        if (panel != null && (placedForCity != inCity || placedForWidth != width) && panel.GetComponent<RectTransform>() is { } rect)
         {
             placedForCity = inCity;
+            placedForWidth = width;
             rect.AnchoredPosition = inCity ? cityPosition : menuPosition;
-            rect.SizeDelta = inCity ? citySize : menuSize;
+            var size = inCity ? citySize : menuSize;
+            // A narrow window keeps the strip inside it, a margin each side.
+            rect.SizeDelta = new Vector2(MathF.Min(size.X, width - 2 * MathF.Abs(rect.AnchoredPosition.X) - 40), size.Y);
         }
         // The text is built once per problem, not every frame.
         if (problem == null || ReferenceEquals(problem, shown)) return;
