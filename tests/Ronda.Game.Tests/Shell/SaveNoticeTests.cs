@@ -50,6 +50,7 @@ public sealed class SaveNoticeTests : IDisposable
     [Theory]
     [InlineData(null, 480, 480)]
     [InlineData("city", 480, 480)]
+    [InlineData("city", 1280, 720)]
     [InlineData("city", 1920, 1080)]
     public void The_notice_stays_inside_any_window_from_480_wide(string? scene, int width, int height)
     {
@@ -64,6 +65,14 @@ public sealed class SaveNoticeTests : IDisposable
         var rect = h.Find(Notice).GetComponent<Ronda.Engine.UI.RectTransform>()!.Rect;
         var canvas = Ronda.Engine.UI.UiSystem.CanvasSize(h.World);
         Assert.True(rect.X >= 0 && rect.X + rect.Width <= canvas.X && rect.Y >= 0 && rect.Y + rect.Height <= canvas.Y, $"{rect} outside {canvas}");
+        if (scene != "city") return;
+        // Nor does it cover the HUD a player needs: the settings button (on a second row when narrow), the balance, health, the minimap.
+        foreach (var part in new[] { "Configuracoes", "Saldo", "Estado", "MiniMap/Janela" })
+        {
+            var o = h.Find("Main/GamePlay/MapCanvas/" + part).GetComponent<Ronda.Engine.UI.RectTransform>()!.Rect;
+            bool apart = rect.X + rect.Width <= o.X || o.X + o.Width <= rect.X || rect.Y + rect.Height <= o.Y || o.Y + o.Height <= rect.Y;
+            Assert.True(apart, $"the notice {rect} covers {part} {o} in a {width}x{height} window");
+        }
     }
 
     [Fact]
