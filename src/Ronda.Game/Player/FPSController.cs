@@ -167,6 +167,7 @@ public sealed class FPSController : Component, IOnFootHost
         controllerMenu?.SetActive(true);
         inTheCar = true;
         DriverMesh(car, true);
+        car.GetComponent<StreetTraffic.CarAIReaction>()?.SairEntrarCaro(true);
         StopRoutine(exitLoop);
         exitLoop = StartRoutine(ExitAvailability());
     }
@@ -222,6 +223,7 @@ public sealed class FPSController : Component, IOnFootHost
             controller.Handbrake = true;
         }
         if (car != null) DriverMesh(car, false);
+        car?.GetComponent<StreetTraffic.CarAIReaction>()?.SairEntrarCaro(false);
         thirdPersonCamera?.GetComponent<CharacterCameraRig>()?.SnapBehindTarget();
         OnOffUIPlayer(true, true);
         animationOnOffRunning = false;

@@ -71,6 +71,7 @@ public sealed class PainelConfiguracoes : Component
     {
         indexDirection = World.Settings.GetInt(StoredKeys.Direction);
         SteeringOptions(indexDirection);
+        ShowStoredChoices();
         ShowMouse(World.Settings.GetFloat(MouseSensitivityKey, DefaultMouseSensitivity), World.Settings.GetInt(InvertMouseKey) != 0);
     }
 
@@ -178,14 +179,35 @@ public sealed class PainelConfiguracoes : Component
         return false;
     }
 
+    /// <summary>
+    /// The quality menu moved onto the city's canvas stays hidden there: the panel's own lists hold the
+    /// same graphics and traffic choices, and two controls of one setting would only disagree.
+    /// </summary>
     void ShowQualityMenuWithPanel()
     {
         var perf = NetworkManager.Instance?.performanceMenu;
         if (perf == null || cityCanvas == null || perf.Transform.Parent != cityCanvas.Transform) return;
-        if (perf.ActiveSelf == IsOpen) return;
-        perf.SetActive(IsOpen);
-        // The move puts it first, under the panel's backdrop; while the panel shows it must be on top.
-        if (IsOpen) perf.Transform.SetAsLastSibling();
+        if (perf.ActiveSelf) perf.SetActive(false);
+    }
+
+    /// <summary>Every list shows what is stored now, whoever stored it (the menu's quality screen, an earlier run).</summary>
+    public void ShowStoredChoices()
+    {
+        var settings = World.Settings;
+        indexDirection = settings.GetInt(StoredKeys.Direction);
+        SteeringDD?.SetValueWithoutNotify(indexDirection);
+        indexTime = settings.GetInt(StoredKeys.TimeOfDay);
+        TimeDD?.SetValueWithoutNotify(indexTime);
+        var traffic = settings.GetString(StoredKeys.Traffic);
+        int t = Array.IndexOf(PerformanceMenu.TrafficNames, string.IsNullOrEmpty(traffic) ? PerformanceMenu.DefaultTraffic : traffic);
+        if (t >= 0)
+        {
+            indexTraffic = t;
+            TrafficDD?.SetValueWithoutNotify(t);
+        }
+        var graphic = settings.GetString(StoredKeys.Graphics);
+        int g = GraphicsPresets.IndexOf(string.IsNullOrEmpty(graphic) ? PerformanceMenu.DefaultGraphic : graphic);
+        if (g >= 0) graphicDD?.SetValueWithoutNotify(g);
     }
 
     /// <summary>0 buttons, 1 steering wheel, 2 tilt; other values keep the mode but are still stored.</summary>
@@ -222,10 +244,21 @@ public sealed class PainelConfiguracoes : Component
             if (input != active) yield return input;
     }
 
+    /// <summary>
+    /// Stores the list's index, and for 0 to 2 the traffic preset of that index ("Minimo", "Medio",
+    /// "Alto"), the one the city's traffic reads; other values are stored alone.
+    /// </summary>
     public void TrafficOptions(int val)
     {
         indexTraffic = val;
         World.Settings.SetInt(StoredKeys.TrafficDirection, val);
+        if (val >= 0 && val < PerformanceMenu.TrafficNames.Length)
+        {
+            var preset = PerformanceMenu.TrafficNames[val];
+            var perf = PerformanceMenu.Instance;
+            if (perf != null) perf.TrafficSelected(preset);
+            else World.Settings.SetString(StoredKeys.Traffic, preset);
+        }
         TrafficDD?.SetValueWithoutNotify(val);
     }
 
@@ -289,8 +322,7 @@ public sealed class PainelConfiguracoes : Component
         else
         {
             painelConfig.SetActive(true);
-            var shown = PerformanceMenu.Instance?.opcaoSelecionadaGrafico;
-            if (shown != null && GraphicsPresets.IndexOf(shown) is int i and >= 0) graphicDD?.SetValueWithoutNotify(i);
+            ShowStoredChoices();
             carCanvas?.SetActive(false);
             foreach (var input in World.Scene.FindComponents<CarPlayerInput>()) HideTouchControls(input);
             World.Time.TimeScale = PausedTimeScale;

@@ -30,6 +30,26 @@ public class SoundBankTests
         SoundBank.MenuEffects().Concat(SoundBank.RevealSounds()).Append(SoundBank.MenuTheme()).Append(SoundBank.SirenWail());
 
     [Fact]
+    public void The_game_plays_the_committed_renders_and_they_are_what_the_synthesizers_make_now()
+    {
+        var folder = SoundBank.LocateFolder();
+        Assert.NotNull(folder);
+        foreach (var (name, synthesize) in SoundBank.Synthesizers)
+        {
+            var file = WavReader.Read(Path.Combine(folder, name + ".wav"), name);
+            var made = synthesize();
+            Assert.Equal(made.Samples.Length, file.Samples.Length);
+            float worst = 0;
+            for (int i = 0; i < made.Samples.Length; i++) worst = MathF.Max(worst, MathF.Abs(made.Samples[i] - file.Samples[i]));
+            // Half a 16-bit step: anything more is a synthesizer changed without running tools/sounds/make_sounds.cs.
+            Assert.True(worst <= 0.5f / 32768 + 1e-7f, $"assets/sounds/{name}.wav is {worst} away from its synthesizer");
+        }
+        // Read from the file, not synthesized on the way to the menu.
+        Assert.Equal(WavReader.Read(Path.Combine(folder, "menu_theme.wav")).Samples, SoundBank.MenuTheme().Samples);
+        Assert.Equal(WavReader.Read(Path.Combine(folder, "horn.wav")).Samples, SoundBank.Horn().Samples);
+    }
+
+    [Fact]
     public void The_theme_loops_without_dropping_out()
     {
         var s = SoundBank.MenuTheme().Samples;
