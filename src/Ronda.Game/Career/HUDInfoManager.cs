@@ -82,6 +82,7 @@ public sealed class HUDInfoManager : Component, IOfferDialog, IPatrolCarHolder
         SetChildText(trickInfoDisplay, 0, title);
         SetChildText(trickInfoDisplay, 1, msg);
         Show(trickInfoDisplay, NoticeState);
+        Singleton<ADSController>.Get()?.InstructionShown(NoticeState, HUDPanels.NoticeSeconds, () => TrickInfoAlert(title, msg));
     }
 
     /// <summary>Runs the notice's closing part at once.</summary>

@@ -58,6 +58,7 @@ public static class HUDPanels
         hud.PoliciaInfoDisplay = career;
 
         hud.PanelMilitarInfo = ServiceRecord(mapCanvas);
+        RewardPanels.BuildCity(world, mapCanvas, gamePlay.Parent?.Find("ADSController")?.SceneObject.GetComponent<ADSController>());
         return hud;
     }
 

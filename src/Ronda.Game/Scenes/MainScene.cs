@@ -56,6 +56,7 @@ public static partial class MainScene
         net.gamePlayObject = BuildGamePlay(world, root.Transform, game, net, level);
 
         BuildHelp(world, root.Transform, menu);
+        BuildSaveNotice(world, root.Transform, net.gamePlayObject);
 
         world.Resources.Register("RenderSettings", new RenderSettings
         {
@@ -103,6 +104,27 @@ public static partial class MainScene
         Button(card.Transform, "Fechar", "FECHAR", Bottom, V(0, 40), V(220, 56), help.Close, AccentRed);
         panel.SetActive(false);
         Button(menu.Transform.Find("MainMenu")!, "Ajuda", "AJUDA (F1)", BottomLeft, V(700, 60), V(220, 56), help.Toggle, PanelLight, 22);
+    }
+
+    /// <summary>
+    /// Over menu and city alike, where each leaves room: in the city below the banner and the HUD's top row,
+    /// between the minimap and the goal's arrow; in the menu over the garage floor, clear of the profile, the
+    /// title and the buttons. It never takes a click.
+    /// </summary>
+    static void BuildSaveNotice(Engine.Core.World world, Transform parent, SceneObject gamePlay)
+    {
+        var canvas = Canvas(world, "AvisoSalvamento", 26000, parent);
+        var notice = canvas.Add(new SaveNotice
+        {
+            cityRoot = gamePlay,
+            cityPosition = V(0, -162), citySize = V(720, 64),
+            menuPosition = V(-50, -470), menuSize = V(520, 84),
+        });
+        var panel = Panel(canvas.Transform, "Aviso", Top, notice.menuPosition, notice.menuSize, AccentRed.WithAlpha(0.92f), 10);
+        panel.GetComponent<Image>()!.RaycastTarget = false;
+        notice.label = FillLabel(panel.Transform, "Texto", "", 18, bold: true, inset: 8);
+        notice.panel = panel;
+        panel.SetActive(false);
     }
 
     static void ConfigureLevels(LevelProfileController level)

@@ -79,6 +79,13 @@ public sealed class PainelConfiguracoes : Component
 
     protected override void Update()
     {
+        // Whatever car the player gets in drives with the chosen steering, however late it was made.
+        var driven = CarController.ActivePlayer(World);
+        if (driven != steeredCar)
+        {
+            steeredCar = driven;
+            if (driven != null) ApplySteering(driven.SceneObject);
+        }
         var input = World.Input();
         // Those may have closed on this very Esc before this update ran, so last frame's view counts too.
         bool overlayOpen = OtherOverlayOpen();
@@ -165,6 +172,8 @@ public sealed class PainelConfiguracoes : Component
         }
         if (help?.panel != null && help.panel.ActiveSelf) return true;
         if (World.Instances.Get<Hud.WelcomeCard>() is { IsOpen: true }) return true;
+        // In the barber's chair Esc gets the player up, it does not pause.
+        if (World.Instances.Get<Economy.BarberShopPanelController>() is { IsActiveAndEnabled: true }) return true;
         foreach (var dd in lists)
             if (dd != null && dd.IsExpanded) return true;
         return false;
@@ -204,13 +213,27 @@ public sealed class PainelConfiguracoes : Component
     /// <summary>0 buttons, 1 steering wheel, 2 tilt; other values keep the mode but are still stored.</summary>
     public void SteeringOptions(int val)
     {
-        int? mode = val switch { 0 => 0, 1 => 2, 2 => 1, _ => null };
-        if (mode is int m)
+        if (SteeringMode(val) is int m)
             foreach (var input in PlayerCarInputs()) input.MobileControlMode = m;
         indexDirection = val;
         World.Settings.SetInt(StoredKeys.Direction, val);
         SteeringDD?.SetValueWithoutNotify(val);
     }
+
+    static int? SteeringMode(int val) => val switch { 0 => 0, 1 => 2, 2 => 1, _ => null };
+
+    /// <summary>
+    /// Gives a car made after the settings were applied (the patrol car parked at the start, a car taken
+    /// later) the chosen steering mode.
+    /// </summary>
+    public void ApplySteering(SceneObject? car)
+    {
+        // The stored choice: this may run before this panel's own start has read it.
+        if (car == null || SteeringMode(World.Settings.GetInt(StoredKeys.Direction)) is not int m) return;
+        foreach (var input in car.GetComponentsInChildren<CarPlayerInput>(includeInactive: true)) input.MobileControlMode = m;
+    }
+
+    CarController? steeredCar;
 
     /// <summary>The player's car first, then every other drivable car, so a car entered later already has the mode.</summary>
     IEnumerable<CarPlayerInput> PlayerCarInputs()

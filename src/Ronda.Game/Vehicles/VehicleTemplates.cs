@@ -131,6 +131,7 @@ public static partial class VehicleTemplates
         world.CreateObject("Radio", holder.Transform);
 
         car.Add(new ViaturaCaracteristicas());
+        Law.AbordagemAgent.AddTo(world, car, s.Width, s.Length);
         return car;
     }
 
@@ -179,6 +180,8 @@ public static partial class VehicleTemplates
             Size = new Vector3(s.Width, height, s.Length),
             Center = new Vector3(0, bottom + height / 2 - VehicleMeshes.RideHeight, 0),
         });
+        // Every drivable car has a driver who honks and shouts when the city drives it.
+        root.Add(new StreetTraffic.CarAIReaction { buzina = SoundSynth.SoundBank.Horn(), saiDaFrente = StreetTraffic.DriverShouts.Clips(world) });
         world.CreateObject("Carroceria", root.Transform);
         var wheelsRoot = world.CreateObject("Rodas", root.Transform);
         var colliders = world.CreateObject("Colisores", root.Transform);

@@ -152,6 +152,23 @@ public class SettingsPanelTests
         Assert.Equal(7, h.World.Settings.GetInt("DIR_TYPE"));
     }
 
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(2, 1)]
+    public void The_stored_steering_mode_reaches_the_patrol_car_and_every_car_made_later_once_entered(int stored, int mode)
+    {
+        var settings = Named();
+        settings.Ints["DIR_TYPE"] = stored;
+        using var h = Player.PlayerCity.Ready(settings);
+        var patrol = GameController.Instance.MyCarGamePlay;
+        Assert.NotNull(patrol);
+        Assert.Equal(mode, patrol.GetComponentInChildren<CarPlayerInput>()!.MobileControlMode);
+
+        var later = Player.PlayerCity.CarBeside(h);
+        Player.PlayerCity.EnterCar(h, later);
+        Assert.Equal(mode, later.GetComponentInChildren<CarPlayerInput>()!.MobileControlMode);
+    }
+
     [Fact]
     public void Traffic_time_siren_and_graphics_choices_are_kept()
     {
