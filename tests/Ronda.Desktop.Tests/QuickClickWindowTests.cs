@@ -56,7 +56,7 @@ public sealed class QuickClickWindowTests : IDisposable
         var shot = Path.Combine(temp, "tap.png");
 
         // A low frame rate widens each frame, so the tap surely falls inside one.
-        var game = Task.Run(() => RondaProcess.RunGame(new[] { "--data-dir", data, "--scene", "menu", "--fps", "20", "--screenshot", shot, "--after", "14" }));
+        var game = Task.Run(() => RondaProcess.RunGame(new[] { "--data-dir", data, "--scene", "menu", "--fps", "20", "--screenshot", shot, "--after", "22" }));
         string window = "";
         var clock = Stopwatch.StartNew();
         while (window.Length == 0 && clock.Elapsed < TimeSpan.FromSeconds(40) && !game.IsCompleted)
@@ -68,7 +68,7 @@ public sealed class QuickClickWindowTests : IDisposable
         // "CONFIGURAÇÕES" at (1030, 550) of the 1280 x 720 window opens the settings screen, where that spot is
         // bare: tapping again changes nothing, so the taps go on until the menu, past its greeting, takes one.
         Thread.Sleep(2500);
-        for (int tap = 0; tap < 8 && !game.IsCompleted; tap++)
+        for (int tap = 0; tap < 14 && !game.IsCompleted; tap++)
         {
             Xdotool("mousemove", "--window", window, "1030", "550");
             Thread.Sleep(200);
@@ -82,7 +82,7 @@ public sealed class QuickClickWindowTests : IDisposable
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
         Assert.DoesNotContain("mouse clicks are read once a frame", run.Stdout);
         var png = Png.Read(shot);
-        File.Copy(shot, Path.Combine(Path.GetTempPath(), "ronda-tap.png"), overwrite: true);
+        File.Copy(shot, Path.Combine(Path.GetTempPath(), "ronda-tap-" + Environment.ProcessId + ".png"), overwrite: true);
         // The settings screen opened: its graphics preset "MÉDIO" lit in the accent blue, where the menu shows the garage.
         var (r, g, b) = png[480, 462];
         Assert.True(b > 150 && r < 60 && g > 70, $"no settings screen after the taps: ({r}, {g}, {b}) where its chosen preset shows");

@@ -177,8 +177,6 @@ public static partial class MainScene
         readout.healthLabel = Label(vitals.Transform, "Vida", "", 18, Left, V(64, 0), V(110, 26), TextAlign.MiddleLeft, Text, bold: true);
         readout.ammoLabel = Label(vitals.Transform, "Municao", "", 18, Right, V(-88, 0), V(160, 26), TextAlign.MiddleRight, Gold, bold: true);
         RectTransform? Part(string name) => hud.Find(name)?.SceneObject.GetComponent<RectTransform>();
-        // The settings button goes under the full-screen map with the balance beside it, so it never covers the map's close button.
-        if (hud.Find("Configuracoes") is { } settings && hud.Find("Saldo") is { } money) settings.SetSiblingIndex(money.SiblingIndex + 1);
         hud.SceneObject.Add(new Ronda.Game.Hud.HudLayout
         {
             rankBar = rankBar.GetComponent<RectTransform>(),
