@@ -16,7 +16,8 @@ public static class SoundBank
     public const string FolderName = "sounds";
 
     /// <summary>Places in <see cref="MenuEffects"/>.</summary>
-    public const int MoneyIndex = 0, ClickIndex = 1, AlertIndex = 2, RevealIndex = 3, WhooshIndex = 4, ErrorIndex = 5, TypeTickIndex = 6;
+    public const int MoneyIndex = 0, ClickIndex = 1, AlertIndex = 2, RevealIndex = 3, WhooshIndex = 4, ErrorIndex = 5, TypeTickIndex = 6,
+        SirenBlipIndex = 7, RadioIndex = 8, CameraIndex = 9, HandcuffsIndex = 10, FineIndex = 11;
 
     /// <summary>Every clip of the bank by its name (its file's name without .wav), with the synthesizer that makes it.</summary>
     public static readonly IReadOnlyList<(string Name, Func<AudioClip> Synthesize)> Synthesizers = new (string, Func<AudioClip>)[]
@@ -33,6 +34,11 @@ public static class SoundBank
         ("siren_wail", EffectSynth.SirenWail),
         ("type_tick", EffectSynth.TypeTick),
         ("horn", SynthHorn),
+        ("siren_blip", DutyEffects.SirenBlip),
+        ("radio_chirp", DutyEffects.RadioChirp),
+        ("camera_shutter", DutyEffects.CameraShutter),
+        ("handcuffs", DutyEffects.Handcuffs),
+        ("fine", DutyEffects.Fine),
     };
 
     static readonly Lazy<AudioClip> menuTheme = Clip("menu_theme");
@@ -45,6 +51,7 @@ public static class SoundBank
     static readonly Lazy<AudioClip> typeTick = Clip("type_tick");
     static readonly Lazy<AudioClip> horn = Clip("horn");
     static readonly Lazy<AudioClip>[] reveals = { Clip("reveal"), Clip("reveal_2"), Clip("reveal_3") };
+    static readonly Lazy<AudioClip>[] duty = { Clip("siren_blip"), Clip("radio_chirp"), Clip("camera_shutter"), Clip("handcuffs"), Clip("fine") };
 
     static Lazy<AudioClip> Clip(string name) => new(() => Load(name));
 
@@ -122,9 +129,14 @@ public static class SoundBank
 
     /// <summary>
     /// The menu's effects in this order: 0 money, 1 click, 2 alert, 3 reveal, 4 whoosh, 5 error,
-    /// 6 type tick (see the <c>…Index</c> constants). A new array each call; the clips are shared.
+    /// 6 type tick, 7 siren blip, 8 radio, 9 speed camera, 10 handcuffs, 11 a fine written (played at
+    /// full volume, as every index above 10 is; see the <c>…Index</c> constants). A new array each call; the clips are shared.
     /// </summary>
-    public static AudioClip[] MenuEffects() => new[] { Money(), Click(), Alert(), Reveal(), Whoosh(), Error(), TypeTick() };
+    public static AudioClip[] MenuEffects() => new[]
+    {
+        Money(), Click(), Alert(), Reveal(), Whoosh(), Error(), TypeTick(),
+        duty[0].Value, duty[1].Value, duty[2].Value, duty[3].Value, duty[4].Value,
+    };
 
     /// <summary>Fanfares to choose from for an unlock or a reveal (three of them), so repeats do not grate.</summary>
     public static AudioClip[] RevealSounds() => reveals.Select(r => r.Value).ToArray();

@@ -19,6 +19,11 @@ public class SoundBankTests
         { "error", 0.2, 0.8 },
         { "siren_wail", 2, 8 },
         { "type_tick", 0.01, 0.1 },
+        { "siren_blip", 0.3, 0.8 },
+        { "radio_chirp", 0.25, 0.8 },
+        { "camera_shutter", 0.3, 1 },
+        { "handcuffs", 0.3, 1 },
+        { "fine", 0.5, 1.5 },
     };
 
     static IEnumerable<AudioClip> Every() =>
@@ -76,9 +81,10 @@ public class SoundBankTests
     public void Menu_effects_come_in_the_documented_order()
     {
         var names = SoundBank.MenuEffects().Select(c => c.Name).ToArray();
-        Assert.Equal(new[] { "money", "click", "alert", "reveal", "whoosh", "error", "type_tick" }, names);
+        Assert.Equal(new[] { "money", "click", "alert", "reveal", "whoosh", "error", "type_tick", "siren_blip", "radio_chirp", "camera_shutter", "handcuffs", "fine" }, names);
         Assert.Equal("money", names[SoundBank.MoneyIndex]);
         Assert.Equal("type_tick", names[SoundBank.TypeTickIndex]);
+        Assert.Equal("fine", names[SoundBank.FineIndex]);
         Assert.Same(SoundBank.Reveal(), SoundBank.MenuEffects()[SoundBank.RevealIndex]);
     }
 
