@@ -361,7 +361,7 @@ static unsafe class GoalBench
         var corners = new[]
         {
             centres.MinBy(c => c.X + c.Z), centres.MaxBy(c => c.X - c.Z), centres.MaxBy(c => c.X + c.Z), centres.MinBy(c => c.X - c.Z),
-        }.Select(c => mid + (c - mid) * 0.35f).ToArray();
+        }.Select(c => mid + (c - mid) * 0.5f).ToArray();
         var lanes = new List<RoadLane>();
         for (int i = 0; i < corners.Length; i++)
         {
@@ -378,7 +378,7 @@ static unsafe class GoalBench
         driver.Enabled = true;
         driver.Pursuit = false;
         driver.ChaseTarget = null;
-        driver.MaxSpeed = 70;
+        driver.MaxSpeed = 50;
         driver.FollowLanes(lanes, loop: true);
 
         foreach (var c in world.Scene.FindComponents<Camera>()) c.Enabled = false;
