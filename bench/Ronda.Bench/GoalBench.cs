@@ -336,7 +336,7 @@ static unsafe class GoalBench
                 string.Join("; ", scales.Select(x => $"{x:0.##}: median {Stats(byScale[x]).Median:F2} ms, {1000 / Stats(byScale[x]).Mean:F0} fps")));
 
             // A police car driven round the city by its own driver, the camera behind it: what a player's drive costs.
-            Drive(world, GameFrame, name => shotNext = name, () => { frameBytes = 0; stepBytes = 0; sceneBytes = 0; frames = 0; }, () => frameBytes / (double)Math.Max(1, frames));
+            Drive(world, renderer, GameFrame, name => shotNext = name, () => { frameBytes = 0; stepBytes = 0; sceneBytes = 0; frames = 0; }, () => frameBytes / (double)Math.Max(1, frames));
             Console.WriteLine($"  allocations while driving after the first lap: {Split()}");
         }
         renderer.Dispose();
@@ -346,7 +346,7 @@ static unsafe class GoalBench
         return 0;
     }
 
-    static void Drive(World world, Action frame, Action<string> shot, Action resetBytes, Func<double> bytesPerFrame)
+    static void Drive(World world, SceneRenderer renderer, Action frame, Action<string> shot, Action resetBytes, Func<double> bytesPerFrame)
     {
         var car = world.Scene.FindPath("Main/NetworkManager/MapInstance/ViaturasPerseguicao/ViaturaPerseguicao1");
         var driver = car?.GetComponent<AIDriver>();
@@ -391,6 +391,7 @@ static unsafe class GoalBench
         var later = new List<double>(40_000);
         var sw = Stopwatch.StartNew();
         double last = 0, travelled = 0;
+        int uploads = 0, walks = 0, gcs = 0;
         var was = car.Transform.Position;
         // Two laps; if the driver is slower than that (a loaded machine, a corner it takes badly), the frames after its first
         // minute stand for "after the first lap", which is said below.
@@ -398,7 +399,7 @@ static unsafe class GoalBench
         while (driver.LapsCompleted < 2 && sw.Elapsed.TotalSeconds < limit && !Raylib.WindowShouldClose())
         {
             bool afterFirst = driver.LapsCompleted >= 1 || sw.Elapsed.TotalSeconds >= firstLapAtMost;
-            if (afterFirst && later.Count == 0) resetBytes();
+            if (afterFirst && later.Count == 0) { resetBytes(); uploads = renderer.Meshes.Uploads; walks = renderer.Preloads; gcs = GC.CollectionCount(0); }
             if (lap1.Count == 600) shot("goal-drive.png");
             frame();
             double now = sw.Elapsed.TotalMilliseconds;
@@ -417,7 +418,8 @@ static unsafe class GoalBench
         if (later.Count > 10)
         {
             var f = Stats(later);
-            Console.WriteLine($"  driving {after}: {later.Count} frames, median {f.Median:F2} ms, mean {f.Mean:F2}, p99 {f.P99:F2}, worst {f.Worst:F2} ms");
+            Console.WriteLine($"  driving {after}: {later.Count} frames, median {f.Median:F2} ms, mean {f.Mean:F2}, p99 {f.P99:F2}, worst {f.Worst:F2} ms; " +
+                $"{later.Count(x => x > DriveWorstMs)} frames over {DriveWorstMs} ms; meanwhile {renderer.Meshes.Uploads - uploads} mesh uploads, {renderer.Preloads - walks} walks for new meshes, {GC.CollectionCount(0) - gcs} collections");
             Figure($"driving {after}: worst frame", f.Worst, "ms", DriveWorstMs, atMost: true);
             Figure($"driving {after}: p99 frame", f.P99, "ms", DriveWorstMs, atMost: true);
             Figure($"driving {after}: frames per second", 1000 / f.Mean, "fps", StreetFps, atMost: false);
