@@ -165,6 +165,12 @@ public sealed class AbordagemManager : Component
 
     protected override void Update()
     {
+        // The question's canvas stands over the HUD's; the pause's settings card (on the HUD) must not sit under it.
+        if (painelAbordagem?.Transform.Parent?.SceneObject is { } canvas)
+        {
+            bool paused = PainelConfiguracoes.Instance?.IsOpen == true;
+            if (canvas.ActiveSelf == paused) canvas.SetActive(!paused);
+        }
         if (!PanelShown) return;
         // An unanswered first question goes away once the player has driven off from that car.
         if (!iniciandoAbordagem && carroAbordado != null && askedFrom != null

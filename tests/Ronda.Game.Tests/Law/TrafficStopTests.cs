@@ -84,6 +84,14 @@ public class TrafficStopTests
     public void No_leaves_no_trace_and_the_keys_answer_as_the_buttons_do()
     {
         var (h, car, traffic) = PulledUpBeside(owes: true);
+        // The pause's card is not left under the question.
+        h.Click(PlayerCity.HudCanvas + "/Configuracoes");
+        h.World.Step(1f / 60);
+        Assert.True(PainelConfiguracoes.Instance!.IsOpen);
+        Assert.False(h.Active(Panel));
+        PainelConfiguracoes.Instance.OpenPanel();
+        h.World.Step(1f / 60);
+        Assert.True(h.Active(Panel));
         PlayerCity.Press(h, Key.N);
         Assert.False(h.Active(Panel));
         Assert.False(Stops.iniciandoAbordagem);
