@@ -25,7 +25,7 @@ namespace Ronda.Desktop.Tests;
 public sealed class CareerScreenplay : Component
 {
     public const string Verb = "career";
-    public static readonly string[] Stages = { "mapa", "chamada", "ocorrencia", "perseguicao", "gps", "boasvindas", "volante", "semente", "abordagem" };
+    public static readonly string[] Stages = { "mapa", "chamada", "ocorrencia", "perseguicao", "gps", "boasvindas", "volante", "semente", "barbeiro", "abordagem" };
 
     public string stage = "mapa";
     int step;
@@ -131,6 +131,20 @@ public sealed class CareerScreenplay : Component
                 Reached();
                 step = 99;
                 break;
+            case ("barbeiro", 0):
+            {
+                // Walked into the barber's service point, as from the street in front of the shop.
+                var point = World.Scene.FindPath("Main/NetworkManager/MapInstance/" + JobsScene.PointsObject + "/" + ServicePointKeys.BarberShopIcon);
+                if (point == null) break;
+                FPSController.Instance!.outsideCarPlayer!.Transform.Position = point.Transform.Position + Vector3.UnitY * 0.1f;
+                WelcomeCard.Instance?.Close();
+                step = 1;
+                break;
+            }
+            case ("barbeiro", 1) when FPSController.Instance?.inBarberShop == true:
+                Reached("; sentado: sim");
+                step = 99;
+                break;
             case ("abordagem", 0):
             {
                 var player = FPSController.Instance!.outsideCarPlayer!.Transform;
@@ -160,6 +174,7 @@ public sealed class CareerScreenplay : Component
                 Reached($"; pergunta: {Ronda.Game.Law.AbordagemManager.Instance.infoPainel?.Text}");
                 step = 99;
                 break;
+            case ("barbeiro", _):
             case ("abordagem", _):
                 break;
             case (_, 0):

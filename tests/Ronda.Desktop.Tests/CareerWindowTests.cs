@@ -101,6 +101,16 @@ public sealed class CareerWindowTests : IDisposable
         Assert.InRange(seen[2], 0, 120);
     }
 
+    [WindowFact]
+    public void In_the_barbers_chair_the_view_is_of_the_chair_with_the_way_out_below()
+    {
+        var png = Photograph("barbeiro", 8, out var stdout);
+        Assert.Contains("sentado: sim", stdout);
+        // The panel's red SAIR button, low in the middle of the window.
+        var (r, g, b) = png[png.Width / 2 + 200, png.Height - 84];
+        Assert.True(r > 150 && g < 90 && b < 90, $"the way out is ({r},{g},{b}), not the red button");
+    }
+
     /// <summary>The numbers the child process wrote of what stood in the scene when it reached the stage.</summary>
     static int[] Seen(string stdout, string pattern)
     {

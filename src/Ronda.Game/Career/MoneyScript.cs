@@ -20,7 +20,12 @@ public sealed class MoneyScript : Component
         else if (name.Contains(SlipperName, StringComparison.Ordinal))
             GamePlayController.Instance?.PegouChineloDourado(value, name.Length >= 2 ? name[^2..] : name);
         else if (SceneObject.Tag.Contains(CaixaEletronico.CashTag, StringComparison.Ordinal)) Pay("Dinheiro de Roubo");
-        else Pay("Trocado perdido");
+        else
+        {
+            // Lost change: its place may let another piece turn up.
+            SceneObject.Transform.Parent?.SceneObject.GetComponent<Street.LostMoneyGenerator>()?.MoneyGot();
+            Pay("Trocado perdido");
+        }
         SceneObject.SetActive(false);
     }
 

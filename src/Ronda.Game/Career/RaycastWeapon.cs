@@ -14,6 +14,10 @@ public sealed class RaycastWeapon : Component
 {
     public const string PedestrianName = "NPC", GuardName = "AI_Guard";
 
+    /// <summary>How far a volume-only pedestrian can be aimed at when nothing solid ends the look.</summary>
+    public const float MaxPedestrianReach = 200f;
+
+    readonly List<RaycastHit> alongRay = new();
     Camera? foundCamera;
     Collider? ownCollider;
     double nextCameraSearch;
@@ -37,12 +41,16 @@ public sealed class RaycastWeapon : Component
         // The camera looks over the shooter's shoulder, through his own capsule: that is not a target.
         ownCollider ??= GetComponentInParent<Health>()?.GetComponent<Collider>();
         bool solid = physics.Raycast(ray, float.MaxValue, out var hit, ignore: ownCollider);
-        // A pedestrian may be no more than a volume: it counts when nothing solid stands before it.
-        if (physics.Raycast(ray, solid ? hit.Distance : float.MaxValue, out var volume, hitTriggers: true, ignore: ownCollider)
-            && volume.Collider.IsTrigger && volume.SceneObject.Name == PedestrianName)
+        // A pedestrian may be no more than a volume: it counts when nothing solid stands before it. The
+        // street is full of other volumes (a dog's reach, a shop's doorway) that the aim passes through.
+        int count = physics.RaycastAll(ray.Origin, ray.Direction, solid ? hit.Distance : MaxPedestrianReach, alongRay, hitTriggers: true);
+        for (int i = 0; i < count; i++)
         {
+            var volume = alongRay[i];
+            if (volume.Collider == ownCollider || !volume.Collider.IsTrigger || volume.SceneObject.Name != PedestrianName) continue;
             hit = volume;
             solid = true;
+            break;
         }
         var previous = LastAimed;
         LastAimed = null;
@@ -55,7 +63,7 @@ public sealed class RaycastWeapon : Component
         if (!pedestrian && !guard) return;
         // Said once as the aim comes to rest on someone, not fifty times a second.
         if (obj != previous) World.Log.Info("ACTION_EVENT:(APONTOU_ARMA)");
-        obj.SendMessage(pedestrian ? Shell.AwaitedMessages.ReceiveEvent : nameof(AI_Guard.ThreatDetected));
+        obj.SendMessage(pedestrian ? nameof(Street.RaycastReceiver.ReceiveEvent) : nameof(AI_Guard.ThreatDetected));
     }
 
     Camera? ResolveCamera()

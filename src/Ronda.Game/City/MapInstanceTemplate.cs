@@ -42,6 +42,8 @@ public static class MapInstanceTemplate
         Career.WantedScene.Build(world, root.Transform, Layout);
         Career.ArmsScene.Build(world, root.Transform, Layout);
         Law.LawScene.Build(world, root.Transform, Layout);
+        // The people, dogs and finds of the streets, after the pack that hands the slippers and dogs to the city game.
+        Street.StreetScene.Build(world, root.Transform, Layout);
 
         var sun = world.CreateObject(SunObject, root.Transform);
         sun.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f)), Vector3.UnitY);

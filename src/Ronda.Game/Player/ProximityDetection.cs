@@ -59,7 +59,7 @@ public sealed class ProximityDetection : Component
             World.Log.Info("DETECTION:(VENDEDOR_DOG_PROXIMITY_TRUE)");
             buttonDog?.SetActive(true);
             tempObjOnContact = obj;
-            if (obj.Transform.ChildCount > 0) obj.Transform.GetChild(0).SceneObject.SendMessage(Shell.AwaitedMessages.StartSellDog);
+            if (obj.Transform.ChildCount > 0) obj.Transform.GetChild(0).SceneObject.SendMessage(nameof(Street.RaycastReceiver.StartSellDog));
         }
         if (tag == "Helicopter")
         {
@@ -126,7 +126,7 @@ public sealed class ProximityDetection : Component
     public void FuncSellDog()
     {
         if (tempObjOnContact == null || tempObjOnContact.Transform.ChildCount == 0) return;
-        tempObjOnContact.Transform.GetChild(0).SceneObject.SendMessage(Shell.AwaitedMessages.VendaConcluida);
+        tempObjOnContact.Transform.GetChild(0).SceneObject.SendMessage(nameof(Street.RaycastReceiver.VendaConcluida));
     }
 
     public void SetProximityManually(bool value) => Manager?.CarProximityOn(value);

@@ -14,5 +14,6 @@ public static class GameContent
         Player.PlayerTemplates.Register(world, options);
         Vehicles.VehicleTemplates.Register(world, options);
         Career.ArmsTemplates.Register(world, options);
+        Street.StreetTemplates.Register(world);
     }
 }

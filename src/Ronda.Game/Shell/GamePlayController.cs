@@ -55,6 +55,11 @@ public sealed class GamePlayController : Component, ICurrentCarHost
         Singleton<GamePlayController>.Set(this);
         Singleton<ICurrentCarHost>.Set(this);
         // The slippers and dogs come from the city's pack once it has them; until then the arrays stay as the scene set them.
+        if (SyncPackToBase.Instance is { } pack)
+        {
+            if (pack.easterEgg_ChineloDourado.Length > 0) easterEgg_ChineloDourado = pack.easterEgg_ChineloDourado;
+            if (pack.easterEgg_Dogs.Length > 0) easterEgg_Dogs = pack.easterEgg_Dogs;
+        }
         index_ChineloDourado = new bool[easterEgg_ChineloDourado.Length];
         var store = World.Settings;
         for (int i = 0; i < easterEgg_ChineloDourado.Length; i++)
@@ -75,7 +80,7 @@ public sealed class GamePlayController : Component, ICurrentCarHost
             if (index_Dogs[i])
             {
                 dogsEncontrados++;
-                easterEgg_Dogs[i]?.SendMessage(AwaitedMessages.IKnowThisDog, true);
+                if (easterEgg_Dogs[i]?.GetComponent<Dogs.DogController>() is { } dog) dog.IKnowThisDog = true;
             }
             if (dogsEncontrados >= easterEgg_Dogs.Length) easterEggDogsDone = true;
         }
@@ -98,6 +103,7 @@ public sealed class GamePlayController : Component, ICurrentCarHost
         // Walking up to it offers the way in, as for every police car of the city; the map shows where it waits.
         PlayerTemplates.AddEntryVolume(car);
         Hud.ParkedCarMarker.Add(car, Color.Rgb(60, 130, 255));
+        PainelConfiguracoes.Instance?.ApplySteering(car);
         game.MyCarGamePlay = car;
         return car;
     }

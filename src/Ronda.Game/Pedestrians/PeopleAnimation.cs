@@ -1,0 +1,161 @@
+using System.Numerics;
+using Ronda.Engine.Animation;
+using Ronda.Engine.Audio;
+using Ronda.Engine.Core;
+using Ronda.Engine.Physics;
+
+namespace Ronda.Game.Pedestrians;
+
+/// <summary>
+/// One of the city's people: stands and chats, dances, or walks up and down the commercial street;
+/// comments on a car that comes close (a walker screams and runs for a few seconds).
+/// </summary>
+public sealed class PeopleAnimation : Component
+{
+    /// <summary>Where the commercial street's walkers turn back.</summary>
+    public const float StreetMinX = -808.5f, StreetMaxX = -181.8f;
+
+    public const float DanceSeconds = 22f, RunSeconds = 5f, CloseDialogDelay = 6.5f;
+
+    public Animator? anim;
+    public AudioSource? audioEngine;
+    public string[] animationName = new string[7];
+    public int defaultAnimation;
+    public bool canDance;
+    public bool thisPersonWalk;
+    public bool isDancing;
+    public bool isPlayingSound;
+    public int runningFactor = 1;
+    /// <summary>1: a comment on a car arriving; 2: the closing comment; 3: a walker's scream.</summary>
+    public AudioClip?[] dialogos = new AudioClip?[4];
+    public bool isFofocating, isSpeaking, isIdle, isMechanic, reactToPlayer;
+
+    protected override void Start()
+    {
+        anim = GetComponentInChildren<Animator>(includeInactive: true);
+        audioEngine = GetComponent<AudioSource>();
+        isPlayingSound = false;
+        if (animationName.Length < 7) animationName = new string[7];
+        animationName[0] = PeopleMoves.Idle1;
+        animationName[1] = PeopleMoves.Idle2;
+        animationName[2] = PeopleMoves.Talk1;
+        animationName[3] = PeopleMoves.Talk2;
+        animationName[4] = PeopleMoves.Dance;
+        animationName[5] = PeopleMoves.Walk;
+        animationName[6] = PeopleMoves.Run;
+        var random = World.RandomStream("pedestres");
+        if (canDance)
+        {
+            Invoke(nameof(StartSancing), random.Range(0, 6));
+            return;
+        }
+        Invoke(nameof(TalkingAnim), random.Range(0, 3));
+        CheckIsDancing();
+    }
+
+    public void CheckIsDancing()
+    {
+        isPlayingSound = true;
+        if (isDancing)
+        {
+            Invoke(nameof(CheckIsDancing), 2f);
+            return;
+        }
+        isDancing = true;
+        PlayState(PeopleMoves.Dance);
+        Invoke(nameof(SetAnimationDanceStatus), DanceSeconds);
+    }
+
+    public void SetAnimationDanceStatus() => isDancing = false;
+
+    /// <summary>A dancer dances for ever, one dance after another.</summary>
+    public void StartSancing()
+    {
+        PlayState(PeopleMoves.Dance);
+        Invoke(nameof(StartSancing), DanceSeconds);
+    }
+
+    public void TalkingAnim()
+    {
+        if (defaultAnimation >= 0 && defaultAnimation < animationName.Length) PlayState(animationName[defaultAnimation]);
+    }
+
+    public void StopRunning()
+    {
+        PlayState(PeopleMoves.Walk);
+        runningFactor = 1;
+    }
+
+    public void StartCloseDialog()
+    {
+        audioEngine?.Stop();
+        Say(2);
+    }
+
+    protected override void Update()
+    {
+        if (!thisPersonWalk) return;
+        var p = Transform.Position;
+        var rotation = Transform.Rotation;
+        float step = World.Time.DeltaTime * runningFactor;
+        p.X += rotation.Y > 0 ? step : -step;
+        Transform.Position = p;
+        // Past an end the walker faces back into the street. Turning by flipping the heading would turn him
+        // again on the next frame while he is still past the end, and he would stand there for ever.
+        if (p.X < StreetMinX && rotation.Y <= 0) Transform.Rotation = Facing(+1);
+        else if (p.X > StreetMaxX && rotation.Y > 0) Transform.Rotation = Facing(-1);
+    }
+
+    /// <summary>Facing +x (<paramref name="sign"/> 1) or −x (−1): a quarter turn about the vertical.</summary>
+    public static Quaternion Facing(int sign) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, sign * MathF.PI / 2);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!IsCar(other)) return;
+        World.Log.Info("Entrou Trigger");
+        audioEngine?.Stop();
+        if (thisPersonWalk)
+        {
+            Say(3);
+            PlayState(PeopleMoves.Run);
+            runningFactor = 3;
+            CancelInvoke(nameof(StopRunning));
+            Invoke(nameof(StopRunning), RunSeconds);
+        }
+        else
+        {
+            Say(1);
+            CancelInvoke(nameof(StartCloseDialog));
+            Invoke(nameof(StartCloseDialog), CloseDialogDelay);
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (thisPersonWalk || !IsCar(other) || audioEngine == null) return;
+        audioEngine.Stop();
+        audioEngine.Time = 0;
+        audioEngine.Loop = true;
+        audioEngine.Play();
+    }
+
+    /// <summary>A car's body (a traffic car, the player's, a police car): its object or its rigid body's is tagged as a car.</summary>
+    public static bool IsCar(Collider other)
+    {
+        if (other.IsTrigger) return false;
+        var tag = other.AttachedRigidBody?.SceneObject.Tag ?? other.SceneObject.Tag;
+        return tag.Contains("Car", StringComparison.Ordinal);
+    }
+
+    void Say(int line)
+    {
+        if (audioEngine == null || line >= dialogos.Length || dialogos[line] is not { } clip) return;
+        float loudness = Street.StreetLife.LoudnessAt(World, Transform.Position);
+        if (loudness > 0f) audioEngine.PlayOneShot(clip, loudness);
+    }
+
+    void PlayState(string state)
+    {
+        if (anim != null && !string.IsNullOrEmpty(state)) anim.Play(state);
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Ronda.Engine.Core;
+using Ronda.Engine.Physics;
+using Ronda.Engine.UI;
+using Ronda.Game;
+using Ronda.Game.Dogs;
+using Ronda.Game.Hud;
+using Ronda.Game.Pedestrians;
+using Ronda.Game.Player;
+using Ronda.Platform.Characters;
+
+namespace Ronda.Desktop.Tests;
+
+/// <summary>
+/// Plays the real city in the window and puts the player on the commercial street, a few metres from
+/// its dog, looking down the street at its people ("comercio"), so the window test can photograph the
+/// passers-by and the dog running up; it logs what there is to see.
+/// </summary>
+public sealed class StreetLifeScreenplay : Component
+{
+    public const string Verb = "rua";
+    public static readonly string[] Stages = { "comercio", "pessoas" };
+
+    public string stage = "comercio";
+    int step;
+    double placedAt;
+
+    internal static World Create(GameOptions options, string stage)
+    {
+        var world = RondaGame.Create(options);
+        var director = world.CreateObject("RoteiroRua");
+        director.Add(new StreetLifeScreenplay { stage = stage });
+        world.Scene.Add(director);
+        return world;
+    }
+
+    protected override void Update()
+    {
+        var close = World.Scene.FindPath("Main/ADSController/AdsCanvas/Interstitial/CloseButton");
+        if (close != null && close.ActiveInHierarchy) close.GetComponent<Button>()?.Click();
+        var player = FPSController.Instance?.outsideCarPlayer;
+        if (player == null || World.Time.RealTime < 4) return;
+        var dog = World.Scene.FindComponents<DogController>().OrderBy(d => d.Name).FirstOrDefault();
+        var rig = PlayerScriptManager.Instance?.playerCam?.GetComponent<CharacterCameraRig>();
+        if (step == 0 && dog != null)
+        {
+            WelcomeCard.Instance?.Close();
+            // On the north sidewalk, east of the dog, looking west down the street past it; or by the bar's dancers.
+            player.Transform.Position = stage == "pessoas" ? new Vector3(-462f, 0.3f, 602.5f) : dog.posInicial + new Vector3(8.5f, 0.1f, -0.8f);
+            if (player.GetComponent<RigidBody>() is { } body) body.Velocity = Vector3.Zero;
+            if (rig != null)
+            {
+                rig.SnapBehindTarget();
+            }
+            placedAt = World.Time.Time;
+            step = 1;
+        }
+        else if (step == 1 && rig != null)
+        {
+            rig.Yaw = stage == "pessoas" ? -45f : -96f;
+            rig.Pitch = 10f;
+            if (World.Time.Time - placedAt < 4) return;
+            var at = player.Transform.Position;
+            int near = World.Scene.FindComponents<PeopleAnimation>().Count(p => Vector3.Distance(p.Transform.Position, at) < 60f);
+            World.Log.Info($"ROTEIRO: {stage} em {World.Time.RealTime:F1} s; pessoas a menos de 60 m: {near}; cachorro a {Vector3.Distance(dog!.Transform.Position, at):F0} m, seguindo: {dog.startFollow}");
+            step = 2;
+        }
+    }
+}
