@@ -91,7 +91,7 @@ public static partial class MainScene
             ("R", "carro preso ou capotado: voltar à rua"),
             ("H / G / C", "buzina / sirene / câmera"),
             ("M / F", "mapa / no mapa, rota ao próximo ponto"),
-            ("Y / N", "atender / recusar o chamado do COPOM"),
+            ("Y / N", "atender / recusar o COPOM ou a abordagem"),
             ("P / B / 1-3", "modo patrulha / plantar C4 / escolher trabalho"),
             ("Esc (Start) / F11 / F1", "pausa e saída / tela cheia / esta ajuda"),
         };
