@@ -23,7 +23,7 @@ namespace Ronda.Game.Street;
 /// The seller is "CachorroQuente", tagged "HotDogSeller", whose volume the player walks into; his
 /// first child is his NPC.
 /// </summary>
-public static class StreetScene
+public static partial class StreetScene
 {
     public const string RootName = "VidaNaRua", PedestrianName = RaycastWeapon.PedestrianName, SellerName = CityNames.CachorroQuente,
         SellerTag = "HotDogSeller", ChangeRoot = "Trocados", SlippersRoot = "ChinelosDourados", EncountersRoot = "Transeuntes";
@@ -46,6 +46,8 @@ public static class StreetScene
         LostChange(world, root.Transform, layout);
         var slippers = Slippers(world, root.Transform, layout);
         StreetTemplates.BuildHiddenBag(world, root.Transform, HiddenBagSpot);
+        PlaceSigns(world, root.Transform, layout);
+        Doors(world, root.Transform, layout);
 
         var pack = city.SceneObject.GetComponentInChildren<SyncPackToBase>(includeInactive: true);
         if (pack != null)
