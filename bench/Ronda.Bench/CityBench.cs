@@ -127,7 +127,7 @@ static class CityBench
             var renderer = new SceneRenderer(textures);
             var walk = new SceneWalk();
             walk.Collect(world);
-            renderer.Preload(walk);
+            renderer.Preload(world, walk);
             (string Name, Vector3 Eye, Vector3 At)[] views =
             {
                 ("street, at the player's start", start + new Vector3(0, 1.7f, 0), start + new Vector3(60, 1.2f, 0)),

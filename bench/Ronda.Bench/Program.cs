@@ -7,7 +7,14 @@ using Ronda.Game;
 // city-sized scene through the engine and through bare Jitter2; "city" loads the real city and times its
 // frames headless (and with --window in the window); "street" weighs the street life (people, dogs, finds) in the
 // city's frame, headless and in the window; "career" plays a whole shift headless (and with
-// --window measures a gunfight in the window); no mode runs the headless frame cost of the menu.
+// --window measures a gunfight in the window); "killloop N" kills the real game N times and checks its
+// settings file; "goal" prints every performance goal's figure with its ratio to the goal in one run (under
+// Xvfb for the window's figures); no mode runs the headless frame cost of the menu.
+if (args.Length > 0 && args[0] == "goal")
+{
+    Environment.ExitCode = GoalBench.Run(args[1..]);
+    return;
+}
 if (args.Length > 0 && args[0] == "city")
 {
     Environment.ExitCode = CityBench.Run(args[1..]);
@@ -26,6 +33,11 @@ if (args.Length > 0 && args[0] == "career")
 if (args.Length > 0 && args[0] == "render")
 {
     Environment.ExitCode = Ronda.Bench.RenderBench.Run(args[1..]);
+    return;
+}
+if (args.Length > 0 && args[0] == "killloop")
+{
+    Environment.ExitCode = KillLoop.Run(args[1..]);
     return;
 }
 if (args.Length > 0 && args[0] == "physics")

@@ -41,7 +41,7 @@ static unsafe class RenderBench
             var walk = new SceneWalk();
             world.Quality().Level = QualitySettings.DefaultLevel;
             walk.Collect(world);
-            renderer.Preload(walk);
+            renderer.Preload(world, walk);
             results.Add(Engine(world, renderer, walk, textures, seconds, $"engine, {world.Quality().LevelName} preset"));
             Console.WriteLine($"  engine frame: {renderer.DrawCalls} draw calls, {renderer.InstancedCopies} instanced copies, {renderer.Culled} culled, {renderer.ParticlesDrawn} particles, picture {renderer.PostDescription}");
 

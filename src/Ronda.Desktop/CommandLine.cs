@@ -19,6 +19,8 @@ public sealed record CommandLine
     public bool Stats { get; init; }
     /// <summary>The player bot plays a police day by itself until a real key or button is pressed.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>The whole log on standard output, not only its warnings and errors (it is all in the log file either way).</summary>
+    public bool Verbose { get; init; }
     public bool Help { get; init; }
 
     public string SettingsPath => Path.Combine(DataDir, "settings.json");
@@ -27,7 +29,7 @@ public sealed record CommandLine
         """
         Usage: Ronda [options]
 
-          --data-dir DIR        where settings live (default: $XDG_DATA_HOME/ronda or ~/.local/share/ronda)
+          --data-dir DIR        where settings and the log (ronda.log) live (default: $XDG_DATA_HOME/ronda or ~/.local/share/ronda)
           --screenshot FILE     save a PNG of the window, then exit
           --after SECONDS       when to take the screenshot (default 1)
           --seed N              seed of the game's random draws
@@ -36,6 +38,7 @@ public sealed record CommandLine
           --fps N               frame cap, 0 for none (default: what the game asks, 60)
           --stats               print frame time and memory on exit
           --autoplay            a bot plays a whole police day by itself; any key or mouse button takes over
+          --verbose             print the whole log, not only warnings and errors
           --help                show this text
         """;
 
@@ -64,6 +67,9 @@ public sealed record CommandLine
                     break;
                 case "--autoplay":
                     result = result with { Autoplay = true };
+                    break;
+                case "--verbose":
+                    result = result with { Verbose = true };
                     break;
                 case "--data-dir":
                     var dir = Value();

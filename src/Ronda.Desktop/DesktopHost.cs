@@ -23,9 +23,13 @@ public sealed class DesktopHost
     readonly string assetsDir;
     readonly TextWriter output, errors;
     readonly Func<GameOptions, World> createWorld;
+    readonly string? dataDirNote;
+    LogFile? logFile;
+    volatile string? signalled;
 
-    DesktopHost(CommandLine options, string assetsDir, TextWriter output, TextWriter errors, Func<GameOptions, World> createWorld)
+    DesktopHost(CommandLine options, string assetsDir, TextWriter output, TextWriter errors, Func<GameOptions, World> createWorld, string? dataDirNote)
     {
+        this.dataDirNote = dataDirNote;
         this.createWorld = createWorld;
         this.options = options;
         this.assetsDir = assetsDir;
@@ -36,7 +40,8 @@ public sealed class DesktopHost
     /// <summary>Runs the game; <paramref name="createWorld"/> stands in for <see cref="RondaGame.Create"/> (the benchmark's scenes).</summary>
     public static int Start(string[] args, TextWriter output, TextWriter errors, Func<GameOptions, World>? createWorld = null)
     {
-        var options = CommandLine.Parse(args, FileSettingsBackend.DefaultDirectory(), out var problem);
+        var dataDir = DataDirectory.Resolve();
+        var options = CommandLine.Parse(args, dataDir.Path, out var problem);
         if (options == null)
         {
             errors.WriteLine($"Ronda: {problem}");
@@ -61,32 +66,78 @@ public sealed class DesktopHost
             errors.WriteLine($"Ronda: the assets folder (fonts) was not found next to {AppContext.BaseDirectory} or above it.");
             return ExitError;
         }
-        return new DesktopHost(options, assets, output, errors, createWorld ?? RondaGame.Create).Run();
+        // Where progress goes is worth a line only when it is not the usual place and nobody chose it.
+        string? note = options.DataDir == dataDir.Path ? dataDir.Note : null;
+        return new DesktopHost(options, assets, output, errors, createWorld ?? RondaGame.Create, note).Run();
     }
+
+    /// <summary>
+    /// Off only in the test that proves the guard behind the probe: a display that fails after the probe
+    /// passed must still end in the message and exit code, and skipping the probe is how to get there at will.
+    /// </summary>
+    public static bool ProbeDisplayFirst { get; set; } = true;
 
     int Run()
     {
-        if (!DisplayProbe.XDisplayOpens())
+        var displayProblem = ProbeDisplayFirst ? DisplayProbe.Problem() : null;
+        if (displayProblem != null)
         {
-            errors.WriteLine(NoWindowMessage());
+            errors.WriteLine(NoWindowMessage(displayProblem));
             return ExitNoDisplay;
         }
+        // A desktop logging out, or a plain kill, ends the game as its close button does: saved, with its figures.
+        using var signals = new SignalWatch(name => signalled = name);
+
+        // The directory's lock first: a second copy must not even tidy up the first one's files.
+        var backend = FileSettingsBackend.ForDirectory(options.DataDir, out var dirLock, out var lockNote);
+        var early = new List<(string, LogLevel)>();
+        if (dataDirNote != null) early.Add((dataDirNote, LogLevel.Warning));
+        if (lockNote != null) early.Add((lockNote, LogLevel.Warning));
+        if (backend.Refusal?.Kind == SaveProblemKind.OtherCopyRunning)
+            early.Add(($"the log of this copy is not written to {Path.Combine(options.DataDir, LogFile.FileName)}: that one belongs to the other copy", LogLevel.Warning));
+        else
+        {
+            logFile = LogFile.Open(options.DataDir, out var logProblem);
+            if (logFile == null) early.Add(($"no log file in {options.DataDir} ({logProblem})", LogLevel.Warning));
+        }
+
+        RaylibLog.Sink = (message, level) => WriteLog(message, "", level);
+        RaylibLog.Install();
+        World? world = null;
+        var app = new DesktopApplicationServices(() => world?.Log);
+        var audio = new RaylibAudioOutput();
+        // The world is built while the window opens (a fifth of a second on the software renderer): neither needs the
+        // other before the first frame, and the menu's first frame comes that much sooner.
+        var building = Task.Run(() => createWorld(new GameOptions
+        {
+            Settings = backend,
+            Seed = options.Seed,
+            Audio = audio,
+            App = app,
+            VersionUrl = options.VersionUrl,
+            Scene = options.Scene,
+        }));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling hint: anti-aliasing follows the quality preset as a post pass (see PostPass).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RaylibLog.FailureExitCode = ExitNoDisplay;
+        RaylibLog.OnWindowFailure = NoWindowMessage;
         Raylib.InitWindow(1280, 720, "Ronda");
+        RaylibLog.OnWindowFailure = null;
         if (!Raylib.IsWindowReady())
         {
-            errors.WriteLine(NoWindowMessage());
+            errors.WriteLine(NoWindowMessage("raylib did not report a window"));
+            // Built for nothing, but its settings are written as the game would on closing.
+            if (building.Wait(TimeSpan.FromSeconds(30)) && building.IsCompletedSuccessfully) building.Result.Dispose();
+            audio.Dispose();
+            logFile?.Dispose();
+            dirLock?.Dispose();
             return ExitNoDisplay;
         }
         // Esc belongs to the game (pause and settings); only the close button ends it.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
 
-        World? world = null;
-        var app = new DesktopApplicationServices(() => world?.Log);
-        var audio = new RaylibAudioOutput();
         var fonts = new FontSet(Path.Combine(assetsDir, "fonts"));
         var textures = new TextureCache();
         var scene = new SceneRenderer(textures);
@@ -97,27 +148,26 @@ public sealed class DesktopHost
         int exitCode = ExitOk;
         try
         {
-            world = createWorld(new GameOptions
-            {
-                Settings = new FileSettingsBackend(options.SettingsPath),
-                Seed = options.Seed,
-                Audio = audio,
-                App = app,
-                VersionUrl = options.VersionUrl,
-                Scene = options.Scene,
-            });
+            // A fault while building (an unreadable settings file) surfaces here, as it did when the world was built here.
+            world = building.GetAwaiter().GetResult();
+            world.MakeCurrent();
             // The bot's input hook runs first in each frame, after the devices were read below.
             if (options.Autoplay) Ronda.Game.Autoplay.PlayerBot.Attach(world);
-            foreach (var line in world.Log.Recent) output.WriteLine(line);
-            // Every draw of the game follows the seed: said here, so a run worth seeing again can be.
-            output.WriteLine($"Ronda: seed {options.Seed} (--seed {options.Seed} plays the same draws again)");
+            // What the world logged while it was built reaches the file (and the terminal) in its order.
+            for (int i = 0; i < world.Log.Recent.Count; i++) WriteLog(world.Log.Recent[i], "", world.Log.LevelOf(i));
             world.Log.MessageLogged += (message, stack, level) => WriteLog(message, stack, level);
-            if (!audio.IsAvailable) output.WriteLine("Ronda: no sound device; playing silent");
+            var worldLog = world.Log;
+            RaylibLog.Sink = (message, level) => worldLog.Write(message, level, "");
+            foreach (var (message, level) in early) world.Log.Write(message, level, "");
+            if (logFile != null) world.Log.Info($"Ronda: log of this run in {logFile.FilePath} (the one before it: {LogFile.FileName}.1)");
+            // Every draw of the game follows the seed: said here, so a run worth seeing again can be.
+            world.Log.Info($"Ronda: seed {options.Seed} (--seed {options.Seed} plays the same draws again)");
+            if (!audio.IsAvailable) world.Log.Warning("Ronda: no sound device; playing silent");
 
             var clock = Stopwatch.StartNew();
             int appliedFps = -1;
             bool shotTaken = false, shotSaved = false;
-            while (!Raylib.WindowShouldClose() && !app.QuitRequested && !shotTaken)
+            while (!Raylib.WindowShouldClose() && !app.QuitRequested && !shotTaken && signalled == null)
             {
                 double frameStart = clock.Elapsed.TotalMilliseconds;
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
@@ -151,6 +201,7 @@ public sealed class DesktopHost
                     stats.Add(clock.Elapsed.TotalMilliseconds - frameStart, stepEnd - frameStart, drawEnd - stepEnd);
                 }
             }
+            if (signalled != null) world.Log.Info($"Ronda: {signalled} received; saving and closing");
             if (shotTaken && shotSaved) output.WriteLine($"Ronda: screenshot saved to {options.ScreenshotPath}");
             else if (shotTaken)
             {
@@ -167,7 +218,16 @@ public sealed class DesktopHost
         {
             // Disposing the world writes the settings that are still pending.
             world?.Dispose();
-            if (stats != null) output.WriteLine(stats.Report(scene.DrawCalls));
+            if (stats != null)
+            {
+                var report = stats.Report(scene.DrawCalls);
+                output.WriteLine(report);
+                logFile?.Write(report, LogLevel.Info);
+            }
+            RaylibLog.Sink = null;
+            logFile?.Dispose();
+            logFile = null;
+            dirLock?.Dispose();
             scene.Dispose();
             textures.Dispose();
             fonts.Dispose();
@@ -177,13 +237,15 @@ public sealed class DesktopHost
         return exitCode;
     }
 
-    static string NoWindowMessage() =>
-        "Ronda: não foi possível abrir a janela: the display " +
-        $"'{Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")}' " +
-        "could not be reached or did not give an OpenGL 3.3 window.";
+    static string NoWindowMessage(string reason) =>
+        $"Ronda: não foi possível abrir a janela: {reason}. " +
+        "The game needs an X11 display with OpenGL 3.3 (GLX) and 24-bit colour; without one, run it under xvfb-run.";
 
+    /// <summary>Every line to the log file; to the terminal only warnings and errors, unless --verbose asked for all.</summary>
     void WriteLog(string message, string stack, LogLevel level)
     {
+        logFile?.Write(message, level, stack);
+        if (level == LogLevel.Info && !options.Verbose) return;
         switch (level)
         {
             case LogLevel.Info: output.WriteLine(message); break;

@@ -32,7 +32,7 @@ public sealed class AutoplayWindowTests : IDisposable
         var shot = Path.Combine(temp, "autoplay.png");
 
         // The shift starts a few seconds in, the first call 20 to 30 s later and its briefing takes about fifteen more; the drive follows.
-        var run = RondaProcess.RunGame(new[] { "--data-dir", data, "--scene", "city", "--seed", "7", "--autoplay", "--screenshot", shot, "--after", "70" }, timeoutSeconds: 240);
+        var run = RondaProcess.RunGame(new[] { "--data-dir", data, "--scene", "city", "--seed", "7", "--autoplay", "--screenshot", shot, "--after", "70", "--verbose" }, timeoutSeconds: 240);
 
         log.WriteLine(run.Stdout);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");

@@ -18,13 +18,14 @@ namespace Ronda.Desktop.Tests;
 /// cars two stars bring after the player ("perseguicao"), and a new player's first card in the city ("boasvindas");
 /// or the player at the wheel of a police car on the street in front of the station, for a person to
 /// drive on from there ("volante").
+/// "abordagem" is the police car pulled up beside a traffic car going its way, the stop's question on the screen.
 /// "semente" plays to the first occurrence and then leaves through the pause's "Sair do jogo" and SIM, so the
 /// process ends as a player ends it.
 /// </summary>
 public sealed class CareerScreenplay : Component
 {
     public const string Verb = "career";
-    public static readonly string[] Stages = { "mapa", "chamada", "ocorrencia", "perseguicao", "gps", "boasvindas", "volante", "semente" };
+    public static readonly string[] Stages = { "mapa", "chamada", "ocorrencia", "perseguicao", "gps", "boasvindas", "volante", "semente", "barbeiro", "abordagem" };
 
     public string stage = "mapa";
     int step;
@@ -129,6 +130,52 @@ public sealed class CareerScreenplay : Component
                 WelcomeCard.Instance?.Close();
                 Reached();
                 step = 99;
+                break;
+            case ("barbeiro", 0):
+            {
+                // Walked into the barber's service point, as from the street in front of the shop.
+                var point = World.Scene.FindPath("Main/NetworkManager/MapInstance/" + JobsScene.PointsObject + "/" + ServicePointKeys.BarberShopIcon);
+                if (point == null) break;
+                FPSController.Instance!.outsideCarPlayer!.Transform.Position = point.Transform.Position + Vector3.UnitY * 0.1f;
+                WelcomeCard.Instance?.Close();
+                step = 1;
+                break;
+            }
+            case ("barbeiro", 1) when FPSController.Instance?.inBarberShop == true:
+                Reached("; sentado: sim");
+                step = 99;
+                break;
+            case ("abordagem", 0):
+            {
+                var player = FPSController.Instance!.outsideCarPlayer!.Transform;
+                var car = World.Instantiate("Viatura01", player.Position + player.Right * 2.3f + Vector3.UnitY * 0.7f, player.Rotation);
+                if (car != null && !car.GetComponentsInChildren<BoxCollider>().Any(c => c.IsTrigger && c.SceneObject.Tag == "PlayerCar")) PlayerTemplates.AddEntryVolume(car);
+                step = 1;
+                break;
+            }
+            case ("abordagem", 1):
+                var enterCar = World.Scene.FindPath("Main/GamePlay/MapCanvas/" + PlayerTemplates.EnterButtonName);
+                if (enterCar != null && enterCar.ActiveInHierarchy) { enterCar.GetComponent<Button>()?.Click(); step = 2; }
+                break;
+            case ("abordagem", 2) when PlayerScriptManager.Instance?.inCar == true && GamePlayController.Instance?.myCar is { } police:
+            {
+                // On the street north of the station, heading west, with a car of the traffic pulling up on its right.
+                police.Transform.Position = new Vector3(110f, 0.8f, 698.3f);
+                police.Transform.Rotation = MathUtil.FromEuler(0, -90, 0);
+                if (police.GetComponent<RigidBody>() is { } policeBody) { policeBody.Velocity = Vector3.Zero; policeBody.AngularVelocity = Vector3.Zero; }
+                WelcomeCard.Instance?.Close();
+                var traffic = Ronda.Game.City.CityTraffic.Instance?.System;
+                var lane = traffic?.Graph?.NearestLane(new Vector3(110f, 0, 702f), -Vector3.UnitX);
+                if (traffic != null && lane != null) traffic.SpawnAt(lane, lane.DistanceAlong(new Vector3(110f, 0, 702f)));
+                step = 3;
+                break;
+            }
+            case ("abordagem", 3) when Ronda.Game.Law.AbordagemManager.Instance?.painelAbordagem?.ActiveInHierarchy == true:
+                Reached($"; pergunta: {Ronda.Game.Law.AbordagemManager.Instance.infoPainel?.Text}");
+                step = 99;
+                break;
+            case ("barbeiro", _):
+            case ("abordagem", _):
                 break;
             case (_, 0):
                 HUDInfoManager.Instance.StartPoliceCareer(true);

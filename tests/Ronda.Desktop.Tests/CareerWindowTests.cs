@@ -101,6 +101,16 @@ public sealed class CareerWindowTests : IDisposable
         Assert.InRange(seen[2], 0, 120);
     }
 
+    [WindowFact]
+    public void In_the_barbers_chair_the_view_is_of_the_chair_with_the_way_out_below()
+    {
+        var png = Photograph("barbeiro", 8, out var stdout);
+        Assert.Contains("sentado: sim", stdout);
+        // The panel's red SAIR button, low in the middle of the window.
+        var (r, g, b) = png[png.Width / 2 + 200, png.Height - 84];
+        Assert.True(r > 150 && g < 90 && b < 90, $"the way out is ({r},{g},{b}), not the red button");
+    }
+
     /// <summary>The numbers the child process wrote of what stood in the scene when it reached the stage.</summary>
     static int[] Seen(string stdout, string pattern)
     {
@@ -169,5 +179,21 @@ public sealed class CareerWindowTests : IDisposable
             sites.Add(line);
         }
         Assert.Equal(sites[0], sites[1]);
+    }
+
+    [WindowFact]
+    public void A_police_car_pulled_up_beside_a_traffic_car_asks_Abordar_over_the_street()
+    {
+        var png = Photograph("abordagem", 7, out var stdout);
+        Assert.Contains("pergunta: Abordar ?", stdout);
+        // The question's card over the upper middle of the window: its blue title bar, its green SIM and red NÃO.
+        int x = png.Width / 2;
+        float sy = png.Height / 720f, sx = png.Width / 1280f;
+        var (r, g, b) = png[x, (int)(150 * sy)];
+        Assert.True(b > 150 && r < 60, $"the title bar is ({r},{g},{b})");
+        (r, g, b) = png[(int)(x - 205 * sx), (int)(318 * sy)];
+        Assert.True(g > 110 && r < 80 && b < 120, $"SIM is ({r},{g},{b})");
+        (r, g, b) = png[(int)(x + 205 * sx), (int)(318 * sy)];
+        Assert.True(r > 160 && g < 80, $"NÃO is ({r},{g},{b})");
     }
 }

@@ -58,7 +58,16 @@ public static class RondaProcess
 
     /// <summary>Plays the city up to a moment of the police day in a child process of this test assembly.</summary>
     public static Result RunCareer(string stage, IEnumerable<string> args, int timeoutSeconds = 150) =>
-        RunSelf(new[] { CareerScreenplay.Verb, stage }.Concat(args), timeoutSeconds);
+        // The screenplay reports its stages in the log, which reaches standard output only with --verbose.
+        RunSelf(new[] { CareerScreenplay.Verb, stage, "--verbose" }.Concat(args), timeoutSeconds);
+
+    /// <summary>Runs the game with the display probe skipped, as when the display fails after the probe passed.</summary>
+    public static Result RunWithoutProbe(IEnumerable<string> args, Action<IDictionary<string, string?>> environment)
+    {
+        var self = typeof(RondaProcess).Assembly.Location;
+        var argv = new[] { self, StreetProgram.NoProbeVerb }.Concat(args).ToArray();
+        return Run("dotnet", argv, Path.GetDirectoryName(self)!, environment, TimeSpan.FromSeconds(60));
+    }
 
     /// <summary>Plays the city with the player put among its street life, in a child process of this test assembly.</summary>
     public static Result RunStreetLife(string stage, IEnumerable<string> args, int timeoutSeconds = 150) =>

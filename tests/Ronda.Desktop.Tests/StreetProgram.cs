@@ -9,10 +9,18 @@ public static class StreetProgram
 {
     public const string Verb = "street";
 
+    /// <summary>The game itself, its display probe skipped.</summary>
+    public const string NoProbeVerb = "noprobe";
+
     public static int Main(string[] args)
     {
         if (args.Length >= 2 && args[0] == CareerScreenplay.Verb && CareerScreenplay.Stages.Contains(args[1]))
             return DesktopHost.Start(args[2..], Console.Out, Console.Error, options => CareerScreenplay.Create(options, args[1]));
+        if (args.Length >= 1 && args[0] == NoProbeVerb)
+        {
+            DesktopHost.ProbeDisplayFirst = false;
+            return DesktopHost.Start(args[1..], Console.Out, Console.Error);
+        }
         if (args.Length >= 2 && args[0] == StreetLifeScreenplay.Verb && StreetLifeScreenplay.Stages.Contains(args[1]))
             return DesktopHost.Start(args[2..], Console.Out, Console.Error, options => StreetLifeScreenplay.Create(options, args[1]));
         if (args.Length < 2 || args[0] != Verb || !int.TryParse(args[1], out int quality)) return 2;

@@ -60,7 +60,7 @@ public sealed class WindowTests : IDisposable
         File.WriteAllText(Path.Combine(data, "settings.json"), "{\"Ints\":{\"BOAS_VINDAS_CIDADE\":1},\"Floats\":{},\"Strings\":{\"MYUSERNAME\":\"Silva\"}}");
         var shot = Path.Combine(temp, "city.png");
 
-        var run = RondaProcess.RunGame(new[] { "--data-dir", data, "--scene", "city", "--screenshot", shot, "--after", "4" });
+        var run = RondaProcess.RunGame(new[] { "--data-dir", data, "--scene", "city", "--screenshot", shot, "--after", "4", "--verbose" });
 
         log.WriteLine(run.Stdout);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
@@ -93,6 +93,7 @@ public sealed class WindowTests : IDisposable
     {
         { "no display variables", null, null, "não há tela disponível" },
         { "a display that is not there", ":7391", null, "não foi possível abrir a janela" },
+        { "only a Wayland display (this build speaks X11)", null, "wayland-0", "este jogo precisa de X11" },
     };
 
     [Theory]

@@ -9,13 +9,13 @@ namespace Ronda.Game.Tests;
 /// <summary>The real main scene, headless: in-memory settings, a fixed seed, and a version server that refuses at once.</summary>
 public sealed class GameHarness : IDisposable
 {
-    public GameHarness(SettingsData? stored = null, string? versionUrl = null, string version = "1.0.0", string? scene = null)
+    public GameHarness(SettingsData? stored = null, string? versionUrl = null, string version = "1.0.0", string? scene = null, ISettingsBackend? backend = null)
     {
         Store = new MemorySettingsBackend(stored);
         App = new HeadlessApplicationServices { Version = version };
         World = RondaGame.Create(new GameOptions
         {
-            Settings = Store,
+            Settings = backend ?? Store,
             Seed = 7,
             App = App,
             VersionUrl = versionUrl ?? "http://127.0.0.1:9/",

@@ -98,6 +98,8 @@ public sealed class RaylibInput
         if (Raylib.IsMouseButtonDown(MouseButton.Left)) next.PointerButtonsDown.Add(PointerButton.Left);
         if (Raylib.IsMouseButtonDown(MouseButton.Right)) next.PointerButtonsDown.Add(PointerButton.Right);
         if (Raylib.IsMouseButtonDown(MouseButton.Middle)) next.PointerButtonsDown.Add(PointerButton.Middle);
+        // Pressed and let go within raylib's one poll: seen only by the event callback.
+        GlfwMouseTaps.TakeTaps(next.PointerButtonsTapped);
         next.ScrollDelta += Raylib.GetMouseWheelMoveV();
 
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())

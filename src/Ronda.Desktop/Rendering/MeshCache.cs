@@ -1,10 +1,18 @@
 using Raylib_cs;
+using Ronda.Engine.Rendering;
+using Material = Ronda.Engine.Rendering.Material;
 using EngineMesh = Ronda.Engine.Rendering.Mesh;
 using RaylibMesh = Raylib_cs.Mesh;
 
 namespace Ronda.Desktop.Rendering;
 
-/// <summary>GPU copies of the world's meshes, uploaded once per <see cref="EngineMesh.Version"/>.</summary>
+/// <summary>
+/// GPU copies of the world's meshes, uploaded once per <see cref="EngineMesh.Version"/>. Every mesh a renderer of the
+/// scene holds is uploaded as soon as that renderer exists (<see cref="Preload"/>), shown or not, and kept while any
+/// renderer still holds it: uploading a city cell's near level as the player drives up to it cost frames of 50 ms
+/// and more on the software renderer. Only meshes no renderer holds any more (a scene reload's, a destroyed car's)
+/// are freed.
+/// </summary>
 public sealed class MeshCache : IDisposable
 {
     sealed class Entry
@@ -16,12 +24,44 @@ public sealed class MeshCache : IDisposable
         public long LastUsed;
     }
 
+    /// <summary>Frames between looks for meshes to free.</summary>
+    public const int SweepEvery = 300;
+
+    /// <summary>Frames a mesh must have gone undrawn before it may be freed, if no renderer holds it.</summary>
+    public const int UnusedFor = 600;
+
     readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<EngineMesh, Entry> chunkedEntries = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<EngineMesh> held = new(ReferenceEqualityComparer.Instance);
     readonly List<EngineMesh> stale = new();
+    readonly Func<MeshUpload.Part, RaylibMesh> upload;
+    readonly Action<RaylibMesh> unload;
     long frame;
 
+    public MeshCache() : this(UploadPart, static m => Raylib.UnloadMesh(m)) { }
+
+    /// <summary>A cache over other upload and free calls than raylib's (the tests count them without a GPU).</summary>
+    internal MeshCache(Func<MeshUpload.Part, RaylibMesh> upload, Action<RaylibMesh> unload)
+    {
+        this.upload = upload;
+        this.unload = unload;
+    }
+
+    /// <summary>Meshes uploaded so far (each new version of a mesh counts again).</summary>
     public int Uploads { get; private set; }
+
+    /// <summary>Meshes freed so far.</summary>
+    public int Frees { get; private set; }
+
+    /// <summary>Meshes on the GPU now, plain and cut into pieces.</summary>
+    public int Resident => entries.Count + chunkedEntries.Count;
+
+    /// <summary>True while <paramref name="mesh"/> has a GPU copy of its current version in the flavour its material draws with.</summary>
+    public bool IsResident(EngineMesh mesh, Material? material)
+    {
+        var table = Chunked(mesh, material) ? chunkedEntries : entries;
+        return table.TryGetValue(mesh, out var e) && e.Version == mesh.Version;
+    }
 
     public RaylibMesh[] Get(EngineMesh mesh) => Find(entries, mesh, chunked: false).Parts;
 
@@ -38,6 +78,22 @@ public sealed class MeshCache : IDisposable
         spheres = e.Spheres;
         return e.Parts;
     }
+
+    /// <summary>Uploads now, in the flavour each material draws with, the mesh of every renderer in <paramref name="renderers"/>.</summary>
+    public void Preload(IReadOnlyList<MeshRenderer> renderers)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is not { } mesh) continue;
+            if (Transparent(r.Material)) Get(mesh);
+            else GetChunked(mesh, out _);
+        }
+    }
+
+    static bool Transparent(Material? m) => m is { Transparent: true } or { Additive: true };
+
+    static bool Chunked(EngineMesh mesh, Material? m) => !Transparent(m) && mesh.Vertices.Length >= MeshUpload.ChunkFrom;
 
     Entry Find(Dictionary<EngineMesh, Entry> table, EngineMesh mesh, bool chunked)
     {
@@ -65,24 +121,25 @@ public sealed class MeshCache : IDisposable
         var spheres = new (System.Numerics.Vector3, float)[parts.Count];
         for (int i = 0; i < parts.Count; i++) spheres[i] = Sphere(parts[i].Vertices);
         var result = new RaylibMesh[parts.Count];
-        for (int i = 0; i < parts.Count; i++)
-        {
-            var p = parts[i];
-            var m = new RaylibMesh(p.Vertices.Length, p.Indices.Length / 3);
-            m.AllocVertices();
-            m.AllocNormals();
-            m.AllocTexCoords();
-            m.AllocColors();
-            m.AllocIndices();
-            p.Vertices.CopyTo(m.VerticesAs<System.Numerics.Vector3>());
-            p.Normals.CopyTo(m.NormalsAs<System.Numerics.Vector3>());
-            p.UVs.CopyTo(m.TexCoordsAs<System.Numerics.Vector2>());
-            p.Colors.CopyTo(m.ColorsAs<byte>());
-            p.Indices.CopyTo(m.IndicesAs<ushort>());
-            Raylib.UploadMesh(ref m, false);
-            result[i] = m;
-        }
+        for (int i = 0; i < parts.Count; i++) result[i] = upload(parts[i]);
         return new Entry { Parts = result, Spheres = spheres, Version = mesh.Version };
+    }
+
+    static RaylibMesh UploadPart(MeshUpload.Part p)
+    {
+        var m = new RaylibMesh(p.Vertices.Length, p.Indices.Length / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocColors();
+        m.AllocIndices();
+        p.Vertices.CopyTo(m.VerticesAs<System.Numerics.Vector3>());
+        p.Normals.CopyTo(m.NormalsAs<System.Numerics.Vector3>());
+        p.UVs.CopyTo(m.TexCoordsAs<System.Numerics.Vector2>());
+        p.Colors.CopyTo(m.ColorsAs<byte>());
+        p.Indices.CopyTo(m.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref m, false);
+        return m;
     }
 
     static (System.Numerics.Vector3, float) Sphere(System.Numerics.Vector3[] v)
@@ -96,24 +153,49 @@ public sealed class MeshCache : IDisposable
         return (c, MathF.Sqrt(r2));
     }
 
-    static void Unload(Entry e)
+    void Unload(Entry e)
     {
-        foreach (var m in e.Parts) Raylib.UnloadMesh(m);
+        foreach (var m in e.Parts) unload(m);
+        Frees++;
     }
 
-    /// <summary>Frees meshes nobody drew for a while (a scene reload leaves the old ones behind).</summary>
-    public void EndFrame()
+    /// <summary>
+    /// Ends a frame; true when a sweep is due and some mesh went undrawn for <see cref="UnusedFor"/> frames, so the
+    /// caller should hand <see cref="Sweep"/> the renderers the scene holds.
+    /// </summary>
+    public bool EndFrame()
     {
         frame++;
-        if (frame % 300 != 0) return;
+        if (frame % SweepEvery != 0) return false;
+        return AnyUnused(entries) || AnyUnused(chunkedEntries);
+    }
+
+    bool AnyUnused(Dictionary<EngineMesh, Entry> table)
+    {
+        foreach (var e in table.Values)
+            if (frame - e.LastUsed > UnusedFor) return true;
+        return false;
+    }
+
+    /// <summary>Frees the meshes nobody drew for a while and no renderer in <paramref name="holders"/> holds; the held ones count as used.</summary>
+    public void Sweep(IReadOnlyList<MeshRenderer> holders)
+    {
+        held.Clear();
+        for (int i = 0; i < holders.Count; i++)
+            if (holders[i].Mesh is { } m) held.Add(m);
         Sweep(entries);
         Sweep(chunkedEntries);
+        held.Clear();
     }
 
     void Sweep(Dictionary<EngineMesh, Entry> table)
     {
         foreach (var (m, e) in table)
-            if (frame - e.LastUsed > 600) stale.Add(m);
+        {
+            if (frame - e.LastUsed <= UnusedFor) continue;
+            if (held.Contains(m)) e.LastUsed = frame;
+            else stale.Add(m);
+        }
         foreach (var m in stale) { Unload(table[m]); table.Remove(m); }
         stale.Clear();
     }

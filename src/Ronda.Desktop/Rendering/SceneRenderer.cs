@@ -77,23 +77,44 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public MeshCache Meshes => meshes;
 
+    /// <summary>
+    /// When set, every opaque and transparent mesh draw of the frames that follow is written here (the part, its
+    /// raylib-ordered model matrix or the copies' matrices, its colour): the benchmark's floor draws exactly these
+    /// with bare raylib. Cleared by the caller.
+    /// </summary>
+    public List<(Raylib_cs.Mesh Part, Matrix4x4 Model, Matrix4x4[]? Copies, Color Color)>? Recording { get; set; }
+
     /// <summary>What the post pass did last frame, for the log and the benchmark.</summary>
     public string PostDescription => post.Description;
 
-    /// <summary>Uploads every mesh and texture of the walk now, seen or not, so turning the camera later costs no uploads (a load screen's job).</summary>
-    public void Preload(SceneWalk scene)
+    /// <summary>The size the 3D picture was drawn at last frame (the window's times the render scale).</summary>
+    public (int Width, int Height) PictureSize => (post.Width, post.Height);
+
+    /// <summary>The last camera drawn: where it stood, where it looked, its field of view and clip distances.</summary>
+    public (Vector3 Eye, Quaternion Rotation, float FieldOfView, float Near, float Far) LastCamera { get; private set; }
+
+    /// <summary>
+    /// Uploads now every mesh and texture a renderer of the scene holds, shown, switched off or under an inactive
+    /// object, so neither turning the camera nor driving up to a cell's near level costs an upload later (a load
+    /// screen's job). <see cref="Draw"/> calls it itself whenever renderers were given new meshes.
+    /// </summary>
+    public void Preload(World world, SceneWalk scene)
     {
-        foreach (var r in scene.Renderers)
-        {
-            if (r.Material is { Transparent: true } or { Additive: true }) meshes.Get(r.Mesh!);
-            else meshes.GetChunked(r.Mesh!, out _);
-            if (r.Material?.Texture is { } t) textures.Get(t);
-        }
+        seenAssignments = MeshRenderer.MeshAssignments;
+        scene.CollectHeld(world);
+        meshes.Preload(scene.Held);
+        var held = scene.Held;
+        for (int i = 0; i < held.Count; i++)
+            if (held[i].Material?.Texture is { } t) textures.Get(t);
     }
+
+    long seenAssignments = -1;
 
     public void Draw(World world, SceneWalk scene, int width, int height)
     {
         DrawCalls = 0; Culled = 0; InstancedCopies = 0;
+        // New renderers (a city behind the loading screen, a car or a criminal placed): upload before they can show.
+        if (MeshRenderer.MeshAssignments != seenAssignments) Preload(world, scene);
         particles.BeginFrame();
         var quality = world.Quality();
         var settings = world.Resources.Load<RenderSettings>("RenderSettings") ?? DefaultSettings;
@@ -107,7 +128,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms(settings, scene);
         foreach (var camera in scene.Cameras) DrawCamera(camera, scene, settings, quality, w, h);
         post.End(width, height);
-        meshes.EndFrame();
+        if (meshes.EndFrame())
+        {
+            scene.CollectHeld(world);
+            meshes.Sweep(scene.Held);
+        }
     }
 
     void SetFrameUniforms(RenderSettings settings, SceneWalk scene)
@@ -158,6 +183,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.ClearBackground(ToRaylib(camera.Background));
         }
 
+        LastCamera = (eye, rotation, camera.FieldOfView, near, far);
         var view = ViewMath.View(eye, rotation);
         var projection = ViewMath.Perspective(camera.FieldOfView, aspect, near, far);
         var frustum = Frustum.FromViewProjection(view * projection);
@@ -254,6 +280,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     {
                         Raylib.DrawMeshInstanced(part, instancedMaterial, p, run);
                         DrawCalls++;
+                        Recording?.Add((part, default, instances[..run], ToRaylib(m?.Color ?? EngineColor.White)));
                     }
                 InstancedCopies += run;
             }
@@ -277,6 +304,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.DrawMesh(parts[0], material, ViewMath.ToRaylib(model));
             DrawCalls++;
+            Recording?.Add((parts[0], ViewMath.ToRaylib(model), null, material.Maps[(int)MaterialMapIndex.Albedo].Color));
             return;
         }
         float sx = new Vector3(model.M11, model.M12, model.M13).LengthSquared();
@@ -290,6 +318,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!frustum.Intersects(Vector3.Transform(c, model), r * scale)) continue;
             Raylib.DrawMesh(parts[i], material, raylibModel);
             DrawCalls++;
+            Recording?.Add((parts[i], raylibModel, null, material.Maps[(int)MaterialMapIndex.Albedo].Color));
         }
     }
 
@@ -300,6 +329,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.DrawMesh(part, material, raylibModel);
             DrawCalls++;
+            Recording?.Add((part, raylibModel, null, material.Maps[(int)MaterialMapIndex.Albedo].Color));
         }
     }
 

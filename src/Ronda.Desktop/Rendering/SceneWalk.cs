@@ -20,6 +20,12 @@ public sealed class SceneWalk
     public List<ParticleSystem> Particles { get; } = new();
     public List<BlobShadow> Shadows { get; } = new();
 
+    /// <summary>
+    /// After <see cref="CollectHeld"/>: every renderer with a mesh anywhere in the scene, switched off or under an
+    /// inactive object included (a city cell's near level, a parked car not yet shown): what the GPU must keep.
+    /// </summary>
+    public List<MeshRenderer> Held { get; } = new();
+
     public void Collect(World world)
     {
         Renderers.Clear(); Cameras.Clear(); Lights.Clear(); Canvases.Clear(); WorldCanvases.Clear(); Particles.Clear(); Shadows.Clear();
@@ -27,6 +33,24 @@ public sealed class SceneWalk
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], inWorldSpace: false);
         InsertionSort(Cameras, static (a, b) => a.Depth.CompareTo(b.Depth));
         InsertionSort(Canvases, static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
+    }
+
+    public void CollectHeld(World world)
+    {
+        Held.Clear();
+        var roots = world.Scene.Roots;
+        for (int i = 0; i < roots.Count; i++) VisitHeld(roots[i]);
+    }
+
+    void VisitHeld(Transform t)
+    {
+        var o = t.SceneObject;
+        if (o.IsDestroyed) return;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is MeshRenderer { IsDestroyed: false, Mesh: not null } r) Held.Add(r);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) VisitHeld(children[i]);
     }
 
     void Visit(Transform t, bool inWorldSpace)

@@ -33,6 +33,25 @@ public sealed unsafe class FontSet : IDisposable
         return list.ToArray();
     }
 
+    /// <summary>
+    /// Each loaded code point's advance at <see cref="BaseSize"/> in the font file at <paramref name="path"/>,
+    /// read from the file alone (no window needed), as the window lays text out with it.
+    /// </summary>
+    internal static Dictionary<int, float> GlyphAdvances(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        var result = new Dictionary<int, float>();
+        fixed (byte* data = bytes)
+        fixed (int* cps = Codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(data, bytes.Length, BaseSize, cps, Codepoints.Length, FontType.Default);
+            if (glyphs == null) return result;
+            for (int i = 0; i < Codepoints.Length; i++) result[glyphs[i].Value] = glyphs[i].AdvanceX;
+            Raylib.UnloadFontData(glyphs, Codepoints.Length);
+        }
+        return result;
+    }
+
     static Font Load(string path)
     {
         if (!File.Exists(path)) throw new FileNotFoundException($"font not found: {path}", path);

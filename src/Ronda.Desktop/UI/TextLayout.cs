@@ -3,6 +3,12 @@ namespace Ronda.Desktop.UI;
 /// <summary>Line breaking for labels: at spaces, honouring newlines, never losing a character.</summary>
 public static class TextLayout
 {
+    /// <summary>The distance from one line to the next at <paramref name="size"/>.</summary>
+    public static float LineHeight(float size) => size * 1.17f;
+
+    /// <summary>The height <paramref name="lines"/> lines take at <paramref name="size"/>.</summary>
+    public static float BlockHeight(int lines, float size) => lines <= 0 ? 0 : (lines - 1) * LineHeight(size) + size;
+
     /// <summary>
     /// Splits <paramref name="text"/> into lines no wider than <paramref name="maxWidth"/> where a
     /// space allows; a single word wider than the line stands alone on its line, broken between

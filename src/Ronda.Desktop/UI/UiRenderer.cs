@@ -361,8 +361,8 @@ public sealed unsafe class UiRenderer
         return l;
     }
 
-    static float LineHeight(float size) => size * 1.17f;
-    static float BlockHeight(int lines, float size) => lines <= 0 ? 0 : (lines - 1) * LineHeight(size) + size;
+    static float LineHeight(float size) => TextLayout.LineHeight(size);
+    static float BlockHeight(int lines, float size) => TextLayout.BlockHeight(lines, size);
 
     void DrawLines(FontFace face, TextLines l, Rectangle rect, TextAlign align, RaylibColor color)
     {

@@ -4,6 +4,7 @@ namespace Ronda.Engine.Core;
 public sealed class DebugLog
 {
     readonly List<string> recent = new();
+    readonly List<LogLevel> levels = new();
 
     /// <summary>Raised for every line: message, stack trace, level.</summary>
     public event Action<string, string, LogLevel>? MessageLogged;
@@ -12,6 +13,9 @@ public sealed class DebugLog
     public IReadOnlyList<string> Recent => recent;
     public int RecentCapacity { get; set; } = 2000;
 
+    /// <summary>The level of <see cref="Recent"/>[<paramref name="index"/>], so lines logged before a sink subscribed can be replayed into it.</summary>
+    public LogLevel LevelOf(int index) => levels[index];
+
     public void Info(string message) => Write(message, LogLevel.Info);
     public void Warning(string message) => Write(message, LogLevel.Warning);
     public void Error(string message) => Write(message, LogLevel.Error);
@@ -19,7 +23,12 @@ public sealed class DebugLog
     public void Write(string message, LogLevel level, string? stackTrace = null)
     {
         recent.Add(message);
-        if (recent.Count > RecentCapacity) recent.RemoveRange(0, recent.Count - RecentCapacity);
+        levels.Add(level);
+        if (recent.Count > RecentCapacity)
+        {
+            levels.RemoveRange(0, recent.Count - RecentCapacity);
+            recent.RemoveRange(0, recent.Count - RecentCapacity);
+        }
         var handlers = MessageLogged;
         if (handlers == null) return;
         handlers(message, stackTrace ?? (level == LogLevel.Error ? Environment.StackTrace : ""), level);

@@ -43,7 +43,7 @@ internal sealed class Lifecycle
         if (!c.Awoken)
         {
             c.Awoken = true;
-            world.Guard(c, "Awake", c.Awake);
+            world.Guard(c, "Awake", CallAwake);
         }
         if (c.Enabled && !c.EnabledCalled && c.SceneObject.IsLive) Enable(c);
     }
@@ -52,7 +52,7 @@ internal sealed class Lifecycle
     {
         c.EnabledCalled = true;
         Register(c);
-        world.Guard(c, "OnEnable", c.OnEnable);
+        world.Guard(c, "OnEnable", CallOnEnable);
         if (!c.Started && queuedStarts.Add(c)) pendingStarts.Enqueue(c);
     }
 
@@ -60,7 +60,7 @@ internal sealed class Lifecycle
     {
         c.EnabledCalled = false;
         Unregister(c);
-        world.Guard(c, "OnDisable", c.OnDisable);
+        world.Guard(c, "OnDisable", CallOnDisable);
     }
 
     void Deactivate(SceneObject obj)
@@ -127,10 +127,16 @@ internal sealed class Lifecycle
             if (c.Started || c.IsDestroyed) continue;
             if (!c.IsActiveAndEnabled) continue; // queued again when it is enabled
             c.Started = true;
-            world.Guard(c, "Start", c.Start);
+            world.Guard(c, "Start", CallStart);
         }
     }
 
+    // Made once: a method group (c.OnEnable) is a new delegate on every call, and objects are shown and hidden all the time.
+    static readonly Action<Component> CallAwake = static c => c.Awake();
+    static readonly Action<Component> CallOnEnable = static c => c.OnEnable();
+    static readonly Action<Component> CallOnDisable = static c => c.OnDisable();
+    static readonly Action<Component> CallStart = static c => c.Start();
+    static readonly Action<Component> CallOnDestroy = static c => c.OnDestroy();
     static readonly Action<Component> CallUpdate = static c => c.Update();
     static readonly Action<Component> CallFixedUpdate = static c => c.FixedUpdate();
     static readonly Action<Component> CallLateUpdate = static c => c.LateUpdate();
@@ -208,7 +214,7 @@ internal sealed class Lifecycle
     {
         world.Scheduler.Cancel(c, null);
         world.Routines.StopAll(c);
-        if (c.Awoken) world.Guard(c, "OnDestroy", c.OnDestroy);
+        if (c.Awoken) world.Guard(c, "OnDestroy", CallOnDestroy);
         c.IsDestroyed = true;
         Unregister(c);
     }

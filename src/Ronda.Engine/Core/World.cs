@@ -148,7 +148,7 @@ public sealed partial class World : IDisposable
             LoadSceneNow(index);
         }
         foreach (var s in systems) s.EndFrame(this);
-        Settings.Flush();
+        Settings.FlushAt(Time.RealTime);
     }
 
     /// <summary>Runs frames of 1/<paramref name="fps"/> s for <paramref name="seconds"/> of real time.</summary>

@@ -21,38 +21,73 @@ public sealed class FileSettingsBackend : ISettingsBackend
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
 
-    public FileSettingsBackend(string path) => FilePath = path;
+    /// <param name="path">The settings file.</param>
+    /// <param name="refused">Set when this run must not write at all (another copy holds the data directory):
+    /// the file is then only read, never set aside, copied or cleaned up, and every save is refused with it.</param>
+    public FileSettingsBackend(string path, SaveProblem? refused = null)
+    {
+        FilePath = path;
+        refusedAtStart = refused;
+    }
 
     public string FilePath { get; }
+
+    public const string FileName = "settings.json";
+
+    /// <summary>
+    /// The settings of a data directory, for the one copy of the game that may write them: the directory's
+    /// lock is taken here and held in <paramref name="held"/> for the run. When another copy holds it, the
+    /// backend only reads, and says so through <see cref="Refusal"/>; <paramref name="note"/> is then the line for the log.
+    /// </summary>
+    public static FileSettingsBackend ForDirectory(string dataDir, out DataDirectoryLock? held, out string? note)
+    {
+        note = null;
+        var path = System.IO.Path.Combine(dataDir, FileName);
+        switch (DataDirectoryLock.TryAcquire(dataDir, out held, out var detail))
+        {
+            case DataDirectoryLock.Outcome.HeldByAnother:
+                note = $"another copy of the game is using {dataDir}; this one plays without saving";
+                return new FileSettingsBackend(path, new SaveProblem(SaveProblemKind.OtherCopyRunning, dataDir, note));
+            case DataDirectoryLock.Outcome.Unavailable:
+                // Saving is likely to fail too; it will say why on screen. Nothing to race over meanwhile.
+                note = $"no lock could be taken on {dataDir} ({detail})";
+                return new FileSettingsBackend(path);
+            default:
+                return new FileSettingsBackend(path);
+        }
+    }
+
+    readonly SaveProblem? refusedAtStart;
+
+    public SaveProblem? Refusal => refusedAtStart ?? kept;
+
+    public bool NeedsRewrite { get; private set; }
+
+    bool ReadOnly => refusedAtStart != null;
 
     /// <summary>Called between writing the temporary file and renaming it (tests simulate a crash there).</summary>
     public Action? BeforeRename { get; set; }
 
-    /// <summary>The usual place: $XDG_DATA_HOME/ronda, else ~/.local/share/ronda.</summary>
-    public static string DefaultDirectory()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var baseDir = !string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg)
-            ? xdg
-            : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return System.IO.Path.Combine(baseDir, "ronda");
-    }
+    /// <summary>The usual place: $XDG_DATA_HOME/ronda, else ~/.local/share/ronda (see <see cref="DataDirectory"/>).</summary>
+    public static string DefaultDirectory() => DataDirectory.Resolve().Path;
 
     /// <summary>A real settings file is a few KB; anything past this is not one, and is never read whole.</summary>
     public const int MaxFileBytes = 256 * 1024;
 
     // Set when the file on disk could not be read and could not be set aside (permissions, a directory in
     // its place): it may still hold a career, so no save goes over it while this game runs.
-    string? keptReason;
+    SaveProblem? kept;
 
     public SettingsData Load(DebugLog log)
     {
-        keptReason = null;
+        kept = null;
+        NeedsRewrite = false;
         // A temporary file left by a crash mid-save is incomplete by definition: the real file stands.
-        TryDelete(FilePath + ".tmp");
+        // (Not while another copy owns the directory: that temporary file may be its save under way.)
+        if (!ReadOnly) TryDelete(FilePath + ".tmp");
         if (Directory.Exists(FilePath))
         {
-            Keep(log, "a directory stands where the settings file should be");
+            Keep(log, SaveProblemKind.PathBlocked, "a directory stands where the settings file should be");
             return new SettingsData();
         }
         if (!File.Exists(FilePath)) return new SettingsData();
@@ -64,7 +99,7 @@ public sealed class FileSettingsBackend : ISettingsBackend
         catch (Exception e) when (e is UnauthorizedAccessException or IOException)
         {
             // Not corrupt, only out of reach: what it holds may come back once its permissions do.
-            Keep(log, "it cannot be read: " + e.Message);
+            Keep(log, SaveProblemKind.KeptAsFound, "it cannot be read: " + e.Message);
             return new SettingsData();
         }
         if (bytes.Length > MaxFileBytes) return SetAside(log, $"larger than {MaxFileBytes / 1024} KB");
@@ -78,7 +113,11 @@ public sealed class FileSettingsBackend : ISettingsBackend
                 return SetAside(log, $"the document is {doc.RootElement.ValueKind}, not an object");
             var dropped = new List<string>();
             var data = Read(doc.RootElement, dropped);
-            if (dropped.Count > 0)
+            if (dropped.Count > 0 && ReadOnly)
+            {
+                foreach (var d in dropped) log.Warning("settings value dropped: " + d);
+            }
+            else if (dropped.Count > 0)
             {
                 // The good values play on; a copy of the file as it was keeps the dropped ones as evidence.
                 foreach (var d in dropped) log.Warning("settings value dropped: " + d);
@@ -87,10 +126,12 @@ public sealed class FileSettingsBackend : ISettingsBackend
                 {
                     File.Copy(FilePath, aside, overwrite: false);
                     log.Warning($"settings file had {dropped.Count} bad value(s); a copy as it was is kept as {System.IO.Path.GetFileName(aside)}");
+                    // Written again clean at once, or every start would find the same bad values and keep another copy.
+                    NeedsRewrite = true;
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    Keep(log, $"{dropped.Count} bad value(s) and no copy could be kept ({e.Message})");
+                    Keep(log, SaveProblemKind.KeptAsFound, $"{dropped.Count} bad value(s) and no copy could be kept ({e.Message})");
                 }
             }
             return data;
@@ -155,6 +196,11 @@ public sealed class FileSettingsBackend : ISettingsBackend
 
     SettingsData SetAside(DebugLog log, string reason)
     {
+        if (ReadOnly)
+        {
+            log.Warning($"settings file unreadable ({reason}), starting from defaults; left as it is for the copy of the game that owns it");
+            return new SettingsData();
+        }
         var aside = AsideName();
         try
         {
@@ -164,32 +210,54 @@ public sealed class FileSettingsBackend : ISettingsBackend
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"settings file unreadable ({reason}), starting from defaults");
-            Keep(log, "it could not be set aside: " + e.Message);
+            Keep(log, SaveProblemKind.KeptAsFound, "it could not be set aside: " + e.Message);
         }
         return new SettingsData();
     }
 
-    void Keep(DebugLog log, string reason)
+    void Keep(DebugLog log, SaveProblemKind kind, string reason)
     {
-        keptReason = reason;
+        kept = new SaveProblem(kind, FilePath, $"the settings file is kept as it was found ({reason})");
         log.Warning($"settings file {FilePath} kept as it is ({reason}); nothing will be saved over it while the game runs");
     }
 
     public void Save(SettingsData data)
     {
-        if (keptReason != null)
-            throw new IOException($"the settings file is kept as it was found ({keptReason})");
+        if (Refusal is { } refusal) throw new SettingsSaveException(refusal);
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(FilePath))!;
-        Directory.CreateDirectory(dir);
-        var tmp = FilePath + ".tmp";
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(data, Json);
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
+            Directory.CreateDirectory(dir);
+            var tmp = FilePath + ".tmp";
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(data, Json);
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            BeforeRename?.Invoke();
+            File.Move(tmp, FilePath, overwrite: true);
+            NeedsRewrite = false;
         }
-        BeforeRename?.Invoke();
-        File.Move(tmp, FilePath, overwrite: true);
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException && e is not SettingsSaveException)
+        {
+            // A directory where a file goes, or a file where a folder of the path goes, will not clear by itself;
+            // it is named before any permission, since opening a directory for writing is also "access denied".
+            var tmp = FilePath + ".tmp";
+            string? blocker = Directory.Exists(FilePath) ? FilePath : Directory.Exists(tmp) ? tmp : FirstFileAlong(dir);
+            var problem = blocker != null ? new SaveProblem(SaveProblemKind.PathBlocked, blocker, e.Message)
+                : e is UnauthorizedAccessException ? new SaveProblem(SaveProblemKind.NoPermission, dir, e.Message)
+                : new SaveProblem(SaveProblemKind.WriteFailed, FilePath, e.Message);
+            throw new SettingsSaveException(problem, e);
+        }
+    }
+
+    /// <summary>The first path along <paramref name="dir"/> that is a file and so cannot be a folder; null when none is.</summary>
+    static string? FirstFileAlong(string dir)
+    {
+        for (var d = dir; !string.IsNullOrEmpty(d); d = System.IO.Path.GetDirectoryName(d))
+            if (File.Exists(d)) return d;
+        return null;
     }
 
     /// <summary>settings.json.corrupt-&lt;time&gt;, with a number after it when that name is taken: an earlier bad file is evidence too.</summary>

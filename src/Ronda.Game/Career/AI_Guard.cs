@@ -208,6 +208,8 @@ public sealed class AI_Guard : Component
             return;
         }
         foreach (var e in equipments) e?.SetActive(false);
+        // A fallen officer is a person down: the city's ambulance comes for him.
+        StreetTraffic.AmbulanceNPCController.Instance?.CallAmbulanceNPC(SceneObject);
         Invoke(nameof(CallPolice), CallPoliceDelay);
     }
 

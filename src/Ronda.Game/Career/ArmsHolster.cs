@@ -35,6 +35,17 @@ public sealed class ArmsHolster : Component
         LinkHud();
     }
 
+    protected override void Start()
+    {
+        if ((shooter?.Weapon ?? GetComponentInChildren<ShooterWeapon>()) is { } weapon) weapon.OutOfAmmo += () => OfferAmmo(weapon);
+    }
+
+    // A pull of the trigger on an empty gun with nothing left to load: the rounds are offered for a video.
+    void OfferAmmo(ShooterWeapon weapon)
+    {
+        if (weapon.Ammo <= 0 && !weapon.InfiniteAmmo) Singleton<Rewards.ADSController>.Get()?.OfferAmmunition(null);
+    }
+
     void LinkHud()
     {
         hud ??= ArmsHudLinks.Instance;
@@ -87,6 +98,8 @@ public sealed class ArmsHolster : Component
         // Over the full-screen map there is nothing to aim at.
         if (Ronda.Game.Hud.MiniMap.instance is { isFullScreen: true }) return true;
         var notices = HUDInfoManager.Instance;
+        if (Shown(Singleton<Rewards.ADSController>.Get()?.bulletADSPanel)) return true;
+        if (Singleton<FPSController>.Get()?.inBarberShop == true) return true;
         return notices != null && (Shown(notices.PanelAds) || Shown(notices.PoliciaInfoDisplay) || Shown(notices.PanelMilitarInfo));
     }
 

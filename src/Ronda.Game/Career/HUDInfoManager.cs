@@ -40,8 +40,13 @@ public sealed class HUDInfoManager : Component, IOfferDialog, IPatrolCarHolder
         ["Barbeiro"] = "Assista um Breve propaganda para liberar todos os cortes de Cabelos e Barba.",
     };
 
+    public const string CareerQuestion = "Deseja iniciar a carreira Policial?";
+
+    /// <summary>The question of a started career; "Soldado" whatever the player's rank.</summary>
+    public static string ShiftQuestion(string name) => "Deseja iniciar seu turno, Soldado " + name + "?";
+
     public static string CarOfferText(float price) =>
-        "Deseja adquirir esse carro por apenas R$" + price.ToString(GameController.Money) + ", ou assistindo uma propaganda ?";
+        "Deseja adquirir esse carro por apenas R$" + price.ToString(GameController.Money) + ", ou assistindo uma propaganda?";
 
     public SceneObject? moneyWon, moneyDiscount, trickInfoDisplay, PoliciaInfoDisplay, PanelAds, buttonPayMoney;
     public Image? noMoney;
@@ -77,6 +82,7 @@ public sealed class HUDInfoManager : Component, IOfferDialog, IPatrolCarHolder
         SetChildText(trickInfoDisplay, 0, title);
         SetChildText(trickInfoDisplay, 1, msg);
         Show(trickInfoDisplay, NoticeState);
+        Singleton<ADSController>.Get()?.InstructionShown(NoticeState, HUDPanels.NoticeSeconds, () => TrickInfoAlert(title, msg));
     }
 
     /// <summary>Runs the notice's closing part at once.</summary>
@@ -127,9 +133,7 @@ public sealed class HUDInfoManager : Component, IOfferDialog, IPatrolCarHolder
     public void OpenPanelCarreiraPolicia()
     {
         if (PoliciaInfoDisplay == null) return;
-        string question = World.Settings.GetInt(CareerKey) != 0
-            ? "Deseja iniciar seu turno, Soldado " + ProfileController.Instance.usernameInfo + " ?"
-            : "Deseja iniciar a carreira Policial ?";
+        string question = World.Settings.GetInt(CareerKey) != 0 ? ShiftQuestion(ProfileController.Instance.usernameInfo) : CareerQuestion;
         SetChildText(PoliciaInfoDisplay, 0, question);
         PoliciaInfoDisplay.SetActive(true);
     }

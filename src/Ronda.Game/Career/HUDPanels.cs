@@ -36,6 +36,7 @@ public static class HUDPanels
         hud.trickInfoDisplay = Notice(mapCanvas);
 
         var ads = Panel(mapCanvas, PanelAdsName, Center, V(0, 0), V(760, 340), PanelLight, 18);
+        ads.Add(new SceneUtilities.KeepInWindow());
         Label(ads.Transform, "Mensagem", "", 28, Top, V(0, -95), V(700, 150));
         Button(ads.Transform, "Assistir", "ASSISTIR VÍDEO", Bottom, V(-240, 60), V(220, 70), () => HUDInfoManager.Instance.SelectedOptAds(true), Accent, 22);
         var pay = Button(ads.Transform, "Comprar", "COMPRAR", Bottom, V(0, 60), V(220, 70), () => HUDInfoManager.Instance.OptionToBuy(), Gold, 22);
@@ -48,6 +49,7 @@ public static class HUDPanels
         hud.PanelAds = ads;
 
         var career = Panel(mapCanvas, PoliciaInfoName, Center, V(0, 0), V(700, 300), PanelLight, 18);
+        career.Add(new SceneUtilities.KeepInWindow());
         Label(career.Transform, "Pergunta", "", 30, Top, V(0, -90), V(640, 120), bold: true);
         Button(career.Transform, "Sim", "SIM", Bottom, V(-130, 60), V(220, 70), () => HUDInfoManager.Instance.StartPoliceCareer(true), Accent, 26);
         Button(career.Transform, "Nao", "NÃO", Bottom, V(130, 60), V(220, 70), () => HUDInfoManager.Instance.StartPoliceCareer(false), AccentRed, 26);
@@ -56,6 +58,7 @@ public static class HUDPanels
         hud.PoliciaInfoDisplay = career;
 
         hud.PanelMilitarInfo = ServiceRecord(mapCanvas);
+        RewardPanels.BuildCity(world, mapCanvas, gamePlay.Parent?.Find("ADSController")?.SceneObject.GetComponent<ADSController>());
         return hud;
     }
 
@@ -101,6 +104,7 @@ public static class HUDPanels
     static SceneObject ServiceRecord(Transform canvas)
     {
         var panel = Panel(canvas, MilitarInfoName, Center, V(0, 0), V(620, 420), PanelLight, 18);
+        panel.Add(new SceneUtilities.KeepInWindow());
         string[] captions = { "Nome", "Patente", "Ocorrências atendidas", "Dias trabalhados", "Prisões" };
         var values = Rect(panel.Transform, "Valores", Center, V(130, 20), V(300, 300));
         var legends = Rect(panel.Transform, "Legendas", Center, V(-150, 20), V(280, 300));

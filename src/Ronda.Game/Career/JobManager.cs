@@ -281,6 +281,7 @@ public sealed class JobManager : Component
         jobInfoPanel.SetActive(true);
         var animator = jobInfoPanel.GetComponent<Animator>();
         if (animator?.Controller?.States.ContainsKey(StartJobState) == true) animator.Play(StartJobState, 0f);
+        Singleton<ADSController>.Get()?.InstructionShown(StartJobState, JobsHud.JobInfoSeconds, () => MissionWarning(alertMsg));
     }
 
     public void InitialSetup()

@@ -44,6 +44,7 @@ public static class JobsHud
 
         var holder = Fill(mapCanvas, ServicePointKeys.WorkSelection);
         var panel = Panel(holder.Transform, MenuPanelName, Center, V(0, 0), V(620, 460), PanelLight, 18);
+        panel.Add(new SceneUtilities.KeepInWindow());
         Label(panel.Transform, "Titulo", "ESCOLHA SEU TRABALHO", 30, Top, V(0, -40), V(560, 44), bold: true, color: Gold);
         for (int i = 0; i < Choices.Count; i++)
         {

@@ -38,24 +38,39 @@ public static class JobsScene
 
     enum Look { Work, Police, Record, Health, Help, Dealer, Workshop, Fuel, Clothes, Weapons, Barber, Return, Base, Trap, Bus, Money, Depot }
 
+    // Neighbouring kinds differ in colour as well as in the mark inside their pin (Trabalhos amber and
+    // Posto lime, Base olive and Saúde green), so the map reads at a glance.
     static readonly Dictionary<Look, Color> Colors = new()
     {
-        [Look.Work] = Color.Rgb(245, 190, 40), [Look.Police] = Color.Rgb(40, 110, 235), [Look.Record] = Color.Rgb(196, 202, 214),
-        [Look.Health] = Color.Rgb(40, 190, 90), [Look.Help] = Color.Rgb(230, 40, 40), [Look.Dealer] = Color.Rgb(30, 200, 220),
-        [Look.Workshop] = Color.Rgb(240, 130, 30), [Look.Fuel] = Color.Rgb(250, 210, 0), [Look.Clothes] = Color.Rgb(235, 80, 170),
-        [Look.Weapons] = Color.Rgb(170, 60, 60), [Look.Barber] = Color.Rgb(150, 90, 230), [Look.Return] = Color.Rgb(20, 190, 170),
-        [Look.Base] = Color.Rgb(120, 160, 60), [Look.Trap] = Color.Rgb(70, 74, 86), [Look.Bus] = Color.Rgb(0, 160, 255),
+        [Look.Work] = Color.Rgb(245, 190, 40), [Look.Police] = Color.Rgb(40, 110, 235), [Look.Record] = Color.Rgb(200, 205, 215),
+        [Look.Health] = Color.Rgb(40, 200, 110), [Look.Help] = Color.Rgb(230, 40, 40), [Look.Dealer] = Color.Rgb(30, 200, 220),
+        [Look.Workshop] = Color.Rgb(240, 120, 20), [Look.Fuel] = Color.Rgb(150, 230, 40), [Look.Clothes] = Color.Rgb(235, 80, 170),
+        [Look.Weapons] = Color.Rgb(110, 50, 30), [Look.Barber] = Color.Rgb(150, 90, 230), [Look.Return] = Color.Rgb(20, 120, 140),
+        [Look.Base] = Color.Rgb(110, 130, 50), [Look.Trap] = Color.Rgb(70, 74, 86), [Look.Bus] = Color.Rgb(0, 160, 255),
         [Look.Money] = Color.Rgb(30, 175, 75), [Look.Depot] = Color.Rgb(250, 250, 250),
     };
 
+    static readonly Dictionary<Look, MapGlyph> Glyphs = new()
+    {
+        [Look.Work] = MapGlyph.Briefcase, [Look.Police] = MapGlyph.Star, [Look.Record] = MapGlyph.Lines, [Look.Health] = MapGlyph.Cross,
+        [Look.Help] = MapGlyph.Cross, [Look.Dealer] = MapGlyph.Car, [Look.Workshop] = MapGlyph.Gear, [Look.Fuel] = MapGlyph.Drop,
+        [Look.Clothes] = MapGlyph.Shirt, [Look.Weapons] = MapGlyph.Crosshair, [Look.Barber] = MapGlyph.Scissors, [Look.Return] = MapGlyph.Anchor,
+        [Look.Base] = MapGlyph.House, [Look.Trap] = MapGlyph.Exclamation, [Look.Bus] = MapGlyph.Bus, [Look.Money] = MapGlyph.Coin,
+        [Look.Depot] = MapGlyph.Square,
+    };
+
+    static Sprite PinOf(Look look) => MapIcons.PinWith(Glyphs[look]);
+
     /// <summary>What the full-screen map's key lists: the points a player looks for, each in its pin's colour.</summary>
-    public static IReadOnlyList<(string Name, Color Color)> Legend =>
+    public static IReadOnlyList<(string Name, Color Color, Sprite Pin)> Legend =>
     [
-        ("Delegacia", Colors[Look.Police]), ("Ficha", Colors[Look.Record]), ("Trabalhos", Colors[Look.Work]),
-        ("Ocorrência", ShiftScene.SiteColor), ("Base", Colors[Look.Base]), ("Saúde", Colors[Look.Health]),
-        ("Concessionária", Colors[Look.Dealer]), ("Oficina", Colors[Look.Workshop]), ("Posto", Colors[Look.Fuel]),
-        ("Roupas", Colors[Look.Clothes]), ("Armas", Colors[Look.Weapons]), ("Barbearia", Colors[Look.Barber]),
-        ("Volta ao Porto", Colors[Look.Return]), ("Blitz", Colors[Look.Trap]),
+        ("Delegacia", Colors[Look.Police], PinOf(Look.Police)), ("Ficha", Colors[Look.Record], PinOf(Look.Record)),
+        ("Trabalhos", Colors[Look.Work], PinOf(Look.Work)), ("Ocorrência", ShiftScene.SiteColor, ShiftScene.SitePin),
+        ("Base", Colors[Look.Base], PinOf(Look.Base)), ("Saúde", Colors[Look.Health], PinOf(Look.Health)),
+        ("Concessionária", Colors[Look.Dealer], PinOf(Look.Dealer)), ("Oficina", Colors[Look.Workshop], PinOf(Look.Workshop)),
+        ("Posto", Colors[Look.Fuel], PinOf(Look.Fuel)), ("Roupas", Colors[Look.Clothes], PinOf(Look.Clothes)),
+        ("Armas", Colors[Look.Weapons], PinOf(Look.Weapons)), ("Barbearia", Colors[Look.Barber], PinOf(Look.Barber)),
+        ("Volta ao Porto", Colors[Look.Return], PinOf(Look.Return)), ("Blitz", Colors[Look.Trap], PinOf(Look.Trap)),
     ];
 
     /// <summary>The meshes and materials of one city: shared by every point of a kind, so the renderer draws them as instances.</summary>
@@ -138,7 +153,7 @@ public static class JobsScene
         var point = world.CreateObject(key, parent);
         point.Transform.LocalPosition = at;
         point.Add(new MeshRenderer { Mesh = kit.Ring(look, car), Material = kit.Material(look), CastShadows = false });
-        point.Add(new TargetMarker { SpriteIcon = MapIcons.Pin, color = Colors[look], Rotation = RotationType.Static, Size = new Vector2(22, 22) });
+        point.Add(new TargetMarker { SpriteIcon = PinOf(look), color = Colors[look], Rotation = RotationType.Static, Size = new Vector2(22, 22) });
 
         var icon = world.CreateObject(IconObject, point.Transform);
         icon.Transform.LocalPosition = new Vector3(0, IconHeight, 0);

@@ -24,7 +24,7 @@ public sealed class MapLegend : Component
         for (int i = 0; i < entries.Count; i++)
         {
             float y = -62 - i * 34;
-            Picture(panel.Transform, "Pino" + i, MapIcons.Pin, TopLeft, V(24, y), V(22, 22), entries[i].Color);
+            Picture(panel.Transform, "Pino" + i, entries[i].Pin, TopLeft, V(24, y), V(24, 24), entries[i].Color);
             Label(panel.Transform, "Nome" + i, entries[i].Name, 18, TopLeft, V(112, y), V(150, 30), TextAlign.MiddleLeft);
         }
         panel.SetActive(false);

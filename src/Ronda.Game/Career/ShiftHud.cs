@@ -52,6 +52,7 @@ public static class ShiftHud
     static SceneObject CallPanel(Transform canvas)
     {
         var panel = Panel(canvas, PanelName, Center, V(0, 40), V(660, 320), PanelLight, 18);
+        panel.Add(new SceneUtilities.KeepInWindow());
         var header = Panel(panel.Transform, "Cabecalho", Top, V(0, -48), V(660, 96), AccentRed, 18);
         // Square off the header's lower corners where it meets the panel's body.
         Panel(header.Transform, "Base", Bottom, V(0, 10), V(660, 20), AccentRed, 0).GetComponent<Image>()!.RaycastTarget = false;

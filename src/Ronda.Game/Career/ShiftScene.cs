@@ -1,4 +1,5 @@
 using Ronda.Engine.Core;
+using Ronda.Engine.Rendering;
 using Ronda.Engine.UI;
 using Ronda.Game.City;
 using Ronda.Game.Hud;
@@ -10,6 +11,9 @@ public static class ShiftScene
 {
     public static readonly Color SiteColor = Color.Rgb(226, 40, 48);
 
+    /// <summary>An occurrence's pin: a target in its head.</summary>
+    public static Sprite SitePin => MapIcons.PinWith(MapGlyph.Target);
+
     public static void Build(Ronda.Engine.Core.World world, Transform city, CityLayout layout)
     {
         var places = city.Find(CityNames.PlacesObject);
@@ -17,7 +21,7 @@ public static class ShiftScene
         var sites = new List<Transform>();
         for (int i = 1; places.Find(CityNames.Ocorrencia + i) is { } site; i++)
         {
-            site.SceneObject.Add(new TargetMarker { SpriteIcon = MapIcons.Pin, color = SiteColor, ShowIcon = false, Size = new(30, 30) });
+            site.SceneObject.Add(new TargetMarker { SpriteIcon = SitePin, color = SiteColor, ShowIcon = false, Size = new(30, 30) });
             site.SceneObject.SetActive(false);
             sites.Add(site);
         }

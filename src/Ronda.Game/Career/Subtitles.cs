@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.UI;
 using Ronda.Game.Scenes;
@@ -6,8 +7,10 @@ using static Ronda.Game.Scenes.UiKit;
 namespace Ronda.Game.Career;
 
 /// <summary>
-/// The HUD's subtitle strip: while a voiced line plays, its text shows in a panel at the bottom centre
-/// of the screen, because the synthetic voice is not always easy to follow. A new line replaces the
+/// The HUD's subtitle strip: while a voiced line plays, its text shows in a panel at the foot of the
+/// screen, left of the column of the car's speedometer and buttons, because the synthetic voice is not
+/// always easy to follow. While the full-screen map is open the strip moves into the room between the
+/// advert banner and the map. A new line replaces the
 /// one showing. The strip counts real time, as the audio does, so the call panel's slow motion does
 /// not keep a line on screen after it has been heard, and it holds while the game's sound is paused.
 /// </summary>
@@ -40,6 +43,7 @@ public sealed class Subtitles : Component
         remaining = seconds;
         if (label != null) label.Text = line.Subtitle;
         panel?.SetActive(true);
+        if (panel?.GetComponent<RectTransform>() is { } rt) Place(rt);
     }
 
     public void Hide()
@@ -58,6 +62,45 @@ public sealed class Subtitles : Component
         if (Current == null || World.Audio().Paused) return;
         remaining -= World.Time.UnscaledDeltaTime;
         if (remaining <= 0) Hide();
+    }
+
+    /// <summary>Room kept at the window's edges; the column on the right holds the speedometer and the car's buttons.</summary>
+    public const float Margin = 20f, RightColumn = 280f, MaxWidth = 960f, Height = 104f;
+
+    protected override void LateUpdate()
+    {
+        if (panel == null || !panel.ActiveSelf) return;
+        var rt = panel.GetComponent<RectTransform>();
+        if (rt != null) Place(rt);
+    }
+
+    void Place(RectTransform rt)
+    {
+        var canvas = UiSystem.CanvasSize(World);
+        var map = Hud.MiniMap.instance;
+        var window = map is { isFullScreen: true } ? map.Transform.Find(Hud.MiniMapHud.WindowName)?.SceneObject.GetComponent<RectTransform>() : null;
+        float x, y, w, h;
+        if (window != null)
+        {
+            // Between the banner and the map's top edge, across the window.
+            float top = canvas.Y - SceneUtilities.KeepInWindow.BannerHeight - 4, mapTop = UiSystem.GetRect(window).Y + UiSystem.GetRect(window).Height + 4;
+            h = Math.Max(40f, top - mapTop);
+            w = Math.Min(MaxWidth, canvas.X - 2 * Margin);
+            x = (canvas.X - w) / 2;
+            y = top - h;
+        }
+        else
+        {
+            float span = canvas.X - Margin - RightColumn;
+            w = Math.Min(MaxWidth, span);
+            x = Margin + (span - w) / 2;
+            y = Margin;
+            h = Height;
+        }
+        rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
+        rt.Pivot = Vector2.Zero;
+        rt.AnchoredPosition = new Vector2(x, y);
+        rt.SizeDelta = new Vector2(w, h);
     }
 
     /// <summary>Builds the strip's canvas under <paramref name="parent"/>: above the HUD, below the pause and help screens.</summary>

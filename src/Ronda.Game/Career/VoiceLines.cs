@@ -44,7 +44,7 @@ public static class VoiceLines
         new(CopomToque, ""),
         new(CopomChamada, "Atenção viatura, COPOM chamando. Temos uma ocorrência do 190 na sua área. Está em condições de atender?"),
         new(CopomOcorrencia1, "Positivo, viatura. Solicitante informa indivíduos armados no local, com disparos de arma de fogo. Proceda com cautela."),
-        new(CopomOcorrencia2, "O local da ocorrência já está no seu GPS. Desloque imediatamente e informe o COPOM ao chegar."),
+        new(CopomOcorrencia2, "O local da ocorrência já está no seu GPS. Desloque-se imediatamente e informe o COPOM ao chegar."),
         new(CopomQsl, "QSL, viatura. COPOM ciente."),
         new(CopomOcorrenciaEncerrada, "COPOM informa: ocorrência encerrada, suspeitos contidos. Bom trabalho, equipe."),
         new(CopomRetornePatrulha, "Retorne ao patrulhamento e fique na escuta para novo chamado. COPOM, QAP."),

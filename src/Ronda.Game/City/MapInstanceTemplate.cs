@@ -41,6 +41,7 @@ public static class MapInstanceTemplate
         Career.ShiftScene.Build(world, root.Transform, Layout);
         Career.WantedScene.Build(world, root.Transform, Layout);
         Career.ArmsScene.Build(world, root.Transform, Layout);
+        Law.LawScene.Build(world, root.Transform, Layout);
         // The people, dogs and finds of the streets, after the pack that hands the slippers and dogs to the city game.
         Street.StreetScene.Build(world, root.Transform, Layout);
 
@@ -61,6 +62,7 @@ public static class MapInstanceTemplate
         var trafficObj = world.CreateObject(TrafficObject, root.Transform);
         var traffic = trafficObj.Add(new TrafficSystem { Graph = CityRoads.ToRoadGraph(Layout), CarTag = "CarAI", CarName = "CarNPC", ObstacleMask = ~(1 << CityBuilder.FurnitureLayer) });
         trafficObj.SetActive(false);
+        StreetTraffic.StreetTrafficScene.Build(world, root.Transform, Layout, traffic);
         root.Add(new CityTraffic { system = traffic, startPoint = root.Transform.Find($"{CityNames.PlacesObject}/{CityNames.PlayerStart}") });
 
         // The way back to the street: for a stuck car on R, and for whatever falls into the sea or off the map.

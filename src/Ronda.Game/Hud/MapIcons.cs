@@ -20,12 +20,65 @@ public static class MapIcons
     static readonly Lazy<Sprite> pin = new(() => Draw("MapaAlvo", Color.White, PinShape));
     static readonly Lazy<Sprite> pointer = new(() => Draw("SetaBranca", Color.White, ArrowShape));
     static readonly ConditionalWeakTable<Sprite, Sprite[]> turned = new();
+    static readonly Dictionary<MapGlyph, Sprite> marked = new();
 
     /// <summary>The player's arrow, pointing up (north) unturned.</summary>
     public static Sprite Arrow => arrow.Value;
     public static Sprite Car => car.Value;
     /// <summary>A white drop pointing up, for markers without a picture of their own; tinted by the marker.</summary>
     public static Sprite Pin => pin.Value;
+    /// <summary>
+    /// The pin with <paramref name="glyph"/> cut into its head in the outline's dark ink (which a tint
+    /// leaves dark), one sprite per glyph.
+    /// </summary>
+    public static Sprite PinWith(MapGlyph glyph)
+    {
+        if (glyph == MapGlyph.None) return Pin;
+        lock (marked)
+        {
+            if (marked.TryGetValue(glyph, out var s)) return s;
+            return marked[glyph] = Draw("MapaAlvo" + glyph, Color.White, PinShape, p => InGlyph(glyph, p));
+        }
+    }
+
+    /// <summary>The glyph's shape in the pin's head: a circle of radius 0.5 about the centre, the glyph within about 0.34 of it.</summary>
+    static bool InGlyph(MapGlyph glyph, Vector2 p)
+    {
+        float ax = MathF.Abs(p.X), ay = MathF.Abs(p.Y), r = p.Length();
+        return glyph switch
+        {
+            MapGlyph.Star => InStar(p, 0.34f, 0.14f),
+            MapGlyph.Lines => ax <= 0.26f && (MathF.Abs(p.Y - 0.16f) <= 0.045f || ay <= 0.045f || MathF.Abs(p.Y + 0.16f) <= 0.045f),
+            MapGlyph.Briefcase => (ax <= 0.3f && p.Y >= -0.22f && p.Y <= 0.12f) || (ax <= 0.12f && ax >= 0.05f && p.Y > 0.12f && p.Y <= 0.22f) || (ax < 0.12f && p.Y > 0.17f && p.Y <= 0.22f),
+            MapGlyph.Target => (r <= 0.32f && r >= 0.22f) || r <= 0.09f,
+            MapGlyph.House => InTriangle(p, new(0, 0.32f), new(-0.32f, 0.04f), new(0.32f, 0.04f)) || (ax <= 0.2f && p.Y <= 0.04f && p.Y >= -0.28f && !(ax <= 0.07f && p.Y <= -0.1f)),
+            MapGlyph.Cross => (ax <= 0.09f && ay <= 0.3f) || (ay <= 0.09f && ax <= 0.3f),
+            MapGlyph.Car => (ax <= 0.32f && p.Y >= -0.12f && p.Y <= 0.04f) || (ax <= 0.18f && p.Y > 0.04f && p.Y <= 0.18f) || (new Vector2(ax - 0.18f, p.Y + 0.16f).Length() <= 0.08f),
+            MapGlyph.Gear => (r <= 0.3f && r >= 0.12f) || (r <= 0.36f && r > 0.3f && MathF.Abs(MathF.Sin(3 * MathF.Atan2(p.Y, p.X))) > 0.7f),
+            MapGlyph.Drop => new Vector2(p.X, p.Y + 0.08f).Length() <= 0.2f || InTriangle(p, new(0, 0.32f), new(-0.17f, 0.0f), new(0.17f, 0.0f)),
+            MapGlyph.Shirt => (ax <= 0.16f && p.Y <= 0.2f && p.Y >= -0.28f) || (ax <= 0.32f && p.Y <= 0.24f && p.Y >= 0.06f),
+            MapGlyph.Crosshair => (r <= 0.3f && r >= 0.22f) || (ax <= 0.035f && ay <= 0.34f && ay >= 0.08f) || (ay <= 0.035f && ax <= 0.34f && ax >= 0.08f),
+            MapGlyph.Scissors => (MathF.Abs(p.X - p.Y) <= 0.08f || MathF.Abs(p.X + p.Y) <= 0.08f) && p.Y >= -0.1f && r <= 0.34f
+                || new Vector2(p.X - 0.15f, p.Y + 0.2f).Length() is >= 0.05f and <= 0.11f || new Vector2(p.X + 0.15f, p.Y + 0.2f).Length() is >= 0.05f and <= 0.11f,
+            MapGlyph.Anchor => (ax <= 0.04f && p.Y <= 0.22f && p.Y >= -0.28f) || (MathF.Abs(p.Y - 0.16f) <= 0.035f && ax <= 0.16f)
+                || (r <= 0.3f && r >= 0.23f && p.Y <= -0.05f) || (new Vector2(p.X, p.Y - 0.28f).Length() <= 0.07f),
+            MapGlyph.Exclamation => (ax <= 0.06f && p.Y >= -0.06f && p.Y <= 0.32f) || new Vector2(p.X, p.Y + 0.22f).Length() <= 0.07f,
+            MapGlyph.Bus => ax <= 0.24f && ay <= 0.3f && !(ax <= 0.17f && p.Y >= 0.02f && p.Y <= 0.2f) && !(ax <= 0.17f && p.Y <= -0.12f && p.Y >= -0.2f && ax >= 0.08f),
+            MapGlyph.Coin => (r <= 0.3f && r >= 0.2f) || (ax <= 0.05f && ay <= 0.14f),
+            MapGlyph.Square => ax <= 0.24f && ay <= 0.24f && !(ax <= 0.12f && ay <= 0.12f),
+            _ => false,
+        };
+    }
+
+    static bool InStar(Vector2 p, float outer, float inner)
+    {
+        // Five points, one straight up: inside when the point's radius is under the star's edge at its angle.
+        float a = MathF.Atan2(p.X, p.Y), sector = MathF.PI / 5;
+        float t = MathF.Abs((((a % (2 * sector)) + 2 * sector) % (2 * sector)) - sector) / sector;
+        float edge = inner + (outer - inner) * t * t;
+        return p.Length() <= edge;
+    }
+
     /// <summary>The arrow's shape in white, pointing up, for pointers tinted by their owner (the goal's way at the screen's edge).</summary>
     public static Sprite Pointer => pointer.Value;
 
@@ -81,7 +134,7 @@ public static class MapIcons
     }
 
     /// <summary>A filled shape with a dark outline, so it reads on streets and sea alike.</summary>
-    static Sprite Draw(string name, Color fill, Func<Vector2, bool> inside)
+    static Sprite Draw(string name, Color fill, Func<Vector2, bool> inside, Func<Vector2, bool>? mark = null)
     {
         var t = new Texture(name, IconSize, IconSize);
         uint body = Texture.Pack(fill), edge = Texture.Pack(Color.Rgb(20, 24, 34));
@@ -90,7 +143,7 @@ public static class MapIcons
             for (int x = 0; x < IconSize; x++)
             {
                 var p = new Vector2((x + 0.5f) / IconSize * 2 - 1, 1 - (y + 0.5f) / IconSize * 2);
-                if (inside(p)) { t.Pixels[y * IconSize + x] = body; continue; }
+                if (inside(p)) { t.Pixels[y * IconSize + x] = mark != null && mark(p) ? edge : body; continue; }
                 // Shrinking the point towards the centre tells whether it lies within the outline's width.
                 float len = p.Length();
                 if (len > 0 && inside(p * MathF.Max(0, (len - outline) / len))) t.Pixels[y * IconSize + x] = edge;

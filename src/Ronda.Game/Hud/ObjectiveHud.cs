@@ -72,7 +72,8 @@ public static class ObjectiveHud
         dim.Add(new Image { Color = Color.Rgb(0, 0, 0, 120) });
         // Its button is for the mouse: the pointer is free while the card shows.
         dim.Add(new FreesPointer());
-        var card = Panel(dim.Transform, "Painel", Center, V(0, 0), V(860, 580), PanelLight, 18);
+        var card = Panel(dim.Transform, "Painel", Center, V(0, -SceneUtilities.KeepInWindow.BannerHeight / 2), V(860, 580), PanelLight, 18);
+        card.Add(new SceneUtilities.KeepInWindow());
         Label(card.Transform, "Titulo", "BEM-VINDO À CIDADE", 34, Top, V(0, -38), V(800, 46), bold: true, color: Gold);
         Label(card.Transform, "Subtitulo", "Você começa na calçada da Delegacia.", 20, Top, V(0, -76), V(800, 28), color: Muted);
         for (int i = 0; i < CardKeys.Count; i++)

@@ -167,6 +167,7 @@ public sealed class FPSController : Component, IOnFootHost
         controllerMenu?.SetActive(true);
         inTheCar = true;
         DriverMesh(car, true);
+        car.GetComponent<StreetTraffic.CarAIReaction>()?.SairEntrarCaro(true);
         StopRoutine(exitLoop);
         exitLoop = StartRoutine(ExitAvailability());
     }
@@ -222,6 +223,7 @@ public sealed class FPSController : Component, IOnFootHost
             controller.Handbrake = true;
         }
         if (car != null) DriverMesh(car, false);
+        car?.GetComponent<StreetTraffic.CarAIReaction>()?.SairEntrarCaro(false);
         thirdPersonCamera?.GetComponent<CharacterCameraRig>()?.SnapBehindTarget();
         OnOffUIPlayer(true, true);
         animationOnOffRunning = false;
@@ -321,11 +323,13 @@ public sealed class FPSController : Component, IOnFootHost
     {
         if (outsideCarPlayer != null && outsideCarPlayer.Transform.ChildCount > 0) outsideCarPlayer.Transform.GetChild(0).SceneObject.SetActive(!seated);
         ScaleOnFootControls(seated ? 0f : 1f);
+        var first = barbeiroIn_Objects.Length > 0 ? barbeiroIn_Objects[0] : null;
+        // The seated copy hears only while its chair is live: shown after the chair appears, hidden before it goes.
+        if (!seated) first?.Transform.Parent?.SceneObject.BroadcastMessage(nameof(BikerManEnable.EnableMesh), false);
         foreach (var o in barbeiroIn_Objects) o?.SetActive(seated);
         foreach (var o in barbeiroOut_Objects) o?.SetActive(!seated);
         inBarberShop = seated;
-        var first = barbeiroIn_Objects.Length > 0 ? barbeiroIn_Objects[0] : null;
-        first?.Transform.Parent?.SceneObject.BroadcastMessage(nameof(BikerManEnable.EnableMesh), seated);
+        if (seated) first?.Transform.Parent?.SceneObject.BroadcastMessage(nameof(BikerManEnable.EnableMesh), true);
     }
 
     // ---- on-foot controls ----

@@ -99,6 +99,10 @@ public static class PlayerTemplates
     /// A car's entry volume: the child tagged "PlayerCar" whose parent the proximity detector makes the
     /// player's car. Police car templates carry one; a test car gets one here.
     /// </summary>
+    /// <summary>The car's entry volume, added when the car was placed without one (a car taken from its template at run time).</summary>
+    public static SceneObject EnsureEntryVolume(SceneObject car, string tag = "PlayerCar") =>
+        car.Transform.Find(EntryVolumeName)?.SceneObject ?? AddEntryVolume(car, tag);
+
     public static SceneObject AddEntryVolume(SceneObject car, string tag = "PlayerCar")
     {
         var volume = car.World.CreateObject(EntryVolumeName, car.Transform);
@@ -163,6 +167,7 @@ public static class PlayerTemplates
         Career.JobsHud.Build(world, gamePlay, mapCanvas);
         Career.WantedHud.Build(world, gamePlay, mapCanvas);
         Career.ArmsHud.Build(world, gamePlay, mapCanvas);
+        Economy.BarberShopScene.Build(world, gamePlay, mapCanvas, fps);
         Street.StreetHud.Build(world, gamePlay, mapCanvas);
         // The dispatcher's lines also show as text, above everything of the HUD.
         Career.Subtitles.Build(world, gamePlay);

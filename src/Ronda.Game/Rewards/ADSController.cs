@@ -6,6 +6,7 @@ using Ronda.Game.Player;
 using Ronda.Game.Shell;
 using Ronda.Platform.Ads;
 using Ronda.Platform.Characters;
+using Ronda.Platform.Weapons;
 
 namespace Ronda.Game.Rewards;
 
@@ -26,20 +27,60 @@ public sealed class ADSController : Component
     public SceneObject? ADSPanel, viaturaPanel, bulletADSPanel, bulletPointActivated, carRevealOBJ, GasPanel;
     public Label? ADSMsg;
 
+    /// <summary>The city's own "no video" notice: the menu's panel is hidden with the menu while the city plays.</summary>
+    public SceneObject? cityADSPanel;
+    public Label? cityADSMsg;
+
+    /// <summary>The main menu's button that opens <see cref="viaturaPanel"/>, shown while a police car model is locked; and the offer's text.</summary>
+    public SceneObject? viaturaOfferButton;
+    public Label? viaturaMsg;
+
+    /// <summary>Rounds an ammunition video gives (the pickup's box of 64).</summary>
+    public const int AmmoReward = 64;
+
+    public const string AmmoRewardTitle = "Munição Recebida", AmmoRewardMessage = "Você recebeu 64 balas para a sua pistola.";
+
     AdsSdk? sdk;
     bool? focused;
+
+    /// <summary>Game seconds from one full-screen advert to the next: one at the start, not one at every step of the first minutes.</summary>
+    public const float InterstitialIntervalSeconds = 180f;
+
+    // What the HUD is telling the player, by slot, until when (real time) and how to show it again.
+    readonly Dictionary<string, (double Until, Action Show)> instructions = new();
+    double advertOpenedAt;
 
     protected override void Awake()
     {
         Singleton<ADSController>.Set(this);
         sdk = GetComponent<AdsSdk>();
+        if (sdk != null) sdk.InterstitialIntervalSeconds = InterstitialIntervalSeconds;
         sdk?.Initialize();
+    }
+
+    /// <summary>
+    /// An instruction the HUD shows for <paramref name="seconds"/> of real time from now (the latest one per
+    /// <paramref name="slot"/>). One that an advert covered for any part of that time is shown again when the advert closes.
+    /// </summary>
+    public void InstructionShown(string slot, float seconds, Action show) => instructions[slot] = (World.Time.RealTime + seconds, show);
+
+    void ShowCoveredInstructions()
+    {
+        var covered = instructions.Values.Where(i => i.Until > advertOpenedAt).Select(i => i.Show).ToList();
+        instructions.Clear();
+        foreach (var show in covered) show();
     }
 
     protected override void Start() => Invoke(nameof(MostraBanner), 0.5f);
 
     protected override void Update()
     {
+        // The offer of a police car stands on the menu only while there is one to win.
+        if (viaturaOfferButton != null)
+        {
+            bool any = FirstLockedModel() >= 0;
+            if (viaturaOfferButton.ActiveSelf != any) viaturaOfferButton.SetActive(any);
+        }
         bool now = World.App.IsFocused;
         if (focused == now) return;
         focused = now;
@@ -53,7 +94,9 @@ public sealed class ADSController : Component
 
     public void ShowInterstitial()
     {
-        if (sdk != null && sdk.IsInterstitialReady()) sdk.ShowInterstitial();
+        if (sdk == null || !sdk.IsInterstitialReady()) return;
+        advertOpenedAt = World.Time.RealTime;
+        sdk.ShowInterstitial(ShowCoveredInstructions);
     }
 
     /// <summary>A rewarded video for an offer key of the city.</summary>
@@ -81,9 +124,12 @@ public sealed class ADSController : Component
         {
             prepare?.Invoke();
             rewardedIsShowing = true;
+            advertOpenedAt = World.Time.RealTime;
             sdk.ShowRewarded(completed =>
             {
                 StartRoutine(TimeOffRewarded());
+                // What the video covered comes back first; the reward's own notice then takes its place.
+                ShowCoveredInstructions();
                 onClosed(completed);
             });
         }
@@ -164,19 +210,83 @@ public sealed class ADSController : Component
             case 3:
                 StartRoutine(OpenUnlockedSkin(indexCorp));
                 break;
+            case 4:
+                GiveAmmo();
+                break;
         }
+    }
+
+    /// <summary>The ammunition video's reward: a box of rounds for the pistol of the player on foot.</summary>
+    void GiveAmmo()
+    {
+        bulletADSPanel?.SetActive(false);
+        var weapon = Singleton<FPSController>.Get()?.outsideCarPlayer?.GetComponentInChildren<ShooterWeapon>();
+        if (weapon == null) return;
+        weapon.Ammo += AmmoReward;
+        // An empty gun takes its first clip at once: the player asked for rounds to shoot now.
+        weapon.Reload();
+        Singleton<HUDInfoManager>.Get()?.TrickInfoAlert(AmmoRewardTitle, AmmoRewardMessage);
+    }
+
+    static int FirstLockedModel()
+    {
+        var game = Singleton<GameController>.Get();
+        if (game == null) return -1;
+        for (int i = 0; i < game.carUnlock.Length && i < GameController.ModelNames.Length; i++)
+            if (game.carUnlock[i] != 1) return i;
+        return -1;
+    }
+
+    /// <summary>Opens the menu's offer of the first police car model still locked.</summary>
+    public void AbrirPainelGanharViatura()
+    {
+        int model = FirstLockedModel();
+        if (viaturaPanel == null || model < 0) return;
+        if (viaturaMsg != null) viaturaMsg.Text = RewardPanels.CarOfferText(GameController.ModelNames[model]);
+        GanharModeloCarro(model);
+        viaturaPanel.SetActive(true);
+    }
+
+    /// <summary>The car offer's yes: the video for the model it names; the grant selects it and closes the panel.</summary>
+    public void AssistirVideoViatura()
+    {
+        int model = FirstLockedModel();
+        if (model < 0) return;
+        GanharModeloCarro(model);
+        MostrarVideoDesbloqueio();
+    }
+
+    /// <summary>Offers a box of rounds for a video; <paramref name="point"/> is the pickup that asked, if any.</summary>
+    public void OfferAmmunition(SceneObject? point)
+    {
+        if (point != null) BulletPointActivated(point);
+        if (bulletADSPanel == null || bulletADSPanel.ActiveSelf || rewardedIsShowing) return;
+        bulletADSPanel.SetActive(true);
+    }
+
+    /// <summary>The ammunition offer's yes: the request is recorded and the video played.</summary>
+    public void AssistirVideoMunicao()
+    {
+        bulletADSPanel?.SetActive(false);
+        GanharBala(0);
+        MostrarVideoDesbloqueio();
     }
 
     public void LoadingAdsError()
     {
-        ADSPanel?.SetActive(true);
-        if (ADSMsg != null) ADSMsg.Text = VideoErrorMessage;
+        // While the city plays the menu is hidden, and the notice with it: the city has its own.
+        bool inCity = GameController.Instance?.gameStarted == true && cityADSPanel != null;
+        var panel = inCity ? cityADSPanel : ADSPanel;
+        var message = inCity ? cityADSMsg : ADSMsg;
+        panel?.SetActive(true);
+        if (message != null) message.Text = VideoErrorMessage;
         Invoke(nameof(PanelAdsShowOff), 3f);
     }
 
     public void PanelAdsShowOff()
     {
         ADSPanel?.SetActive(false);
+        cityADSPanel?.SetActive(false);
         viaturaPanel?.SetActive(false);
         GameController.Instance?.DisableAdsPanel();
     }

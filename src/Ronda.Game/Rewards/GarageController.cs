@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ronda.Engine.Core;
+using Ronda.Game.Player;
 using Ronda.Game.Shell;
+using Ronda.Game.Vehicles;
 using Ronda.Platform.Vehicles;
 
 namespace Ronda.Game.Rewards;
@@ -42,9 +44,11 @@ public sealed class GarageController : Component
         }
         else
         {
-            parked.Transform.Position = spot.Position;
+            parked.Transform.Position = spot.Position + new Vector3(0, CarBodyBuilder.RideHeight, 0);
             parked.Transform.Rotation = spot.Rotation;
         }
+        // A car the player paid for must be one he can walk up to and get in, wherever it was taken from.
+        PlayerTemplates.EnsureEntryVolume(parked, VehicleTemplates.NotMyCarTag);
         ParkedCar = parked;
     }
 

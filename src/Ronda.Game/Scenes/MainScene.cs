@@ -56,6 +56,7 @@ public static partial class MainScene
         net.gamePlayObject = BuildGamePlay(world, root.Transform, game, net, level);
 
         BuildHelp(world, root.Transform, menu);
+        BuildSaveNotice(world, root.Transform, net.gamePlayObject);
 
         world.Resources.Register("RenderSettings", new RenderSettings
         {
@@ -74,8 +75,10 @@ public static partial class MainScene
         panel.Add(new Image { Color = Dim });
         panel.Add(new FreesPointer());
         help.panel = panel;
-        var card = Panel(panel.Transform, "Card", Center, V(0, 0), V(900, 660), PanelLight, 18);
-        Label(card.Transform, "Titulo", "CONTROLES", 36, Top, V(0, -40), V(840, 50), bold: true, color: Gold);
+        // Under the advert banner, and drawn smaller where the window is smaller than the card.
+        var card = Panel(panel.Transform, "Card", Center, V(0, -SceneUtilities.KeepInWindow.BannerHeight / 2), V(1000, 650), PanelLight, 18);
+        card.Add(new SceneUtilities.KeepInWindow());
+        Label(card.Transform, "Titulo", "CONTROLES", 36, Top, V(0, -38), V(940, 50), bold: true, color: Gold);
         (string Keys, string What)[] rows =
         {
             ("Mouse", "girar a câmera e mirar; num painel, botões e listas"),
@@ -94,12 +97,34 @@ public static partial class MainScene
         };
         for (int i = 0; i < rows.Length; i++)
         {
-            Label(card.Transform, "Tecla" + i, rows[i].Keys, 22, Top, V(-230, -100 - i * 38), V(360, 34), TextAlign.MiddleRight, Gold, bold: true);
-            Label(card.Transform, "Acao" + i, rows[i].What, 22, Top, V(200, -100 - i * 38), V(480, 34), TextAlign.MiddleLeft);
+            // The keys right-aligned up to the gap, each line's meaning on one line beside them.
+            Label(card.Transform, "Tecla" + i, rows[i].Keys, 22, Top, V(-280, -96 - i * 36), V(380, 32), TextAlign.MiddleRight, Gold, bold: true);
+            Label(card.Transform, "Acao" + i, rows[i].What, 22, Top, V(210, -96 - i * 36), V(560, 32), TextAlign.MiddleLeft);
         }
-        Button(card.Transform, "Fechar", "FECHAR", Bottom, V(0, 44), V(220, 56), help.Close, AccentRed);
+        Button(card.Transform, "Fechar", "FECHAR", Bottom, V(0, 40), V(220, 56), help.Close, AccentRed);
         panel.SetActive(false);
         Button(menu.Transform.Find("MainMenu")!, "Ajuda", "AJUDA (F1)", BottomLeft, V(700, 60), V(220, 56), help.Toggle, PanelLight, 22);
+    }
+
+    /// <summary>
+    /// Over menu and city alike, where each leaves room: in the city below the banner and the HUD's top row,
+    /// between the minimap and the goal's arrow; in the menu over the garage floor, clear of the profile, the
+    /// title and the buttons. It never takes a click.
+    /// </summary>
+    static void BuildSaveNotice(Engine.Core.World world, Transform parent, SceneObject gamePlay)
+    {
+        var canvas = Canvas(world, "AvisoSalvamento", 26000, parent);
+        var notice = canvas.Add(new SaveNotice
+        {
+            cityRoot = gamePlay,
+            cityPosition = V(0, -162), citySize = V(720, 64),
+            menuPosition = V(-50, -470), menuSize = V(520, 84),
+        });
+        var panel = Panel(canvas.Transform, "Aviso", Top, notice.menuPosition, notice.menuSize, AccentRed.WithAlpha(0.92f), 10);
+        panel.GetComponent<Image>()!.RaycastTarget = false;
+        notice.label = FillLabel(panel.Transform, "Texto", "", 18, bold: true, inset: 8);
+        notice.panel = panel;
+        panel.SetActive(false);
     }
 
     static void ConfigureLevels(LevelProfileController level)
@@ -137,8 +162,30 @@ public static partial class MainScene
         SettingsPanels.BuildHud(world, gp.Transform, hud.Transform);
         Ronda.Game.Hud.GpsHud.Build(world, gp.Transform, hud.Transform);
         Ronda.Game.Hud.ObjectiveHud.Build(world, gp.Transform, hud.Transform);
+        BuildTopOfHud(hud.Transform, barBack);
         gp.SetActive(false);
         return gp;
+    }
+
+    /// <summary>Health and ammunition under the rank bar, and the layout that keeps the top of the HUD apart in any window.</summary>
+    static void BuildTopOfHud(Transform hud, SceneObject rankBar)
+    {
+        var vitals = Panel(hud, "Estado", TopLeft, V(170, -118), V(300, 28), Color.Rgb(0, 0, 0, 150), 8);
+        // Beside the rank bar in the drawing order too, so the full-screen map covers both alike.
+        vitals.Transform.SetSiblingIndex(rankBar.Transform.SiblingIndex + 1);
+        var readout = vitals.Add(new Ronda.Game.Hud.VitalsReadout());
+        readout.healthLabel = Label(vitals.Transform, "Vida", "", 18, Left, V(64, 0), V(110, 26), TextAlign.MiddleLeft, Text, bold: true);
+        readout.ammoLabel = Label(vitals.Transform, "Municao", "", 18, Right, V(-88, 0), V(160, 26), TextAlign.MiddleRight, Gold, bold: true);
+        RectTransform? Part(string name) => hud.Find(name)?.SceneObject.GetComponent<RectTransform>();
+        hud.SceneObject.Add(new Ronda.Game.Hud.HudLayout
+        {
+            rankBar = rankBar.GetComponent<RectTransform>(),
+            vitals = vitals.GetComponent<RectTransform>(),
+            stars = Part(Career.WantedHud.DisplayName),
+            crimeNotice = Part(Career.WantedHud.InfoName),
+            settingsButton = Part("Configuracoes"),
+            money = Part("Saldo"),
+        });
     }
 
     static SceneObject BuildLoadingScreen(Engine.Core.World world, Transform parent)

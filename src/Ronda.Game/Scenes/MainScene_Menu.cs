@@ -60,6 +60,7 @@ public static partial class MainScene
         ads.ADSPanel = Dialog(overlays.Transform, "ADSPanel", "AVISO", "", out var adsBody);
         ads.ADSMsg = adsBody.Find("Mensagem")!.SceneObject.GetComponent<Label>();
         ads.ADSPanel.SetActive(false);
+        RewardPanels.BuildMenu(world, menu.Transform, overlays.Transform, ads);
         game.alertPopUp = Dialog(overlays.Transform, "AlertPopUp", "ATENÇÃO", "", out var alertBody, small: true);
         game.alertInfo = alertBody.Find("Mensagem")!.SceneObject.GetComponent<Label>();
         Button(alertBody, "Ok", "OK", Bottom, V(0, 40), V(200, 56), game.CloseAlert);

@@ -26,13 +26,15 @@ public static partial class MainScene
         var screen = Screen(parent, "PainelCarros", "ESCOLHA A VIATURA", () => game.ControleTelas(0), out var body);
         game.VTRButtons = new Button[5];
         summary.modelLocks = new SceneObject[5];
+        summary.modelPictures = new Image[5];
         for (int i = 0; i < 5; i++)
         {
             int model = i;
             var b = Button(body, GameController.CarNames[i], "", Center, V((i - 2) * 236, 0), V(220, 270), () => game.SetVTRModel(model), PanelLight);
             // Child 1 is the overlay shown when the force may not drive this model; it draws over child 0's content.
             var content = Fill(b.Transform, "Conteudo");
-            Picture(content.Transform, "Foto", SpriteFactory.CarSprites[i], Top, V(0, -80), V(200, 100));
+            // Drawn from the model itself in the chosen force's livery; the summary repaints it when the force changes.
+            summary.modelPictures[i] = Picture(content.Transform, "Foto", VehicleIcons.For(i, game.materialCar), Top, V(0, -80), V(200, 100));
             Label(content.Transform, "Nome", GameController.ModelNames[i], 26, Bottom, V(0, 74), V(210, 40), bold: true);
             var lockTag = Panel(content.Transform, "Bloqueada", Bottom, V(0, 28), V(196, 40), AccentRed, 10);
             FillLabel(lockTag.Transform, "Texto", "BLOQUEADA", 20, bold: true);
@@ -111,7 +113,7 @@ public static partial class MainScene
             var name = GraphicsPresets.Names[i];
             menu.AddGraphicToggle(name, PresetToggle(graphics.Transform, name, (i - 1.5f) * 180, 168, menu.menuGraphics));
         }
-        menu.previewGraphicsInfo = Label(perf.Transform, "Info", "Graficos: " + PerformanceMenu.DefaultGraphic, 20, Top, V(0, -118), V(700, 28), color: Muted);
+        menu.previewGraphicsInfo = Label(perf.Transform, "Info", PerformanceMenu.GraphicsCaption(PerformanceMenu.DefaultGraphic), 20, Top, V(0, -118), V(700, 28), color: Muted);
         var traffic = Rect(perf.Transform, "menuTraffic", Bottom, V(0, 62), V(720, 52));
         menu.menuTraffic = traffic.Add(new ToggleGroup());
         Label(traffic.Transform, "Rotulo", "TRÁFEGO", 22, Left, V(70, 0), V(140, 40), bold: true, color: Gold);
@@ -120,7 +122,7 @@ public static partial class MainScene
             var name = PerformanceMenu.TrafficNames[i];
             menu.AddTrafficToggle(name, PresetToggle(traffic.Transform, name, 90 + (i - 1) * 180, 168, menu.menuTraffic));
         }
-        menu.previewTrafficInfo = Label(perf.Transform, "InfoTrafego", "Trafego: " + PerformanceMenu.DefaultTraffic, 20, Bottom, V(0, 18), V(700, 28), color: Muted);
+        menu.previewTrafficInfo = Label(perf.Transform, "InfoTrafego", PerformanceMenu.TrafficCaption(PerformanceMenu.DefaultTraffic), 20, Bottom, V(0, 18), V(700, 28), color: Muted);
         net.performanceMenu = perf;
         return screen;
 
@@ -130,7 +132,7 @@ public static partial class MainScene
             var o = Rect(row, name, Center, V(x, 0), V(width, 52));
             var back = o.Add(new Image { Color = PanelColor, CornerRadius = 10 });
             var mark = Fill(o.Transform, "Marca").Add(new Image { Color = Accent, CornerRadius = 10, RaycastTarget = false });
-            FillLabel(o.Transform, "Text", name.ToUpperInvariant(), 22, bold: true);
+            FillLabel(o.Transform, "Text", GraphicsPresets.Shown(name).ToUpperInvariant(), 22, bold: true);
             return o.Add(new Toggle { TargetGraphic = back, Checkmark = mark, Group = group });
         }
     }
@@ -158,6 +160,7 @@ public static partial class MainScene
     {
         var root = Fill(parent, "PainelLiberarViatura");
         var card = Panel(root.Transform, "Card", Center, V(0, 0), V(760, 360), PanelLight, 18);
+        card.Add(new SceneUtilities.KeepInWindow());
         Label(card.Transform, "Titulo", "DESBLOQUEAR", 34, Top, V(0, -38), V(700, 46), bold: true, color: Gold);
         var info = Label(card.Transform, "Info", "", 28, Center, V(0, 20), V(700, 150));
         var confirm = Button(card.Transform, "Assistir", "ASSISTIR VÍDEO", Bottom, V(-150, 50), V(280, 64), () => { }, AccentRed);

@@ -30,8 +30,21 @@ public static class PoliceCarModels
     /// <summary>Builds model <paramref name="model"/> (0-4) under <paramref name="parent"/>, named <paramref name="name"/>.</summary>
     public static SceneObject Build(Engine.Core.World world, int model, string name, Transform? parent)
     {
-        var s = Shapes[Math.Clamp(model, 0, Shapes.Length - 1)];
         var root = world.CreateObject(name, parent);
+        foreach (var (part, mesh, material) in Parts(model, name))
+        {
+            var o = root.World.CreateObject(part, root.Transform);
+            o.Add(new MeshRenderer { Mesh = mesh, Material = material });
+        }
+        return root;
+    }
+
+    /// <summary>The model's parts by name, each a mesh in the model's own space (front +Z) and its material, white where the livery paints.</summary>
+    public static IReadOnlyList<(string Name, Mesh Mesh, Material Material)> Parts(int model, string name)
+    {
+        var s = Shapes[Math.Clamp(model, 0, Shapes.Length - 1)];
+        var parts = new List<(string, Mesh, Material)>();
+        void Add(string part, Mesh mesh, Material material) => parts.Add((part, mesh, material));
         float halfL = s.Length / 2, halfW = s.Width / 2;
         float bodyY = s.Clearance + s.BodyHeight / 2;
         float top = s.Clearance + s.BodyHeight;
@@ -48,11 +61,11 @@ public static class PoliceCarModels
             body.Box(new Vector3(-halfW + 0.05f, top + 0.18f, (s.CabinStart - halfL) / 2), new Vector3(0.1f, 0.36f, s.CabinStart + halfL), Color.White);
             body.Box(new Vector3(0, top + 0.18f, -halfL + 0.05f), new Vector3(s.Width, 0.36f, 0.1f), Color.White);
         }
-        Add(root, "Body", body.Build(), new Material { Name = "Pintura", Color = Color.White });
+        Add("Body", body.Build(), new Material { Name = "Pintura", Color = Color.White });
 
         var stripe = new MeshBuilder(name + "_stripe");
         stripe.Box(new Vector3(0, s.Clearance + s.BodyHeight * 0.55f, 0), new Vector3(s.Width + 0.02f, 0.16f, s.Length - 0.6f), Color.White);
-        Add(root, "Stripe", stripe.Build(), new Material { Name = "Faixa", Color = Color.Rgb(200, 30, 40) });
+        Add("Stripe", stripe.Build(), new Material { Name = "Faixa", Color = Color.Rgb(200, 30, 40) });
 
         var trim = new MeshBuilder(name + "_trim");
         Vehicles.VehicleMeshes.Glasshouse(trim, top, s.Width, s.CabinStart, s.CabinEnd, s.CabinHeight);
@@ -65,7 +78,7 @@ public static class PoliceCarModels
             trim.Box(new Vector3(side * (halfW - 0.25f), s.Clearance + s.BodyHeight * 0.75f, -halfL - 0.01f), new Vector3(0.3f, 0.12f, 0.04f), Color.Rgb(200, 20, 24));
             trim.Box(new Vector3(side * (halfW + 0.06f), top - 0.05f, s.CabinEnd - 0.2f), new Vector3(0.1f, 0.08f, 0.14f), Trim);
         }
-        Add(root, "Trim", trim.Build(), new Material { Name = "Acabamento", Color = Color.White });
+        Add("Trim", trim.Build(), new Material { Name = "Acabamento", Color = Color.White });
 
         var wheels = new MeshBuilder(name + "_wheels");
         float wz = halfL - 0.85f;
@@ -74,19 +87,13 @@ public static class PoliceCarModels
             wheels.Cylinder(new Vector3(x, s.WheelRadius, z), s.WheelRadius, 0.26f, 14, Tyre, Axis.X);
             wheels.Cylinder(new Vector3(x + MathF.Sign(x) * 0.135f, s.WheelRadius, z), s.WheelRadius * 0.58f, 0.02f, 10, Rim, Axis.X);
         }
-        Add(root, "Wheels", wheels.Build(), new Material { Name = "Rodas", Color = Color.White });
+        Add("Wheels", wheels.Build(), new Material { Name = "Rodas", Color = Color.White });
 
         float barY = top + s.CabinHeight + 0.06f, barZ = s.CabinStart + cabinLen * 0.62f;
         var red = new MeshBuilder(name + "_red").Box(new Vector3(-0.32f, barY, barZ), new Vector3(0.6f, 0.12f, 0.26f), Color.White);
         var blue = new MeshBuilder(name + "_blue").Box(new Vector3(0.32f, barY, barZ), new Vector3(0.6f, 0.12f, 0.26f), Color.White);
-        Add(root, "LightRed", red.Build(), new Material { Name = "SirenRed", Color = Color.Rgb(200, 20, 30), Emission = Color.Rgb(255, 30, 40) });
-        Add(root, "LightBlue", blue.Build(), new Material { Name = "SirenBlue", Color = Color.Rgb(20, 50, 200), Emission = Color.Rgb(40, 90, 255) });
-        return root;
-    }
-
-    static void Add(SceneObject root, string name, Mesh mesh, Material material)
-    {
-        var o = root.World.CreateObject(name, root.Transform);
-        o.Add(new MeshRenderer { Mesh = mesh, Material = material });
+        Add("LightRed", red.Build(), new Material { Name = "SirenRed", Color = Color.Rgb(200, 20, 30), Emission = Color.Rgb(255, 30, 40) });
+        Add("LightBlue", blue.Build(), new Material { Name = "SirenBlue", Color = Color.Rgb(20, 50, 200), Emission = Color.Rgb(40, 90, 255) });
+        return parts;
     }
 }

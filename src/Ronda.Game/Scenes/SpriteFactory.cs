@@ -9,12 +9,10 @@ public static class SpriteFactory
 {
     static readonly Lazy<Sprite[]> insignia = new(() => Enumerable.Range(0, 13).Select(Insignia).ToArray());
     static readonly Lazy<Sprite[]> portraits = new(() => Enumerable.Range(0, 4).Select(Portrait).ToArray());
-    static readonly Lazy<Sprite[]> cars = new(() => Enumerable.Range(0, 5).Select(CarIcon).ToArray());
     static readonly Lazy<Sprite> siren = new(Siren);
 
     public static Sprite[] InsigniaSprites => insignia.Value;
     public static Sprite[] PortraitSprites => portraits.Value;
-    public static Sprite[] CarSprites => cars.Value;
     public static Sprite SirenSprite => siren.Value;
 
     static readonly Color Gold = Color.Rgb(240, 192, 48);
@@ -90,39 +88,6 @@ public static class SpriteFactory
         c.Polygon(new[] { V(38, 46), V(44, 30), V(70, 24), V(94, 34), V(90, 46) }, beret);
         c.Circle(50, 40, 5, Gold);
         if (!longHair) c.Rect(42, 46, 6, 10, hair);
-        t.MarkChanged();
-        return new Sprite(t.Name, t);
-    }
-
-    /// <summary>Side views of the five police vehicles.</summary>
-    static Sprite CarIcon(int model)
-    {
-        var t = new Texture("car" + model, 256, 128);
-        var c = new Canvas2D(t);
-        c.Clear(Color.Clear);
-        var body = Color.Rgb(236, 238, 242);
-        var glass = Color.Rgb(60, 90, 130);
-        var dark = Color.Rgb(30, 32, 38);
-        float baseY = 92, h = 30, roofH = 26, len = 200, x0 = 28;
-        float roofStart = 70, roofEnd = 170;
-        switch (model)
-        {
-            case 1: h = 36; roofH = 30; break;
-            case 2: len = 170; x0 = 42; roofStart = 80; roofEnd = 190; break;
-            case 3: roofEnd = 130; break;
-            case 4: h = 24; roofH = 20; roofStart = 90; roofEnd = 160; break;
-        }
-        c.Polygon(new[] { V(x0, baseY), V(x0, baseY - h), V(x0 + 14, baseY - h - 4), V(x0 + len - 8, baseY - h - 2), V(x0 + len, baseY - h + 6), V(x0 + len, baseY) }, body);
-        c.Polygon(new[] { V(roofStart - 14, baseY - h - 2), V(roofStart, baseY - h - roofH), V(roofEnd, baseY - h - roofH), V(roofEnd + (model == 2 ? 4 : 16), baseY - h - 2) }, body);
-        c.Polygon(new[] { V(roofStart - 6, baseY - h - 4), V(roofStart + 4, baseY - h - roofH + 5), V(roofEnd - 4, baseY - h - roofH + 5), V(roofEnd + (model == 2 ? 0 : 8), baseY - h - 4) }, glass);
-        c.Rect(x0, baseY - h * 0.55f, len, 7, Color.Rgb(200, 30, 40));
-        c.Rect(roofStart + 20, baseY - h - roofH - 7, 40, 7, Color.Rgb(220, 30, 40));
-        c.Rect(roofStart + 40, baseY - h - roofH - 7, 20, 7, Color.Rgb(30, 80, 230));
-        foreach (float wx in new[] { x0 + 38, x0 + len - 38 })
-        {
-            c.Circle(wx, baseY, 18, dark);
-            c.Circle(wx, baseY, 9, Color.Rgb(170, 174, 182));
-        }
         t.MarkChanged();
         return new Sprite(t.Name, t);
     }

@@ -122,6 +122,10 @@ public sealed partial class GameController : Component
         liberar_ViaturaPMRS = s.GetInt(StoredKeys.UnlockPrefix + "PMRS") != 0;
         liberar_ViaturaCORALSP = s.GetInt(StoredKeys.UnlockPrefix + "CORALSP") != 0;
 
+        // The force chosen last time, if it can still be chosen: a paid livery must still be unlocked.
+        int force = s.GetInt(StoredKeys.PoliceForce);
+        if (force != 0 && IsSelectableForce(force) && IsLiveryUnlocked(force)) materialCar = force;
+
         if (isDeveloper)
         {
             for (int i = 0; i < Math.Min(7, unlock.Length); i++) unlock[i] = 1;
@@ -214,8 +218,18 @@ public sealed partial class GameController : Component
         }
     }
 
+    /// <summary>The force codes the force screen offers.</summary>
+    static bool IsSelectableForce(int code) => code is 0 or 1 or 2 or 3 or 4 or 5 or 7 or 9 or 12 or 13;
+
     /// <summary>Chooses a force. A locked livery leaves the force as it is and offers the unlock.</summary>
     public void SelectCar(int carSelection, bool isAnUpdate)
+    {
+        int before = materialCar;
+        ChooseForce(carSelection, isAnUpdate);
+        if (materialCar != before) World.Settings.SetInt(StoredKeys.PoliceForce, materialCar);
+    }
+
+    void ChooseForce(int carSelection, bool isAnUpdate)
     {
         carModel = GetCarName();
         if (materialCar > 13) return;

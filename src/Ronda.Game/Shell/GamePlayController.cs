@@ -105,6 +105,7 @@ public sealed class GamePlayController : Component, ICurrentCarHost
         Hud.ParkedCarMarker.Add(car, Color.Rgb(60, 130, 255));
         // A patrol car that ends up on a roof or a wall is put back on the road.
         car.Add(new CarEnableDisable());
+        PainelConfiguracoes.Instance?.ApplySteering(car);
         game.MyCarGamePlay = car;
         return car;
     }

@@ -11,6 +11,17 @@ public static class GraphicsPresets
 {
     public static readonly string[] Names = { "Minimo", "Medio", "Alto", "Ultra" };
 
+    /// <summary>
+    /// A preset's name as the player reads it: the stored names (graphics and traffic alike) keep their
+    /// unaccented spelling, the screen spells them in Portuguese. Anything else shows as stored.
+    /// </summary>
+    public static string Shown(string preset) => preset switch
+    {
+        "Minimo" => "Mínimo",
+        "Medio" => "Médio",
+        _ => preset,
+    };
+
     /// <summary>Screen height, frame rate, render scale and view distance of each preset.</summary>
     public static readonly (int Height, int FrameRate, float RenderScale, float ViewDistance)[] Screen =
     {

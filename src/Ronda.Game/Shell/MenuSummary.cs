@@ -8,6 +8,8 @@ public sealed class MenuSummary : Component
 {
     public Label? caption, playerName;
     public SceneObject[] modelLocks = Array.Empty<SceneObject>();
+    /// <summary>The vehicle screen's pictures of the five models, painted in the chosen force's livery.</summary>
+    public Image[] modelPictures = Array.Empty<Image>();
     public (int Code, Button Button, SceneObject Lock)[] forceButtons = Array.Empty<(int, Button, SceneObject)>();
     public (Button Button, SceneObject Lock)[] skinButtons = Array.Empty<(Button, SceneObject)>();
 
@@ -28,6 +30,8 @@ public sealed class MenuSummary : Component
         if (caption != null)
             caption.Text = $"{GameController.ForceName(game.materialCar)}  •  {game.ReturnCarModelName(game.currentCar)}  •  {game.GetNameSkin(game.skinSelected)}";
         if (playerName != null) playerName.Text = name;
+        for (int i = 0; i < modelPictures.Length; i++)
+            modelPictures[i].Sprite = Ronda.Game.Scenes.VehicleIcons.For(i, game.materialCar);
         for (int i = 0; i < modelLocks.Length && i < game.carUnlock.Length; i++)
         {
             modelLocks[i].SetActive(game.carUnlock[i] != 1);

@@ -71,6 +71,7 @@ public sealed class PainelConfiguracoes : Component
     {
         indexDirection = World.Settings.GetInt(StoredKeys.Direction);
         SteeringOptions(indexDirection);
+        ShowStoredChoices();
         ShowMouse(World.Settings.GetFloat(MouseSensitivityKey, DefaultMouseSensitivity), World.Settings.GetInt(InvertMouseKey) != 0);
     }
 
@@ -78,6 +79,13 @@ public sealed class PainelConfiguracoes : Component
 
     protected override void Update()
     {
+        // Whatever car the player gets in drives with the chosen steering, however late it was made.
+        var driven = CarController.ActivePlayer(World);
+        if (driven != steeredCar)
+        {
+            steeredCar = driven;
+            if (driven != null) ApplySteering(driven.SceneObject);
+        }
         var input = World.Input();
         // Those may have closed on this very Esc before this update ran, so last frame's view counts too.
         bool overlayOpen = OtherOverlayOpen();
@@ -164,31 +172,68 @@ public sealed class PainelConfiguracoes : Component
         }
         if (help?.panel != null && help.panel.ActiveSelf) return true;
         if (World.Instances.Get<Hud.WelcomeCard>() is { IsOpen: true }) return true;
+        // In the barber's chair Esc gets the player up, it does not pause.
+        if (World.Instances.Get<Economy.BarberShopPanelController>() is { IsActiveAndEnabled: true }) return true;
         foreach (var dd in lists)
             if (dd != null && dd.IsExpanded) return true;
         return false;
     }
 
+    /// <summary>
+    /// The quality menu moved onto the city's canvas stays hidden there: the panel's own lists hold the
+    /// same graphics and traffic choices, and two controls of one setting would only disagree.
+    /// </summary>
     void ShowQualityMenuWithPanel()
     {
         var perf = NetworkManager.Instance?.performanceMenu;
         if (perf == null || cityCanvas == null || perf.Transform.Parent != cityCanvas.Transform) return;
-        if (perf.ActiveSelf == IsOpen) return;
-        perf.SetActive(IsOpen);
-        // The move puts it first, under the panel's backdrop; while the panel shows it must be on top.
-        if (IsOpen) perf.Transform.SetAsLastSibling();
+        if (perf.ActiveSelf) perf.SetActive(false);
+    }
+
+    /// <summary>Every list shows what is stored now, whoever stored it (the menu's quality screen, an earlier run).</summary>
+    public void ShowStoredChoices()
+    {
+        var settings = World.Settings;
+        indexDirection = settings.GetInt(StoredKeys.Direction);
+        SteeringDD?.SetValueWithoutNotify(indexDirection);
+        indexTime = settings.GetInt(StoredKeys.TimeOfDay);
+        TimeDD?.SetValueWithoutNotify(indexTime);
+        var traffic = settings.GetString(StoredKeys.Traffic);
+        int t = Array.IndexOf(PerformanceMenu.TrafficNames, string.IsNullOrEmpty(traffic) ? PerformanceMenu.DefaultTraffic : traffic);
+        if (t >= 0)
+        {
+            indexTraffic = t;
+            TrafficDD?.SetValueWithoutNotify(t);
+        }
+        var graphic = settings.GetString(StoredKeys.Graphics);
+        int g = GraphicsPresets.IndexOf(string.IsNullOrEmpty(graphic) ? PerformanceMenu.DefaultGraphic : graphic);
+        if (g >= 0) graphicDD?.SetValueWithoutNotify(g);
     }
 
     /// <summary>0 buttons, 1 steering wheel, 2 tilt; other values keep the mode but are still stored.</summary>
     public void SteeringOptions(int val)
     {
-        int? mode = val switch { 0 => 0, 1 => 2, 2 => 1, _ => null };
-        if (mode is int m)
+        if (SteeringMode(val) is int m)
             foreach (var input in PlayerCarInputs()) input.MobileControlMode = m;
         indexDirection = val;
         World.Settings.SetInt(StoredKeys.Direction, val);
         SteeringDD?.SetValueWithoutNotify(val);
     }
+
+    static int? SteeringMode(int val) => val switch { 0 => 0, 1 => 2, 2 => 1, _ => null };
+
+    /// <summary>
+    /// Gives a car made after the settings were applied (the patrol car parked at the start, a car taken
+    /// later) the chosen steering mode.
+    /// </summary>
+    public void ApplySteering(SceneObject? car)
+    {
+        // The stored choice: this may run before this panel's own start has read it.
+        if (car == null || SteeringMode(World.Settings.GetInt(StoredKeys.Direction)) is not int m) return;
+        foreach (var input in car.GetComponentsInChildren<CarPlayerInput>(includeInactive: true)) input.MobileControlMode = m;
+    }
+
+    CarController? steeredCar;
 
     /// <summary>The player's car first, then every other drivable car, so a car entered later already has the mode.</summary>
     IEnumerable<CarPlayerInput> PlayerCarInputs()
@@ -199,10 +244,21 @@ public sealed class PainelConfiguracoes : Component
             if (input != active) yield return input;
     }
 
+    /// <summary>
+    /// Stores the list's index, and for 0 to 2 the traffic preset of that index ("Minimo", "Medio",
+    /// "Alto"), the one the city's traffic reads; other values are stored alone.
+    /// </summary>
     public void TrafficOptions(int val)
     {
         indexTraffic = val;
         World.Settings.SetInt(StoredKeys.TrafficDirection, val);
+        if (val >= 0 && val < PerformanceMenu.TrafficNames.Length)
+        {
+            var preset = PerformanceMenu.TrafficNames[val];
+            var perf = PerformanceMenu.Instance;
+            if (perf != null) perf.TrafficSelected(preset);
+            else World.Settings.SetString(StoredKeys.Traffic, preset);
+        }
         TrafficDD?.SetValueWithoutNotify(val);
     }
 
@@ -266,8 +322,7 @@ public sealed class PainelConfiguracoes : Component
         else
         {
             painelConfig.SetActive(true);
-            var shown = PerformanceMenu.Instance?.opcaoSelecionadaGrafico;
-            if (shown != null && GraphicsPresets.IndexOf(shown) is int i and >= 0) graphicDD?.SetValueWithoutNotify(i);
+            ShowStoredChoices();
             carCanvas?.SetActive(false);
             foreach (var input in World.Scene.FindComponents<CarPlayerInput>()) HideTouchControls(input);
             World.Time.TimeScale = PausedTimeScale;

@@ -68,9 +68,15 @@ public sealed class PerformanceMenu : Component
             var (height, rate, scale, distance) = GraphicsPresets.Screen[index];
             GrafficPresets(index, height, rate, scale, distance);
         }
-        if (previewGraphicsInfo != null) previewGraphicsInfo.Text = "Graficos: " + preset;
+        if (previewGraphicsInfo != null) previewGraphicsInfo.Text = GraphicsCaption(preset);
         ShowChoice(graphicToggles, preset);
     }
+
+    /// <summary>The line under the graphics presets, e.g. "Gráficos: Médio".</summary>
+    public static string GraphicsCaption(string preset) => "Gráficos: " + GraphicsPresets.Shown(preset);
+
+    /// <summary>The line under the traffic presets, e.g. "Tráfego: Mínimo".</summary>
+    public static string TrafficCaption(string preset) => "Tráfego: " + GraphicsPresets.Shown(preset);
 
     public void GrafficPresets(int level, int height, int rate, float scale, float distance)
     {
@@ -107,7 +113,7 @@ public sealed class PerformanceMenu : Component
         }
         TrafficHolderGet();
         World.Log.Info("Opção Trafego selecionada: " + opcaoSelecionadaTrafego);
-        if (previewTrafficInfo != null) previewTrafficInfo.Text = "Trafego: " + opcaoSelecionadaTrafego;
+        if (previewTrafficInfo != null) previewTrafficInfo.Text = TrafficCaption(opcaoSelecionadaTrafego);
         ShowChoice(trafficToggles, opcaoSelecionadaTrafego);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Rendering;
 using Ronda.Engine.UI;
+using Ronda.Game.SceneUtilities;
 using static Ronda.Game.Scenes.UiKit;
 
 namespace Ronda.Game.Shell;
@@ -12,7 +13,11 @@ public static class SettingsPanels
     public const string PanelName = "PainelConfig";
 
     public static readonly string[] SteeringNames = { "Botões", "Volante", "Inclinação" };
-    public static readonly string[] TrafficNames = { "Pouco", "Normal", "Intenso" };
+    /// <summary>The traffic presets as the list shows them, in the order of <see cref="PerformanceMenu.TrafficNames"/>.</summary>
+    public static readonly string[] TrafficNames = PerformanceMenu.TrafficNames.Select(GraphicsPresets.Shown).ToArray();
+
+    /// <summary>The graphics presets as the list shows them, in the order of <see cref="GraphicsPresets.Names"/>.</summary>
+    public static readonly string[] GraphicNames = GraphicsPresets.Names.Select(GraphicsPresets.Shown).ToArray();
     public static readonly string[] TimeNames = { "Dia", "Tarde", "Noite" };
 
     /// <summary>Adds the city's settings button and panel to the city's canvas.</summary>
@@ -26,14 +31,15 @@ public static class SettingsPanels
         panel.Add(new Image { Color = Dim });
         panel.Add(new FreesPointer());
         settings.painelConfig = panel;
-        // Between the advert's banner at the top and the quality menu below.
-        var card = Panel(panel.Transform, "Card", Center, V(0, 102), V(900, 416), PanelLight, 18);
+        // Centred in the room under the advert's banner, and made smaller if the window is narrower than the card.
+        var card = Panel(panel.Transform, "Card", Center, V(0, -KeepInWindow.BannerHeight / 2), V(900, 416), PanelLight, 18);
+        card.Add(new KeepInWindow());
         Label(card.Transform, "Titulo", "JOGO PAUSADO", 34, Top, V(0, -34), V(840, 46), bold: true, color: Gold);
 
         settings.SteeringDD = Choice(card.Transform, "Direcao", "DIREÇÃO", SteeringNames, V(-220, 95), settings.SteeringOptions);
         settings.TrafficDD = Choice(card.Transform, "Trafego", "TRÁFEGO", TrafficNames, V(220, 95), settings.TrafficOptions);
         settings.TimeDD = Choice(card.Transform, "Horario", "HORÁRIO", TimeNames, V(-220, 10), settings.TimeOptions);
-        settings.graphicDD = Choice(card.Transform, "Graficos", "GRÁFICOS", GraphicsPresets.Names, V(220, 10), settings.GraphicOptions);
+        settings.graphicDD = Choice(card.Transform, "Graficos", "GRÁFICOS", GraphicNames, V(220, 10), settings.GraphicOptions);
         settings.graphicDD.SetValueWithoutNotify(GraphicsPresets.IndexOf(PerformanceMenu.DefaultGraphic));
 
         var toggle = Check(card.Transform, "Sirenes", "SILENCIAR SIRENES", V(-220, -58));
@@ -65,6 +71,7 @@ public static class SettingsPanels
         var backdrop = Backdrop(canvas.Transform, "Fundo", Dim);
         backdrop.Add(new FreesPointer());
         var card = Panel(backdrop.Transform, "Card", Center, V(0, 40), V(640, 260), PanelLight, 18);
+        card.Add(new KeepInWindow());
         settings.confirmMessage = Label(card.Transform, "Pergunta", "", 28, Top, V(0, -80), V(580, 110), bold: true);
         settings.confirmYes = Button(card.Transform, "Sim", "SIM", Bottom, V(-130, 50), V(220, 60), settings.ConfirmExit, AccentRed);
         settings.confirmNo = Button(card.Transform, "Nao", "NÃO", Bottom, V(130, 50), V(220, 60), settings.CancelExit, Accent);

@@ -12,6 +12,8 @@ public static class StoredKeys
     public const string Balance = "SALDO_BANCO";
     public const string CurrentCar = "CURRENTCAR";
     public const string PoliceCarModel = "VTRModelSelected";
+    /// <summary>The force code of the livery in use, so the force chosen stays chosen at the next start.</summary>
+    public const string PoliceForce = "CORPORACAO_SELECIONADA";
     /// <summary>The menu's three first-run unlocks, "unlock00" to "unlock02".</summary>
     public const string MenuUnlockPrefix = "unlock0";
     /// <summary>A force's or a civilian car's unlock: "UNLOCK_" + the force code ("UNLOCK_BOPE") or the car ("UNLOCK_GOL").</summary>

@@ -70,6 +70,9 @@ public static partial class VehicleTemplates
         r.RegisterTemplate(FerryBoat, BuildFerryBoat);
     }
 
+    /// <summary>The light bar across the patrol car's roof: its length, the lenses' height and depth, the base under them, the turning lamp's length.</summary>
+    public const float LightBarWidth = 1.28f, LensHeight = 0.13f, LensDepth = 0.3f, LightBarBaseHeight = 0.05f, LampLength = 0.24f;
+
     /// <summary>A police car of model <paramref name="model"/>, white until its livery is applied.</summary>
     public static SceneObject BuildPoliceCar(World world, string name, int model)
     {
@@ -82,28 +85,37 @@ public static partial class VehicleTemplates
         var lights = car.Transform.GetChild(3);
         float top = s.Clearance + s.BodyHeight + s.CabinHeight - VehicleMeshes.RideHeight;
         float barZ = s.CabinStart + (s.CabinEnd - s.CabinStart) * 0.62f;
+        // One bar across the roof: a dark base on the roof, and on it the red and the blue lens end to
+        // end, each with its lamp turning inside (the lamp is shorter than the lens is deep, so however it
+        // turns it never leaves it).
+        var barBase = world.CreateObject("BarraLuzes", lights);
+        barBase.Transform.LocalPosition = new Vector3(0, top + LightBarBaseHeight / 2, barZ);
+        barBase.Add(new MeshRenderer
+        {
+            Mesh = VehicleMeshes.CachedAtOrigin(world, "BarraLuzes", b => b.Box(Vector3.Zero, new Vector3(LightBarWidth + 0.06f, LightBarBaseHeight, LensDepth + 0.04f), VehicleMeshes.Trim)),
+            Material = Plain("Acabamento"),
+        });
         var beams = new SceneObject[2];
         int beam = 0;
         foreach (var (part, x, color, glow) in new[]
                  {
-                     ("LightRed", -0.32f, Color.Rgb(200, 20, 30), Color.Rgb(255, 30, 40)),
-                     ("LightBlue", 0.32f, Color.Rgb(20, 50, 200), Color.Rgb(40, 90, 255)),
+                     ("LightRed", -LightBarWidth / 4, Color.Rgb(200, 20, 30), Color.Rgb(255, 30, 40)),
+                     ("LightBlue", LightBarWidth / 4, Color.Rgb(20, 50, 200), Color.Rgb(40, 90, 255)),
                  })
         {
             var o = world.CreateObject(part, lights);
-            o.Transform.LocalPosition = new Vector3(x, top + 0.06f, barZ);
+            o.Transform.LocalPosition = new Vector3(x, top + LightBarBaseHeight + LensHeight / 2, barZ);
             o.Add(new MeshRenderer
             {
-                Mesh = VehicleMeshes.CachedAtOrigin(world, "Sirene", b => b.Box(Vector3.Zero, new Vector3(0.6f, 0.12f, 0.26f), Color.White)),
-                Material = new Material { Name = part, Color = color, Emission = glow },
+                Mesh = VehicleMeshes.CachedAtOrigin(world, "Sirene", b => b.Box(Vector3.Zero, new Vector3(LightBarWidth / 2 - 0.02f, LensHeight, LensDepth), Color.White)),
+                Material = new Material { Name = part, Color = color.WithAlpha(0.7f), Emission = new Color(glow.R * 0.6f, glow.G * 0.6f, glow.B * 0.6f), Transparent = true },
             });
-            // The turning beam of the beacon, shown while the siren is on.
+            // The lamp that turns while the siren is on.
             var b = world.CreateObject("Feixe", o.Transform);
-            b.Transform.LocalPosition = new Vector3(0, 0.09f, 0);
             b.Add(new MeshRenderer
             {
-                Mesh = VehicleMeshes.CachedAtOrigin(world, "Feixe", m => m.Box(new Vector3(0, 0, 0.45f), new Vector3(0.12f, 0.05f, 0.9f), Color.White)),
-                Material = new Material { Name = part + "Feixe", Color = color, Emission = glow, Transparent = true },
+                Mesh = VehicleMeshes.CachedAtOrigin(world, "Feixe", m => m.Box(Vector3.Zero, new Vector3(LampLength, 0.05f, 0.05f), Color.White)),
+                Material = new Material { Name = part + "Feixe", Color = Color.White, Emission = glow },
             });
             b.SetActive(false);
             beams[beam++] = b;
@@ -119,6 +131,7 @@ public static partial class VehicleTemplates
         world.CreateObject("Radio", holder.Transform);
 
         car.Add(new ViaturaCaracteristicas());
+        Law.AbordagemAgent.AddTo(world, car, s.Width, s.Length);
         return car;
     }
 
@@ -167,6 +180,8 @@ public static partial class VehicleTemplates
             Size = new Vector3(s.Width, height, s.Length),
             Center = new Vector3(0, bottom + height / 2 - VehicleMeshes.RideHeight, 0),
         });
+        // Every drivable car has a driver who honks and shouts when the city drives it.
+        root.Add(new StreetTraffic.CarAIReaction { buzina = SoundSynth.SoundBank.Horn(), saiDaFrente = StreetTraffic.DriverShouts.Clips(world) });
         world.CreateObject("Carroceria", root.Transform);
         var wheelsRoot = world.CreateObject("Rodas", root.Transform);
         var colliders = world.CreateObject("Colisores", root.Transform);

@@ -23,6 +23,7 @@ public sealed class AdsSdk : Component
     Showing showing;
     double shownAt;
     double interstitialReadyAt = double.PositiveInfinity, rewardedReadyAt = double.PositiveInfinity;
+    double interstitialShownAt = double.NegativeInfinity;
     Action<bool>? onRewardedClosed;
     Action? onInterstitialClosed;
     bool rewardEarned;
@@ -37,6 +38,12 @@ public sealed class AdsSdk : Component
 
     /// <summary>Real seconds of the sponsored video before its reward is earned.</summary>
     public float VideoSeconds { get; set; } = 5f;
+
+    /// <summary>
+    /// Seconds of game time (scaled, as the game's own clock runs) from one interstitial shown to the
+    /// next one being ready, however often the game asks; 0 for no such limit.
+    /// </summary>
+    public float InterstitialIntervalSeconds { get; set; }
 
     /// <summary>Real seconds an interstitial shows before it can be closed.</summary>
     public float InterstitialCloseAfterSeconds { get; set; } = 3f;
@@ -100,7 +107,8 @@ public sealed class AdsSdk : Component
 
     // ---- interstitial ----
 
-    public bool IsInterstitialReady() => IsInitialized && !IsShowing && World.Time.RealTime >= interstitialReadyAt - 1e-6;
+    public bool IsInterstitialReady() => IsInitialized && !IsShowing && World.Time.RealTime >= interstitialReadyAt - 1e-6
+        && World.Time.Time >= interstitialShownAt + InterstitialIntervalSeconds - 1e-6;
 
     /// <summary>
     /// Shows a full-screen advert that can be closed after <see cref="InterstitialCloseAfterSeconds"/>.
@@ -110,6 +118,7 @@ public sealed class AdsSdk : Component
     {
         if (!IsInterstitialReady()) return false;
         onInterstitialClosed = onClosed;
+        interstitialShownAt = World.Time.Time;
         Open(Showing.Interstitial, View.Interstitial);
         View.Interstitial.Close.SceneObject.SetActive(false);
         RefreshInterstitial();

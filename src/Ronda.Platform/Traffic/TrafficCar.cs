@@ -22,6 +22,11 @@ public sealed class TrafficCar : Component
     bool admitted;
     double arrivedAtLine = -1;
     bool blocked;
+    bool pullingOver;
+    float kerbShift, kerbTarget;
+    readonly Queue<RoadLane> plan = new();
+    bool routed;
+    float stopAt;
 
     /// <summary>The lane the car is on.</summary>
     public RoadLane? Lane { get; private set; }
@@ -73,6 +78,60 @@ public sealed class TrafficCar : Component
 
     /// <summary>Waiting at a junction's line for its turn.</summary>
     public bool IsWaitingAtJunction { get; private set; }
+
+    /// <summary>Asked to pull over (<see cref="PullOver"/>) and not yet let go.</summary>
+    public bool IsPullingOver => pullingOver;
+
+    /// <summary>Metres the car stands to the right of its lane, towards the kerb.</summary>
+    public float KerbShift => kerbShift;
+
+    /// <summary>Pulled over: at the kerb and standing still.</summary>
+    public bool IsStoppedAtKerb => pullingOver && CurrentSpeed < 0.5f && kerbShift >= kerbTarget - 0.05f;
+
+    /// <summary>
+    /// Pulls over: the car eases to the right, <paramref name="shift"/> metres off its lane (the kerb), slows
+    /// at its comfortable rate and waits there until <see cref="Release"/>. The cars behind it queue.
+    /// </summary>
+    public void PullOver(float shift)
+    {
+        pullingOver = true;
+        kerbTarget = MathF.Max(0, shift);
+    }
+
+    /// <summary>Lets a pulled-over car drive off, back onto its lane.</summary>
+    public void Release()
+    {
+        pullingOver = false;
+        kerbTarget = 0;
+    }
+
+    /// <summary>Driving a route given by <see cref="FollowRoute"/> rather than turning at random.</summary>
+    public bool HasRoute => routed;
+
+    /// <summary>On the last lane of its route and standing at the end of it.</summary>
+    public bool ReachedRouteEnd => routed && NextLane == null && CurrentSpeed < 0.5f && MathF.Abs(Distance - stopAt) < 1.5f;
+
+    /// <summary>
+    /// Drives <paramref name="lanes"/> in order after the lane it is on (each must start where the one before it
+    /// ends) and stops <paramref name="stopDistance"/> metres along the last of them, or along its own lane when
+    /// the list is empty: a car sent somewhere (the city's ambulance) instead of turning at random.
+    /// </summary>
+    public void FollowRoute(IEnumerable<RoadLane> lanes, float stopDistance)
+    {
+        plan.Clear();
+        foreach (var l in lanes) plan.Enqueue(l);
+        routed = true;
+        stopAt = stopDistance;
+        NextLane = plan.Count > 0 ? plan.Dequeue() : null;
+    }
+
+    /// <summary>Back to turning at random at each junction.</summary>
+    public void ClearRoute()
+    {
+        plan.Clear();
+        routed = false;
+        if (Lane != null && NextLane == null) NextLane = PickNext(Lane);
+    }
 
     /// <summary>Called when something solid comes into the detection volume and the car stops for it.</summary>
     public event Action<TrafficCar, Collider>? Blocked;
@@ -133,6 +192,10 @@ public sealed class TrafficCar : Component
         Lane = lane;
         Distance = Math.Clamp(distance, 0, lane.Length);
         previous = null;
+        pullingOver = false;
+        kerbShift = kerbTarget = 0;
+        plan.Clear();
+        routed = false;
         CurrentSpeed = speedKmh;
         lane.cars.Add(this);
         NextLane = PickNext(lane);
@@ -158,7 +221,11 @@ public sealed class TrafficCar : Component
         previous = null;
     }
 
-    RoadLane? PickNext(RoadLane lane) => RoadGraph.PickNext(lane.To, lane, World.RandomStream(TrafficSystem.RandomStreamName));
+    RoadLane? PickNext(RoadLane lane)
+    {
+        if (routed) return plan.Count > 0 ? plan.Dequeue() : null;
+        return RoadGraph.PickNext(lane.To, lane, World.RandomStream(TrafficSystem.RandomStreamName));
+    }
 
     // ---- driving ----
 
@@ -181,6 +248,16 @@ public sealed class TrafficCar : Component
         if (LookAhead(reach, out float seen)) target = MathF.Min(target, SafeSpeed(seen - Length / 2, 0));
 
         if (blocked && !OnlyWaitersInTheWay()) target = 0;
+
+        // The end of a route: ease to a stop there.
+        if (routed && NextLane == null) target = MathF.Min(target, SafeSpeed(stopAt - Distance + StandingGap, 0));
+
+        if (pullingOver)
+        {
+            // Crawl until at the kerb, then stop; pulling over is no emergency, so it eases down.
+            float want = kerbShift < kerbTarget - 0.05f ? MathF.Min(target, 12f / 3.6f) : 0f;
+            target = MathF.Min(target, MathF.Max(want, v - Braking * dt));
+        }
 
         // Junctions: stop at the line until it is this car's turn.
         float toLine;
@@ -234,6 +311,7 @@ public sealed class TrafficCar : Component
         }
 
         Pose(out var position, out var forward);
+        if (kerbShift != kerbTarget || kerbShift > 0) Sidestep(v, dt, ref position, ref forward);
         var rotation = MathUtil.LookRotation(forward, Vector3.UnitY);
         if (body != null && body.IsKinematic)
         {
@@ -245,6 +323,17 @@ public sealed class TrafficCar : Component
             Transform.Position = position;
             Transform.Rotation = rotation;
         }
+    }
+
+    /// <summary>Moves towards or away from the kerb as a driver steers there: only while rolling, the nose turned a little that way.</summary>
+    void Sidestep(float v, float dt, ref Vector3 position, ref Vector3 forward)
+    {
+        float rate = MathF.Min(1f, v * 0.25f);
+        float before = kerbShift;
+        kerbShift = kerbShift < kerbTarget ? MathF.Min(kerbTarget, kerbShift + rate * dt) : MathF.Max(kerbTarget, kerbShift - rate * dt);
+        var right = new Vector3(forward.Z, 0, -forward.X);
+        position += right * kerbShift;
+        if (v > 0.5f && kerbShift != before) forward = Vector3.Normalize(forward * v + right * ((kerbShift - before) / dt));
     }
 
     void Advance()

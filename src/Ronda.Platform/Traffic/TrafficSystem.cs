@@ -141,7 +141,7 @@ public sealed class TrafficSystem : Component
         {
             var d = c.Transform.Position - focus;
             d.Y = 0;
-            if (!c.Scripted && (d.LengthSquared() > far || c.Lane == null)) TryRespawn(c, focus, initial: false);
+            if (!c.Scripted && !c.IsPullingOver && (d.LengthSquared() > far || c.Lane == null)) TryRespawn(c, focus, initial: false);
         }
     }
 
@@ -168,6 +168,20 @@ public sealed class TrafficSystem : Component
         car.Scripted = true;
         Place(car, lane, distance);
         return car;
+    }
+
+    /// <summary>
+    /// Takes a car the game built (the city's ambulance: a root with a kinematic <see cref="RigidBody"/>, a solid
+    /// collider, a <see cref="TrafficCar"/> and its detection volume) into the traffic, <paramref name="distance"/>
+    /// metres along <paramref name="lane"/>, at rest. Like <see cref="SpawnAt"/>'s cars it is the caller's and never recycled.
+    /// </summary>
+    public void Adopt(TrafficCar car, RoadLane lane, float distance)
+    {
+        if (!car.SceneObject.ActiveSelf) car.SceneObject.SetActive(true);
+        car.System = this;
+        car.Scripted = true;
+        if (!cars.Contains(car)) cars.Add(car);
+        car.Place(lane, distance, speedKmh: 0);
     }
 
     int PooledCount()

@@ -97,6 +97,9 @@ public sealed class AIDriver : Component
     /// <summary>What the last look ahead saw straight in front, or null.</summary>
     public Collider? Obstacle { get; private set; }
 
+    /// <summary>Called each physics step the look ahead finds something in front (the game's driver honks at a person in the way).</summary>
+    public event Action<AIDriver, Collider>? ObstacleAhead;
+
     /// <summary>Follows <paramref name="points"/> from the first; with <paramref name="loop"/> the route goes round for ever.</summary>
     public void SetRoute(IEnumerable<Vector3> points, bool loop = false)
     {
@@ -443,6 +446,7 @@ public sealed class AIDriver : Component
             float nearest = MathF.Min(centre ? front.Distance : float.MaxValue,
                 MathF.Min(leftAhead ? leftFront.Distance : float.MaxValue, rightAhead ? rightFront.Distance : float.MaxValue));
             Obstacle = centre ? front.Collider : leftAhead ? leftFront.Collider : rightFront.Collider;
+            ObstacleAhead?.Invoke(this, Obstacle);
             bool leftBlocked = leftAhead || leftSide, rightBlocked = rightAhead || rightSide;
             // Swerve to the clearer side; with both blocked, brake for it.
             if (!leftBlocked) bias -= 1f;

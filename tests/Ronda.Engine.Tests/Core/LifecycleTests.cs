@@ -25,6 +25,51 @@ public class LifecycleTests
         }
     }
 
+    /// <summary>Counts its calls without allocating, so only the life cycle's own garbage shows.</summary>
+    sealed class Toggled : Component
+    {
+        public int Enables, Disables;
+        protected internal override void OnEnable() => Enables++;
+        protected internal override void OnDisable() => Disables++;
+        protected internal override void Update() { }
+    }
+
+    [Fact]
+    public void Showing_and_hiding_objects_and_switching_components_allocates_nothing()
+    {
+        // A city swapping its cells' detail levels, a muzzle flash on every shot: this happens all the time.
+        using var world = TestWorlds.Create();
+        var parent = world.CreateObject("Parent");
+        var child = world.CreateObject("Child", parent.Transform);
+        var a = parent.Add(new Toggled());
+        var b = child.Add(new Toggled());
+        world.Scene.Add(parent);
+        world.Step(1f / 60);
+
+        void Round()
+        {
+            for (int i = 0; i < 200; i++)
+            {
+                parent.SetActive(false);
+                parent.SetActive(true);
+                b.Enabled = false;
+                b.Enabled = true;
+            }
+        }
+        Round();
+        // The least of a few rounds: the test runner may allocate on this thread meanwhile.
+        long least = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Round();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+        Assert.Equal(a.Enables, a.Disables + 1);
+        Assert.Equal(1 + 4 * 200 * 2, b.Enables);
+    }
+
     [Fact]
     public void A_frame_runs_its_phases_in_the_documented_order()
     {

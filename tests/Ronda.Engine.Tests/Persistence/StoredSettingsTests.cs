@@ -117,7 +117,7 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.Single(world.Log.Recent, l => l.Contains("settings not saved"));
 
         backend.BeforeRename = null;
-        world.Step(0.02f);
+        world.RunFor(StoredSettings.RetrySeconds);
         Assert.Equal(3, Reopen().GetInt("nivel"));
         Assert.True(world.Log.Contains("settings saved again"));
     }

@@ -119,7 +119,7 @@ public class HUDInfoManagerTests
             Assert.Equal(affordable, pay.Interactable);
             Assert.Equal(!affordable, mark.Enabled);
         }
-        Assert.Equal("Deseja adquirir esse carro por apenas R$6501, ou assistindo uma propaganda ?", h.Text(Offer + "/Mensagem"));
+        Assert.Equal("Deseja adquirir esse carro por apenas R$6501, ou assistindo uma propaganda?", h.Text(Offer + "/Mensagem"));
     }
 
     [Fact]
@@ -171,7 +171,7 @@ public class HUDInfoManagerTests
         HudCanvas.vtrPatrulha = patrol;
 
         HudCanvas.OpenPanelCarreiraPolicia();
-        Assert.Equal("Deseja iniciar a carreira Policial ?", h.Text(Question + "/Pergunta"));
+        Assert.Equal("Deseja iniciar a carreira Policial?", h.Text(Question + "/Pergunta"));
         h.Click(Question + "/Sim");
         Assert.False(h.Active(Question));
         Assert.True(patrol.ActiveSelf);
@@ -183,7 +183,7 @@ public class HUDInfoManagerTests
         HudCanvas.SetTrickOff();
         h.Run(0.5);
         HudCanvas.OpenPanelCarreiraPolicia();
-        Assert.Equal("Deseja iniciar seu turno, Soldado " + ProfileController.Instance.usernameInfo + " ?", h.Text(Question + "/Pergunta"));
+        Assert.Equal("Deseja iniciar seu turno, Soldado " + ProfileController.Instance.usernameInfo + "?", h.Text(Question + "/Pergunta"));
         Assert.Contains("Silva", h.Text(Question + "/Pergunta"));
         h.Click(Question + "/Nao");
         Assert.False(h.Active(Question));
@@ -226,7 +226,7 @@ public class HUDInfoManagerTests
         h.Run(0.25);
         Assert.NotEqual("car", PlayerScriptManager.Instance.GetVeiculoAtivo());
         Assert.True(h.Active(Offer));
-        Assert.Equal("Deseja adquirir esse carro por apenas R$6500, ou assistindo uma propaganda ?", h.Text(Offer + "/Mensagem"));
+        Assert.Equal("Deseja adquirir esse carro por apenas R$6500, ou assistindo uma propaganda?", h.Text(Offer + "/Mensagem"));
         Assert.Equal(("Uno", 6500f), (HudCanvas.selectedOpt, HudCanvas.valueMoney));
 
         h.Click(Offer + "/Comprar");

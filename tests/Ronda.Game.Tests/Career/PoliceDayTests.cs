@@ -68,7 +68,7 @@ public sealed class PoliceDayTests
         var start = h.World.Time.Time;
 
         WalkInto(h, Point(h, ServicePointKeys.DelegaciaIcon));
-        Assert.Equal("Deseja iniciar a carreira Policial ?", h.Text(HudCity.Question + "/Pergunta"));
+        Assert.Equal("Deseja iniciar a carreira Policial?", h.Text(HudCity.Question + "/Pergunta"));
         h.Click(HudCity.Question + "/Sim");
         CloseAdvert(h);
         Assert.Equal("Busque sua Viatura", h.Text(HudCity.Notice + "/Titulo"));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ronda.Engine.Core;
+using Ronda.Engine.Persistence;
 using Ronda.Engine.Physics;
 using Ronda.Engine.UI;
 using Ronda.Game.Career;
@@ -80,5 +81,27 @@ public sealed class DealershipTests
         Assert.Equal("car", PlayerScriptManager.Instance.GetVeiculoAtivo());
         Assert.True(uno.GetComponent<CarController>()!.CanControl);
         Assert.Equal("UNO", h.Store.Saved.Strings["CAR_ON_GARAGE"]);
+    }
+    [Fact]
+    public void A_car_bought_at_the_dealership_waits_in_the_garage_at_the_next_start_and_can_be_driven_from_there()
+    {
+        SettingsData saved;
+        using (var h = PlayerCity.Ready(WithBalance(10000)))
+        {
+            WalkUpTo(h, YardCar("Uno"));
+            h.Click(PlayerCity.EnterButton);
+            h.Run(0.3);
+            h.Click(Buy);
+            saved = h.Store.Saved;
+        }
+        using (var h = PlayerCity.Ready(saved))
+        {
+            var parked = GarageController.Instance.ParkedCar;
+            Assert.NotNull(parked);
+            Assert.NotSame(YardCar("Uno"), parked);
+            WalkUpTo(h, parked);
+            PlayerCity.EnterCar(h, parked);
+            Assert.True(parked.GetComponent<CarController>()!.CanControl);
+        }
     }
 }

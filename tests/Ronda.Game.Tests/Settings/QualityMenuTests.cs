@@ -38,7 +38,7 @@ public class QualityMenuTests
 
         h.Run(2.9);
         h.Click(Options + "/Configuracoes");
-        Assert.Equal("Graficos: Medio", h.Text(Perf + "/Info"));
+        Assert.Equal("Gráficos: Médio", h.Text(Perf + "/Info"));
         Assert.True(h.Find(Perf + "/menuGraphics/Medio").GetComponent<Toggle>()!.IsOn);
         h.Click(Perf + "/menuGraphics/Alto");
         Assert.Equal((1600, 720, 30), Menu.RequestedResolution);
@@ -47,10 +47,10 @@ public class QualityMenuTests
     }
 
     [Theory]
-    [InlineData("Minimo", 0.7f, 120f, 30)]
-    [InlineData("Alto", 0.7f, 220f, 30)]
-    [InlineData("Ultra", 1.0f, 350f, 400)]
-    public void Clicking_a_preset_applies_stores_and_shows_it(string preset, float scale, float view, int rate)
+    [InlineData("Minimo", "Mínimo", 0.7f, 120f, 30)]
+    [InlineData("Alto", "Alto", 0.7f, 220f, 30)]
+    [InlineData("Ultra", "Ultra", 1.0f, 350f, 400)]
+    public void Clicking_a_preset_applies_stores_and_shows_it(string preset, string shown, float scale, float view, int rate)
     {
         using var h = AtMenu();
         h.Click(Options + "/Configuracoes");
@@ -59,7 +59,7 @@ public class QualityMenuTests
         Assert.Equal((scale, view, rate), (q.RenderScale, q.ViewDistance, q.TargetFrameRate));
         Assert.Equal(Math.Max(60, rate), h.World.App.TargetFrameRate);
         Assert.Equal(preset, h.World.Settings.GetString("GRAPHIC_SAVED"));
-        Assert.Equal("Graficos: " + preset, h.Text(Perf + "/Info"));
+        Assert.Equal("Gráficos: " + shown, h.Text(Perf + "/Info"));
         Assert.True(h.World.Log.Contains("Opção Grafica selecionada: " + preset));
         foreach (var other in GraphicsPresets.Names)
             Assert.Equal(other == preset, h.Find(Perf + "/menuGraphics/" + other).GetComponent<Toggle>()!.IsOn);
@@ -106,10 +106,11 @@ public class QualityMenuTests
     {
         using var h = AtMenu(Stored("TRAFFIC_SAVED", "Alto"));
         h.Click(Options + "/Configuracoes");
-        Assert.Equal("Trafego: Alto", h.Text(Perf + "/InfoTrafego"));
+        Assert.Equal("Tráfego: Alto", h.Text(Perf + "/InfoTrafego"));
         Assert.True(h.Find(Perf + "/menuTraffic/Alto").GetComponent<Toggle>()!.IsOn);
         h.Click(Perf + "/menuTraffic/Medio");
-        Assert.Equal("Trafego: Medio", h.Text(Perf + "/InfoTrafego"));
+        Assert.Equal("Tráfego: Médio", h.Text(Perf + "/InfoTrafego"));
+        Assert.Equal("MÉDIO", h.Text(Perf + "/menuTraffic/Medio/Text"));
         Assert.Equal("Medio", h.World.Settings.GetString("TRAFFIC_SAVED"));
         Assert.True(h.World.Log.Contains("Opção Trafego selecionada: Medio"));
     }

@@ -47,10 +47,9 @@ public class SettingsPanelTests
         Assert.True(h.Active(Panel));
         Assert.Equal(0.05f, h.World.Time.TimeScale);
         Assert.True(h.World.Audio().Paused);
-        // The quality menu moved into the city shows with the panel, above its backdrop.
-        Assert.True(perf.ActiveInHierarchy);
-        Assert.Same(perf.Transform, h.Find(HudCanvas).Transform.Children[^1]);
-        h.Click(HudCanvas + "/PerformanceMenu/menuGraphics/Ultra");
+        // The quality menu moved into the city stays hidden: the panel's own lists are its graphics and traffic.
+        Assert.False(perf.ActiveInHierarchy);
+        h.World.Choose(Card + "/Graficos", "Ultra");
         Assert.Equal(400, h.World.Quality().TargetFrameRate);
 
         h.Click(Card + "/Continuar");
@@ -153,15 +152,34 @@ public class SettingsPanelTests
         Assert.Equal(7, h.World.Settings.GetInt("DIR_TYPE"));
     }
 
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(2, 1)]
+    public void The_stored_steering_mode_reaches_the_patrol_car_and_every_car_made_later_once_entered(int stored, int mode)
+    {
+        var settings = Named();
+        settings.Ints["DIR_TYPE"] = stored;
+        using var h = Player.PlayerCity.Ready(settings);
+        var patrol = GameController.Instance.MyCarGamePlay;
+        Assert.NotNull(patrol);
+        Assert.Equal(mode, patrol.GetComponentInChildren<CarPlayerInput>()!.MobileControlMode);
+
+        var later = Player.PlayerCity.CarBeside(h);
+        Player.PlayerCity.EnterCar(h, later);
+        Assert.Equal(mode, later.GetComponentInChildren<CarPlayerInput>()!.MobileControlMode);
+    }
+
     [Fact]
     public void Traffic_time_siren_and_graphics_choices_are_kept()
     {
         using var h = InCity();
         var settings = PainelConfiguracoes.Instance!;
         h.Click(HudCanvas + "/Configuracoes");
-        h.World.Choose(Card + "/Trafego", "Intenso");
+        h.World.Choose(Card + "/Trafego", "Alto");
         h.World.Choose(Card + "/Horario", "Noite");
         Assert.Equal((2, 2), (h.World.Settings.GetInt("DIR_TRAFF"), h.World.Settings.GetInt("DIR_TIME")));
+        // The list is the traffic the city reads, not a second setting beside it.
+        Assert.Equal("Alto", h.World.Settings.GetString("TRAFFIC_SAVED"));
         Assert.Equal(2, settings.ReturnTimeOpt());
 
         h.Click(Card + "/Sirenes/Caixa");
@@ -172,7 +190,7 @@ public class SettingsPanelTests
         h.World.Choose(Card + "/Graficos", "Ultra");
         Assert.Equal(400, h.World.Quality().TargetFrameRate);
         Assert.Equal("Ultra", h.World.Settings.GetString("GRAPHIC_SAVED"));
-        Assert.Equal("Graficos: Ultra", h.Text(HudCanvas + "/PerformanceMenu/Info"));
+        Assert.Equal("Gráficos: Ultra", h.Text(HudCanvas + "/PerformanceMenu/Info"));
 
         // A quality level beyond the presets sets the level alone.
         settings.GraphicOptions(5);
@@ -220,5 +238,59 @@ public class SettingsPanelTests
         Assert.Equal("2,5x", h.Text(Card + "/Mouse/Valor"));
         Assert.Equal(2.5f, h.Find(Card + "/Mouse/Sensibilidade").GetComponent<Slider>()!.Value);
         Assert.True(h.Find(Card + "/InverterY/Caixa").GetComponent<Toggle>()!.IsOn);
+    }
+
+    static string Caption(GameHarness h, string dropdown) => h.Find(dropdown).GetComponent<Dropdown>()!.CaptionLabel!.Text;
+
+    [Fact]
+    public void The_pause_has_one_list_per_setting_and_each_shows_what_is_stored()
+    {
+        var stored = Named();
+        stored.Strings["TRAFFIC_SAVED"] = "Alto";
+        stored.Strings["GRAPHIC_SAVED"] = "Minimo";
+        stored.Ints["DIR_TIME"] = 1;
+        using var h = InCity(stored);
+        h.World.PressKey(Key.Escape);
+        Assert.True(h.Active(Panel));
+        // One traffic and one graphics control in sight, in Portuguese, on the stored choice.
+        var shown = h.World.Scene.FindComponents<Dropdown>().Where(d => d.SceneObject.ActiveInHierarchy).ToList();
+        Assert.Equal(4, shown.Count);
+        Assert.False(h.Find(HudCanvas + "/PerformanceMenu").ActiveInHierarchy);
+        Assert.Equal(new[] { "Mínimo", "Médio", "Alto" }, h.Find(Card + "/Trafego").GetComponent<Dropdown>()!.Options);
+        Assert.Equal(("Alto", "Mínimo", "Tarde"), (Caption(h, Card + "/Trafego"), Caption(h, Card + "/Graficos"), Caption(h, Card + "/Horario")));
+
+        // A choice made behind the panel's back (the menu's quality screen) shows the next time it opens.
+        h.World.PressKey(Key.Escape);
+        PerformanceMenu.Instance!.TrafficSelected("Medio");
+        PerformanceMenu.Instance!.GraphicSelected("Ultra");
+        h.World.PressKey(Key.Escape);
+        Assert.Equal(("Médio", "Ultra"), (Caption(h, Card + "/Trafego"), Caption(h, Card + "/Graficos")));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(480, 480)]
+    [InlineData(480, 360)]
+    [InlineData(1920, 1080)]
+    public void The_pause_and_its_question_lie_inside_the_window_and_clear_of_the_banner(int width, int height)
+    {
+        using var h = InCity();
+        h.World.Screen.Width = width;
+        h.World.Screen.Height = height;
+        h.World.PressKey(Key.Escape);
+        h.Run(0.1);
+        AssertInsideUnderBanner(h, Card);
+        h.Click(Card + "/SairJogo");
+        h.Run(0.1);
+        AssertInsideUnderBanner(h, "Main/GamePlay/" + SettingsPanels.ExitQuestionName + "/Fundo/Card");
+    }
+
+    /// <summary>The object's drawn rectangle lies inside the window, under the advert banner across its top.</summary>
+    internal static void AssertInsideUnderBanner(GameHarness h, string path)
+    {
+        var canvas = UiSystem.CanvasSize(h.World);
+        var r = UiSystem.GetRect(h.Find(path).GetComponent<RectTransform>()!);
+        Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= canvas.X, $"{path} at {r} leaves the {canvas} canvas");
+        Assert.True(r.Y + r.Height <= canvas.Y - Ronda.Game.SceneUtilities.KeepInWindow.BannerHeight, $"{path} at {r} reaches under the banner of the {canvas} canvas");
     }
 }

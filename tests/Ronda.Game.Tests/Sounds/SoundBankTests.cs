@@ -19,10 +19,35 @@ public class SoundBankTests
         { "error", 0.2, 0.8 },
         { "siren_wail", 2, 8 },
         { "type_tick", 0.01, 0.1 },
+        { "siren_blip", 0.3, 0.8 },
+        { "radio_chirp", 0.25, 0.8 },
+        { "camera_shutter", 0.3, 1 },
+        { "handcuffs", 0.3, 1 },
+        { "fine", 0.5, 1.5 },
     };
 
     static IEnumerable<AudioClip> Every() =>
         SoundBank.MenuEffects().Concat(SoundBank.RevealSounds()).Append(SoundBank.MenuTheme()).Append(SoundBank.SirenWail());
+
+    [Fact]
+    public void The_game_plays_the_committed_renders_and_they_are_what_the_synthesizers_make_now()
+    {
+        var folder = SoundBank.LocateFolder();
+        Assert.NotNull(folder);
+        foreach (var (name, synthesize) in SoundBank.Synthesizers)
+        {
+            var file = WavReader.Read(Path.Combine(folder, name + ".wav"), name);
+            var made = synthesize();
+            Assert.Equal(made.Samples.Length, file.Samples.Length);
+            float worst = 0;
+            for (int i = 0; i < made.Samples.Length; i++) worst = MathF.Max(worst, MathF.Abs(made.Samples[i] - file.Samples[i]));
+            // Half a 16-bit step: anything more is a synthesizer changed without running tools/sounds/make_sounds.cs.
+            Assert.True(worst <= 0.5f / 32768 + 1e-7f, $"assets/sounds/{name}.wav is {worst} away from its synthesizer");
+        }
+        // Read from the file, not synthesized on the way to the menu.
+        Assert.Equal(WavReader.Read(Path.Combine(folder, "menu_theme.wav")).Samples, SoundBank.MenuTheme().Samples);
+        Assert.Equal(WavReader.Read(Path.Combine(folder, "horn.wav")).Samples, SoundBank.Horn().Samples);
+    }
 
     [Fact]
     public void The_theme_loops_without_dropping_out()
@@ -56,9 +81,10 @@ public class SoundBankTests
     public void Menu_effects_come_in_the_documented_order()
     {
         var names = SoundBank.MenuEffects().Select(c => c.Name).ToArray();
-        Assert.Equal(new[] { "money", "click", "alert", "reveal", "whoosh", "error", "type_tick" }, names);
+        Assert.Equal(new[] { "money", "click", "alert", "reveal", "whoosh", "error", "type_tick", "siren_blip", "radio_chirp", "camera_shutter", "handcuffs", "fine" }, names);
         Assert.Equal("money", names[SoundBank.MoneyIndex]);
         Assert.Equal("type_tick", names[SoundBank.TypeTickIndex]);
+        Assert.Equal("fine", names[SoundBank.FineIndex]);
         Assert.Same(SoundBank.Reveal(), SoundBank.MenuEffects()[SoundBank.RevealIndex]);
     }
 

@@ -71,7 +71,7 @@ public class StreetEncounterTests
         h.Run(0.3);
         Assert.True(h.Active(HotDogButton));
         Assert.Contains(StreetVoices.HotDogOferta, h.Heard);
-        Assert.Equal("Vai um cachorro-quente? Só dez reais!", Subtitles.Instance!.Current?.Subtitle);
+        Assert.Equal("Cachorro-quente? Dez reais!", Subtitles.Instance!.Current?.Subtitle);
 
         h.Click(HotDogButton);
         h.Run(0.2);

@@ -185,4 +185,35 @@ public class LiveryTests
         props.SetSkinCar();
         Assert.Equal("Viatura02PRF", Material(Shell(car)));
     }
+    [Fact]
+    public void The_force_chosen_is_kept_for_the_next_start_and_the_city_scene_paints_the_patrol_car_in_it()
+    {
+        var stored = GameHarness.Named();
+        stored.Ints["UNLOCK_ROTA"] = 1;
+        Ronda.Engine.Persistence.SettingsData saved;
+        using (var h = GameHarness.AtMenu(stored))
+        {
+            h.Click(GameHarness.Options + "/Corporacao");
+            h.Click(GameHarness.Screens + "/PainelEstados/Forca3");
+            Assert.Equal(3, h.Game.materialCar);
+            h.Run(0.1);
+            saved = h.Store.Saved;
+        }
+        using (var h = GameHarness.AtMenu(saved))
+        {
+            Assert.Equal(3, h.Game.materialCar);
+            Assert.StartsWith("ROTA", h.Text(GameHarness.Menu + "/Selecao"));
+        }
+        using (var h = new GameHarness(saved, scene: "city"))
+        {
+            h.Run(2);
+            var patrol = h.Game.MyCarGamePlay;
+            Assert.NotNull(patrol);
+            Assert.Equal("Viatura01PMROTA", Material(Shell(patrol)));
+        }
+        // A livery locked again since it was chosen is not worn: the force falls back to the free one.
+        saved.Ints["UNLOCK_ROTA"] = 0;
+        using (var h = GameHarness.AtMenu(saved))
+            Assert.Equal(0, h.Game.materialCar);
+    }
 }

@@ -175,6 +175,26 @@ public sealed class AdsSdkTests : IDisposable
         Assert.True(ads.IsInterstitialReady());
     }
 
+    [Theory]
+    [InlineData(1f, 179, false)]
+    [InlineData(1f, 181, true)]
+    [InlineData(0.5f, 181, false)] // the interval is game time: at half speed 181 real seconds are only 90 of it
+    public void With_an_interval_the_next_interstitial_waits_for_that_much_game_time_after_the_last_one_shown(float timeScale, double realSeconds, bool ready)
+    {
+        ads.InterstitialIntervalSeconds = 180;
+        ads.Initialize();
+        Wait(1.5);
+        Assert.True(ads.ShowInterstitial());
+        world.Time.TimeScale = timeScale;
+        Wait(3.1);
+        Press("Interstitial/CloseButton");
+        Wait(1.6);
+        Assert.False(ads.IsInterstitialReady());
+        Assert.False(ads.ShowInterstitial());
+        Wait(realSeconds - 4.7);
+        Assert.Equal(ready, ads.IsInterstitialReady());
+    }
+
     [Fact]
     public void The_banner_strips_the_top_of_the_screen_with_a_local_advert()
     {

@@ -1,0 +1,495 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Ronda.Desktop;
+using Ronda.Desktop.Rendering;
+using Ronda.Desktop.UI;
+using Ronda.Engine.Core;
+using Ronda.Engine.Persistence;
+using Ronda.Engine.Physics;
+using Ronda.Engine.Rendering;
+using Ronda.Game;
+using Ronda.Game.Career;
+using Ronda.Game.City;
+using Ronda.Game.Player;
+using Ronda.Game.Shell;
+using Ronda.Platform.Characters;
+using Ronda.Platform.Traffic;
+using Ronda.Platform.Vehicles;
+
+namespace Ronda.Bench;
+
+/// <summary>
+/// Every performance goal in one run, each figure printed with its ratio to its goal:
+/// headless city frames at each traffic preset after a real warm-up (rows in changing order), the allocations of a
+/// steady frame headless and in the window, the physics step of the real city's bodies against bare Jitter2, the
+/// game's whole window frame at street level (simulation, drawing and HUD at the default graphics preset) against
+/// its floor in interleaved blocks, a police car driven round the city with its worst frame and p99 after the first
+/// lap, the first menu frame and the peak memory of the real executable, and the city's own load work.
+/// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release -- goal [seconds per block]</c>.
+/// </summary>
+static unsafe class GoalBench
+{
+    const double FrameVsFloor = 1.3, StreetFps = 120, HeadlessFps = 2000, DriveWorstMs = 25, FirstFrameS = 0.6, CityWorkS = 0.5, PeakMb = 400;
+
+    static readonly List<string> Summary = new();
+
+    public static int Run(string[] args)
+    {
+        var rest = args.Where(a => !a.StartsWith("--")).ToArray();
+        double block = rest.Length > 0 && double.TryParse(rest[0], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 1.5;
+        // The city's load first, while its builders are still cold, as they are in the player's process.
+        CityWork();
+        Headless();
+        Startup();
+        if (!args.Contains("--no-window"))
+        {
+            int code = Window(block);
+            if (code != 0) return code;
+        }
+        Console.WriteLine();
+        Console.WriteLine("summary (value, goal, value / goal):");
+        foreach (var line in Summary) Console.WriteLine("  " + line);
+        return 0;
+    }
+
+    /// <summary>A figure against its goal: <paramref name="atMost"/> for costs (lower is better), else a rate to reach.</summary>
+    static void Figure(string label, double value, string unit, double goal, bool atMost)
+    {
+        bool met = atMost ? value <= goal : value >= goal;
+        string ratio = goal == 0 ? (value == 0 ? "at the goal" : "above the goal") : $"{value / goal:F2}x the goal";
+        var line = $"{label,-66} {value,9:F2} {unit,-5} goal {(atMost ? "<=" : ">=")} {goal:0.###} {unit}: {ratio}, {(met ? "met" : "NOT MET")}";
+        Console.WriteLine(line);
+        Summary.Add(line);
+    }
+
+    static SettingsData Stored(string traffic)
+    {
+        var d = new SettingsData();
+        d.Strings["MYUSERNAME"] = "Bench";
+        d.Ints[Ronda.Game.Hud.WelcomeCard.SeenKey] = 1;
+        d.Strings[CityTraffic.PresetKey] = traffic;
+        return d;
+    }
+
+    /// <summary>The city as <c>--scene city</c> opens it, run until the vehicles' meshes have come in and the traffic has spread.</summary>
+    static World City(string traffic)
+    {
+        var world = RondaGame.Create(new GameOptions { Settings = new MemorySettingsBackend(Stored(traffic)), Seed = 7, Scene = "city" });
+        world.Run(12);
+        return world;
+    }
+
+    static (double Median, double P99, double Worst, double Mean) Stats(List<double> ms)
+    {
+        var v = ms.OrderBy(x => x).ToArray();
+        return (v[v.Length / 2], v[Math.Min(v.Length - 1, (int)(v.Length * 0.99))], v[^1], v.Average());
+    }
+
+    // ---- headless ----
+
+    static void Headless()
+    {
+        Console.WriteLine("== headless: the city's frames, traffic presets (\"0\" is the city without traffic), after a throw-away city warmed the JIT ==");
+        using (var warm = City("Alto")) warm.Run(10);
+        string[] presets = { "0", "Minimo", "Medio", "Alto" };
+        var worlds = presets.ToDictionary(p => p, City);
+        var times = presets.ToDictionary(p => p, _ => new List<double>(8 * 150));
+        var bytes = presets.ToDictionary(p => p, _ => 0L);
+        var sw = new Stopwatch();
+        // Rounds in a rotating order, so neither the JIT nor the machine's drift favours a row.
+        for (int round = 0; round < 8; round++)
+            for (int k = 0; k < presets.Length; k++)
+            {
+                var p = presets[(k + round) % presets.Length];
+                var w = worlds[p];
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < 150; i++)
+                {
+                    sw.Restart();
+                    w.Step(1f / 60);
+                    times[p].Add(sw.Elapsed.TotalMilliseconds);
+                }
+                bytes[p] += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        foreach (var p in presets)
+        {
+            var (median, p99, worst, mean) = Stats(times[p]);
+            int cars = 0;
+            worlds[p].MakeCurrent();
+            cars = CityTraffic.Instance?.System?.Cars.Count(c => c.IsActiveAndEnabled) ?? 0;
+            Console.WriteLine($"  traffic preset {p} ({cars} cars): median {median:F3} ms, mean {mean:F3}, p99 {p99:F3}, worst {worst:F2} ms");
+            Figure($"headless city frames per second, traffic preset {p}", 1000 / mean, "fps", HeadlessFps, atMost: false);
+            Figure($"headless bytes per steady frame, traffic preset {p}", bytes[p] / (double)times[p].Count, "B", 0, atMost: true);
+        }
+
+        // A gunfight: four criminals after the player, who does not fall.
+        var fight = worlds["Medio"];
+        fight.MakeCurrent();
+        var player = FPSController.Instance?.outsideCarPlayer;
+        if (player != null)
+        {
+            for (int i = 0; i < 4; i++)
+                fight.Instantiate(ArmsTemplates.VagabaPrefix + i, player.Transform.Position + new Vector3(-4 + i * 2.5f, 0, 14 + i % 2 * 3), Quaternion.Identity);
+            void Step() { player.GetComponent<Health>()?.Revive(); fight.Step(1f / 60); }
+            for (int i = 0; i < 300; i++) Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 1200; i++) Step();
+            Figure("headless bytes per gunfight frame (4 criminals; contact events included)", (GC.GetAllocatedBytesForCurrentThread() - before) / 1200.0, "B", 0, atMost: true);
+        }
+
+        // The physics step of the real city's bodies: the engine's step against bare Jitter2 stepping the same world, interleaved.
+        var physics = fight.Physics()!;
+        var jitter = physics.JitterWorld;
+        var engineMs = new List<double>(500);
+        var bareMs = new List<double>(500);
+        for (int round = 0; round < 10; round++)
+        {
+            for (int i = 0; i < 50; i++) { sw.Restart(); ((IFrameSystem)physics).FixedStep(fight, 0.02f); engineMs.Add(sw.Elapsed.TotalMilliseconds); }
+            for (int i = 0; i < 50; i++) { sw.Restart(); jitter.Step(0.02f, multiThread: false); bareMs.Add(sw.Elapsed.TotalMilliseconds); }
+        }
+        var (em, _, ew, _) = Stats(engineMs);
+        var (bm, _, bw, _) = Stats(bareMs);
+        Console.WriteLine($"  physics of the city ({physics.BodyCount} bodies, traffic Medio, a gunfight): engine step median {em:F3} ms (worst {ew:F2}), bare Jitter2 {bm:F3} ms (worst {bw:F2})");
+        Figure("physics step of the city's bodies, engine / bare Jitter2", em / bm, "x", FrameVsFloor, atMost: true);
+        foreach (var w in worlds.Values) w.Dispose();
+    }
+
+    /// <summary>Play to city from the menu, twice (the second is what a restart costs); the start sequence's fixed waits are stepped, not counted.</summary>
+    static void CityWork()
+    {
+        Console.WriteLine("== the city's load from the play button ==");
+        double cold = 0, worstFrame = 0;
+        for (int run = 0; run < 2; run++)
+        {
+            using var world = RondaGame.Create(new GameOptions { Settings = new MemorySettingsBackend(Stored("Minimo")), Seed = 7 });
+            world.Run(3);
+            NetworkManager.Instance.ModoOffline();
+            double work = 0;
+            var sw = new Stopwatch();
+            while (!GameController.Instance.IsGameStarted())
+            {
+                sw.Restart();
+                world.Step(1f / 60);
+                double ms = sw.Elapsed.TotalMilliseconds;
+                work += ms;
+                worstFrame = Math.Max(worstFrame, ms);
+            }
+            if (run == 0) cold = work;
+            Console.WriteLine($"  run {run + 1} ({(run == 0 ? "cold, as in the player's process" : "again, warm")}): {work:F0} ms of work over the start sequence, its longest frame {worstFrame:F0} ms");
+            worstFrame = 0;
+        }
+        Figure("the city's own load work (play to city, headless, cold)", cold / 1000, "s", CityWorkS, atMost: true);
+    }
+
+    /// <summary>The real executable, started afresh five times: the menu's first frame after the process starts, and its peak memory.</summary>
+    static void Startup()
+    {
+        Console.WriteLine("== start-up of the real executable (the menu, default settings) ==");
+        var exe = Path.Combine(AppContext.BaseDirectory, "Ronda");
+        if (!File.Exists(exe) || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine("  skipped: no Ronda executable beside the benchmark, or no DISPLAY");
+            return;
+        }
+        var first = new List<double>();
+        double peak = 0;
+        for (int run = 0; run < 6; run++)
+        {
+            var data = Directory.CreateTempSubdirectory("ronda-goal-").FullName;
+            var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { "--data-dir", data, "--screenshot", Path.Combine(data, "menu.png"), "--after", "0", "--stats", "--version-url", "http://127.0.0.1:9/v.json" })
+                psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            var text = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            Directory.Delete(data, recursive: true);
+            var m = System.Text.RegularExpressions.Regex.Match(text, @"first frame (\d+) ms");
+            var mem = System.Text.RegularExpressions.Regex.Match(text, @"peak working set (\d+) MB");
+            // The first start reads the files from disk; it is not counted.
+            if (run == 0 || !m.Success) continue;
+            first.Add(double.Parse(m.Groups[1].Value) / 1000);
+            if (mem.Success) peak = Math.Max(peak, double.Parse(mem.Groups[1].Value));
+        }
+        if (first.Count == 0) { Console.WriteLine("  no figure: the executable printed no stats"); return; }
+        first.Sort();
+        Console.WriteLine($"  first menu frame over {first.Count} starts: min {first[0]:F3} s, median {first[first.Count / 2]:F3} s, max {first[^1]:F3} s");
+        Figure("first menu frame after process start (median of 5 starts)", first[first.Count / 2], "s", FirstFrameS, atMost: true);
+        Figure("peak memory of the menu (working set)", peak, "MB", PeakMb, atMost: true);
+    }
+
+    // ---- the window ----
+
+    sealed class Chase : Component
+    {
+        public Ronda.Engine.Core.Transform? Car;
+
+        protected override void LateUpdate()
+        {
+            if (Car == null) return;
+            var back = Car.Position - Car.Forward * 7f + new Vector3(0, 3f, 0);
+            Transform.Position = back;
+            Transform.LookAt(Car.Position + new Vector3(0, 1f, 0) + Car.Forward * 4f);
+        }
+    }
+
+    static int Window(double block)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(0);
+        Raylib.InitWindow(1280, 720, "Ronda bench: goals");
+        if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("no window (run under xvfb-run)"); return 3; }
+        Raylib.SetTargetFPS(0);
+        var assets = AssetLocator.FindAssetsDir() ?? throw new InvalidOperationException("no assets folder");
+        var fonts = new FontSet(Path.Combine(assets, "fonts"));
+        var textures = new TextureCache();
+        var renderer = new SceneRenderer(textures);
+        var ui = new UiRenderer(fonts, textures);
+        var walk = new SceneWalk();
+        using (var world = City("Minimo"))
+        {
+            Console.WriteLine($"== the window, 1280x720, graphics preset {world.Quality().LevelName} as the game applies its default \"{PerformanceMenu.DefaultGraphic}\", traffic preset Minimo ==");
+            long frameBytes = 0, stepBytes = 0, sceneBytes = 0; int frames = 0;
+            void GameFrame()
+            {
+                long a = GC.GetAllocatedBytesForCurrentThread();
+                world.Screen.Width = Raylib.GetScreenWidth();
+                world.Screen.Height = Raylib.GetScreenHeight();
+                world.Step(Math.Clamp(Raylib.GetFrameTime(), 1f / 500, 0.25f));
+                long b = GC.GetAllocatedBytesForCurrentThread();
+                Raylib.BeginDrawing();
+                walk.Collect(world);
+                renderer.Draw(world, walk, world.Screen.Width, world.Screen.Height);
+                long c = GC.GetAllocatedBytesForCurrentThread();
+                ui.Draw(world, walk);
+                textures.EndFrame();
+                Raylib.EndDrawing();
+                long d = GC.GetAllocatedBytesForCurrentThread();
+                frameBytes += d - a;
+                stepBytes += b - a;
+                sceneBytes += c - b;
+                frames++;
+            }
+            string Split() => $"world step {stepBytes / (double)Math.Max(1, frames):F1} B, 3D {sceneBytes / (double)Math.Max(1, frames):F1} B, UI {(frameBytes - stepBytes - sceneBytes) / (double)Math.Max(1, frames):F1} B a frame";
+            renderer.Preload(world, walk);
+            for (int i = 0; i < 240; i++) GameFrame();
+
+            // Street level: the player on foot at the start, the game's own camera and HUD; the floor draws what this frame drew.
+            var recorded = new List<(Raylib_cs.Mesh Part, Matrix4x4 Model, Matrix4x4[]? Copies, Color Color)>();
+            renderer.Recording = recorded;
+            GameFrame();
+            renderer.Recording = null;
+            var floor = new Floor(recorded, renderer, world);
+            var game = new List<double>(20_000);
+            var bare = new List<double>(20_000);
+            frameBytes = 0; stepBytes = 0; sceneBytes = 0; frames = 0;
+            for (int round = 0; round < 6; round++)
+            {
+                Measure(game, block, GameFrame);
+                Measure(bare, block, floor.Frame);
+            }
+            floor.Dispose();
+            var g = Stats(game);
+            var b = Stats(bare);
+            Console.WriteLine($"  street level: {renderer.DrawCalls} draw calls, {renderer.Culled} culled, picture {renderer.PostDescription}, view {world.Quality().ViewDistance:0} m");
+            Console.WriteLine($"  game frame median {g.Median:F2} ms, mean {g.Mean:F2}, p99 {g.P99:F2}, worst {g.Worst:F2}; floor median {b.Median:F2} ms, mean {b.Mean:F2}, worst {b.Worst:F2} ({recorded.Count} draws, {floor.Steps} Jitter2 steps a frame)");
+            Figure("street level frames per second, default graphics preset (whole frame)", 1000 / g.Mean, "fps", StreetFps, atMost: false);
+            Figure("street level whole frame / floor (medians, interleaved blocks)", g.Median / b.Median, "x", FrameVsFloor, atMost: true);
+            Console.WriteLine($"  allocations at street level: {Split()}");
+            Figure("window bytes per steady frame at street level", frameBytes / (double)Math.Max(1, frames), "B", 0, atMost: true);
+
+            // A police car driven round the city by its own driver, the camera behind it: what a player's drive costs.
+            Drive(world, GameFrame, () => { frameBytes = 0; stepBytes = 0; sceneBytes = 0; frames = 0; }, () => frameBytes / (double)Math.Max(1, frames));
+            Console.WriteLine($"  allocations while driving, second lap: {Split()}");
+        }
+        renderer.Dispose();
+        textures.Dispose();
+        fonts.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    static void Drive(World world, Action frame, Action resetBytes, Func<double> bytesPerFrame)
+    {
+        var car = world.Scene.FindPath("Main/NetworkManager/MapInstance/ViaturasPerseguicao/ViaturaPerseguicao1");
+        var driver = car?.GetComponent<AIDriver>();
+        var lod = world.Scene.FindComponent<CityLod>();
+        if (car == null || driver == null || lod == null) { Console.WriteLine("  drive skipped: no pursuit car with a driver"); return; }
+        foreach (var c in car.Components)
+            if (c is PursuitTarget or CheckPerseguicao) c.Enabled = false;
+        // A lap through the four outer corners of the city, by its roads.
+        var graph = CityRoads.ToRoadGraph(MapInstanceTemplate.Layout);
+        var centres = lod.cells.Select(c => new Vector3(c.Center.X, 0, c.Center.Y)).ToArray();
+        var mid = centres.Aggregate(Vector3.Zero, (a, b) => a + b) / centres.Length;
+        var corners = new[]
+        {
+            centres.MinBy(c => c.X + c.Z), centres.MaxBy(c => c.X - c.Z), centres.MaxBy(c => c.X + c.Z), centres.MinBy(c => c.X - c.Z),
+        }.Select(c => mid + (c - mid) * 0.8f).ToArray();
+        var points = new List<Vector3>();
+        for (int i = 0; i < corners.Length; i++)
+        {
+            var from = graph.NearestNode(corners[i])!;
+            var to = graph.NearestNode(corners[(i + 1) % corners.Length])!;
+            points.AddRange(RoadGraph.RoutePoints(graph.FindRoute(from, to)));
+        }
+        float length = 0;
+        for (int i = 0; i < points.Count; i++) length += Vector3.Distance(points[i], points[(i + 1) % points.Count]);
+        car.Transform.Position = points[0] + new Vector3(0, 0.3f, 0);
+        car.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(points[1] - points[0]), Vector3.UnitY);
+        car.SetActive(true);
+        driver.Enabled = true;
+        driver.Pursuit = false;
+        driver.ChaseTarget = null;
+        driver.SetRoute(points, loop: true);
+
+        foreach (var c in world.Scene.FindComponents<Camera>()) c.Enabled = false;
+        var cam = world.CreateObject("BenchChase");
+        cam.Add(new Camera { IsMain = true, FarClip = 1000, FieldOfView = 60 });
+        cam.Add(new Chase { Car = car.Transform });
+        world.Scene.Add(cam);
+
+        var lap1 = new List<double>(40_000);
+        var later = new List<double>(40_000);
+        var sw = Stopwatch.StartNew();
+        double last = 0;
+        const double limit = 240;
+        while (driver.LapsCompleted < 2 && sw.Elapsed.TotalSeconds < limit && !Raylib.WindowShouldClose())
+        {
+            if (driver.LapsCompleted == 1 && later.Count == 0) resetBytes();
+            frame();
+            double now = sw.Elapsed.TotalMilliseconds;
+            (driver.LapsCompleted == 0 ? lap1 : later).Add(now - last);
+            last = now;
+        }
+        Console.WriteLine($"  drive: a lap of {length / 1000:F1} km by the city's roads; laps done {driver.LapsCompleted} in {sw.Elapsed.TotalSeconds:F0} s");
+        if (lap1.Count > 10)
+        {
+            var f = Stats(lap1.Skip(5).ToList());
+            Console.WriteLine($"  first lap: {lap1.Count} frames, median {f.Median:F2} ms, p99 {f.P99:F2}, worst {f.Worst:F2} ms");
+        }
+        if (later.Count > 10)
+        {
+            var f = Stats(later);
+            Console.WriteLine($"  second lap: {later.Count} frames, median {f.Median:F2} ms, mean {f.Mean:F2}, p99 {f.P99:F2}, worst {f.Worst:F2} ms");
+            Figure("driving, second lap: worst frame", f.Worst, "ms", DriveWorstMs, atMost: true);
+            Figure("driving, second lap: p99 frame", f.P99, "ms", DriveWorstMs, atMost: true);
+            Figure("driving, second lap: frames per second", 1000 / f.Mean, "fps", StreetFps, atMost: false);
+            Figure("window bytes per frame while driving, second lap", bytesPerFrame(), "B", 0, atMost: true);
+        }
+        else Console.WriteLine("  drive: the car did not finish its first lap in time (no second-lap figures)");
+    }
+
+    static void Measure(List<double> into, double seconds, Action frame)
+    {
+        var sw = Stopwatch.StartNew();
+        double last = 0;
+        // The first frames of a block pay for the switch from the other loop; they are not counted.
+        for (int i = 0; i < 5; i++) frame();
+        sw.Restart();
+        while (sw.Elapsed.TotalSeconds < seconds)
+        {
+            frame();
+            double now = sw.Elapsed.TotalMilliseconds;
+            into.Add(now - last);
+            last = now;
+        }
+    }
+
+    /// <summary>
+    /// The floor: bare raylib drawing the parts the game drew in its recorded frame (after its culling, instanced
+    /// where it instanced), with the same lighting shader, at the same picture size, from the same camera; plus bare
+    /// Jitter2 stepping the game's own physics world as often as the game's frame does.
+    /// </summary>
+    sealed class Floor : IDisposable
+    {
+        readonly List<(Raylib_cs.Mesh Part, Matrix4x4 Model, Matrix4x4[]? Copies, Color Color)> draws;
+        readonly Shader lit, instanced;
+        Raylib_cs.Material plain, copies;
+        readonly RenderTexture2D target;
+        readonly bool scaled;
+        readonly int width, height;
+        readonly Matrix4x4 view, projection;
+        readonly Vector3 eye;
+        readonly Jitter2.World jitter;
+        double stepsOwed;
+
+        public Floor(List<(Raylib_cs.Mesh, Matrix4x4, Matrix4x4[]?, Color)> draws, SceneRenderer renderer, World world)
+        {
+            this.draws = draws;
+            lit = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+            instanced = Raylib.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.Fragment);
+            instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instanced, "instanceTransform");
+            foreach (var s in new[] { lit, instanced })
+            {
+                Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "sunDirection"), Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f)), ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "sunColor"), Vector3.One, ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "ambient"), new Vector3(0.35f, 0.37f, 0.42f), ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "fogColor"), new Vector3(0.7f, 0.78f, 0.88f), ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "fogRange"), new Vector2(60, world.Quality().ViewDistance), ShaderUniformDataType.Vec2);
+                Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "exposure"), 1f, ShaderUniformDataType.Float);
+            }
+            plain = Raylib.LoadMaterialDefault();
+            plain.Shader = lit;
+            copies = Raylib.LoadMaterialDefault();
+            copies.Shader = instanced;
+            (width, height) = renderer.PictureSize;
+            scaled = width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight();
+            if (scaled) target = Raylib.LoadRenderTexture(width, height);
+            var cam = renderer.LastCamera;
+            eye = cam.Eye;
+            view = ViewMath.View(cam.Eye, cam.Rotation);
+            projection = ViewMath.Perspective(cam.FieldOfView, width / (float)height, cam.Near, cam.Far);
+            Raylib.SetShaderValue(lit, Raylib.GetShaderLocation(lit, "viewPosition"), eye, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(instanced, Raylib.GetShaderLocation(instanced, "viewPosition"), eye, ShaderUniformDataType.Vec3);
+            jitter = world.Physics()!.JitterWorld;
+        }
+
+        /// <summary>Jitter2 steps per frame, at the game's 50 steps a second and the floor's own frame rate.</summary>
+        public double Steps { get; private set; }
+
+        public void Frame()
+        {
+            double dt = Raylib.GetFrameTime();
+            stepsOwed += Math.Clamp(dt, 0, 0.25) / 0.02;
+            int steps = 0;
+            while (stepsOwed >= 1) { jitter.Step(0.02f, multiThread: false); stepsOwed--; steps++; }
+            Steps = Steps * 0.99 + steps * 0.01;
+            Raylib.BeginDrawing();
+            if (scaled) Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new Color(180, 200, 225, 255));
+            Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+            Rlgl.SetMatrixProjection(ViewMath.ToRaylib(projection));
+            Rlgl.SetMatrixModelView(ViewMath.ToRaylib(view));
+            foreach (var (part, model, many, color) in draws)
+            {
+                if (many != null)
+                {
+                    copies.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+                    fixed (Matrix4x4* p = many) Raylib.DrawMeshInstanced(part, copies, p, many.Length);
+                }
+                else
+                {
+                    plain.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+                    Raylib.DrawMesh(part, plain, model);
+                }
+            }
+            Raylib.EndMode3D();
+            if (scaled)
+            {
+                Raylib.EndTextureMode();
+                Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, width, -height),
+                    new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, Color.White);
+            }
+            Raylib.EndDrawing();
+        }
+
+        public void Dispose()
+        {
+            if (scaled) Raylib.UnloadRenderTexture(target);
+            Raylib.MemFree(plain.Maps);
+            Raylib.MemFree(copies.Maps);
+            Raylib.UnloadShader(lit);
+            Raylib.UnloadShader(instanced);
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Ronda.Engine.Core;
+using Ronda.Engine.UI;
+
+namespace Ronda.Game.Hud;
+
+/// <summary>
+/// Lays the top of the city HUD out for the window, from 480 x 480 up: the rank bar with health and
+/// ammunition under it on the left, the wanted stars in the middle, the settings button and the
+/// balance on the right. A window too narrow for one row (its canvas under <see cref="OneRowWidth"/>
+/// units) puts the settings button under the balance, and a narrower one shortens the bar and the
+/// balance, so no two of them ever cover each other. It lays out again only when the window's size changes.
+/// </summary>
+public sealed class HudLayout : Component
+{
+    /// <summary>The canvas width from which the whole top of the HUD fits in one row.</summary>
+    public const float OneRowWidth = 1240f;
+
+    public const float Edge = 20f, Gap = 20f, RowY = -90f, SecondRowY = -150f;
+    public const float RowHeight = 64f, SecondRowHeight = 50f;
+    public const float StarsWidth = 250f, SettingsWidth = 150f, MoneyWidth = 300f, BarWidth = 300f;
+
+    public RectTransform? rankBar, vitals, stars, crimeNotice, settingsButton, money;
+
+    Vector2 laidOutFor = new(-1, -1);
+
+    protected override void Start() => LayOut();
+
+    protected override void LateUpdate() => LayOut();
+
+    void LayOut()
+    {
+        var canvas = UiSystem.CanvasSize(World);
+        if (canvas == laidOutFor) return;
+        laidOutFor = canvas;
+        float w = canvas.X;
+        bool oneRow = w >= OneRowWidth;
+        // The middle belongs to the stars; each side gets what is left of its half.
+        float side = w / 2 - StarsWidth / 2 - Gap - Edge;
+        float moneyWidth = Math.Clamp(oneRow ? MoneyWidth : side, 160f, MoneyWidth);
+        float barWidth = Math.Clamp(side, 120f, BarWidth);
+
+        Place(rankBar, new Vector2(0, 1), new Vector2(Edge + barWidth / 2, RowY), barWidth);
+        Place(vitals, new Vector2(0, 1), new Vector2(Edge + barWidth / 2, vitals?.AnchoredPosition.Y ?? 0), barWidth);
+        Place(money, new Vector2(1, 1), new Vector2(-Edge - moneyWidth / 2, RowY), moneyWidth);
+        // Under the balance the button is lower, so the two keep a gap between them.
+        if (oneRow)
+            Place(settingsButton, new Vector2(1, 1), new Vector2(-Edge - moneyWidth - Gap - SettingsWidth / 2, RowY), SettingsWidth, RowHeight);
+        else
+            Place(settingsButton, new Vector2(1, 1), new Vector2(-Edge - SettingsWidth / 2, SecondRowY), SettingsWidth, SecondRowHeight);
+    }
+
+    static void Place(RectTransform? rt, Vector2 anchor, Vector2 at, float width, float? height = null)
+    {
+        if (rt == null) return;
+        rt.AnchorMin = rt.AnchorMax = anchor;
+        rt.AnchoredPosition = at;
+        rt.SizeDelta = new Vector2(width, height ?? rt.SizeDelta.Y);
+    }
+}

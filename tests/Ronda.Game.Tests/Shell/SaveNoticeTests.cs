@@ -1,0 +1,67 @@
+using Ronda.Engine.Persistence;
+using Ronda.Game.Shell;
+
+namespace Ronda.Game.Tests.Shell;
+
+/// <summary>A player always sees when progress is not being saved, in the menu and in the city.</summary>
+public sealed class SaveNoticeTests : IDisposable
+{
+    const string Notice = "Main/AvisoSalvamento/Aviso";
+    readonly string dir = Directory.CreateTempSubdirectory("ronda-notice-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    string SettingsPath => Path.Combine(dir, "settings.json");
+
+    void StoreNamedPlayer() => File.WriteAllText(SettingsPath,
+        "{\"Ints\":{\"" + Ronda.Game.Hud.WelcomeCard.SeenKey + "\":1},\"Strings\":{\"MYUSERNAME\":\"Silva\"}}");
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("city")]
+    public void A_failing_save_shows_a_lasting_notice_that_goes_once_a_save_lands(string? scene)
+    {
+        StoreNamedPlayer();
+        using var h = new GameHarness(scene: scene, backend: new FileSettingsBackend(SettingsPath));
+        h.Run(2);
+        Assert.False(h.Active(Notice));
+
+        // Every save writes its temporary file first; a directory standing there makes each one fail.
+        var blocker = SettingsPath + ".tmp";
+        Directory.CreateDirectory(blocker);
+        h.World.Settings.SetInt("diasTrabalhados", 3);
+        h.Run(0.1);
+        Assert.True(h.Active(Notice));
+        Assert.Equal(SaveNotice.Prefix + $"há algo no lugar de {blocker}. Tentando de novo…", h.Text(Notice + "/Texto"));
+        h.Run(20);
+        Assert.True(h.Active(Notice), "the notice went while nothing was saved");
+        Assert.DoesNotContain("diasTrabalhados", File.ReadAllText(SettingsPath));
+
+        Directory.Delete(blocker);
+        h.Run(StoredSettings.RetrySeconds + 0.5);
+        Assert.False(h.Active(Notice));
+        Assert.Contains("\"diasTrabalhados\": 3", File.ReadAllText(SettingsPath));
+    }
+
+    [Fact]
+    public void A_second_copy_of_the_game_says_why_it_is_not_saving_from_the_first_frame()
+    {
+        StoreNamedPlayer();
+        FileSettingsBackend.ForDirectory(dir, out var first, out _);
+        try
+        {
+            var second = FileSettingsBackend.ForDirectory(dir, out _, out _);
+            using var h = new GameHarness(backend: second);
+            h.Run(0.5);
+            Assert.True(h.Active(Notice));
+            Assert.Equal("O progresso não está sendo salvo: outra cópia do jogo está aberta com a mesma pasta de dados.", h.Text(Notice + "/Texto"));
+            // The menu still plays with the stored player.
+            Assert.True(h.Active(GameHarness.Menu));
+        }
+        finally { first?.Dispose(); }
+    }
+}
