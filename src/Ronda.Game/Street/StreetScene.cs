@@ -48,6 +48,7 @@ public static partial class StreetScene
         StreetTemplates.BuildHiddenBag(world, root.Transform, HiddenBagSpot);
         PlaceSigns(world, root.Transform, layout);
         Doors(world, root.Transform, layout);
+        AmmoPoint(world, root.Transform);
 
         var pack = city.SceneObject.GetComponentInChildren<SyncPackToBase>(includeInactive: true);
         if (pack != null)

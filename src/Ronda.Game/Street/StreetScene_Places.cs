@@ -86,6 +86,29 @@ public static partial class StreetScene
         }
     }
 
+    /// <summary>Where the ammunition point stands: by the police station's side, beside its officer.</summary>
+    public static readonly System.Numerics.Vector3 AmmoPointSpot = new(66f, 0.15f, 690.5f);
+
+    public const string AmmoPointName = "PontoMunicao";
+
+    static void AmmoPoint(World world, Transform parent)
+    {
+        var point = world.CreateObject(AmmoPointName, parent);
+        point.Transform.Position = AmmoPointSpot;
+        point.Add(new BoxCollider { IsTrigger = true, Center = new Vector3(0, 1f, 0), Size = new Vector3(2f, 2f, 2f) });
+        var b = new MeshBuilder("PontoMunicao");
+        b.Box(new Vector3(0, 0.5f, 0), new Vector3(0.7f, 1f, 0.5f), Color.Rgb(60, 70, 50));
+        b.Box(new Vector3(0, 1.02f, 0), new Vector3(0.74f, 0.04f, 0.54f), Color.Rgb(30, 32, 30));
+        point.Add(new MeshRenderer { Mesh = b.Build(), Material = doorFrame });
+        var light = world.CreateObject("Sinal", point.Transform);
+        light.Transform.LocalPosition = new Vector3(0, 1.25f, 0);
+        var lamp = new Material { Name = "SinalMunicao", Color = HealthRecovery.Available, Emission = new Color(0, 0.6f, 0, 1) };
+        var l = new MeshBuilder("SinalMunicao");
+        l.Box(Vector3.Zero, new Vector3(0.3f, 0.3f, 0.3f), Color.White);
+        light.Add(new MeshRenderer { Mesh = l.Build(), Material = lamp, CastShadows = false });
+        point.Add(new HealthRecovery { ammoPistol64 = world.Resources.FindTemplate(StreetTemplates.AmmoTemplate), sprite = lamp });
+    }
+
     /// <summary>The doors' two states: the leaves slide apart ("Abrir") and together ("Fechar").</summary>
     static readonly Lazy<AnimatorController> DoorMoves = new(() =>
     {

@@ -68,4 +68,32 @@ public class StreetPlacesTests
         Assert.Same(Camera.Main(h.World)!.Transform, listener.Transform.Parent);
         Assert.Equal(Vector3.Zero, listener.Transform.LocalPosition);
     }
+
+    [Fact]
+    public void The_ammunition_point_offers_rounds_for_a_video_drops_a_box_of_64_at_the_player_and_shuts_for_five_seconds()
+    {
+        using var h = PlayerCity.Ready();
+        var point = All<HealthRecovery>(h).Single();
+        var offer = PlayerCity.HudCanvas + "/" + Ronda.Game.Rewards.RewardPanels.AmmoName;
+        var pistol = Ronda.Game.Tests.Career.ArmsCity.Pistol;
+        int before = pistol.Ammo + pistol.AmmoInClip;
+        Assert.Equal(HealthRecovery.Available, point.sprite!.Color);
+
+        Stand(h, point.Transform.Position + new Vector3(0, 0.1f, 0));
+        Assert.True(h.Active(offer));
+        Assert.Same(PlayerCity.Character, point.playerModel);
+        h.Click(offer + "/Assistir");
+        h.FinishVideo();
+        h.Run(0.3);
+        // The box lands at the player's feet and goes into the pistol.
+        Assert.Equal(before + Ronda.Game.Rewards.ADSController.AmmoReward, pistol.Ammo + pistol.AmmoInClip);
+        Assert.Equal(HealthRecovery.Used, point.sprite.Color);
+        Assert.False(point.GetComponent<Ronda.Engine.Physics.BoxCollider>()!.Enabled);
+        // The player walks off with his rounds; the point is green again five seconds after the reward.
+        Stand(h, point.Transform.Position + new Vector3(0, 0.1f, 6f));
+        h.Run(HealthRecovery.ClosedSeconds);
+        Assert.Equal(HealthRecovery.Available, point.sprite.Color);
+        Assert.Null(point.playerModel);
+        Assert.True(point.GetComponent<Ronda.Engine.Physics.BoxCollider>()!.Enabled);
+    }
 }
