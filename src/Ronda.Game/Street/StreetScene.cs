@@ -30,8 +30,8 @@ public static partial class StreetScene
 
     public const int SlipperCount = 22;
 
-    /// <summary>Where the robbers dropped their bag: behind the kiosk at the old port.</summary>
-    public static readonly Vector3 HiddenBagSpot = new(-848f, 0.15f, 452f);
+    /// <summary>Where the robbers dropped their bag in flight: on the sidewalk of the old port's first block, by the ring road.</summary>
+    public static readonly Vector3 HiddenBagSpot = new(-848f, 0.15f, 448.2f);
 
     public static SceneObject Build(World world, Transform city, CityLayout layout)
     {

@@ -187,4 +187,19 @@ public class StreetEncounterTests
         var order = TrickManager.Tips.Select(t => h.World.Log.Recent.ToList().FindIndex(l => l == "EVENT_MSG: " + t.Title)).ToList();
         Assert.Equal(4, order.Distinct().Count());
     }
+
+    [Fact]
+    public void The_robbers_hidden_bag_pays_once_on_the_old_ports_sidewalk()
+    {
+        using var h = PlayerCity.Ready();
+        var bag = h.World.Scene.Find(MoneyScript.HiddenBagName)!;
+        float before = Balance;
+        Stand(h, StreetScene.HiddenBagSpot + new Vector3(0, 0.1f, 0));
+        Assert.Equal(before + StreetTemplates.HiddenBagValue, Balance);
+        Assert.Contains("| Dinheiro escondido", MoneyNotice(h));
+        Assert.False(bag.ActiveSelf);
+        Stand(h, StreetScene.HiddenBagSpot + new Vector3(0, 0.1f, 6f));
+        Stand(h, StreetScene.HiddenBagSpot + new Vector3(0, 0.1f, 0));
+        Assert.Equal(before + StreetTemplates.HiddenBagValue, Balance);
+    }
 }
