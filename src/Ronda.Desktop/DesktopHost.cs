@@ -136,7 +136,10 @@ public sealed class DesktopHost
         }
         // Esc belongs to the game (pause and settings); only the close button ends it.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 360);
+        // A click quicker than a frame still counts (raylib alone keeps only each frame's button state).
+        if (!Input.GlfwMouseTaps.TryInstall(out var tapsWhy)) early.Add(("Ronda: mouse clicks are read once a frame (" + tapsWhy + ")", LogLevel.Warning));
+        // The HUD and the dialogs lay themselves out for windows down to 480 wide.
+        Raylib.SetWindowMinSize(480, 360);
 
         var fonts = new FontSet(Path.Combine(assetsDir, "fonts"));
         var textures = new TextureCache();

@@ -71,6 +71,7 @@ public static class RondaProcess
 
     /// <summary>Plays the city with the player put among its street life, in a child process of this test assembly.</summary>
     public static Result RunStreetLife(string stage, IEnumerable<string> args, int timeoutSeconds = 150) =>
+        // Its report is a log line too, so standard output carries it only with --verbose.
         RunSelf(new[] { StreetLifeScreenplay.Verb, stage, "--verbose" }.Concat(args), timeoutSeconds);
 
     static Result RunSelf(IEnumerable<string> verbAndArgs, int timeoutSeconds)

@@ -59,8 +59,12 @@ public class VoiceLinesTests
     [Fact]
     public void The_voice_folder_stays_small()
     {
-        long bytes = new DirectoryInfo(Folder).EnumerateFiles().Sum(f => f.Length);
-        Assert.InRange(bytes, 1, 3_000_000);
+        // Speech at 22 kHz mono is about 44 KB a second: the budget is per line, so the folder may grow with the
+        // lines the city speaks, but no clip slips in at a studio rate or minutes long.
+        var files = new DirectoryInfo(Folder).EnumerateFiles("*.wav").ToList();
+        Assert.NotEmpty(files);
+        Assert.All(files, f => Assert.InRange(f.Length, 1, 400_000));
+        Assert.InRange(files.Sum(f => f.Length), 1, files.Count * 120_000L);
     }
 
     [Fact]
