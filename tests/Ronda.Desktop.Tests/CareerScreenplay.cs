@@ -25,7 +25,7 @@ namespace Ronda.Desktop.Tests;
 public sealed class CareerScreenplay : Component
 {
     public const string Verb = "career";
-    public static readonly string[] Stages = { "mapa", "chamada", "ocorrencia", "perseguicao", "gps", "boasvindas", "volante", "semente", "barbeiro", "abordagem" };
+    public static readonly string[] Stages = { "mapa", "chamada", "ocorrencia", "perseguicao", "gps", "boasvindas", "volante", "semente", "barbeiro", "abordagem", "garagem" };
 
     public string stage = "mapa";
     int step;
@@ -176,6 +176,26 @@ public sealed class CareerScreenplay : Component
                 break;
             case ("barbeiro", _):
             case ("abordagem", _):
+                break;
+            case ("garagem", 0) when Ronda.Game.Rewards.GarageController.Instance?.ParkedCar is { } parked:
+                // At the door of the car the garage keeps, the patrol car beside it.
+                FPSController.Instance!.outsideCarPlayer!.Transform.Position = FPSController.DoorPoint(parked) + Vector3.UnitY * 0.2f;
+                WelcomeCard.Instance?.Close();
+                step = 1;
+                break;
+            case ("garagem", 1):
+                var door = World.Scene.FindPath("Main/GamePlay/MapCanvas/" + PlayerTemplates.EnterButtonName);
+                if (door != null && door.ActiveInHierarchy) { door.GetComponent<Button>()?.Click(); step = 2; }
+                break;
+            case ("garagem", 2) when PlayerScriptManager.Instance?.inCar == true:
+            {
+                var patrol = GameController.Instance.MyCarGamePlay;
+                var paint = patrol?.Transform.GetChild(0).GetChild(0).SceneObject.GetComponent<Ronda.Engine.Rendering.MeshRenderer>()?.Material?.Name;
+                Reached($"; ao volante de: {GamePlayController.Instance?.myCar?.Name}; viatura: {paint}");
+                step = 99;
+                break;
+            }
+            case ("garagem", _):
                 break;
             case (_, 0):
                 HUDInfoManager.Instance.StartPoliceCareer(true);

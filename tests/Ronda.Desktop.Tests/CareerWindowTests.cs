@@ -21,12 +21,12 @@ public sealed class CareerWindowTests : IDisposable
     Png Photograph(string stage, double after) => Photograph(stage, after, out _);
 
     /// <summary>As a player who has been to the city before, unless <paramref name="firstVisit"/>: then the first card shows.</summary>
-    Png Photograph(string stage, double after, out string stdout, bool firstVisit = false)
+    Png Photograph(string stage, double after, out string stdout, bool firstVisit = false, string? settings = null)
     {
         var data = Path.Combine(temp, "data-" + stage);
         Directory.CreateDirectory(data);
         string seen = firstVisit ? "" : "\"BOAS_VINDAS_CIDADE\":1";
-        File.WriteAllText(Path.Combine(data, "settings.json"), "{\"Ints\":{" + seen + "},\"Floats\":{},\"Strings\":{\"MYUSERNAME\":\"Silva\"}}");
+        File.WriteAllText(Path.Combine(data, "settings.json"), settings ?? "{\"Ints\":{" + seen + "},\"Floats\":{},\"Strings\":{\"MYUSERNAME\":\"Silva\"}}");
         var shot = Path.Combine(temp, stage + ".png");
         var run = RondaProcess.RunCareer(stage, new[]
         {
@@ -109,6 +109,15 @@ public sealed class CareerWindowTests : IDisposable
         // The panel's red SAIR button, low in the middle of the window.
         var (r, g, b) = png[png.Width / 2 + 200, png.Height - 84];
         Assert.True(r > 150 && g < 90 && b < 90, $"the way out is ({r},{g},{b}), not the red button");
+    }
+
+    [WindowFact]
+    public void The_car_bought_last_run_waits_in_the_garage_to_be_driven_and_the_patrol_car_wears_the_force_kept_from_then()
+    {
+        const string lastRun = "{\"Ints\":{\"BOAS_VINDAS_CIDADE\":1,\"UNLOCK_UNO\":1,\"UNLOCK_ROTA\":1,\"CORPORACAO_SELECIONADA\":3},"
+            + "\"Floats\":{},\"Strings\":{\"MYUSERNAME\":\"Silva\",\"CAR_ON_GARAGE\":\"UNO\"}}";
+        Photograph("garagem", 14, out var stdout, settings: lastRun);
+        Assert.Contains("ao volante de: Uno; viatura: Viatura01PMROTA", stdout);
     }
 
     /// <summary>The numbers the child process wrote of what stood in the scene when it reached the stage.</summary>

@@ -63,9 +63,8 @@ public sealed class RaycastWeapon : Component
         if (!pedestrian && !guard) return;
         // Said once as the aim comes to rest on someone, not fifty times a second.
         if (obj != previous) World.Log.Info("ACTION_EVENT:(APONTOU_ARMA)");
-        // A figure that is only named like a pedestrian (a decoration, a test's dummy) has no robbery to start.
-        if (pedestrian) obj.SendMessage(nameof(Street.RaycastReceiver.ReceiveEvent), mayGoUnheard: true);
-        else obj.SendMessage(nameof(AI_Guard.ThreatDetected));
+        // A figure merely named like a passer-by (no robbery behaviour on it) is aimed at and nothing more.
+        obj.SendMessage(pedestrian ? nameof(Street.RaycastReceiver.ReceiveEvent) : nameof(AI_Guard.ThreatDetected), mayGoUnheard: pedestrian);
     }
 
     Camera? ResolveCamera()

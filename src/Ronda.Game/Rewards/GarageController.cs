@@ -52,7 +52,9 @@ public sealed class GarageController : Component
         ParkedCar = parked;
     }
 
-    Transform? GarageMarker() => Singleton<NetworkManager>.Get()?.MapInstance?.Transform.Find(GarageMarkerPath);
+    // The quick start (--scene city) makes the city without telling the network manager: then it is found by name.
+    Transform? GarageMarker() =>
+        (Singleton<NetworkManager>.Get()?.MapInstance ?? World.Scene.FindPath("Main/NetworkManager/" + City.MapInstanceTemplate.Name))?.Transform.Find(GarageMarkerPath);
 
     public void SetLastcarGot(string carName) => World.Settings.SetString(FunctionUnlock.GarageKey, carName);
 

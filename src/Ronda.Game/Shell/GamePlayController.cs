@@ -54,11 +54,11 @@ public sealed class GamePlayController : Component, ICurrentCarHost
     {
         Singleton<GamePlayController>.Set(this);
         Singleton<ICurrentCarHost>.Set(this);
-        // The slippers and dogs come from the city's pack; arrays the scene set itself stay as they are.
+        // The slippers and dogs come from the city's pack once it has them, unless the scene gave this controller its own.
         if (SyncPackToBase.Instance is { } pack)
         {
-            if (easterEgg_ChineloDourado.Length == 0) easterEgg_ChineloDourado = pack.easterEgg_ChineloDourado;
-            if (easterEgg_Dogs.Length == 0) easterEgg_Dogs = pack.easterEgg_Dogs;
+            if (pack.easterEgg_ChineloDourado.Length > 0 && easterEgg_ChineloDourado.Length == 0) easterEgg_ChineloDourado = pack.easterEgg_ChineloDourado;
+            if (pack.easterEgg_Dogs.Length > 0 && easterEgg_Dogs.Length == 0) easterEgg_Dogs = pack.easterEgg_Dogs;
         }
         index_ChineloDourado = new bool[easterEgg_ChineloDourado.Length];
         var store = World.Settings;

@@ -104,4 +104,17 @@ public sealed class DealershipTests
             Assert.True(parked.GetComponent<CarController>()!.CanControl);
         }
     }
+    [Fact]
+    public void The_city_scenes_quick_start_parks_the_garage_car_as_the_play_button_does()
+    {
+        var stored = GameHarness.Named();
+        stored.Ints["UNLOCK_UNO"] = 1;
+        stored.Strings["CAR_ON_GARAGE"] = "UNO";
+        using var h = new GameHarness(stored, scene: "city");
+        h.Run(1);
+        var parked = GarageController.Instance.ParkedCar;
+        Assert.NotNull(parked);
+        Assert.Equal("Uno", parked.Name);
+        Assert.NotNull(parked.Transform.Find(PlayerTemplates.EntryVolumeName));
+    }
 }
