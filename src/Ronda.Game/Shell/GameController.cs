@@ -138,6 +138,10 @@ public sealed partial class GameController : Component
             carUnlock[0] = 1;
             s.SetInt(StoredKeys.PoliceCarUnlockPrefix + 1, 1);
         }
+
+        // The model chosen last time, if it is still unlocked; otherwise the free one.
+        if (currentCar < 0 || currentCar >= carUnlock.Length || carUnlock[currentCar] != 1) currentCar = 0;
+        carModel = GetCarName();
         ShowBalance();
     }
 
@@ -271,6 +275,8 @@ public sealed partial class GameController : Component
             DisableAdsPanel();
             currentCar = VTRModelIndex = indexModel;
             carModel = GetCarName();
+            World.Settings.SetInt(StoredKeys.CurrentCar, currentCar);
+            World.Settings.SetInt(StoredKeys.PoliceCarModel, VTRModelIndex);
             SelectCar(materialCar, false);
             ControleTelas(0);
         }

@@ -151,6 +151,40 @@ public class ProfileStoreTests
     }
 
     [Fact]
+    public void The_model_chosen_is_kept_for_the_next_start_and_the_city_brings_that_patrol_car()
+    {
+        var stored = Named();
+        stored.Ints["UNLOCK_Viatura05"] = 1;
+        Ronda.Engine.Persistence.SettingsData saved;
+        using (var h = AtMenu(stored))
+        {
+            h.Click(Options + "/Viatura");
+            h.Click(Screens + "/PainelCarros/Viatura05");
+            h.Run(0.1);
+            saved = h.Store.Saved;
+        }
+        using (var h = AtMenu(saved))
+        {
+            Assert.Equal(4, h.Game.currentCar);
+            Assert.Equal("Viatura05", h.Game.carModel);
+            Assert.Contains("ESPORTIVO", h.Text(Menu + "/Selecao"));
+        }
+        using (var h = new GameHarness(saved, scene: "city"))
+        {
+            h.Run(2);
+            Assert.NotNull(h.Game.MyCarGamePlay);
+            Assert.Equal("Viatura05", h.Game.carModel);
+        }
+        // A model locked again since it was chosen is not driven: the free one takes its place.
+        saved.Ints["UNLOCK_Viatura05"] = 0;
+        using (var h = AtMenu(saved))
+        {
+            Assert.Equal(0, h.Game.currentCar);
+            Assert.Equal("Viatura01", h.Game.carModel);
+        }
+    }
+
+    [Fact]
     public void The_skin_screen_is_open_from_the_start()
     {
         using var h = AtMenu();
