@@ -168,6 +168,7 @@ public static class PlayerTemplates
         Career.WantedHud.Build(world, gamePlay, mapCanvas);
         Career.ArmsHud.Build(world, gamePlay, mapCanvas);
         Economy.BarberShopScene.Build(world, gamePlay, mapCanvas, fps);
+        Economy.FuelScene.BuildHud(world, mapCanvas, carControls.Transform);
         Street.StreetHud.Build(world, gamePlay, mapCanvas);
         // The dispatcher's lines also show as text, above everything of the HUD.
         Career.Subtitles.Build(world, gamePlay);
