@@ -55,7 +55,7 @@ public static class FuelScene
         fill.Filled = true;
         fill.RaycastTarget = false;
         gauge.GetComponent<Image>()!.RaycastTarget = false;
-        Label(gauge.Transform, "Rotulo", "GASOLINA", 18, Center, V(0, 0), V(212, 26), color: Ink, bold: true);
+        Label(gauge.Transform, "Rotulo", "GASOLINA", 17, Center, V(0, 0), V(212, 26), color: Text, bold: true);
         gauge.Add(new GaugeGasolina());
     }
 }
