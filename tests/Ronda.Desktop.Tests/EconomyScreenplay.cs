@@ -14,15 +14,19 @@ namespace Ronda.Desktop.Tests;
 /// <summary>
 /// Plays the real city in the window up to a moment of its economy for the window test to photograph:
 /// "posto" is the player's police car, nearly dry, rolled onto a fuel station's forecourt with the refuel
-/// question on the screen.
+/// question on the screen; "armas" is the armoury open, a rifle and then a shotgun chosen through its buttons.
 /// </summary>
 public sealed class EconomyScreenplay : Component
 {
     public const string Verb = "economy";
-    public static readonly string[] Stages = { "posto" };
+    public static readonly string[] Stages = { "posto", "armas" };
 
     public string stage = "posto";
     int step;
+    double waitUntil;
+    const string Store = "Main/GamePlay/MapCanvas/" + WeaponStoreScene.PanelName;
+
+    void Click(string path) => World.Scene.FindPath(path)?.GetComponent<Button>()?.Click();
 
     internal static World Create(GameOptions options, string stage)
     {
@@ -66,6 +70,34 @@ public sealed class EconomyScreenplay : Component
                 step = 3;
                 break;
             }
+            case ("armas", 0):
+            {
+                var unlock = Singleton<Ronda.Game.Rewards.FunctionUnlock>.Get();
+                var point = World.Scene.FindPath("Main/NetworkManager/MapInstance/" + Ronda.Game.Career.JobsScene.PointsObject + "/" + Ronda.Game.Career.ServicePointKeys.WeaponStoreIcon);
+                if (unlock == null || point == null) break;
+                unlock.weaponStoreUnlocked = true;
+                WelcomeCard.Instance?.Close();
+                FPSController.Instance!.outsideCarPlayer!.Transform.Position = point.Transform.Position + Vector3.UnitY * 0.1f;
+                step = 1;
+                break;
+            }
+            case ("armas", 1) when World.Scene.FindPath(Store) is { ActiveInHierarchy: true }:
+                Click(Store + "/Fuzis");
+                waitUntil = World.Time.Time + 0.6;
+                step = 2;
+                break;
+            case ("armas", 2) when World.Time.Time > waitUntil:
+                Click(Store + "/Painel2/Fuzil0");
+                Click(Store + "/Espingardas");
+                waitUntil = World.Time.Time + 0.6;
+                step = 3;
+                break;
+            case ("armas", 3) when World.Time.Time > waitUntil:
+                Click(Store + "/Painel1/Espingarda0");
+                var chosen = FPSController.Instance!.outsideCarPlayer!.GetComponent<WeaponSelection>()!;
+                Reached($"; na mão: {chosen.armedType}; pistola {chosen.Chosen(WeaponSelection.Pistolas)}, espingarda {chosen.Chosen(WeaponSelection.Espingardas)}, fuzil {chosen.Chosen(WeaponSelection.Fuzis)}");
+                step = 99;
+                break;
             case ("posto", 3) when Singleton<GameController>.Get()?.painelAbastecimento?.ActiveInHierarchy == true:
                 var car3 = GamePlayController.Instance!.myCar!.GetComponent<Abastecimento>()!;
                 Reached($"; pergunta: {car3.infoPrice?.Text}");

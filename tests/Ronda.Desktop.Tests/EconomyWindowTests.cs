@@ -58,4 +58,17 @@ public sealed class EconomyWindowTests : IDisposable
         (r, g, b) = png[(int)(1215 * sx), (int)(680 * sy)];
         Assert.True(r < 60 && g < 60, $"the fuel bar's empty track is ({r},{g},{b})");
     }
+
+    [WindowFact]
+    public void The_armoury_shows_its_three_kinds_with_the_player_holding_the_shotgun_chosen_last()
+    {
+        var png = Photograph("armas", 9, out var stdout);
+        Assert.Contains("na mão: espingardas; pistola 0, espingarda 0, fuzil 0", stdout);
+        float sy = png.Height / 720f, sx = png.Width / 1280f;
+        // The store's dark card on the right with the blue category buttons along its top.
+        var (r, g, b) = png[(int)((1280 - 290 - 172) * sx), (int)((360 - 240 + 92 + 18) * sy)];
+        Assert.True(b > 150 && r < 60, $"the PISTOLAS button is ({r},{g},{b})");
+        (r, g, b) = png[(int)((1280 - 290) * sx), (int)((360 + 240 - 48 + 22) * sy)];
+        Assert.True(r > 160 && g < 80, $"SAIR is ({r},{g},{b})");
+    }
 }
