@@ -26,7 +26,7 @@ namespace Ronda.Bench;
 /// game's whole window frame at street level (simulation, drawing and HUD at the default graphics preset) against
 /// its floor in interleaved blocks, a police car driven round the city with its worst frame and p99 after the first
 /// lap, the first menu frame and the peak memory of the real executable, and the city's own load work.
-/// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release -- goal [seconds per block]</c>.
+/// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release -- goal [seconds per block] [--no-window | --window-only] [--shots]</c>.
 /// </summary>
 static unsafe class GoalBench
 {
@@ -34,14 +34,30 @@ static unsafe class GoalBench
 
     static readonly List<string> Summary = new();
 
+    /// <summary>With --shots, the street view and a moment of the drive are saved as goal-*.png in the working directory, to look at.</summary>
+    static bool shots;
+
+    static void Shot(string name)
+    {
+        if (!shots) return;
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, Path.GetFullPath(name));
+        Raylib.UnloadImage(image);
+    }
+
     public static int Run(string[] args)
     {
+        shots = args.Contains("--shots");
         var rest = args.Where(a => !a.StartsWith("--")).ToArray();
         double block = rest.Length > 0 && double.TryParse(rest[0], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 1.5;
-        // The city's load first, while its builders are still cold, as they are in the player's process.
-        CityWork();
-        Headless();
-        Startup();
+        if (!args.Contains("--window-only"))
+        {
+            // The city's load first, while its builders are still cold, as they are in the player's process.
+            CityWork();
+            Headless();
+            Startup();
+        }
         if (!args.Contains("--no-window"))
         {
             int code = Window(block);
@@ -250,6 +266,7 @@ static unsafe class GoalBench
         {
             Console.WriteLine($"== the window, 1280x720, graphics preset {world.Quality().LevelName} as the game applies its default \"{PerformanceMenu.DefaultGraphic}\", traffic preset Minimo ==");
             long frameBytes = 0, stepBytes = 0, sceneBytes = 0; int frames = 0;
+            string? shotNext = null;
             void GameFrame()
             {
                 long a = GC.GetAllocatedBytesForCurrentThread();
@@ -263,6 +280,7 @@ static unsafe class GoalBench
                 long c = GC.GetAllocatedBytesForCurrentThread();
                 ui.Draw(world, walk);
                 textures.EndFrame();
+                if (shotNext != null) { Shot(shotNext); shotNext = null; }
                 Raylib.EndDrawing();
                 long d = GC.GetAllocatedBytesForCurrentThread();
                 frameBytes += d - a;
@@ -272,11 +290,16 @@ static unsafe class GoalBench
             }
             string Split() => $"world step {stepBytes / (double)Math.Max(1, frames):F1} B, 3D {sceneBytes / (double)Math.Max(1, frames):F1} B, UI {(frameBytes - stepBytes - sceneBytes) / (double)Math.Max(1, frames):F1} B a frame";
             renderer.Preload(world, walk);
+            // The player's own camera turned down the street the player starts in (as the city bench's first view looks),
+            // not at the wall of the station beside him.
+            var rig = PlayerScriptManager.Instance?.playerCam?.GetComponent<CharacterCameraRig>();
+            if (rig != null) { rig.Yaw = 90; rig.Pitch = 8; }
             for (int i = 0; i < 240; i++) GameFrame();
 
             // Street level: the player on foot at the start, the game's own camera and HUD; the floor draws what this frame drew.
             var recorded = new List<(Raylib_cs.Mesh Part, Matrix4x4 Model, Matrix4x4[]? Copies, Color Color)>();
             renderer.Recording = recorded;
+            shotNext = "goal-street.png";
             GameFrame();
             renderer.Recording = null;
             var floor = new Floor(recorded, renderer, world);
@@ -298,9 +321,23 @@ static unsafe class GoalBench
             Console.WriteLine($"  allocations at street level: {Split()}");
             Figure("window bytes per steady frame at street level", frameBytes / (double)Math.Max(1, frames), "B", 0, atMost: true);
 
+            // The render scale, decided by measurement: the same street view at each scale, interleaved.
+            float presetScale = world.Quality().RenderScale;
+            float[] scales = { 1f, 0.85f, 0.7f, 0.5f };
+            var byScale = scales.ToDictionary(x => x, _ => new List<double>(10_000));
+            for (int round = 0; round < 4; round++)
+                foreach (var scale in scales)
+                {
+                    world.Quality().RenderScale = scale;
+                    Measure(byScale[scale], block / 2, GameFrame);
+                }
+            world.Quality().RenderScale = presetScale;
+            Console.WriteLine("  street level by render scale (whole frame, interleaved): " +
+                string.Join("; ", scales.Select(x => $"{x:0.##}: median {Stats(byScale[x]).Median:F2} ms, {1000 / Stats(byScale[x]).Mean:F0} fps")));
+
             // A police car driven round the city by its own driver, the camera behind it: what a player's drive costs.
-            Drive(world, GameFrame, () => { frameBytes = 0; stepBytes = 0; sceneBytes = 0; frames = 0; }, () => frameBytes / (double)Math.Max(1, frames));
-            Console.WriteLine($"  allocations while driving, second lap: {Split()}");
+            Drive(world, renderer, GameFrame, name => shotNext = name, () => { frameBytes = 0; stepBytes = 0; sceneBytes = 0; frames = 0; }, () => frameBytes / (double)Math.Max(1, frames));
+            Console.WriteLine($"  allocations while driving after the first lap: {Split()}");
         }
         renderer.Dispose();
         textures.Dispose();
@@ -309,7 +346,7 @@ static unsafe class GoalBench
         return 0;
     }
 
-    static void Drive(World world, Action frame, Action resetBytes, Func<double> bytesPerFrame)
+    static void Drive(World world, SceneRenderer renderer, Action frame, Action<string> shot, Action resetBytes, Func<double> bytesPerFrame)
     {
         var car = world.Scene.FindPath("Main/NetworkManager/MapInstance/ViaturasPerseguicao/ViaturaPerseguicao1");
         var driver = car?.GetComponent<AIDriver>();
@@ -324,14 +361,15 @@ static unsafe class GoalBench
         var corners = new[]
         {
             centres.MinBy(c => c.X + c.Z), centres.MaxBy(c => c.X - c.Z), centres.MaxBy(c => c.X + c.Z), centres.MinBy(c => c.X - c.Z),
-        }.Select(c => mid + (c - mid) * 0.8f).ToArray();
-        var points = new List<Vector3>();
+        }.Select(c => mid + (c - mid) * 0.5f).ToArray();
+        var lanes = new List<RoadLane>();
         for (int i = 0; i < corners.Length; i++)
         {
             var from = graph.NearestNode(corners[i])!;
             var to = graph.NearestNode(corners[(i + 1) % corners.Length])!;
-            points.AddRange(RoadGraph.RoutePoints(graph.FindRoute(from, to)));
+            lanes.AddRange(graph.FindRoute(from, to));
         }
+        var points = lanes.Select(l => l.Start).ToList();
         float length = 0;
         for (int i = 0; i < points.Count; i++) length += Vector3.Distance(points[i], points[(i + 1) % points.Count]);
         car.Transform.Position = points[0] + new Vector3(0, 0.3f, 0);
@@ -340,7 +378,8 @@ static unsafe class GoalBench
         driver.Enabled = true;
         driver.Pursuit = false;
         driver.ChaseTarget = null;
-        driver.SetRoute(points, loop: true);
+        driver.MaxSpeed = 50;
+        driver.FollowLanes(lanes, loop: true);
 
         foreach (var c in world.Scene.FindComponents<Camera>()) c.Enabled = false;
         var cam = world.CreateObject("BenchChase");
@@ -351,17 +390,26 @@ static unsafe class GoalBench
         var lap1 = new List<double>(40_000);
         var later = new List<double>(40_000);
         var sw = Stopwatch.StartNew();
-        double last = 0;
-        const double limit = 240;
+        double last = 0, travelled = 0;
+        int uploads = 0, walks = 0, gcs = 0;
+        var was = car.Transform.Position;
+        // Two laps; if the driver is slower than that (a loaded machine, a corner it takes badly), the frames after its first
+        // minute stand for "after the first lap", which is said below.
+        const double limit = 240, firstLapAtMost = 60;
         while (driver.LapsCompleted < 2 && sw.Elapsed.TotalSeconds < limit && !Raylib.WindowShouldClose())
         {
-            if (driver.LapsCompleted == 1 && later.Count == 0) resetBytes();
+            bool afterFirst = driver.LapsCompleted >= 1 || sw.Elapsed.TotalSeconds >= firstLapAtMost;
+            if (afterFirst && later.Count == 0) { resetBytes(); uploads = renderer.Meshes.Uploads; walks = renderer.Preloads; gcs = GC.CollectionCount(0); }
+            if (lap1.Count == 600) shot("goal-drive.png");
             frame();
             double now = sw.Elapsed.TotalMilliseconds;
-            (driver.LapsCompleted == 0 ? lap1 : later).Add(now - last);
+            (afterFirst ? later : lap1).Add(now - last);
             last = now;
+            travelled += Vector3.Distance(was, car.Transform.Position);
+            was = car.Transform.Position;
         }
-        Console.WriteLine($"  drive: a lap of {length / 1000:F1} km by the city's roads; laps done {driver.LapsCompleted} in {sw.Elapsed.TotalSeconds:F0} s");
+        Console.WriteLine($"  drive: a lap of {length / 1000:F1} km by the city's roads; laps done {driver.LapsCompleted} in {sw.Elapsed.TotalSeconds:F0} s, {travelled / 1000:F2} km driven");
+        string after = driver.LapsCompleted >= 1 ? "after the first lap" : $"after the first {firstLapAtMost:0} s (no lap finished)";
         if (lap1.Count > 10)
         {
             var f = Stats(lap1.Skip(5).ToList());
@@ -370,13 +418,13 @@ static unsafe class GoalBench
         if (later.Count > 10)
         {
             var f = Stats(later);
-            Console.WriteLine($"  second lap: {later.Count} frames, median {f.Median:F2} ms, mean {f.Mean:F2}, p99 {f.P99:F2}, worst {f.Worst:F2} ms");
-            Figure("driving, second lap: worst frame", f.Worst, "ms", DriveWorstMs, atMost: true);
-            Figure("driving, second lap: p99 frame", f.P99, "ms", DriveWorstMs, atMost: true);
-            Figure("driving, second lap: frames per second", 1000 / f.Mean, "fps", StreetFps, atMost: false);
-            Figure("window bytes per frame while driving, second lap", bytesPerFrame(), "B", 0, atMost: true);
+            Console.WriteLine($"  driving {after}: {later.Count} frames, median {f.Median:F2} ms, mean {f.Mean:F2}, p99 {f.P99:F2}, worst {f.Worst:F2} ms; " +
+                $"{later.Count(x => x > DriveWorstMs)} frames over {DriveWorstMs} ms; meanwhile {renderer.Meshes.Uploads - uploads} mesh uploads, {renderer.Preloads - walks} walks for new meshes, {GC.CollectionCount(0) - gcs} collections");
+            Figure($"driving {after}: worst frame", f.Worst, "ms", DriveWorstMs, atMost: true);
+            Figure($"driving {after}: p99 frame", f.P99, "ms", DriveWorstMs, atMost: true);
+            Figure($"driving {after}: frames per second", 1000 / f.Mean, "fps", StreetFps, atMost: false);
+            Figure($"window bytes per frame while driving, {after}", bytesPerFrame(), "B", 0, atMost: true);
         }
-        else Console.WriteLine("  drive: the car did not finish its first lap in time (no second-lap figures)");
     }
 
     static void Measure(List<double> into, double seconds, Action frame)

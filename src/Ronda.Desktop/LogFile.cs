@@ -16,6 +16,8 @@ public sealed class LogFile : IDisposable
     public const long MaxBytes = 2 * 1024 * 1024;
 
     readonly string path;
+    // Lines may come from the thread that builds the world while the window opens, and from raylib's on the main one.
+    readonly object gate = new();
     StreamWriter writer;
     long written;
 
@@ -57,15 +59,22 @@ public sealed class LogFile : IDisposable
             .Append(level switch { LogLevel.Warning => " [aviso] ", LogLevel.Error => " [erro] ", _ => " [info] " })
             .Append(message);
         if (!string.IsNullOrWhiteSpace(stack)) line.Append('\n').Append(stack.TrimEnd());
-        try
+        lock (gate)
         {
-            writer.WriteLine(line);
-            written += line.Length + 1;
-            if (written > MaxBytes) Roll();
-        }
-        catch (IOException)
-        {
-            // A full disk costs the log, never the game.
+            try
+            {
+                writer.WriteLine(line);
+                written += line.Length + 1;
+                if (written > MaxBytes) Roll();
+            }
+            catch (IOException)
+            {
+                // A full disk costs the log, never the game.
+            }
+            catch (ObjectDisposedException)
+            {
+                // A line from a thread still winding down after the run closed its log.
+            }
         }
     }
 
@@ -76,5 +85,8 @@ public sealed class LogFile : IDisposable
         written = 0;
     }
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        lock (gate) writer.Dispose();
+    }
 }

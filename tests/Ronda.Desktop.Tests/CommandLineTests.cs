@@ -21,6 +21,9 @@ public sealed class CommandLineTests
         Assert.False(bare.Autoplay);
         Assert.True(CommandLine.Parse(new[] { "--scene", "city", "--autoplay" }, "/default", out _)!.Autoplay);
         Assert.Contains("--autoplay", CommandLine.Usage);
+        Assert.False(bare.Verbose);
+        Assert.True(CommandLine.Parse(new[] { "--verbose" }, "/default", out _)!.Verbose);
+        Assert.Contains("--verbose", CommandLine.Usage);
     }
 
     [Theory]

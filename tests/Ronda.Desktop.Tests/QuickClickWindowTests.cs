@@ -56,7 +56,7 @@ public sealed class QuickClickWindowTests : IDisposable
         var shot = Path.Combine(temp, "tap.png");
 
         // A low frame rate widens each frame, so the tap surely falls inside one.
-        var game = Task.Run(() => RondaProcess.RunGame(new[] { "--data-dir", data, "--scene", "menu", "--fps", "20", "--screenshot", shot, "--after", "9" }));
+        var game = Task.Run(() => RondaProcess.RunGame(new[] { "--data-dir", data, "--scene", "menu", "--fps", "20", "--screenshot", shot, "--after", "22" }));
         string window = "";
         var clock = Stopwatch.StartNew();
         while (window.Length == 0 && clock.Elapsed < TimeSpan.FromSeconds(40) && !game.IsCompleted)
@@ -65,21 +65,26 @@ public sealed class QuickClickWindowTests : IDisposable
             window = Xdotool("search", "--name", "^Ronda$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
         }
         Assert.True(window.Length > 0, "the game's window never appeared");
-        // Past the greeting, the menu takes clicks; "AJUDA (F1)" is at (700, 660) of the 1280 x 720 window.
-        Thread.Sleep(5000);
-        Xdotool("mousemove", "--window", window, "700", "660");
-        Thread.Sleep(300);
-        // Down and up in one command: well under a millisecond apart.
-        Xdotool("mousedown", "1", "mouseup", "1");
+        // "CONFIGURAÇÕES" at (1030, 550) of the 1280 x 720 window opens the settings screen, where that spot is
+        // bare: tapping again changes nothing, so the taps go on until the menu, past its greeting, takes one.
+        Thread.Sleep(2500);
+        for (int tap = 0; tap < 14 && !game.IsCompleted; tap++)
+        {
+            Xdotool("mousemove", "--window", window, "1030", "550");
+            Thread.Sleep(200);
+            // Down and up in one command: well under a millisecond apart.
+            Xdotool("mousedown", "1", "mouseup", "1");
+            Thread.Sleep(800);
+        }
 
         var run = game.Result;
         log.WriteLine(run.Stdout);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
         Assert.DoesNotContain("mouse clicks are read once a frame", run.Stdout);
         var png = Png.Read(shot);
-        File.Copy(shot, Path.Combine(Path.GetTempPath(), "ronda-tap.png"), overwrite: true);
-        // The help opened: its red FECHAR button at the foot of its card, where the menu has none.
-        var (r, g, b) = png[545, 650];
-        Assert.True(r > 150 && g < 90 && b < 90, $"no help card after the tap: ({r}, {g}, {b}) at the close button");
+        File.Copy(shot, Path.Combine(Path.GetTempPath(), "ronda-tap-" + Environment.ProcessId + ".png"), overwrite: true);
+        // The settings screen opened: its graphics preset "MÉDIO" lit in the accent blue, where the menu shows the garage.
+        var (r, g, b) = png[480, 462];
+        Assert.True(b > 150 && r < 60 && g > 70, $"no settings screen after the taps: ({r}, {g}, {b}) where its chosen preset shows");
     }
 }

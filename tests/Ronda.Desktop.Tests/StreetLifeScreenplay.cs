@@ -19,7 +19,7 @@ namespace Ronda.Desktop.Tests;
 public sealed class StreetLifeScreenplay : Component
 {
     public const string Verb = "rua";
-    public static readonly string[] Stages = { "comercio", "pessoas" };
+    public static readonly string[] Stages = { "comercio", "pessoas", "cachorroquente" };
 
     public string stage = "comercio";
     int step;
@@ -46,7 +46,13 @@ public sealed class StreetLifeScreenplay : Component
         {
             WelcomeCard.Instance?.Close();
             // On the north sidewalk, east of the dog, looking west down the street past it; or by the bar's dancers.
-            player.Transform.Position = stage == "pessoas" ? new Vector3(-462f, 0.3f, 602.5f) : dog.posInicial + new Vector3(8.5f, 0.1f, -0.8f);
+            player.Transform.Position = stage switch
+            {
+                "pessoas" => new Vector3(-462f, 0.3f, 602.5f),
+                // In front of the hot-dog cart by the station, where his button shows.
+                "cachorroquente" => Ronda.Game.City.MapInstanceTemplate.PlaceAt(Ronda.Game.City.CityNames.CachorroQuente) + new Vector3(1.5f, 0.2f, -2.6f),
+                _ => dog.posInicial + new Vector3(8.5f, 0.1f, -0.8f),
+            };
             if (player.GetComponent<RigidBody>() is { } body) body.Velocity = Vector3.Zero;
             if (rig != null)
             {
@@ -57,7 +63,7 @@ public sealed class StreetLifeScreenplay : Component
         }
         else if (step == 1 && rig != null)
         {
-            rig.Yaw = stage == "pessoas" ? -45f : -96f;
+            rig.Yaw = stage switch { "pessoas" => -45f, "cachorroquente" => 20f, _ => -96f };
             rig.Pitch = 10f;
             if (World.Time.Time - placedAt < 4) return;
             var at = player.Transform.Position;

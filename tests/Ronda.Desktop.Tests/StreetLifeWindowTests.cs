@@ -26,14 +26,15 @@ public sealed class StreetLifeWindowTests : IDisposable
         var shot = Path.Combine(temp, "comercio.png");
         var run = RondaProcess.RunStreetLife("comercio", new[]
         {
-            "--data-dir", data, "--scene", "city", "--version-url", "http://127.0.0.1:9/versao.json", "--screenshot", shot, "--after", "14",
+            "--data-dir", data, "--scene", "city", "--version-url", "http://127.0.0.1:9/versao.json", "--screenshot", shot, "--after", "24",
         });
         log.WriteLine(run.Stdout);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
         var m = System.Text.RegularExpressions.Regex.Match(run.Stdout, @"pessoas a menos de 60 m: (\d+); cachorro a (\d+) m, seguindo: (\w+)");
         Assert.True(m.Success, "the scene's report is missing:\n" + run.Stdout);
         Assert.InRange(int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 10, 200);
-        Assert.InRange(int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture), 0, 9);
+        // Four seconds after the player came, the dog is on its way: nearer than the 8.5 m it started from.
+        Assert.InRange(int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture), 0, 8);
         Assert.Equal("True", m.Groups[3].Value);
         // The dog barked at the player: it is found, and the gain panel said so.
         Assert.Contains("EVENT_MSG: Guardiões da Rua 1/5", run.Stdout);

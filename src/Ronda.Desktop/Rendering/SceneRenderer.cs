@@ -100,6 +100,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void Preload(World world, SceneWalk scene)
     {
+        Preloads++;
         seenAssignments = MeshRenderer.MeshAssignments;
         scene.CollectHeld(world);
         meshes.Preload(scene.Held);
@@ -109,6 +110,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     long seenAssignments = -1;
+
+    /// <summary>How many times the scene was walked for new meshes (once per frame in which renderers were given one).</summary>
+    public int Preloads { get; private set; }
 
     public void Draw(World world, SceneWalk scene, int width, int height)
     {

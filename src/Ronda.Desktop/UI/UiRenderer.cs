@@ -329,7 +329,13 @@ public sealed unsafe class UiRenderer
         if (!layouts.TryGetValue(owner, out var l)) { l = new TextLines(); layouts[owner] = l; }
         if (l.Text == text && l.Size == size && l.Width == rect.Width && l.Height == rect.Height &&
             l.Bold == bold && l.Wrap == wrap && l.BestFit == bestFit && l.Lines.Count > 0) return l;
+        // Apart, because its measuring closure would otherwise be allocated on every call, the cached ones too.
+        Relayout(l, text, size, rect, bold, wrap, bestFit);
+        return l;
+    }
 
+    void Relayout(TextLines l, string text, float size, Rectangle rect, bool bold, bool wrap, bool bestFit)
+    {
         l.Text = text; l.Size = size; l.Width = rect.Width; l.Height = rect.Height;
         l.Bold = bold; l.Wrap = wrap; l.BestFit = bestFit;
         var face = bold ? fonts.Bold : fonts.Regular;
@@ -358,7 +364,6 @@ public sealed unsafe class UiRenderer
             foreach (var rune in part.EnumerateRunes()) cps.Add(rune.Value);
             l.Lines.Add((cps.ToArray(), face.Measure(part, drawSize)));
         }
-        return l;
     }
 
     static float LineHeight(float size) => TextLayout.LineHeight(size);

@@ -53,7 +53,8 @@ public static partial class CityBuilder
         var s = b.Rect.Size;
         float h = b.Height;
         int seed = Seed(c);
-        mb.Box(new Vector3(c.X, h / 2, c.Y), new Vector3(s.X, h, s.Y), b.Color);
+        // Standing on the ground, it never shows its underside; nor do the tanks standing on its roof.
+        mb.Box(new Vector3(c.X, h / 2, c.Y), new Vector3(s.X, h, s.Y), b.Color, bottom: false);
         var faces = Facades(b);
         int front = FrontIndex(b.Rotation);
         var glass = Glass[Hash(seed) % Glass.Length];
@@ -75,8 +76,8 @@ public static partial class CityBuilder
                 if (s.X > 8 && s.Y > 8)
                 {
                     // The water tank every Brazilian block of flats carries on its roof.
-                    mb.Box(new Vector3(c.X - s.X * 0.2f, h + 1.4f, c.Y), new Vector3(3.2f, 2.4f, 3.2f), Tank);
-                    mb.Box(new Vector3(c.X + s.X * 0.15f, h + 1.2f, c.Y + s.Y * 0.15f), new Vector3(3.5f, 2f, 2.5f), Machine);
+                    mb.Box(new Vector3(c.X - s.X * 0.2f, h + 1.4f, c.Y), new Vector3(3.2f, 2.4f, 3.2f), Tank, bottom: false);
+                    mb.Box(new Vector3(c.X + s.X * 0.15f, h + 1.2f, c.Y + s.Y * 0.15f), new Vector3(3.5f, 2f, 2.5f), Machine, bottom: false);
                 }
                 break;
 
@@ -147,7 +148,7 @@ public static partial class CityBuilder
     {
         var c = b.Rect.Center;
         var s = b.Rect.Size;
-        mb.Box(new Vector3(c.X, b.Height / 2, c.Y), new Vector3(s.X, b.Height, s.Y), b.Color);
+        mb.Box(new Vector3(c.X, b.Height / 2, c.Y), new Vector3(s.X, b.Height, s.Y), b.Color, bottom: false);
         if (b.Style == BuildingStyle.Tower)
         {
             var glass = Glass[Hash(Seed(c)) % Glass.Length];

@@ -67,7 +67,7 @@ public static partial class CityBuilder
             {
                 var c = r.Center;
                 var s = r.Size;
-                cells.At(c.X, c.Y).Box(new Vector3(c.X, h / 2, c.Y), new Vector3(s.X, h, s.Y), color);
+                cells.At(c.X, c.Y).Box(new Vector3(c.X, h / 2, c.Y), new Vector3(s.X, h, s.Y), color, bottom: false);
             }
         }
         foreach (var y in block.Yards)

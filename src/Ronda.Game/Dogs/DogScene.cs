@@ -19,7 +19,7 @@ public static class DogScene
     public const string RootName = "Cachorros", DogName = "Cachorro";
 
     /// <summary>The dogs' volumes meet only the player's character and the vehicles, so traffic and passers-by never set one off.</summary>
-    public const int DogLayer = 14;
+    public const int DogLayer = Street.StreetScene.PlayerOnlyLayer;
 
     public const float SightRadius = 10f;
 

@@ -26,7 +26,31 @@ public sealed class HudLayout : Component
 
     protected override void Start() => LayOut();
 
-    protected override void LateUpdate() => LayOut();
+    protected override void LateUpdate()
+    {
+        LayOut();
+        HideSettingsUnderTheMap();
+    }
+
+    bool mapWasOpen, settingsWereShown;
+
+    /// <summary>
+    /// The full-screen map covers the HUD, and in a narrow window the settings button would stand on its
+    /// close button: the button steps aside while the map is open (Esc still pauses) and comes back as it was.
+    /// </summary>
+    void HideSettingsUnderTheMap()
+    {
+        bool open = MiniMap.instance is { isFullScreen: true };
+        if (open == mapWasOpen || settingsButton == null) return;
+        mapWasOpen = open;
+        var button = settingsButton.SceneObject;
+        if (open)
+        {
+            settingsWereShown = button.ActiveSelf;
+            button.SetActive(false);
+        }
+        else if (settingsWereShown) button.SetActive(true);
+    }
 
     void LayOut()
     {

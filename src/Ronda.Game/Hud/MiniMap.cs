@@ -36,6 +36,9 @@ public sealed class MiniMap : Component
     public float Zoom = 1.85f;
     public float Fade = 1f;
     public float FullScreen_percent = 80f;
+
+    /// <summary>The room the full-screen map leaves on each side: the key's column on the left, the close button's and the hint's on the right.</summary>
+    public const float FullScreenSideColumn = 216f;
     /// <summary>Where the full-screen map's centre sits from the screen's, clear of the HUD's top row.</summary>
     public Vector2 FullScreenOffset;
     public Type MinimapType = Type.FixedMinimap;
@@ -122,10 +125,14 @@ public sealed class MiniMap : Component
 
     IEnumerator Toggle()
     {
-        float height = FullScreenBG?.GetComponent<RectTransform>()?.Rect.Height ?? Canvas.ReferenceResolution.Y;
+        var screen = FullScreenBG?.GetComponent<RectTransform>()?.Rect;
+        float height = screen?.Height ?? Canvas.ReferenceResolution.Y, width = screen?.Width ?? Canvas.ReferenceResolution.X;
         if (height <= 0) height = Canvas.ReferenceResolution.Y;
+        if (width <= 0) width = Canvas.ReferenceResolution.X;
         float side = FullScreen_percent * height / 100f;
         var aspect = picture == null ? 1f : picture.Size.X / picture.Size.Y;
+        // A narrow window keeps the key on the left and the close button and hint on the right beside the map.
+        side = Math.Max(100f, Math.Min(side, (width - 2 * FullScreenSideColumn) / Math.Max(0.1f, aspect)));
         FullScale = new Vector2(side * aspect, side);
         if (isFullScreen)
         {

@@ -53,6 +53,7 @@ public sealed class AbordagemManager : Component
 
     /// <summary>The player's car the question was asked from.</summary>
     Transform? askedFrom;
+    long callPanelFrame = long.MinValue / 2;
 
     protected override void Awake() => Singleton<AbordagemManager>.Set(this);
 
@@ -165,6 +166,12 @@ public sealed class AbordagemManager : Component
 
     protected override void Update()
     {
+        // The question's canvas stands over the HUD's; the pause's settings card (on the HUD) must not sit under it.
+        if (painelAbordagem?.Transform.Parent?.SceneObject is { } canvas)
+        {
+            bool paused = PainelConfiguracoes.Instance?.IsOpen == true;
+            if (canvas.ActiveSelf == paused) canvas.SetActive(!paused);
+        }
         if (!PanelShown) return;
         // An unanswered first question goes away once the player has driven off from that car.
         if (!iniciandoAbordagem && carroAbordado != null && askedFrom != null
@@ -175,8 +182,9 @@ public sealed class AbordagemManager : Component
             return;
         }
         if (PainelConfiguracoes.Instance?.HoldsInput == true) return;
-        // The 190 call's panel answers to the same keys and goes first.
-        if (GeradorOcorrencias.Instance?.AcceptOccurrencePanel is { ActiveInHierarchy: true }) return;
+        // The 190 call's panel answers to the same keys and goes first, and the key that closed it answers nothing here.
+        if (GeradorOcorrencias.Instance?.AcceptOccurrencePanel is { ActiveInHierarchy: true }) callPanelFrame = World.Time.FrameCount;
+        if (World.Time.FrameCount - callPanelFrame <= 1) return;
         var input = World.Input();
         if (input.GetKeyDown(Key.Y) || input.GetButtonDown(GamepadButton.West)) IniciarAbordagem();
         else if (input.GetKeyDown(Key.N) || input.GetButtonDown(GamepadButton.East)) NegarAbordagem();

@@ -42,7 +42,7 @@ public static class LawScene
             respostasNPC_Devendo = new[] { StopVoices.Clip(world, StopVoices.PlacaDevendo1), StopVoices.Clip(world, StopVoices.PlacaDevendo2) },
             audioAutuando = StopVoices.Clip(world, StopVoices.Autuando),
             audioLiberar = StopVoices.Clip(world, StopVoices.Liberar),
-            fineSound = SoundSynth.SoundBank.Reveal(),
+            fineSound = SoundSynth.SoundBank.MenuEffects()[SoundSynth.SoundBank.FineIndex],
             kerbShifts = KerbShifts(layout),
         });
         var (panel, question) = QuestionPanel(canvas.Transform);

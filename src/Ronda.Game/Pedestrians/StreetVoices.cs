@@ -18,11 +18,11 @@ public static class StreetVoices
     /// <summary>The lines said to the player, with the text the table speaks.</summary>
     public static readonly IReadOnlyList<VoiceLine> ToThePlayer = new VoiceLine[]
     {
-        new(Assaltado, "Calma! Leva tudo, não atira!"),
+        new(Assaltado, "Calma! Não atira!"),
         new(HotDogChamada, "Olha o cachorro-quente!"),
-        new(HotDogOferta, "Vai um cachorro-quente? Só dez reais!"),
+        new(HotDogOferta, "Cachorro-quente? Dez reais!"),
         new(HotDogVendido, "Valeu! Bom apetite!"),
-        new(HotDogCalote, "Sem dinheiro não dá, chefe."),
+        new(HotDogCalote, "Sem dinheiro não dá."),
     };
 
     /// <summary>Every clip the street plays.</summary>

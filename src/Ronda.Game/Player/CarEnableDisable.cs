@@ -8,6 +8,12 @@ public sealed class CarEnableDisable : Component
 {
     public const float MaxHeight = 0.5f;
 
+    /// <summary>
+    /// How far above its underside the car's own position is: the game's cars stand on their suspension with their
+    /// origin at the ride height, so their height is measured from there.
+    /// </summary>
+    public float rideHeight = Vehicles.VehicleMeshes.RideHeight;
+
     protected override void OnEnable()
     {
         CancelInvoke(nameof(CheckPos));
@@ -17,6 +23,6 @@ public sealed class CarEnableDisable : Component
     public void CheckPos()
     {
         var p = Transform.Position;
-        if (p.Y > MaxHeight) Transform.Position = new Vector3(p.X, 0.1f, p.Z + 5f);
+        if (p.Y - rideHeight > MaxHeight) Transform.Position = new Vector3(p.X, 0.1f + rideHeight, p.Z + 5f);
     }
 }

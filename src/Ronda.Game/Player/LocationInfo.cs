@@ -18,5 +18,8 @@ public sealed class LocationInfo : Component
         var label = locationPanel.GetComponentInChildren<Label>(includeInactive: true);
         if (label != null) label.Text = SceneObject.Name;
         locationPanel.SetActive(true);
+        // A panel that fades by itself starts its showing again for each place.
+        var show = Career.HUDInfoManager.ShowState;
+        if (locationPanel.GetComponent<Ronda.Engine.Animation.Animator>() is { Controller: { } c } a && c.States.ContainsKey(show)) a.Play(show, 0f);
     }
 }

@@ -220,6 +220,13 @@ public sealed class ADSController : Component
     void GiveAmmo()
     {
         bulletADSPanel?.SetActive(false);
+        // Asked for at the ammunition point: the point drops the box at the player's feet and shuts for a while.
+        if (bulletPointActivated?.GetComponent<Street.HealthRecovery>() is { playerModel: not null } point)
+        {
+            bulletPointActivated = null;
+            point.GiveAmmoRewarded();
+            return;
+        }
         var weapon = Singleton<FPSController>.Get()?.outsideCarPlayer?.GetComponentInChildren<ShooterWeapon>();
         if (weapon == null) return;
         weapon.Ammo += AmmoReward;

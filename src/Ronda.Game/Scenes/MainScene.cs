@@ -91,7 +91,7 @@ public static partial class MainScene
             ("R", "carro preso ou capotado: voltar à rua"),
             ("H / G / C", "buzina / sirene / câmera"),
             ("M / F", "mapa / no mapa, rota ao próximo ponto"),
-            ("Y / N", "atender / recusar o chamado do COPOM"),
+            ("Y / N", "atender / recusar o COPOM ou a abordagem"),
             ("P / B / 1-3", "modo patrulha / plantar C4 / escolher trabalho"),
             ("Esc (Start) / F11 / F1", "pausa e saída / tela cheia / esta ajuda"),
         };
@@ -117,12 +117,15 @@ public static partial class MainScene
         var notice = canvas.Add(new SaveNotice
         {
             cityRoot = gamePlay,
-            cityPosition = V(0, -162), citySize = V(720, 64),
+            cityPosition = V(0, -172), citySize = V(720, 64),
+            cityNarrowBelow = Hud.HudLayout.OneRowWidth, cityNarrowPosition = V(0, -250), cityNarrowHeight = 110, cityNarrowMargin = 280,
             menuPosition = V(-50, -470), menuSize = V(520, 84),
         });
         var panel = Panel(canvas.Transform, "Aviso", Top, notice.menuPosition, notice.menuSize, AccentRed.WithAlpha(0.92f), 10);
         panel.GetComponent<Image>()!.RaycastTarget = false;
         notice.label = FillLabel(panel.Transform, "Texto", "", 18, bold: true, inset: 8);
+        // A long path in a narrow window shrinks the text rather than spilling out of the strip.
+        notice.label.BestFit = true;
         notice.panel = panel;
         panel.SetActive(false);
     }

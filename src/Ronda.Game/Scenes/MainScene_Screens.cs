@@ -46,6 +46,7 @@ public static partial class MainScene
             game.VTRButtons[i] = b;
         }
         Label(body, "Dica", "Viaturas bloqueadas são liberadas assistindo a um vídeo curto.", 22, Bottom, V(0, 150), V(1000, 36), color: Muted);
+        screen.Add(new SceneUtilities.KeepRowInWindow { cards = game.VTRButtons.Select(b => b.GetComponent<RectTransform>()!).ToArray(), rowWidth = 4 * 236 + 220 });
         return screen;
     }
 
@@ -67,6 +68,7 @@ public static partial class MainScene
             FillLabel(lockTag.Transform, "Texto", "BLOQUEADA", 16, bold: true);
             summary.forceButtons[i] = (code, b, lockTag);
         }
+        screen.Add(new SceneUtilities.KeepRowInWindow { cards = summary.forceButtons.Select(f => f.Button.GetComponent<RectTransform>()!).ToArray(), rowWidth = 4 * 236 + 220 });
         return screen;
     }
 
@@ -84,6 +86,7 @@ public static partial class MainScene
             FillLabel(lockTag.Transform, "Texto", "BLOQUEADA", 18, bold: true);
             summary.skinButtons[i] = (b, lockTag);
         }
+        screen.Add(new SceneUtilities.KeepRowInWindow { cards = summary.skinButtons.Select(b => b.Button.GetComponent<RectTransform>()!).ToArray(), rowWidth = 3 * 260 + 240 });
         return screen;
     }
 

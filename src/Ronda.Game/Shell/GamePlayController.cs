@@ -103,6 +103,8 @@ public sealed class GamePlayController : Component, ICurrentCarHost
         // Walking up to it offers the way in, as for every police car of the city; the map shows where it waits.
         PlayerTemplates.AddEntryVolume(car);
         Hud.ParkedCarMarker.Add(car, Color.Rgb(60, 130, 255));
+        // A patrol car that ends up on a roof or a wall is put back on the road.
+        car.Add(new CarEnableDisable());
         PainelConfiguracoes.Instance?.ApplySteering(car);
         game.MyCarGamePlay = car;
         return car;

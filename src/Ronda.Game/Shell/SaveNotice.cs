@@ -20,19 +20,40 @@ public sealed class SaveNotice : Component
     public SceneObject? cityRoot;
     public Vector2 menuPosition, menuSize, cityPosition, citySize;
 
+    /// <summary>
+    /// Under this canvas width the city HUD takes a second row on the right; the strip then goes below
+    /// it, in the column between the minimap and the right edge's buttons, <see cref="cityNarrowMargin"/> in from each side.
+    /// </summary>
+    public float cityNarrowBelow;
+    public Vector2 cityNarrowPosition;
+    public float cityNarrowHeight, cityNarrowMargin;
+
     SaveProblem? shown;
     bool? placedForCity;
+    float placedForWidth;
 
     protected override void Update()
     {
         var problem = World.Settings.Problem;
         if (panel != null && panel.ActiveSelf != (problem != null)) panel.SetActive(problem != null);
         bool inCity = cityRoot != null && cityRoot.ActiveInHierarchy;
-        if (panel != null && placedForCity != inCity && panel.GetComponent<RectTransform>() is { } rect)
+        float width = UiSystem.CanvasSize(World).X;
+        if (panel != null && (placedForCity != inCity || placedForWidth != width) && panel.GetComponent<RectTransform>() is { } rect)
         {
             placedForCity = inCity;
-            rect.AnchoredPosition = inCity ? cityPosition : menuPosition;
-            rect.SizeDelta = inCity ? citySize : menuSize;
+            placedForWidth = width;
+            if (inCity && width < cityNarrowBelow)
+            {
+                rect.AnchoredPosition = cityNarrowPosition;
+                rect.SizeDelta = new Vector2(width - 2 * cityNarrowMargin, cityNarrowHeight);
+            }
+            else
+            {
+                rect.AnchoredPosition = inCity ? cityPosition : menuPosition;
+                var size = inCity ? citySize : menuSize;
+                // A narrow window keeps the strip inside it, a margin each side.
+                rect.SizeDelta = new Vector2(MathF.Min(size.X, width - 2 * MathF.Abs(rect.AnchoredPosition.X) - 40), size.Y);
+            }
         }
         // The text is built once per problem, not every frame.
         if (problem == null || ReferenceEquals(problem, shown)) return;

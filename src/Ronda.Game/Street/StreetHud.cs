@@ -1,4 +1,6 @@
+using Ronda.Engine.Animation;
 using Ronda.Engine.Core;
+using Ronda.Engine.UI;
 using Ronda.Game.Player;
 using static Ronda.Game.Scenes.UiKit;
 
@@ -7,7 +9,11 @@ namespace Ronda.Game.Street;
 /// <summary>The street's HUD on the city canvas: the button that buys a hot dog, shown beside the seller.</summary>
 public static class StreetHud
 {
-    public const string HotDogButtonName = "BotaoCachorroQuente";
+    public const string HotDogButtonName = "BotaoCachorroQuente", LocationPanelName = "NomeDoLugar", ListenerName = "Ouvinte";
+    public const string LocationPanelPath = "Main/GamePlay/MapCanvas/" + LocationPanelName;
+
+    /// <summary>How long a place's name stays up.</summary>
+    public const float LocationSeconds = 3f;
 
     public static StreetHudLinks Build(World world, Transform gamePlay, Transform mapCanvas)
     {
@@ -15,6 +21,17 @@ public static class StreetHud
         var buy = Button(mapCanvas, HotDogButtonName, "CACHORRO-QUENTE R$10 (C)", BottomRight, V(-190, 470), V(340, 70), BuyHotDog, Gold, 22);
         buy.SceneObject.SetActive(false);
         links.hotDogButton = buy.SceneObject;
+
+        // The name of the place the player arrives at, under the ad banner; it fades away by itself.
+        var place = Panel(mapCanvas, LocationPanelName, Top, V(0, -100), V(460, 54), PanelColor);
+        FillLabel(place.Transform, "Nome", "", 28, TextAlign.MiddleCenter, Gold, bold: true);
+        place.Add(new CanvasGroup());
+        place.Add(new Animator { Controller = Career.HUDPanels.ShowAndHide(Career.HUDInfoManager.ShowState, LocationSeconds), UseUnscaledTime = true });
+        place.SetActive(false);
+        links.locationPanel = place;
+
+        // The ears of the street's sounds, riding on whichever camera is on.
+        world.CreateObject(ListenerName, gamePlay).Add(new PlayerLocation());
         return links;
     }
 

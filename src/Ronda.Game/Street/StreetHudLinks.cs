@@ -8,6 +8,7 @@ namespace Ronda.Game.Street;
 public sealed class StreetHudLinks : Component
 {
     public SceneObject? hotDogButton;
+    public SceneObject? locationPanel;
 
     public static ProximityDetection? PlayerProximity() =>
         FPSController.Instance?.outsideCarPlayer?.GetComponent<ProximityDetection>() ?? PlayerScriptManager.Instance?.Character?.GetComponent<ProximityDetection>();

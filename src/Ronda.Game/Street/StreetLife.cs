@@ -25,6 +25,8 @@ public sealed class StreetLife : Component
     Vector3 ears;
     bool hasEars;
     Camera? camera;
+    Player.PlayerLocation? listener;
+    bool listenerSought;
 
     public const float CheckInterval = 0.3f;
 
@@ -37,9 +39,19 @@ public sealed class StreetLife : Component
     /// <summary>Where the camera is now, and which figures it is near enough to draw.</summary>
     public void Refresh()
     {
-        if (camera == null || camera.IsDestroyed || !camera.IsActiveAndEnabled) camera = Camera.Main(World);
-        if (camera == null) return;
-        ears = camera.Transform.Position;
+        // The listener rides on the camera that is on; before it has found one, the main camera stands in.
+        if (!listenerSought)
+        {
+            listener = World.Scene.FindComponents<Player.PlayerLocation>().FirstOrDefault();
+            listenerSought = true;
+        }
+        if (listener != null && !listener.IsDestroyed && listener.Transform.Parent != null) ears = listener.Transform.Position;
+        else
+        {
+            if (camera == null || camera.IsDestroyed || !camera.IsActiveAndEnabled) camera = Camera.Main(World);
+            if (camera == null) return;
+            ears = camera.Transform.Position;
+        }
         hasEars = true;
         float reach = MathF.Min(drawDistance, World.Quality().ViewDistance);
         float reach2 = reach * reach;

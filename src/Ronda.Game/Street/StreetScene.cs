@@ -23,15 +23,15 @@ namespace Ronda.Game.Street;
 /// The seller is "CachorroQuente", tagged "HotDogSeller", whose volume the player walks into; his
 /// first child is his NPC.
 /// </summary>
-public static class StreetScene
+public static partial class StreetScene
 {
     public const string RootName = "VidaNaRua", PedestrianName = RaycastWeapon.PedestrianName, SellerName = CityNames.CachorroQuente,
         SellerTag = "HotDogSeller", ChangeRoot = "Trocados", SlippersRoot = "ChinelosDourados", EncountersRoot = "Transeuntes";
 
     public const int SlipperCount = 22;
 
-    /// <summary>Where the robbers dropped their bag: behind the kiosk at the old port.</summary>
-    public static readonly Vector3 HiddenBagSpot = new(-848f, 0.15f, 452f);
+    /// <summary>Where the robbers dropped their bag in flight: on the sidewalk of the old port's first block, by the ring road.</summary>
+    public static readonly Vector3 HiddenBagSpot = new(-848f, 0.15f, 448.2f);
 
     public static SceneObject Build(World world, Transform city, CityLayout layout)
     {
@@ -46,6 +46,9 @@ public static class StreetScene
         LostChange(world, root.Transform, layout);
         var slippers = Slippers(world, root.Transform, layout);
         StreetTemplates.BuildHiddenBag(world, root.Transform, HiddenBagSpot);
+        PlaceSigns(world, root.Transform, layout);
+        Doors(world, root.Transform, layout);
+        AmmoPoint(world, root.Transform);
 
         var pack = city.SceneObject.GetComponentInChildren<SyncPackToBase>(includeInactive: true);
         if (pack != null)

@@ -19,6 +19,9 @@ public static class StreetTemplates
 
     public const int SlipperValue = 15, HiddenBagValue = 1500;
 
+    /// <summary>The box of 64 pistol rounds the ammunition point drops.</summary>
+    public const string AmmoTemplate = "MunicaoPistola64";
+
     static readonly Material pickups = new() { Name = "Achados", Color = Color.White };
     static readonly Material gold = new() { Name = "ChineloDourado", Color = Color.Rgb(255, 200, 40), Emission = Color.Rgb(90, 62, 0) };
 
@@ -29,6 +32,7 @@ public static class StreetTemplates
             int kind = i;
             world.Resources.RegisterTemplate(ChangePrefix + kind, w => BuildChange(w, kind));
         }
+        world.Resources.RegisterTemplate(AmmoTemplate, BuildAmmo);
     }
 
     public static Template[] ChangeTemplates(World world) =>
@@ -40,6 +44,26 @@ public static class StreetTemplates
         root.Add(new MeshRenderer { Mesh = Shared(world, "Trocado" + kind, () => ChangeMesh(kind)), Material = pickups, CastShadows = false });
         root.Add(new SphereCollider { IsTrigger = true, Radius = 0.7f, Center = new Vector3(0, 0.3f, 0) });
         root.Add(new MoneyScript { value = ChangeValues[kind] });
+        return root;
+    }
+
+    static SceneObject BuildAmmo(World world)
+    {
+        var root = world.CreateObject(AmmoTemplate);
+        root.Add(new MeshRenderer
+        {
+            Mesh = Shared(world, "Municao", () =>
+            {
+                var b = new MeshBuilder("MunicaoPistola64");
+                b.Box(new Vector3(0, 0.08f, 0), new Vector3(0.32f, 0.16f, 0.22f), Color.Rgb(70, 84, 52));
+                b.Box(new Vector3(0, 0.165f, 0), new Vector3(0.2f, 0.01f, 0.1f), Color.Rgb(236, 196, 60));
+                return b.Build();
+            }),
+            Material = pickups,
+            CastShadows = false,
+        });
+        root.Add(new SphereCollider { IsTrigger = true, Radius = 0.8f, Center = new Vector3(0, 0.3f, 0) });
+        root.Add(new AmmoPickup());
         return root;
     }
 

@@ -163,4 +163,28 @@ public class HudLayoutTests
         Assert.Same(work.Pin, MarkerOf(ServicePointKeys.WorkIcon).SpriteIcon);
         Assert.Equal(work.Color, MarkerOf(ServicePointKeys.WorkIcon).color);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(480, 480)]
+    [InlineData(800, 600)]
+    public void The_full_screen_map_leaves_its_key_and_its_close_button_clear(int width, int height)
+    {
+        using var h = SettingsPanelTests.InCity();
+        h.World.Screen.Width = width;
+        h.World.Screen.Height = height;
+        h.Run(0.1);
+        h.Click(HudCanvas + "/" + MiniMapHud.RootName + "/" + MiniMapHud.OpenButtonName);
+        h.Run(0.6);
+        Assert.True(MiniMap.instance!.isFullScreen);
+        const string Map = HudCanvas + "/" + MiniMapHud.RootName;
+        var window = RectOf(h, Map + "/" + MiniMapHud.WindowName);
+        SettingsPanelTests.AssertInsideUnderBanner(h, Map + "/" + MiniMapHud.WindowName);
+        foreach (var part in new[] { MapLegend.ObjectName, MiniMapHud.CloseButtonName, MiniMapHud.HintName })
+            Assert.False(Overlap(window, RectOf(h, Map + "/" + part)), $"the map {window} covers {part} {RectOf(h, Map + "/" + part)} in {width}x{height}");
+        // The close button takes the click: nothing of the HUD lies over it.
+        h.Click(Map + "/" + MiniMapHud.CloseButtonName);
+        h.Run(0.1);
+        Assert.False(MiniMap.instance!.isFullScreen);
+    }
 }

@@ -84,6 +84,14 @@ public class TrafficStopTests
     public void No_leaves_no_trace_and_the_keys_answer_as_the_buttons_do()
     {
         var (h, car, traffic) = PulledUpBeside(owes: true);
+        // The pause's card is not left under the question.
+        h.Click(PlayerCity.HudCanvas + "/Configuracoes");
+        h.World.Step(1f / 60);
+        Assert.True(PainelConfiguracoes.Instance!.IsOpen);
+        Assert.False(h.Active(Panel));
+        PainelConfiguracoes.Instance.OpenPanel();
+        h.World.Step(1f / 60);
+        Assert.True(h.Active(Panel));
         PlayerCity.Press(h, Key.N);
         Assert.False(h.Active(Panel));
         Assert.False(Stops.iniciandoAbordagem);
@@ -100,7 +108,12 @@ public class TrafficStopTests
         Stops.MostrarPainelAbordagem(Traffic.SpawnAt(traffic.Lane!, 80), null);
         Assert.False(h.Active(Panel));
         Assert.True(h.World.RunUntil(() => h.Active(Panel), 25));
-        PlayerCity.Press(h, Key.N);
+        // The pad's East says no, as B does everywhere.
+        var pad = h.World.Input().Next.GamepadButtonsDown;
+        pad.Add(GamepadButton.East);
+        h.World.Step(1f / 60);
+        pad.Remove(GamepadButton.East);
+        h.World.Step(1f / 60);
         Assert.True(h.World.RunUntil(() => !Stops.iniciandoAbordagem, 8));
         Assert.Contains(StopVoices.Liberar, h.Heard);
         Assert.False(traffic.IsPullingOver);
@@ -142,5 +155,26 @@ public class TrafficStopTests
             Assert.True(Level(traffic.Transform.Position, car.Transform.Position) > AbordagemManager.QuestionReach);
             Assert.False(traffic.IsPullingOver);
         }
+    }
+
+    [Fact]
+    public void The_COPOMs_call_takes_Y_first_and_the_question_waits()
+    {
+        var (h, _, traffic) = PulledUpBeside(owes: false);
+        // Waiting at a red light beside the player, while the call rings.
+        traffic.MaxSpeed = 0;
+        HUDInfoManager.Instance.StartPoliceCareer(true);
+        h.Run(0.1);
+        GeradorOcorrencias.Instance!.Call190();
+        Assert.True(h.World.RunUntil(() => GeradorOcorrencias.Instance.AcceptOccurrencePanel is { ActiveInHierarchy: true }, 20));
+        Assert.True(h.Active(Panel));
+        PlayerCity.Press(h, Key.Y);
+        Assert.False(GeradorOcorrencias.Instance.AcceptOccurrencePanel!.ActiveInHierarchy);
+        Assert.False(Stops.iniciandoAbordagem);
+        Assert.False(traffic.IsPullingOver);
+        Assert.True(h.Active(Panel));
+        // The next press is the question's.
+        PlayerCity.Press(h, Key.Y);
+        Assert.True(Stops.iniciandoAbordagem);
     }
 }

@@ -43,4 +43,26 @@ public class MenuVehicleIconTests
             Assert.True(Differ(pmsp[i], Shown(h, i)) > 0.01, $"{GameController.ModelNames[i]} still wears PMSP's livery");
         }
     }
+
+    [Theory]
+    [InlineData("Viatura", "PainelCarros", 5)]
+    [InlineData("Corporacao", "PainelEstados", 10)]
+    [InlineData("Skin", "PainelSkins", 4)]
+    public void The_menus_rows_of_cards_fit_a_window_480_wide(string button, string screen, int cards)
+    {
+        using var h = AtMenu();
+        h.World.Screen.Width = 480;
+        h.World.Screen.Height = 480;
+        h.Click(Options + "/" + button);
+        h.Run(0.1);
+        var canvas = UiSystem.CanvasSize(h.World);
+        var shown = h.Find(Screens + "/" + screen).Transform.Children
+            .Where(c => c.SceneObject.GetComponent<Button>() != null && c.SceneObject.Name != "Voltar")
+            .Select(c => UiSystem.GetRect(c.SceneObject.GetComponent<RectTransform>()!)).ToList();
+        Assert.Equal(cards, shown.Count);
+        Assert.All(shown, r => Assert.True(r.X >= 0 && r.X + r.Width <= canvas.X, $"a card at {r} leaves the {canvas} canvas"));
+        // Still in one another's order, none covering the next.
+        var row = shown.Where(r => Math.Abs(r.Y - shown[0].Y) < 1).OrderBy(r => r.X).ToList();
+        for (int i = 1; i < row.Count; i++) Assert.True(row[i].X >= row[i - 1].X + row[i - 1].Width);
+    }
 }

@@ -47,6 +47,34 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.Contains("\"diasTrabalhados\": 3", File.ReadAllText(SettingsPath));
     }
 
+    [Theory]
+    [InlineData(null, 480, 480)]
+    [InlineData("city", 480, 480)]
+    [InlineData("city", 1280, 720)]
+    [InlineData("city", 1920, 1080)]
+    public void The_notice_stays_inside_any_window_from_480_wide(string? scene, int width, int height)
+    {
+        // A directory where the file goes: known from the start, so the notice is up at once.
+        Directory.CreateDirectory(SettingsPath);
+        using var h = new GameHarness(scene: scene, backend: new FileSettingsBackend(SettingsPath));
+        h.World.Screen.Width = width;
+        h.World.Screen.Height = height;
+        h.Run(1);
+
+        Assert.True(h.Active(Notice));
+        var rect = h.Find(Notice).GetComponent<Ronda.Engine.UI.RectTransform>()!.Rect;
+        var canvas = Ronda.Engine.UI.UiSystem.CanvasSize(h.World);
+        Assert.True(rect.X >= 0 && rect.X + rect.Width <= canvas.X && rect.Y >= 0 && rect.Y + rect.Height <= canvas.Y, $"{rect} outside {canvas}");
+        if (scene != "city") return;
+        // Nor does it cover the HUD a player needs: the settings button (on a second row when narrow), the balance, health, the minimap.
+        foreach (var part in new[] { "Configuracoes", "Saldo", "Estado", "MiniMap/Janela" })
+        {
+            var o = h.Find("Main/GamePlay/MapCanvas/" + part).GetComponent<Ronda.Engine.UI.RectTransform>()!.Rect;
+            bool apart = rect.X + rect.Width <= o.X || o.X + o.Width <= rect.X || rect.Y + rect.Height <= o.Y || o.Y + o.Height <= rect.Y;
+            Assert.True(apart, $"the notice {rect} covers {part} {o} in a {width}x{height} window");
+        }
+    }
+
     [Fact]
     public void A_second_copy_of_the_game_says_why_it_is_not_saving_from_the_first_frame()
     {

@@ -71,7 +71,7 @@ public class StreetEncounterTests
         h.Run(0.3);
         Assert.True(h.Active(HotDogButton));
         Assert.Contains(StreetVoices.HotDogOferta, h.Heard);
-        Assert.Equal("Vai um cachorro-quente? Só dez reais!", Subtitles.Instance!.Current?.Subtitle);
+        Assert.Equal("Cachorro-quente? Dez reais!", Subtitles.Instance!.Current?.Subtitle);
 
         h.Click(HotDogButton);
         h.Run(0.2);
@@ -186,5 +186,20 @@ public class StreetEncounterTests
         foreach (var (tipTitle, _) in TrickManager.Tips) Assert.Equal(1, Logged(h, "EVENT_MSG: " + tipTitle));
         var order = TrickManager.Tips.Select(t => h.World.Log.Recent.ToList().FindIndex(l => l == "EVENT_MSG: " + t.Title)).ToList();
         Assert.Equal(4, order.Distinct().Count());
+    }
+
+    [Fact]
+    public void The_robbers_hidden_bag_pays_once_on_the_old_ports_sidewalk()
+    {
+        using var h = PlayerCity.Ready();
+        var bag = h.World.Scene.Find(MoneyScript.HiddenBagName)!;
+        float before = Balance;
+        Stand(h, StreetScene.HiddenBagSpot + new Vector3(0, 0.1f, 0));
+        Assert.Equal(before + StreetTemplates.HiddenBagValue, Balance);
+        Assert.Contains("| Dinheiro escondido", MoneyNotice(h));
+        Assert.False(bag.ActiveSelf);
+        Stand(h, StreetScene.HiddenBagSpot + new Vector3(0, 0.1f, 6f));
+        Stand(h, StreetScene.HiddenBagSpot + new Vector3(0, 0.1f, 0));
+        Assert.Equal(before + StreetTemplates.HiddenBagValue, Balance);
     }
 }
