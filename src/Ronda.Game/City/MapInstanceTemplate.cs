@@ -61,7 +61,7 @@ public static class MapInstanceTemplate
         });
 
         var trafficObj = world.CreateObject(TrafficObject, root.Transform);
-        var traffic = trafficObj.Add(new TrafficSystem { Graph = CityRoads.ToRoadGraph(Layout), CarTag = "CarAI", CarName = "CarNPC", ObstacleMask = ~(1 << CityBuilder.FurnitureLayer) });
+        var traffic = trafficObj.Add(new TrafficSystem { Graph = CityRoads.ToRoadGraph(Layout), CarTag = "CarAI", CarName = "CarNPC", ObstacleMask = ~(1 << CityBuilder.FurnitureLayer | 1 << Pedestrians.PedestrianScene.BodyLayer) });
         trafficObj.SetActive(false);
         StreetTraffic.StreetTrafficScene.Build(world, root.Transform, Layout, traffic);
         root.Add(new CityTraffic { system = traffic, startPoint = root.Transform.Find($"{CityNames.PlacesObject}/{CityNames.PlayerStart}") });

@@ -17,7 +17,14 @@ namespace Ronda.Game.Pedestrians;
 /// </summary>
 public static class PedestrianScene
 {
-    public const string RootName = "Pedestres", PersonName = "Pessoa", SpeakerName = "AltoFalante";
+    public const string RootName = "Pedestres", PersonName = "Pessoa", SpeakerName = "AltoFalante", BodyName = "Corpo";
+
+    /// <summary>
+    /// The people's bodies: solid to shots and to the aim, but on a layer nothing collides with, so cars and
+    /// the player pass through (a car that meets one knocks him down, see <see cref="PeopleAnimation"/>) and
+    /// the physics makes no contacts for a whole street of them.
+    /// </summary>
+    public const int BodyLayer = 15;
 
     /// <summary>The commercial street's sidewalks: the middle of the north and the south one, and their shop fronts.</summary>
     public const float NorthWalk = 605.5f, SouthWalk = 594.5f, NorthFront = 606.8f, SouthFront = 593.2f;
@@ -27,6 +34,8 @@ public static class PedestrianScene
     /// <summary>Builds the people under <paramref name="parent"/> and returns every figure, for the street life's distance culling.</summary>
     public static List<SceneObject> Build(World world, Transform parent, CityLayout layout)
     {
+        if (world.Physics() is { } physics)
+            for (int layer = 0; layer < 32; layer++) physics.SetLayerCollision(BodyLayer, layer, false);
         var root = world.CreateObject(RootName, parent);
         var figures = new List<SceneObject>();
         var random = new GameRandom(7301);
@@ -93,6 +102,8 @@ public static class PedestrianScene
         var audio = person.Add(new AudioSource { Clip = comments[0] });
         // Close enough to notice a car that comes up on the sidewalk or the crossing, not one driving past in its lane.
         person.Add(new BoxCollider { IsTrigger = true, Center = new Vector3(0, 1f, 0), Size = walker ? new Vector3(3f, 2f, 3f) : new Vector3(4f, 2f, 3.4f) });
+        // One shot puts a passer-by down.
+        person.Add(new Ronda.Platform.Characters.Health { MaxHealth = 1f });
         person.Add(new PeopleAnimation
         {
             audioEngine = audio,
@@ -101,7 +112,12 @@ public static class PedestrianScene
             defaultAnimation = walker ? 5 : talkState,
             dialogos = comments,
         });
-        return PeopleFigures.Build(world, person.Transform, look, walker ? PeopleMoves.Walk : PeopleMoves.Idle1);
+        var figure = PeopleFigures.Build(world, person.Transform, look, walker ? PeopleMoves.Walk : PeopleMoves.Idle1);
+        // Beside the figure, not in it: the distance culling hides far figures, and a hidden body would let shots through.
+        var body = world.CreateObject(BodyName, person.Transform);
+        body.Layer = BodyLayer;
+        body.Add(new CapsuleCollider { Radius = 0.3f, Height = 1.75f, Center = new Vector3(0, 0.875f, 0) });
+        return figure;
     }
 
     static void Speaker(World world, Transform parent, Vector3 at, params AudioClip[] lines)

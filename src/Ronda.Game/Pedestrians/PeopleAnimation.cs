@@ -3,12 +3,16 @@ using Ronda.Engine.Animation;
 using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
 using Ronda.Engine.Physics;
+using Ronda.Platform.Characters;
+using Ronda.Platform.Vehicles;
 
 namespace Ronda.Game.Pedestrians;
 
 /// <summary>
 /// One of the city's people: stands and chats, dances, or walks up and down the commercial street;
-/// comments on a car that comes close (a walker screams and runs for a few seconds).
+/// comments on a car that comes close (a walker screams and runs for a few seconds). Shot, or hit by a
+/// car going faster than walking pace, the person goes down where he stands, lies there, and the city's
+/// ambulance comes for him.
 /// </summary>
 public sealed class PeopleAnimation : Component
 {
@@ -16,6 +20,12 @@ public sealed class PeopleAnimation : Component
     public const float StreetMinX = -808.5f, StreetMaxX = -181.8f;
 
     public const float DanceSeconds = 22f, RunSeconds = 5f, CloseDialogDelay = 6.5f;
+
+    /// <summary>A car faster than this, in km/h, knocks a person down (the pace that runs over a guard); slower it only nudges past.</summary>
+    public const float RunOverSpeed = 5f;
+
+    /// <summary>How close a car's body must come to the person's feet-to-head line to hit him.</summary>
+    public const float HitReach = 0.45f;
 
     public Animator? anim;
     public AudioSource? audioEngine;
@@ -30,6 +40,13 @@ public sealed class PeopleAnimation : Component
     public AudioClip?[] dialogos = new AudioClip?[4];
     public bool isFofocating, isSpeaking, isIdle, isMechanic, reactToPlayer;
 
+    /// <summary>Shot or run over: lying where he fell until the ambulance takes him.</summary>
+    public bool isDown;
+
+    Health? health;
+    readonly List<Collider> carsNear = new();
+    static readonly List<Collider> touching = new();
+
     protected override void Start()
     {
         anim = GetComponentInChildren<Animator>(includeInactive: true);
@@ -43,6 +60,8 @@ public sealed class PeopleAnimation : Component
         animationName[4] = PeopleMoves.Dance;
         animationName[5] = PeopleMoves.Walk;
         animationName[6] = PeopleMoves.Run;
+        health = GetComponent<Health>();
+        if (health != null) health.Died += Shot;
         var random = World.RandomStream("pedestres");
         if (canDance)
         {
@@ -94,7 +113,7 @@ public sealed class PeopleAnimation : Component
 
     protected override void Update()
     {
-        if (!thisPersonWalk) return;
+        if (!thisPersonWalk || isDown) return;
         var p = Transform.Position;
         var rotation = Transform.Rotation;
         float step = World.Time.DeltaTime * runningFactor;
@@ -111,7 +130,8 @@ public sealed class PeopleAnimation : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!IsCar(other)) return;
+        if (isDown || !IsCar(other)) return;
+        if (other.GetComponentInParent<CarController>() != null && !carsNear.Contains(other)) carsNear.Add(other);
         World.Log.Info("Entrou Trigger");
         audioEngine?.Stop();
         if (thisPersonWalk)
@@ -132,11 +152,66 @@ public sealed class PeopleAnimation : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (thisPersonWalk || !IsCar(other) || audioEngine == null) return;
+        carsNear.Remove(other);
+        if (isDown || thisPersonWalk || !IsCar(other) || audioEngine == null) return;
         audioEngine.Stop();
         audioEngine.Time = 0;
         audioEngine.Loop = true;
         audioEngine.Play();
+    }
+
+    /// <summary>
+    /// Only while a driven car is within the person's volume: does its body touch his, going fast enough
+    /// to knock him down? The city's traffic keeps to its lanes and never comes here.
+    /// </summary>
+    protected override void FixedUpdate()
+    {
+        if (isDown || carsNear.Count == 0 || World.Physics() is not { } physics) return;
+        var feet = Transform.Position;
+        for (float up = 0.5f; up < 1.8f; up += 0.6f)
+        {
+            physics.OverlapSphere(feet + new Vector3(0, up, 0), HitReach, touching, ~(1 << PedestrianScene.BodyLayer));
+            foreach (var c in touching)
+            {
+                if (!IsCar(c) || c.GetComponentInParent<CarController>() is not { } car || MathF.Abs(car.Speed) <= RunOverSpeed) continue;
+                touching.Clear();
+                PersonDown(car.Transform.Position);
+                return;
+            }
+        }
+        touching.Clear();
+    }
+
+    void Shot(Health _) => PersonDown(null);
+
+    /// <summary>
+    /// Down where he stands: no more walking, talking or dancing, the figure falls (away from the car that hit
+    /// him) and lies; his body no longer stops shots; the city's ambulance is called for him.
+    /// </summary>
+    public void PersonDown(Vector3? hitFrom)
+    {
+        if (isDown) return;
+        isDown = true;
+        carsNear.Clear();
+        CancelInvoke();
+        runningFactor = 0;
+        audioEngine?.Stop();
+        Say(3);
+        PlayState(PeopleMoves.Idle1);
+        if (anim != null)
+        {
+            var fall = GetComponent<RagdollFall>() ?? SceneObject.Add(new RagdollFall());
+            fall.Body = anim.Transform;
+            fall.Fall(hitFrom);
+        }
+        Transform.Find(PedestrianScene.BodyName)?.SceneObject.SetActive(false);
+        World.Log.Info("EVENT: PESSOA CAIDA");
+        StreetTraffic.AmbulanceNPCController.Instance?.CallAmbulanceNPC(SceneObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (health != null) health.Died -= Shot;
     }
 
     /// <summary>A car's body (a traffic car, the player's, a police car): its object or its rigid body's is tagged as a car.</summary>
