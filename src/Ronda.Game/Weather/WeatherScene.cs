@@ -1,0 +1,35 @@
+using System.Numerics;
+using Ronda.Engine.Audio;
+using Ronda.Engine.Core;
+using Ronda.Engine.Rendering;
+using Ronda.Game.City;
+using Ronda.Game.SoundSynth;
+
+namespace Ronda.Game.Weather;
+
+/// <summary>
+/// The city's weather under "MapInstance":
+/// <code>
+/// Clima        WeatherScript
+///   Chuva      the rain: its particles and the looping rain sound (inactive while dry)
+/// </code>
+/// </summary>
+public static class WeatherScene
+{
+    public const string RootName = "Clima", RainName = "Chuva";
+
+    /// <summary>The box the drops fall through, centred on the rain object: wide enough that a car at speed stays under it between the follows.</summary>
+    public static readonly Vector3 RainArea = new(60f, 18f, 60f);
+
+    public static WeatherScript Build(World world, Transform parent, CityAtmosphere atmosphere, Light? sun)
+    {
+        var root = world.CreateObject(RootName, parent);
+        var rain = world.CreateObject(RainName, root.Transform);
+        var drops = ParticlePresets.Rain(RainArea);
+        drops.PlayOnAwake = false;
+        rain.Add(drops);
+        rain.Add(new AudioSource { Clip = SoundBank.Rain(), Loop = true, PlayOnAwake = true, Volume = 0f });
+        rain.SetActive(false);
+        return root.Add(new WeatherScript { rainObject = rain, renderSettings = atmosphere.settings, atmosphere = atmosphere, sun = sun });
+    }
+}
