@@ -5,7 +5,6 @@ using Ronda.Engine.Physics;
 using Ronda.Engine.Rendering;
 using Ronda.Engine.UI;
 using Ronda.Game.City;
-using Ronda.Game.SceneUtilities;
 using Ronda.Game.SoundSynth;
 
 namespace Ronda.Game.Curiosities;
@@ -17,7 +16,7 @@ namespace Ronda.Game.Curiosities;
 ///   DiscoVoador      DiscoVoador, high over the streets by the player's start
 ///     Corpo          the saucer's body (hidden until it flies)
 ///   Sino             Sino and its audio source, in the church's tower
-///   SinoDaPorta      PlayBellSound and its child's audio source, rung by the volume on the church's doorstep
+///   SinoDaPorta      PlayBellSound and its child's audio source, rung when the player steps into its volume on the church's doorstep
 /// </code>
 /// </summary>
 public static class CuriositiesScene
@@ -57,11 +56,10 @@ public static class CuriositiesScene
         var door = world.CreateObject(DoorBellName, root.Transform);
         var size = church.Max - church.Min + new Vector2(4f);
         door.Transform.Position = new Vector3(centre.X, layout.SidewalkY + 1f, centre.Y);
-        var ringer = door.Add(new PlayBellSound());
+        door.Add(new PlayBellSound());
         var clapper = world.CreateObject("Badalo", door.Transform);
         clapper.Add(new AudioSource { Clip = SoundBank.Bell(), Volume = 0.8f });
         door.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(size.X, 2f, size.Y) });
-        door.Add(new Checkpoint()).CheckpointActivated += ringer.StartPlayBellSound;
     }
 
     static Mesh HullMesh(World world)
