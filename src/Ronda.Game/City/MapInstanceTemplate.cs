@@ -54,8 +54,8 @@ public static class MapInstanceTemplate
         {
             settings = new RenderSettings
             {
-                // Half the colour at twice the intensity: the weather's dimming steps leave the shadows some light.
-                Ambient = Color.Rgb(52, 55, 62), AmbientIntensity = 2f, Fog = true, FogColor = Color.Rgb(196, 216, 236),
+                // A third of the colour at three times the intensity: the weather's dimming steps leave the shadows some light.
+                Ambient = Color.Rgb(35, 37, 41), AmbientIntensity = 3f, Fog = true, FogColor = Color.Rgb(196, 216, 236),
                 SkyTop = Color.Rgb(52, 120, 214), SkyHorizon = Color.Rgb(196, 216, 236),
             },
         });

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
 using Ronda.Engine.Rendering;
+using Ronda.Engine.UI;
 using Ronda.Game.City;
 using Ronda.Game.SoundSynth;
 
@@ -27,6 +28,11 @@ public static class WeatherScene
         var rain = world.CreateObject(RainName, root.Transform);
         var drops = ParticlePresets.Rain(RainArea);
         drops.PlayOnAwake = false;
+        // A little wider and whiter than the engine's drizzle, so the streaks read against a grey street.
+        drops.SizeMin = 0.03f;
+        drops.SizeMax = 0.045f;
+        drops.StartColor = new Color(0.82f, 0.86f, 0.92f, 0.6f);
+        drops.EndColor = new Color(0.82f, 0.86f, 0.92f, 0.45f);
         rain.Add(drops);
         rain.Add(new AudioSource { Clip = SoundBank.Rain(), Loop = true, PlayOnAwake = true, Volume = 0f });
         rain.SetActive(false);

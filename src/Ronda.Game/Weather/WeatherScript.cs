@@ -40,9 +40,9 @@ public sealed class WeatherScript : Component
     /// <summary>The sun that the clouds dim, and the city's fog that closes in while it rains (both may be absent).</summary>
     public Light? sun;
     public CityAtmosphere? atmosphere;
-    public Color stormSkyTop = Color.Rgb(78, 86, 98), stormSkyHorizon = Color.Rgb(120, 126, 134), stormFog = Color.Rgb(112, 118, 126);
+    public Color stormSkyTop = Color.Rgb(120, 128, 140), stormSkyHorizon = Color.Rgb(170, 175, 182), stormFog = Color.Rgb(142, 148, 156);
     /// <summary>At the darkest, the sun keeps this share of its light and the fog this share of its reach.</summary>
-    public float stormSunShare = 0.4f, stormFogReach = 0.55f;
+    public float stormSunShare = 0.6f, stormFogReach = 0.55f;
 
     float startAmbient;
     Color clearSkyTop, clearSkyHorizon, clearFog;

@@ -41,7 +41,7 @@ public class WeatherTests
         Assert.Equal(1f, f.Volume, Eps);
         Assert.True(f.Drops.ParticleCount > 500, $"only {f.Drops.ParticleCount} drops");
         Assert.NotEqual(clearSky, f.Look.SkyTop);
-        Assert.True(f.Sun.Intensity < 0.5f);
+        Assert.True(f.Sun.Intensity < 0.7f);
         Assert.True(f.Atmosphere.fogReach < 0.6f);
 
         f.RunTo(t * 1.5 - 0.05);
