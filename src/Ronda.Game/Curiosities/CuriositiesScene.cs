@@ -26,7 +26,7 @@ public static class CuriositiesScene
     public const string ChurchName = "Igreja";
 
     /// <summary>Where the saucer hovers, from the player's start: over the roofs, where the first look up finds it.</summary>
-    public static readonly Vector3 SaucerOffset = new(-70f, 55f, 50f);
+    public static readonly Vector3 SaucerOffset = new(-40f, 85f, 30f);
 
     static readonly Material Hull = new() { Name = "DiscoVoadorCasco", Color = Color.Rgb(150, 156, 166) };
     static readonly Material Glow = new() { Name = "DiscoVoadorLuzes", Color = Color.Rgb(170, 255, 200), Emission = new Color(0.45f, 0.95f, 0.6f) };

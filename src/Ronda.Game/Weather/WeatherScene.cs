@@ -19,8 +19,8 @@ public static class WeatherScene
 {
     public const string RootName = "Clima", RainName = "Chuva";
 
-    /// <summary>The box the drops fall through, centred on the rain object: wide enough that a car at speed stays under it between the follows.</summary>
-    public static readonly Vector3 RainArea = new(60f, 18f, 60f);
+    /// <summary>The box the drops fall through, centred on the rain object: wide enough that a car in town stays under it between the follows, small enough to fall thick.</summary>
+    public static readonly Vector3 RainArea = new(44f, 18f, 44f);
 
     public static WeatherScript Build(World world, Transform parent, CityAtmosphere atmosphere, Light? sun)
     {
@@ -33,6 +33,8 @@ public static class WeatherScene
         drops.SizeMax = 0.045f;
         drops.StartColor = new Color(0.82f, 0.86f, 0.92f, 0.6f);
         drops.EndColor = new Color(0.82f, 0.86f, 0.92f, 0.45f);
+        drops.StreakSeconds = 0.07f;
+        drops.RateOverTime = 3000f;
         rain.Add(drops);
         rain.Add(new AudioSource { Clip = SoundBank.Rain(), Loop = true, PlayOnAwake = true, Volume = 0f });
         rain.SetActive(false);

@@ -42,7 +42,7 @@ public sealed class WeatherScript : Component
     public CityAtmosphere? atmosphere;
     public Color stormSkyTop = Color.Rgb(120, 128, 140), stormSkyHorizon = Color.Rgb(170, 175, 182), stormFog = Color.Rgb(142, 148, 156);
     /// <summary>At the darkest, the sun keeps this share of its light and the fog this share of its reach.</summary>
-    public float stormSunShare = 0.6f, stormFogReach = 0.55f;
+    public float stormSunShare = 0.65f, stormFogReach = 0.55f;
 
     float startAmbient;
     Color clearSkyTop, clearSkyHorizon, clearFog;
