@@ -61,6 +61,10 @@ public static class RondaProcess
         // The screenplay reports its stages in the log, which reaches standard output only with --verbose.
         RunSelf(new[] { CareerScreenplay.Verb, stage, "--verbose" }.Concat(args), timeoutSeconds);
 
+    /// <summary>Plays the city up to a moment of its economy (the fuel station, the armoury) in a child process of this test assembly.</summary>
+    public static Result RunEconomy(string stage, IEnumerable<string> args, int timeoutSeconds = 150) =>
+        RunSelf(new[] { EconomyScreenplay.Verb, stage, "--verbose" }.Concat(args), timeoutSeconds);
+
     /// <summary>Runs the game with the display probe skipped, as when the display fails after the probe passed.</summary>
     public static Result RunWithoutProbe(IEnumerable<string> args, Action<IDictionary<string, string?>> environment)
     {

@@ -61,8 +61,10 @@ public static class PlayerTemplates
         // The officer's pistol, in the figure's hand: shots go through the package's weapon, and while it
         // is out whoever the sight rests on knows it.
         var pistol = body.Transform.Find(HumanoidBuilder.ModelName + "/" + HumanoidBuilder.Weapon)!.SceneObject;
-        pistol.Add(new ShooterWeapon { Damage = 34f, ClipSize = 12, AmmoInClip = 12, Ammo = 120, Spread = 0.5f });
+        var gun = pistol.Add(new ShooterWeapon { Damage = 34f, ClipSize = 12, AmmoInClip = 12, Ammo = 120, Spread = 0.5f });
         pistol.Add(new Career.RaycastWeapon());
+        // The armoury's pistols, shotguns and rifles: the one in hand sets what that gun fires.
+        Economy.WeaponStoreScene.Arm(world, character, pistol.Transform.Parent!, gun);
         character.Add(new PlayerShooter());
         character.Add(new Career.ArmsHolster());
 
@@ -168,6 +170,8 @@ public static class PlayerTemplates
         Career.WantedHud.Build(world, gamePlay, mapCanvas);
         Career.ArmsHud.Build(world, gamePlay, mapCanvas);
         Economy.BarberShopScene.Build(world, gamePlay, mapCanvas, fps);
+        Economy.FuelScene.BuildHud(world, mapCanvas, carControls.Transform);
+        Economy.WeaponStoreScene.BuildHud(world, mapCanvas);
         Street.StreetHud.Build(world, gamePlay, mapCanvas);
         // The dispatcher's lines also show as text, above everything of the HUD.
         Career.Subtitles.Build(world, gamePlay);

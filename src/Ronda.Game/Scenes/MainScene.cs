@@ -162,6 +162,7 @@ public static partial class MainScene
         cam.Add(new City.CityOverviewCamera());
         net.carCamera = world.CreateObject("CarCamera", gp.Transform);
         Player.PlayerTemplates.BuildHud(world, gp.Transform, hud.Transform);
+        game.painelAbastecimento = hud.Transform.Find(Economy.FuelScene.PanelName)?.SceneObject;
         SettingsPanels.BuildHud(world, gp.Transform, hud.Transform);
         Ronda.Game.Hud.GpsHud.Build(world, gp.Transform, hud.Transform);
         Ronda.Game.Hud.ObjectiveHud.Build(world, gp.Transform, hud.Transform);

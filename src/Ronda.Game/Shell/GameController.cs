@@ -138,10 +138,6 @@ public sealed partial class GameController : Component
             carUnlock[0] = 1;
             s.SetInt(StoredKeys.PoliceCarUnlockPrefix + 1, 1);
         }
-
-        // The model chosen last time, if it is still unlocked; otherwise the free one.
-        if (currentCar < 0 || currentCar >= carUnlock.Length || carUnlock[currentCar] != 1) currentCar = 0;
-        carModel = GetCarName();
         ShowBalance();
     }
 

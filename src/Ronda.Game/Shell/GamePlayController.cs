@@ -271,7 +271,7 @@ public sealed class GamePlayController : Component, ICurrentCarHost
     }
 
     /// <summary>The refuelling panel's choice, for the fuel component on the current car.</summary>
-    public void IniciarAbastecimento(bool abastecer) => myCar?.SendMessage(AwaitedMessages.IniciarAbastecimento, abastecer);
+    public void IniciarAbastecimento(bool abastecer) => myCar?.GetComponent<Economy.Abastecimento>()?.IniciarAbastecimento(abastecer);
 
     public SceneObject? GetCameraOfDeath() => cameraDeath;
 

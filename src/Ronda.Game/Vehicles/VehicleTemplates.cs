@@ -228,8 +228,12 @@ public static partial class VehicleTemplates
             EngineTorque = s.EngineTorque,
             TopSpeed = s.TopSpeed,
             BrakeTorque = 1600f * load,
+            // Sixty litres, the pumps' full tank.
+            FuelCapacity = Economy.Abastecimento.FullTank,
+            FuelLevel = Economy.Abastecimento.FullTank,
         });
         root.Add(new CarPlayerInput());
+        root.Add(new Economy.Abastecimento());
         return root;
     }
 

@@ -50,6 +50,9 @@ public sealed class ShooterWeapon : Component
     /// <summary>Largest angle, in degrees, by which a shot strays from where it was aimed.</summary>
     public float Spread { get; set; } = 1f;
 
+    /// <summary>Rays a shot sends, each strayed on its own within <see cref="Spread"/> (a shotgun's pellets); each hit does <see cref="Damage"/>.</summary>
+    public int Pellets { get; set; } = 1;
+
     /// <summary>Seconds a reload takes.</summary>
     public float ReloadTime { get; set; } = 1.5f;
 
@@ -170,33 +173,35 @@ public sealed class ShooterWeapon : Component
         if (!InfiniteAmmo) AmmoInClip--;
         nextShotTime = now + 1.0 / Math.Max(0.01f, FireRate);
 
-        var aim = Stray(Vector3.Normalize(direction));
-        LastShotEnd = origin + aim * Range;
+        var axis = Vector3.Normalize(direction);
         ShowFlash(now);
-        if (sparks != null && SparksPerShot > 0)
+        audio?.PlayOneShot(ShotClip ?? GunshotSound.Clip);
+        Fired?.Invoke();
+        for (int p = 0, n = Math.Max(1, Pellets); p < n; p++) Pellet(origin, Stray(axis), p == 0);
+        return true;
+    }
+
+    void Pellet(Vector3 origin, Vector3 aim, bool first)
+    {
+        LastShotEnd = origin + aim * Range;
+        if (first && sparks != null && SparksPerShot > 0)
         {
             sparks.Transform.LocalPosition = MuzzleOffset;
             sparks.Transform.Rotation = MathUtil.LookRotation(aim, Vector3.UnitY);
             sparks.Emit(SparksPerShot);
         }
-        audio?.PlayOneShot(ShotClip ?? GunshotSound.Clip);
-        Fired?.Invoke();
-
-        if (FirstHit(origin, aim, out var hit))
+        if (!FirstHit(origin, aim, out var hit)) return;
+        LastShotEnd = hit.Point;
+        if (dust != null && DustPerHit > 0)
         {
-            LastShotEnd = hit.Point;
-            if (dust != null && DustPerHit > 0)
-            {
-                dust.Transform.Position = hit.Point + hit.Normal * 0.02f;
-                var normal = hit.Normal.LengthSquared() > 1e-6f ? hit.Normal : -aim;
-                dust.Transform.Rotation = MathUtil.LookRotation(normal, MathF.Abs(normal.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
-                dust.Emit(DustPerHit);
-            }
-            var health = hit.SceneObject.GetComponentInParent<Health>();
-            health?.AddHealth(-Damage);
-            Hit?.Invoke(hit);
+            dust.Transform.Position = hit.Point + hit.Normal * 0.02f;
+            var normal = hit.Normal.LengthSquared() > 1e-6f ? hit.Normal : -aim;
+            dust.Transform.Rotation = MathUtil.LookRotation(normal, MathF.Abs(normal.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
+            dust.Emit(DustPerHit);
         }
-        return true;
+        var health = hit.SceneObject.GetComponentInParent<Health>();
+        health?.AddHealth(-Damage);
+        Hit?.Invoke(hit);
     }
 
     /// <summary>Starts a reload; false when one is under way, the clip is full or the reserve is empty.</summary>

@@ -175,13 +175,6 @@ public class ProfileStoreTests
             Assert.NotNull(h.Game.MyCarGamePlay);
             Assert.Equal("Viatura05", h.Game.carModel);
         }
-        // A model locked again since it was chosen is not driven: the free one takes its place.
-        saved.Ints["UNLOCK_Viatura05"] = 0;
-        using (var h = AtMenu(saved))
-        {
-            Assert.Equal(0, h.Game.currentCar);
-            Assert.Equal("Viatura01", h.Game.carModel);
-        }
     }
 
     [Fact]

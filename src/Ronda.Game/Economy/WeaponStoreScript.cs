@@ -1,0 +1,81 @@
+using Ronda.Engine.Animation;
+using Ronda.Engine.Core;
+using Ronda.Engine.Input;
+using Ronda.Game.Player;
+
+namespace Ronda.Game.Economy;
+
+/// <summary>
+/// The armoury's panel: a category button shows that category's weapons after the panel's fade. The
+/// keys: 1, 2, 3 for pistols, shotguns and rifles, 4 and 5 for the shown category's first and second
+/// weapon, Esc to leave (on a pad: the shoulder buttons change category, A and X choose, B leaves).
+/// </summary>
+public sealed class WeaponStoreScript : Component
+{
+    public static WeaponStoreScript? Instance => Singleton<WeaponStoreScript>.Get();
+
+    public const float FadeDelay = 0.4f;
+    public static readonly string[] Categories = { WeaponSelection.Pistolas, WeaponSelection.Espingardas, WeaponSelection.Fuzis };
+
+    public SceneObject? mainStorePanel;
+    public SceneObject[] allPanels = Array.Empty<SceneObject>();
+    public Animator? animController;
+    public string activePanel = "";
+
+    protected override void Awake() => Singleton<WeaponStoreScript>.Set(this);
+
+    protected override void Start() => animController ??= GetComponent<Animator>();
+
+    public void OpenOptionsPanel(string panelToOpen)
+    {
+        if (!string.IsNullOrEmpty(activePanel)) animController?.Play("panelFadeOff");
+        activePanel = panelToOpen;
+        CancelInvoke(nameof(OpeningPanelEffect));
+        Invoke(nameof(OpeningPanelEffect), FadeDelay);
+    }
+
+    public void OpeningPanelEffect()
+    {
+        foreach (var p in allPanels) p.SetActive(false);
+        animController?.Play("panelFadeOn");
+        int i = Array.IndexOf(Categories, activePanel);
+        if (i >= 0 && i < allPanels.Length) allPanels[i].SetActive(true);
+    }
+
+    /// <summary>The way out: the armoury closes and the on-foot controls come back.</summary>
+    public void CloseStore()
+    {
+        var interaction = Singleton<PlayerInteraction>.Get();
+        if (interaction != null && interaction.isOpenWeaponStore) interaction.ShowWeaponStore();
+        else mainStorePanel?.SetActive(false);
+    }
+
+    void Choose(int item)
+    {
+        int i = Array.IndexOf(Categories, activePanel);
+        if (i < 0 || i >= allPanels.Length || !allPanels[i].ActiveSelf) return;
+        var buttons = allPanels[i].GetComponentsInChildren<WeaponProperties>();
+        if (item < buttons.Count) buttons[item].SendWeaponInfo();
+    }
+
+    void Step(int by)
+    {
+        int i = Array.IndexOf(Categories, activePanel);
+        OpenOptionsPanel(Categories[((i < 0 ? 0 : i) + by + Categories.Length) % Categories.Length]);
+    }
+
+    protected override void Update()
+    {
+        var input = World.Input();
+        if (input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East)) { CloseStore(); return; }
+        if (input.GetKeyDown(Key.Digit1)) OpenOptionsPanel(Categories[0]);
+        else if (input.GetKeyDown(Key.Digit2)) OpenOptionsPanel(Categories[1]);
+        else if (input.GetKeyDown(Key.Digit3)) OpenOptionsPanel(Categories[2]);
+        else if (input.GetButtonDown(GamepadButton.RightShoulder)) Step(1);
+        else if (input.GetButtonDown(GamepadButton.LeftShoulder)) Step(-1);
+        else if (input.GetKeyDown(Key.Digit4) || input.GetButtonDown(GamepadButton.South)) Choose(0);
+        else if (input.GetKeyDown(Key.Digit5) || input.GetButtonDown(GamepadButton.West)) Choose(1);
+    }
+
+    protected override void OnDestroy() => World.Instances.Clear(this);
+}
