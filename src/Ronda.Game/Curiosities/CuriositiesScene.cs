@@ -25,8 +25,8 @@ public static class CuriositiesScene
     /// <summary>The church building of the layout.</summary>
     public const string ChurchName = "Igreja";
 
-    /// <summary>Where the saucer hovers, from the player's start: over the roofs, where the first look up finds it.</summary>
-    public static readonly Vector3 SaucerOffset = new(-40f, 85f, 30f);
+    /// <summary>Where the saucer hovers, from the player's start: over the far end of the street in front of the station, above its roofs.</summary>
+    public static readonly Vector3 SaucerOffset = new(120f, 42f, 15f);
 
     static readonly Material Hull = new() { Name = "DiscoVoadorCasco", Color = Color.Rgb(150, 156, 166) };
     static readonly Material Glow = new() { Name = "DiscoVoadorLuzes", Color = Color.Rgb(170, 255, 200), Emission = new Color(0.45f, 0.95f, 0.6f) };
@@ -37,6 +37,7 @@ public static class CuriositiesScene
 
         var saucer = world.CreateObject(SaucerName, root.Transform);
         saucer.Transform.Position = MapInstanceTemplate.PlaceAt(CityNames.PlayerStart) + SaucerOffset;
+        saucer.Transform.LocalScale = new Vector3(1.6f);
         var body = world.CreateObject(SaucerBody, saucer.Transform);
         body.Add(new MeshRenderer { Mesh = HullMesh(world), Material = Hull, CastShadows = false });
         var lights = world.CreateObject("Luzes", body.Transform);
