@@ -130,14 +130,18 @@ public static partial class CityBuilder
             }
         }
 
-        if (b.Sign is { } sign && b.Name != null)
-        {
-            // Named places get their colour as a band round the building and a board over the door, to be told apart from afar.
-            foreach (var f in faces) Window(mb, f, 0, f.Width, 3.2f, 3.7f, sign);
-            var fr = faces[front];
-            var top = fr.Origin + fr.Along * (fr.Width / 2) + fr.Normal * 0.25f + new Vector3(0, MathF.Max(4.6f, h - 1.4f), 0);
-            mb.Box(top, Abs(fr.Along * (fr.Width * 0.6f)) + Abs(fr.Normal * 0.4f) + new Vector3(0, 1.4f, 0), sign);
-        }
+        AddSign(mb, b);
+    }
+
+    /// <summary>Named places get their colour as a band round the building and a board over the door, to be told apart from afar.</summary>
+    static void AddSign(MeshBuilder mb, CityLayout.Building b)
+    {
+        if (b.Sign is not { } sign || b.Name == null) return;
+        var faces = Facades(b);
+        foreach (var f in faces) Window(mb, f, 0, f.Width, 3.2f, 3.7f, sign);
+        var fr = faces[FrontIndex(b.Rotation)];
+        var top = fr.Origin + fr.Along * (fr.Width / 2) + fr.Normal * 0.25f + new Vector3(0, MathF.Max(4.6f, b.Height - 1.4f), 0);
+        mb.Box(top, Abs(fr.Along * (fr.Width * 0.6f)) + Abs(fr.Normal * 0.4f) + new Vector3(0, 1.4f, 0), sign);
     }
 
     /// <summary>
