@@ -152,7 +152,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var prog = p == 0 ? lit : instanced;
             prog.Set(prog.SunDirection, dir);
             prog.Set(prog.SunColor, sunColor);
-            prog.Set(prog.Ambient, Rgb(settings.Ambient));
+            prog.Set(prog.Ambient, Rgb(settings.Ambient) * settings.AmbientIntensity);
             prog.Set(prog.FogColor, Rgb(settings.FogColor));
             Raylib.SetShaderValue(prog.Shader, prog.FogRange, fog, ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(prog.Shader, prog.Exposure, settings.Exposure, ShaderUniformDataType.Float);

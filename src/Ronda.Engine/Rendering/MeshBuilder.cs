@@ -110,7 +110,8 @@ public sealed class MeshBuilder
 
     /// <summary>A box of full extents <paramref name="size"/>, centred on <paramref name="center"/>, turned by <paramref name="rotation"/> about its centre.</summary>
     /// <param name="bottom">False leaves out the face underneath, for a box that stands on the ground or on another, where no one ever sees it.</param>
-    public MeshBuilder Box(Vector3 center, Vector3 size, Color color, Quaternion? rotation = null, bool bottom = true)
+    /// <param name="top">False leaves out the face on top, for a box under a roof or a slab that covers it.</param>
+    public MeshBuilder Box(Vector3 center, Vector3 size, Color color, Quaternion? rotation = null, bool bottom = true, bool top = true)
     {
         var m = Place(center, rotation);
         var h = size / 2;
@@ -128,6 +129,7 @@ public sealed class MeshBuilder
         foreach (var (n, r, u) in faces)
         {
             if (!bottom && n.Y < 0) continue;
+            if (!top && n.Y > 0) continue;
             var c = n * h;
             var hr = r * h;
             var hu = u * h;

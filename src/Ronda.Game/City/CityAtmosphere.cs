@@ -14,6 +14,9 @@ public sealed class CityAtmosphere : Component
 
     public RenderSettings settings = new();
 
+    /// <summary>The share of the view distance the fog leaves clear: 1 on a dry day, less while it rains.</summary>
+    public float fogReach = 1f;
+
     protected override void Awake()
     {
         World.Resources.Register("RenderSettings", settings);
@@ -28,7 +31,7 @@ public sealed class CityAtmosphere : Component
     /// </summary>
     void Follow()
     {
-        float distance = World.Quality().ViewDistance;
+        float distance = World.Quality().ViewDistance * fogReach;
         settings.FogEnd = distance * FogEndShare;
         settings.FogStart = distance * FogStartShare;
     }

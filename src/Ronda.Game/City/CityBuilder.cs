@@ -52,18 +52,21 @@ public static partial class CityBuilder
 
     public static CityBuild Build(World world, Transform parent, CityLayout layout)
     {
-        // Each cell twice: in full near the camera, and as a far shell (ground, roads and plain building
-        // blocks, no windows, trees or poles) that costs a fraction of the vertices; CityLod swaps them.
+        // Each cell three times: in full near the camera, at a middle level (plain blocks with their bands and roofs,
+        // bare poles, cheap tree crowns, the props) further off, and as a far shell (ground, roads and plain building
+        // blocks, no windows, trees or poles) that costs a fraction of the vertices; CityLod swaps them. Splitting the
+        // levels, not the city into more pieces, keeps the draw calls where they were.
         var cells = new CityCells(CellSize);
+        var mid = new CityCells(CellSize);
         var far = new CityCells(CellSize);
         var lamps = new CityCells(CellSize);
         var land = new MeshBuilder("Terreno");
         var sea = new MeshBuilder("Mar");
 
         AddLand(land, sea, layout);
-        foreach (var set in new[] { cells, far })
+        foreach (var set in new[] { cells, mid, far })
         {
-            AddRoads(set, layout);
+            AddRoads(set, layout, paint: set != far, dashes: set == cells);
             AddAirfield(set, layout);
             foreach (var block in layout.Blocks) AddBlock(set, block, layout);
             foreach (var pier in layout.Piers) AddPier(set, pier);
@@ -72,16 +75,31 @@ public static partial class CityBuilder
         {
             float x = (b.Min.X + b.Max.X) / 2, z = (b.Min.Y + b.Max.Y) / 2;
             AddBuilding(cells.At(x, z), b);
+            AddBuildingShell(mid.At(x, z), b);
+            AddSign(mid.At(x, z), b);
             AddBuildingShell(far.At(x, z), b);
         }
-        foreach (var t in layout.Trees) AddTree(cells.At(t.Position), t);
-        foreach (var l in layout.StreetLights) AddStreetLight(cells.At(l.Position), lamps.At(l.Position), l);
+        foreach (var t in layout.Trees)
+        {
+            AddTree(cells.At(t.Position), t);
+            AddTreeFar(mid.At(t.Position), t);
+        }
+        foreach (var l in layout.StreetLights)
+        {
+            AddStreetLight(cells.At(l.Position), lamps.At(l.Position), l);
+            AddStreetLightPole(mid.At(l.Position), l);
+        }
         foreach (var p in layout.Props)
         {
             AddProp(p.Emissive ? lamps.At(p.Center) : cells.At(p.Center), p);
+            if (!p.Emissive) AddProp(mid.At(p.Center), p);
             if (p.Solid && !p.Emissive) AddProp(far.At(p.Center), p);
         }
-        if (layout.Pad != null) AddHelipadMarks(cells.At(layout.Pad.Center), layout.Pad);
+        if (layout.Pad != null)
+        {
+            AddHelipadMarks(cells.At(layout.Pad.Center), layout.Pad);
+            AddHelipadMarks(mid.At(layout.Pad.Center), layout.Pad);
+        }
 
         var renderers = new List<MeshRenderer>();
         int objects = 0;
@@ -90,31 +108,38 @@ public static partial class CityBuilder
             objects++;
             return world.CreateObject(name, under);
         }
-        List<MeshRenderer> Emit(MeshBuilder? mb, Material material, Transform under, string? name = null)
+        // With hosts, the renderers go on those objects (one level of a cell beside another) instead of objects of their own.
+        List<MeshRenderer> Emit(MeshBuilder? mb, Material material, Transform under, string? name = null, List<MeshRenderer>? hosts = null)
         {
             var made = new List<MeshRenderer>();
             if (mb == null) return made;
             if (name != null) mb.Name = name;
             foreach (var mesh in mb.BuildChunks(MaxVertices))
             {
-                var o = Child(mesh.Name, under);
+                var o = hosts is { Count: > 0 } ? hosts[made.Count % hosts.Count].SceneObject : Child(mesh.Name, under);
                 made.Add(o.Add(new MeshRenderer { Mesh = mesh, Material = material, CastShadows = material != SeaMaterial }));
             }
             renderers.AddRange(made);
             return made;
+        }
+        static void Off(List<MeshRenderer> rs)
+        {
+            foreach (var r in rs) r.Enabled = false;
         }
 
         Emit(sea, SeaMaterial, parent);
         Emit(land, CityMaterial, parent);
         var cellRoot = Child(CityNames.CellsObject, parent);
         var lod = new List<CityLod.Cell>();
-        foreach (var key in CityCells.Keys(cells, far, lamps))
+        foreach (var key in CityCells.Keys(cells, mid, far, lamps))
         {
             var near = Emit(cells.Find(key), CityMaterial, cellRoot.Transform);
-            near.AddRange(Emit(lamps.Find(key), LampMaterial, cellRoot.Transform, $"Luzes_{key.X}_{key.Z}"));
+            var glow = Emit(lamps.Find(key), LampMaterial, cellRoot.Transform, $"Luzes_{key.X}_{key.Z}");
+            var middle = Emit(mid.Find(key), CityMaterial, cellRoot.Transform, $"Meio_{key.X}_{key.Z}", hosts: near);
             var shell = Emit(far.Find(key), CityMaterial, cellRoot.Transform, $"Longe_{key.X}_{key.Z}");
-            foreach (var r in shell) r.Enabled = false;
-            lod.Add(new CityLod.Cell(new Vector2((key.X + 0.5f) * CellSize, (key.Z + 0.5f) * CellSize), near.ToArray(), shell.ToArray()));
+            Off(middle);
+            Off(shell);
+            lod.Add(new CityLod.Cell(new Vector2((key.X + 0.5f) * CellSize, (key.Z + 0.5f) * CellSize), near.ToArray(), middle.ToArray(), shell.ToArray(), glow.ToArray()));
         }
         cellRoot.Add(new CityLod { cells = lod.ToArray(), cellSize = CellSize });
 

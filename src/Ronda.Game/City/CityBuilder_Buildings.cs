@@ -53,8 +53,9 @@ public static partial class CityBuilder
         var s = b.Rect.Size;
         float h = b.Height;
         int seed = Seed(c);
-        // Standing on the ground, it never shows its underside; nor do the tanks standing on its roof.
-        mb.Box(new Vector3(c.X, h / 2, c.Y), new Vector3(s.X, h, s.Y), b.Color, bottom: false);
+        // Standing on the ground, it never shows its underside; nor do the tanks standing on its roof. Every style
+        // puts a roof over the body (a slab or a gable), so the body's own top is never seen either.
+        mb.Box(new Vector3(c.X, h / 2, c.Y), new Vector3(s.X, h, s.Y), b.Color, bottom: false, top: false);
         var faces = Facades(b);
         int front = FrontIndex(b.Rotation);
         var glass = Glass[Hash(seed) % Glass.Length];
@@ -130,14 +131,18 @@ public static partial class CityBuilder
             }
         }
 
-        if (b.Sign is { } sign && b.Name != null)
-        {
-            // Named places get their colour as a band round the building and a board over the door, to be told apart from afar.
-            foreach (var f in faces) Window(mb, f, 0, f.Width, 3.2f, 3.7f, sign);
-            var fr = faces[front];
-            var top = fr.Origin + fr.Along * (fr.Width / 2) + fr.Normal * 0.25f + new Vector3(0, MathF.Max(4.6f, h - 1.4f), 0);
-            mb.Box(top, Abs(fr.Along * (fr.Width * 0.6f)) + Abs(fr.Normal * 0.4f) + new Vector3(0, 1.4f, 0), sign);
-        }
+        AddSign(mb, b);
+    }
+
+    /// <summary>Named places get their colour as a band round the building and a board over the door, to be told apart from afar.</summary>
+    static void AddSign(MeshBuilder mb, CityLayout.Building b)
+    {
+        if (b.Sign is not { } sign || b.Name == null) return;
+        var faces = Facades(b);
+        foreach (var f in faces) Window(mb, f, 0, f.Width, 3.2f, 3.7f, sign);
+        var fr = faces[FrontIndex(b.Rotation)];
+        var top = fr.Origin + fr.Along * (fr.Width / 2) + fr.Normal * 0.25f + new Vector3(0, MathF.Max(4.6f, b.Height - 1.4f), 0);
+        mb.Box(top, Abs(fr.Along * (fr.Width * 0.6f)) + Abs(fr.Normal * 0.4f) + new Vector3(0, 1.4f, 0), sign);
     }
 
     /// <summary>
@@ -176,15 +181,12 @@ public static partial class CityBuilder
     /// <summary>A pitched roof with its ridge along the longer side: two wedges back to back, with eaves.</summary>
     static void Gable(MeshBuilder mb, Vector2 c, Vector2 s, float h, float rise, float eave, Color color)
     {
+        // One prism along the ridge: the two slopes, the eaves' underside and the two gable ends, with no faces
+        // between the slopes where no one sees them.
         bool ridgeAlongX = s.X >= s.Y;
         float span = (ridgeAlongX ? s.Y : s.X) / 2 + eave, length = (ridgeAlongX ? s.X : s.Y) + eave * 2;
-        for (int side = 0; side < 2; side++)
-        {
-            // A wedge is tall at its back (-Z): turned so the back meets the ridge.
-            float yaw = (ridgeAlongX ? 0 : 90) + side * 180;
-            var dir = new Vector3(MathF.Sin(yaw * MathF.PI / 180), 0, MathF.Cos(yaw * MathF.PI / 180));
-            var center = new Vector3(c.X, h + rise / 2, c.Y) + dir * (span / 2);
-            mb.Wedge(center, new Vector3(length, rise, span), 0, color, Yaw(yaw));
-        }
+        float across = ridgeAlongX ? c.Y : c.X, along = ridgeAlongX ? c.X : c.Y;
+        var outline = new[] { new Vector2(across - span, h), new Vector2(across + span, h), new Vector2(across, h + rise) };
+        mb.Extrude(outline, along - length / 2, along + length / 2, color, ridgeAlongX ? Axis.X : Axis.Z);
     }
 }

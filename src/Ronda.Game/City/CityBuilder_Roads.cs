@@ -11,7 +11,9 @@ public static partial class CityBuilder
     // Paint sits a centimetre over the asphalt: closer than that flickers at a distance.
     const float PaintLift = 0.012f;
 
-    static void AddRoads(CityCells cells, CityLayout layout)
+    /// <param name="paint">False leaves the road markings out (the far shells, where a line is a fraction of a pixel that only shimmers).</param>
+    /// <param name="dashes">False leaves out the dashed lines alone (the middle level), keeping the long lines and the crossings.</param>
+    static void AddRoads(CityCells cells, CityLayout layout, bool paint = true, bool dashes = true)
     {
         var nodes = layout.Roads.Nodes.ToDictionary(n => n.Id);
         var atNode = new Dictionary<int, List<CityLayout.Edge>>();
@@ -58,6 +60,7 @@ public static partial class CityBuilder
             var mid = a + dir * ((t0 + t1) / 2);
             var mb = cells.At(mid);
             Strip(mb, mid, dir, t1 - t0, e.Width, avenue ? AvenueAsphalt : Asphalt);
+            if (!paint) continue;
 
             var right = new Vector3(dir.Z, 0, -dir.X);
             var lift = new Vector3(0, PaintLift, 0);
@@ -69,6 +72,7 @@ public static partial class CityBuilder
                     Strip(cells.At(c), c, dir, t1 - t0 - 1f, width, color);
                     return;
                 }
+                if (!dashes) return;
                 for (float t = t0 + 4f; t + dash < t1 - 3.5f; t += dash + gap)
                 {
                     var c = a + dir * (t + dash / 2) + right * offset + lift;

@@ -48,17 +48,20 @@ public static class MapInstanceTemplate
 
         var sun = world.CreateObject(SunObject, root.Transform);
         sun.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f)), Vector3.UnitY);
-        sun.Add(new Light { Kind = LightKind.Directional, Intensity = 1f, Color = new Color(1f, 0.97f, 0.9f) });
+        var sunLight = sun.Add(new Light { Kind = LightKind.Directional, Intensity = 1f, Color = new Color(1f, 0.97f, 0.9f) });
 
         var look = world.CreateObject(AtmosphereObject, root.Transform);
-        look.Add(new CityAtmosphere
+        var atmosphere = look.Add(new CityAtmosphere
         {
             settings = new RenderSettings
             {
-                Ambient = Color.Rgb(104, 110, 124), Fog = true, FogColor = Color.Rgb(196, 216, 236),
+                // A third of the colour at three times the intensity: the weather's dimming steps leave the shadows some light.
+                Ambient = Color.Rgb(35, 37, 41), AmbientIntensity = 3f, Fog = true, FogColor = Color.Rgb(196, 216, 236),
                 SkyTop = Color.Rgb(52, 120, 214), SkyHorizon = Color.Rgb(196, 216, 236),
             },
         });
+        Weather.WeatherScene.Build(world, root.Transform, atmosphere, sunLight);
+        Curiosities.CuriositiesScene.Build(world, root.Transform, Layout);
 
         var trafficObj = world.CreateObject(TrafficObject, root.Transform);
         var traffic = trafficObj.Add(new TrafficSystem { Graph = CityRoads.ToRoadGraph(Layout), CarTag = "CarAI", CarName = "CarNPC", ObstacleMask = ~(1 << CityBuilder.FurnitureLayer | 1 << Pedestrians.PedestrianScene.BodyLayer) });

@@ -39,6 +39,8 @@ public static class SoundBank
         ("camera_shutter", DutyEffects.CameraShutter),
         ("handcuffs", DutyEffects.Handcuffs),
         ("fine", DutyEffects.Fine),
+        ("rain", AmbienceSynth.Rain),
+        ("sino", AmbienceSynth.Bell),
     };
 
     static readonly Lazy<AudioClip> menuTheme = Clip("menu_theme");
@@ -52,6 +54,9 @@ public static class SoundBank
     static readonly Lazy<AudioClip> horn = Clip("horn");
     static readonly Lazy<AudioClip>[] reveals = { Clip("reveal"), Clip("reveal_2"), Clip("reveal_3") };
     static readonly Lazy<AudioClip>[] duty = { Clip("siren_blip"), Clip("radio_chirp"), Clip("camera_shutter"), Clip("handcuffs"), Clip("fine") };
+
+    static readonly Lazy<AudioClip> rain = Clip("rain");
+    static readonly Lazy<AudioClip> bell = Clip("sino");
 
     static Lazy<AudioClip> Clip(string name) => new(() => Load(name));
 
@@ -107,6 +112,12 @@ public static class SoundBank
 
     /// <summary>One key of a typewriter, for a caption typed out letter by letter.</summary>
     public static AudioClip TypeTick() => typeTick.Value;
+
+    /// <summary>Rain falling on the city, 4 s, made to loop.</summary>
+    public static AudioClip Rain() => rain.Value;
+
+    /// <summary>The church bell: three strokes dying away, 8.5 s.</summary>
+    public static AudioClip Bell() => bell.Value;
 
     /// <summary>A car horn: two reedy tones a major third apart, half a second.</summary>
     public static AudioClip Horn() => horn.Value;

@@ -234,7 +234,28 @@ public static partial class VehicleTemplates
         });
         root.Add(new CarPlayerInput());
         root.Add(new Economy.Abastecimento());
+        AddDashboard(world, root, s);
         return root;
+    }
+
+    /// <summary>The speed and engine-speed dials on the dash in front of the driver, their needles turned by <see cref="Economy.GaugesSpeedGas"/>.</summary>
+    static void AddDashboard(World world, SceneObject root, CarShape s)
+    {
+        var dash = world.CreateObject("Painel", root.Transform);
+        dash.Transform.LocalPosition = new Vector3(-(s.Width / 2 - 0.55f), s.Clearance + s.BodyHeight + 0.06f - VehicleMeshes.RideHeight, s.CabinEnd - 0.2f);
+        var face = VehicleMeshes.Cached(world, "Painel/Mostrador", b => b.Box(Vector3.Zero, new Vector3(0.12f, 0.12f, 0.01f), Color.Rgb(20, 20, 24)));
+        var needle = VehicleMeshes.Cached(world, "Painel/Ponteiro", b => b.Box(new Vector3(0, 0.025f, -0.008f), new Vector3(0.006f, 0.05f, 0.004f), Color.Rgb(255, 80, 20)));
+        var gauges = dash.Add(new Economy.GaugesSpeedGas());
+        for (int i = 0; i < 2; i++)
+        {
+            var dial = world.CreateObject(i == 0 ? "Velocimetro" : "ContaGiros", dash.Transform);
+            dial.Transform.LocalPosition = new Vector3(i == 0 ? -0.07f : 0.07f, 0, 0);
+            dial.Add(new MeshRenderer { Mesh = face, Material = Plain("Painel"), CastShadows = false });
+            var hand = world.CreateObject("Ponteiro", dial.Transform);
+            hand.Add(new MeshRenderer { Mesh = needle, Material = Plain("Painel"), CastShadows = false });
+            if (i == 0) gauges.speedGauge = hand.Transform;
+            else gauges.rotationGauge = hand.Transform;
+        }
     }
 
     static void AddShell(World world, Transform body, string name, CarShape s, Color paint, Color stripe, float stripeHeight, float stripeThickness)

@@ -174,23 +174,30 @@ public sealed class ShooterWeapon : Component
         nextShotTime = now + 1.0 / Math.Max(0.01f, FireRate);
 
         var axis = Vector3.Normalize(direction);
-        ShowFlash(now);
-        audio?.PlayOneShot(ShotClip ?? GunshotSound.Clip);
-        Fired?.Invoke();
-        for (int p = 0, n = Math.Max(1, Pellets); p < n; p++) Pellet(origin, Stray(axis), p == 0);
-        return true;
-    }
-
-    void Pellet(Vector3 origin, Vector3 aim, bool first)
-    {
+        var aim = Stray(axis);
         LastShotEnd = origin + aim * Range;
-        if (first && sparks != null && SparksPerShot > 0)
+        ShowFlash(now);
+        if (sparks != null && SparksPerShot > 0)
         {
             sparks.Transform.LocalPosition = MuzzleOffset;
             sparks.Transform.Rotation = MathUtil.LookRotation(aim, Vector3.UnitY);
             sparks.Emit(SparksPerShot);
         }
-        if (!FirstHit(origin, aim, out var hit)) return;
+        audio?.PlayOneShot(ShotClip ?? GunshotSound.Clip);
+        Fired?.Invoke();
+        // The first pellet's stray is drawn before the shot is announced, as a single bullet's always was.
+        Pellet(origin, aim);
+        for (int p = 1; p < Pellets; p++) Pellet(origin, Stray(axis));
+        return true;
+    }
+
+    void Pellet(Vector3 origin, Vector3 aim)
+    {
+        if (!FirstHit(origin, aim, out var hit))
+        {
+            LastShotEnd = origin + aim * Range;
+            return;
+        }
         LastShotEnd = hit.Point;
         if (dust != null && DustPerHit > 0)
         {

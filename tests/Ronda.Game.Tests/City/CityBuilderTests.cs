@@ -60,12 +60,15 @@ public class CityBuilderTests
         {
             lod.Apply(CityData.Places.Get(CityNames.PlayerStart).Position + Vector3.UnitY * 1.7f);
             Assert.InRange(lod.NearCount, 1, 9);
+            Assert.True(lod.MidCount > 0, "no cell at the middle level round the player");
             Assert.All(lod.cells, c =>
             {
-                bool near = c.Near.Any(r => r.Enabled), far = c.Far.Any(r => r.Enabled);
-                Assert.False(near && far, $"cell at {c.Center} draws twice");
-                Assert.True(near || far || c.Far.Length == 0, $"cell at {c.Center} draws nothing");
-                Assert.Equal(near, lod.DistanceToCell(c, CityData.Places.Get(CityNames.PlayerStart).Position) <= CityLod.NearDistance);
+                bool near = c.Near.Any(r => r.Enabled), mid = c.Mid.Any(r => r.Enabled), far = c.Far.Any(r => r.Enabled);
+                Assert.True((near ? 1 : 0) + (mid ? 1 : 0) + (far ? 1 : 0) <= 1, $"cell at {c.Center} draws twice");
+                Assert.True(near || mid || far || c.Far.Length == 0, $"cell at {c.Center} draws nothing");
+                float d = lod.DistanceToCell(c, CityData.Places.Get(CityNames.PlayerStart).Position);
+                Assert.Equal(near, d <= CityLod.NearDistance);
+                Assert.Equal(mid && c.Mid.Length > 0, d > CityLod.NearDistance && d <= CityLod.MidDistance && c.Mid.Length > 0);
             });
             int street = Triangles();
             lod.Apply(null);
@@ -73,6 +76,37 @@ public class CityBuilderTests
             int Sum(IEnumerable<MeshRenderer> rs) => rs.Sum(r => r.Mesh!.Indices.Length / 3);
             int shells = Sum(lod.cells.SelectMany(c => c.Far)), full = Sum(lod.cells.SelectMany(c => c.Near));
             Assert.True(shells * 3 < full, $"far shells of {shells} triangles against {full} in full");
+            int middle = Sum(lod.cells.SelectMany(c => c.Mid));
+            Assert.True(middle * 2 < full, $"middle levels of {middle} triangles against {full} in full");
+        }
+        finally { lod.Apply(null); }
+    }
+
+    [Fact]
+    public void Trees_are_drawn_near_and_at_the_middle_distance_and_not_beyond()
+    {
+        var lod = B.City.Lod;
+        var leafColours = CityBuilder.Leaves.Append(CityBuilder.Frond).ToHashSet();
+        int Leaves(IEnumerable<MeshRenderer> rs) => rs.Sum(r => r.Mesh!.Colors.Count(leafColours.Contains));
+        var eye = CityData.Places.Get(CityNames.PlayerStart).Position + Vector3.UnitY * 1.7f;
+        bool Wooded(CityLod.Cell c) => CityData.Layout.Trees.Any(t =>
+            MathF.Abs(t.Position.X - c.Center.X) < lod.cellSize / 2 && MathF.Abs(t.Position.Z - c.Center.Y) < lod.cellSize / 2);
+        try
+        {
+            var wooded = lod.cells.Where(Wooded).ToList();
+            Assert.True(wooded.Count > 3, "a city with trees in several cells");
+            Assert.All(wooded, c =>
+            {
+                Assert.True(Leaves(c.Near) > 0, $"cell at {c.Center}: no trees in full");
+                Assert.True(Leaves(c.Mid) > 0, $"cell at {c.Center}: no trees at the middle level");
+            });
+            Assert.Equal(0, Leaves(lod.cells.SelectMany(c => c.Far)));
+
+            lod.Apply(eye);
+            var beyond = lod.cells.Where(c => lod.DistanceToCell(c, eye) > CityLod.MidDistance).ToList();
+            Assert.Contains(beyond, Wooded);
+            Assert.All(beyond, c => Assert.Equal(0, Leaves(c.Near.Concat(c.Mid).Concat(c.Far).Concat(c.Lit).Where(r => r.Enabled))));
+            Assert.Contains(lod.cells, c => Wooded(c) && Leaves(c.Mid.Where(r => r.Enabled)) > 0);
         }
         finally { lod.Apply(null); }
     }

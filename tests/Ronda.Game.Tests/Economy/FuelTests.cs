@@ -199,4 +199,23 @@ public class FuelTests
         Assert.Equal(0f, fill.FillAmount, 3);
         Assert.Equal(new Color(r, g, b, 1f), fill.Color);
     }
+
+    [Fact]
+    public void The_dashboards_needles_follow_the_driven_car_45_kmh_and_1050_rpm_straight_up()
+    {
+        Assert.Equal((new System.Numerics.Vector3(15, 0, 45), new System.Numerics.Vector3(15, 0, 30)), GaugesSpeedGas.Angles(0, 0));
+        Assert.Equal((new System.Numerics.Vector3(15, 0, 0), new System.Numerics.Vector3(15, 0, 0)), GaugesSpeedGas.Angles(45, 1050));
+        var (h, car) = AtTheWheel();
+        using var _ = h;
+        var tank = car.GetComponent<CarController>()!;
+        BesideLane(h, car, LongLane(h), 5f, left: 0f);
+        tank.Handbrake = false;
+        PlayerCity.Hold(h, Key.W, 3);
+        var needle = car.Transform.Find("Painel/Velocimetro/Ponteiro")!;
+        var rpm = car.Transform.Find("Painel/ContaGiros/Ponteiro")!;
+        var (speedAngles, rpmAngles) = GaugesSpeedGas.Angles(tank.Speed, tank.EngineRpm);
+        Assert.True(tank.Speed > 10f);
+        Assert.True(System.Numerics.Quaternion.Dot(Ronda.Engine.Core.MathUtil.FromEuler(speedAngles), needle.LocalRotation) > 0.999f);
+        Assert.True(System.Numerics.Quaternion.Dot(Ronda.Engine.Core.MathUtil.FromEuler(rpmAngles), rpm.LocalRotation) > 0.999f);
+    }
 }

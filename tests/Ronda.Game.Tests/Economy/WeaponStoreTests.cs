@@ -81,6 +81,15 @@ public class WeaponStoreTests
         Assert.False(open.Active(Store));
         Assert.False(Singleton<PlayerInteraction>.Get()!.isOpenWeaponStore);
         Assert.Equal(Vector3.One, Singleton<PlayerInteraction>.Get()!.UIMobileController!.LocalScale);
+
+        // Opened again, Esc is the way out too, and it does not pause the game behind it.
+        Singleton<PlayerInteraction>.Get()!.ShowWeaponStore();
+        open.Run(0.1);
+        Assert.True(open.Active(Store));
+        PlayerCity.Press(open, Key.Escape);
+        open.Run(0.1);
+        Assert.False(open.Active(Store));
+        Assert.False(Ronda.Game.Shell.PainelConfiguracoes.Instance!.IsOpen);
     }
 
     [Fact]
