@@ -45,7 +45,8 @@ public sealed class PeopleAnimation : Component
 
     Health? health;
     readonly List<Collider> carsNear = new();
-    static readonly List<Collider> touching = new();
+    // Each person's own: worlds may step on several threads at once (the tests do), and a shared list would be filled by two.
+    readonly List<Collider> touching = new();
 
     protected override void Start()
     {
