@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ronda.Engine.Core;
+using Ronda.Engine.Rendering;
 using Ronda.Platform.Characters;
 
 namespace Ronda.Game.Radial;
@@ -7,18 +8,15 @@ namespace Ronda.Game.Radial;
 /// <summary>
 /// On the officer's figure ("Model"): plays an emote once (<see cref="Play"/>) by turning the arms and
 /// the head over the walk cycle's pose, easing in and out, then leaves them to the walk cycle again.
-/// The gun hand goes with the right arm while it moves, so the pistol stays in the hand.
+/// What the hand holds is out of sight meanwhile.
 /// </summary>
 public sealed class OfficerEmote : Component
 {
     public const float BlendIn = 0.2f, BlendOut = 0.3f;
 
     Transform? armL, armR, head, hand;
-    Vector3 handRestPosition;
-    Quaternion handRestRotation;
-    // Where the hand sits on the right arm, and how it is turned, in the arm's aiming pose (straight ahead).
-    Vector3 handOnArm;
-    Quaternion handTurnOnArm;
+    // What is in the hand is put out of sight while the hands are busy, and back after.
+    readonly List<MeshRenderer> hidden = new();
 
     /// <summary>The emote playing, or null.</summary>
     public Emote? Current { get; private set; }
@@ -46,14 +44,13 @@ public sealed class OfficerEmote : Component
         Stop();
         Current = emote;
         Elapsed = 0;
-        if (hand != null && armR != null)
-        {
-            handRestPosition = hand.LocalPosition;
-            handRestRotation = hand.LocalRotation;
-            var aim = Quaternion.Inverse(MathUtil.FromEuler(-90, 0, 0));
-            handOnArm = Vector3.Transform(handRestPosition - armR.LocalPosition, aim);
-            handTurnOnArm = aim * handRestRotation;
-        }
+        if (hand != null)
+            foreach (var r in hand.SceneObject.GetComponentsInChildren<MeshRenderer>())
+                if (r.Enabled)
+                {
+                    r.Enabled = false;
+                    hidden.Add(r);
+                }
         return true;
     }
 
@@ -62,11 +59,8 @@ public sealed class OfficerEmote : Component
     {
         if (Current == null) return;
         Current = null;
-        if (hand != null)
-        {
-            hand.LocalPosition = handRestPosition;
-            hand.LocalRotation = handRestRotation;
-        }
+        foreach (var r in hidden) r.Enabled = true;
+        hidden.Clear();
     }
 
     // After the walk cycle has posed the limbs this frame (it is added to the figure first).
@@ -83,13 +77,6 @@ public sealed class OfficerEmote : Component
         Pose(armR, Emote.Sample(emote.ArmR, Elapsed), weight);
         Pose(armL, Emote.Sample(emote.ArmL, Elapsed), weight);
         Pose(head, Emote.Sample(emote.Head, Elapsed), weight);
-        if (hand != null && armR != null)
-        {
-            var arm = armR.LocalRotation;
-            var held = armR.LocalPosition + Vector3.Transform(handOnArm, arm);
-            hand.LocalPosition = Vector3.Lerp(handRestPosition, held, weight);
-            hand.LocalRotation = Quaternion.Slerp(handRestRotation, arm * handTurnOnArm, weight);
-        }
     }
 
     static void Pose(Transform? limb, Vector3 euler, float weight)

@@ -100,7 +100,7 @@ public static class RadialScene
             }
             else
             {
-                var label = Label(option.Transform, TextName, "", 20, Center, Vector2.Zero, V(OptionSize - 26, OptionSize - 36), TextAlign.MiddleCenter, Text, bold: true);
+                var label = Label(option.Transform, TextName, "", 17, Center, Vector2.Zero, V(OptionSize - 16, OptionSize - 40), TextAlign.MiddleCenter, Text, bold: true);
                 label.BestFit = true;
             }
             options[i] = option;

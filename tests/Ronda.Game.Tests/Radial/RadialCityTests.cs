@@ -39,14 +39,19 @@ public class RadialCityTests
         var figure = PlayerCity.Character.GetComponentInChildren<OfficerEmote>()!;
         var arm = figure.Transform.Find(HumanoidBuilder.ArmR)!;
         var before = arm.LocalRotation;
+        var inHand = figure.Transform.Find(HumanoidBuilder.Weapon)!.SceneObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>().Where(r => r.Enabled).ToList();
+        Assert.NotEmpty(inHand);
         int salute = OfficerEmotes.All.ToList().FindIndex(e => e.Name == OfficerEmotes.Continencia);
         Choose(h, RadialScene.EmoteKey, RadialScene.EmoteName, salute);
         h.Run(0.8);
         Assert.Equal(OfficerEmotes.Continencia, figure.Current?.Name);
         float turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(before, arm.LocalRotation)), 0f, 1f)) * 180f / MathF.PI;
         Assert.True(turned > 30f, $"the saluting arm turned {turned:0}°");
+        // The pistol is out of the busy hand meanwhile, and back in it after.
+        Assert.All(inHand, r => Assert.False(r.Enabled));
         h.Run(2);
         Assert.Null(figure.Current);
+        Assert.All(inHand, r => Assert.True(r.Enabled));
 
         var help = h.World.Scene.FindComponent<Ronda.Game.Shell.HelpOverlay>(includeInactive: true)!.panel!;
         Assert.Contains(help.GetComponentsInChildren<Label>(includeInactive: true), l => l.Text.StartsWith("V / X", StringComparison.Ordinal));
