@@ -256,6 +256,9 @@ public abstract class CircularCommandManager : Component
     Vector2 Pointer(InputSystem input)
     {
         var stick = new Vector2(input.GetGamepadAxis(GamepadAxis.RightX), -input.GetGamepadAxis(GamepadAxis.RightY));
+        // The wheel has the right stick while it is open: the cameras, which read it later in the frame, hold still.
+        if (input.GamepadAxes.ContainsKey(GamepadAxis.RightX)) input.GamepadAxes[GamepadAxis.RightX] = 0f;
+        if (input.GamepadAxes.ContainsKey(GamepadAxis.RightY)) input.GamepadAxes[GamepadAxis.RightY] = 0f;
         if (stick.Length() > 0.45f)
         {
             stickDirection = Vector2.Normalize(stick);

@@ -84,9 +84,12 @@ public class RadialMenuTests
         next.GamepadButtonsDown.Add(RadialScene.VoicePad);
         w.Step();
         Assert.True(w.Open(RadialWorld.Voice));
+        float yaw = w.Camera.Yaw, pitch = w.Camera.Pitch;
         next.GamepadAxes[GamepadAxis.RightX] = stickX;
         next.GamepadAxes[GamepadAxis.RightY] = stickY;
         w.Step(2);
+        // The stick points on the wheel; the camera stays where it was.
+        Assert.Equal((yaw, pitch), (w.Camera.Yaw, w.Camera.Pitch));
         // Let go of the stick first: the choice stays where it pointed.
         next.GamepadAxes.Clear();
         w.Step();
@@ -129,6 +132,23 @@ public class RadialMenuTests
         Assert.Single(w.Heard);
         w.Hold(RadialScene.VoiceKey);
         Assert.True(w.Open(RadialWorld.Voice));
+    }
+
+    [Fact]
+    public void A_card_of_five_lines_leaves_the_last_three_options_blank_and_silent()
+    {
+        using var w = new RadialWorld();
+        var full = OfficerVoices.Card(w.World);
+        w.VoiceMenu.VoiceCard = new VoiceCard { AudioClips = full.AudioClips[..5], Texts = full.Texts[..5] };
+        w.Hold(RadialScene.VoiceKey);
+        var captions = w.VoiceMenu.CircularButtons.Select(b => b!.GetComponentInChildren<Label>()!.Text).ToArray();
+        Assert.Equal(full.Texts[..5], captions[..5]);
+        Assert.All(captions[5..], c => Assert.Equal("", c));
+        w.Point(RadialWorld.Toward(6, RadialScene.OptionRadius));
+        Assert.Same(w.VoiceMenu.CircularButtons[6], w.VoiceMenu.Hovered);
+        w.Release(RadialScene.VoiceKey);
+        Assert.Empty(w.Heard);
+        Assert.Null(w.Subtitle);
     }
 
     [Fact]

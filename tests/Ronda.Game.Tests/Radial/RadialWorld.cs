@@ -16,6 +16,7 @@ sealed class RadialWorld : IDisposable
 
     public World World { get; }
     public SceneObject Figure { get; }
+    public CharacterCameraRig Camera { get; }
 
     public RadialWorld()
     {
@@ -28,6 +29,9 @@ sealed class RadialWorld : IDisposable
         Figure = HumanoidBuilder.Build(World, character.Transform);
         Figure.Add(new OfficerEmote());
         World.Scene.Add(character);
+        var rig = World.CreateObject("Camera");
+        Camera = rig.Add(new CharacterCameraRig { Target = character.Transform });
+        World.Scene.Add(rig);
         World.Input().CapturePointer = true;
         Step();
     }
