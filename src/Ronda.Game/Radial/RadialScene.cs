@@ -82,7 +82,7 @@ public static class RadialScene
         var centreButton = centre.Add(new Button { TargetGraphic = centre.GetComponent<Image>() });
         centreButton.OnClick.AddListener(() => menu.OnClickOption(centre));
         Label(centre.Transform, "Titulo", title, 22, Center, V(0, 22), V(CenterSize - 24, 56), TextAlign.MiddleCenter, Gold, bold: true);
-        Label(centre.Transform, "Dica", "aponte e solte " + key, 16, Center, V(0, -34), V(CenterSize - 30, 44), TextAlign.MiddleCenter, Muted);
+        Label(centre.Transform, "Dica", "aponte e solte " + key, 16, Center, V(0, -34), V(CenterSize - 30, 44), TextAlign.MiddleCenter, Color.Rgb(200, 210, 226));
 
         var options = new SceneObject?[8];
         for (int i = 0; i < 8; i++)
