@@ -178,7 +178,7 @@ public abstract class CircularCommandManager : Component
         bool held = (KeyCode != Key.None && input.GetKey(KeyCode)) || (pad is { } ph && input.GetButton(ph));
         bool up = (KeyCode != Key.None && input.GetKeyUp(KeyCode)) || (pad is { } pu && input.GetButtonUp(pu));
 
-        if (IsOpen && (TakenByAnotherPanel() || input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East)))
+        if (IsOpen && (!CanOpen() || TakenByAnotherPanel() || input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East)))
         {
             Close();
             latched = held;

@@ -37,10 +37,10 @@ public sealed class OfficerEmote : Component
 
     protected override void OnDisable() => Stop();
 
-    /// <summary>Starts the emote of that name from its beginning (cutting one that plays); false for a name the figure does not know.</summary>
+    /// <summary>Starts the emote of that name from its beginning (cutting one that plays); false for a name the figure does not know or a figure out of sight.</summary>
     public bool Play(string name)
     {
-        if (OfficerEmotes.Find(name) is not { } emote) return false;
+        if (!IsActiveAndEnabled || OfficerEmotes.Find(name) is not { } emote) return false;
         Stop();
         Current = emote;
         Elapsed = 0;

@@ -231,7 +231,7 @@ public class RadialMenuTests
     }
 
     [Fact]
-    public void The_emote_wheel_does_not_open_while_the_officer_is_out_of_sight_in_a_vehicle()
+    public void The_emote_wheel_does_not_open_or_stay_open_while_the_officer_is_out_of_sight_in_a_vehicle()
     {
         using var w = new RadialWorld();
         w.Figure.Transform.Parent!.SceneObject.SetActive(false);
@@ -241,6 +241,14 @@ public class RadialMenuTests
         w.Figure.Transform.Parent!.SceneObject.SetActive(true);
         w.Hold(RadialScene.EmoteKey);
         Assert.True(w.Open(RadialWorld.Emote));
+
+        // Getting into a car with the wheel up shuts it, and letting go then plays nothing.
+        w.Point(RadialWorld.Toward(0, RadialScene.OptionRadius));
+        w.Figure.Transform.Parent!.SceneObject.SetActive(false);
+        w.Step();
+        Assert.False(w.Open(RadialWorld.Emote));
+        w.Release(RadialScene.EmoteKey);
+        Assert.Null(w.Emotes.Current);
     }
 
     static float Angle(Quaternion a, Quaternion b) =>
