@@ -104,6 +104,7 @@ public sealed class GeradorOcorrencias : Component
         baseSpawn?.SceneObject.SetActive(false);
 
         ADSController.Instance?.ShowInterstitial();
+        RelatorioTurno.Instance?.BeginShift();
 
         onRonda = false;
         dayOver = false;
@@ -200,6 +201,7 @@ public sealed class GeradorOcorrencias : Component
 
     public void AcceptOccurrence(bool accepted)
     {
+        RelatorioTurno.Instance?.CallAnswered(accepted);
         CloseCallPanel();
         if (accepted)
         {
@@ -258,6 +260,7 @@ public sealed class GeradorOcorrencias : Component
     public void MelianteAbatido()
     {
         numMeliantes--;
+        RelatorioTurno.Instance?.CriminalNeutralized();
         ProfileController.Instance?.UpdateStatusCareer(CareerCounter.ArrestedCount);
         if (numMeliantes < 0) Invoke(nameof(OccorrenceDone), 2f);
     }
@@ -273,6 +276,7 @@ public sealed class GeradorOcorrencias : Component
         onCall = false;
         audioEngine?.PlayOneShot(missionSuccessSFX);
         ProfileController.Instance?.UpdateStatusCareer(CareerCounter.OccurrencesSupported);
+        RelatorioTurno.Instance?.OccurrenceClosed();
         HideSites();
         if (jobsOfDay >= OccurrencesPerDay)
         {
@@ -353,6 +357,7 @@ public sealed class GeradorOcorrencias : Component
         var profile = ProfileController.Instance;
         float multiplier = profile?.GetPaymentMultiplier() ?? 1f;
         HUDInfoManager.Instance?.MoneyBankInfo(DailyWage * multiplier, WageMessage(profile?.PatenteInfo ?? "SOLDADO"));
+        RelatorioTurno.Instance?.EndShift(DailyWage, multiplier, DailyWage * multiplier);
         if (baseSpawn != null) ShowPoint(baseSpawn.SceneObject, false);
         timerRonda = 0;
         if (startDayIcon != null)

@@ -22,7 +22,7 @@ public static class HUDPanels
     /// TrickInfo                 0 "Titulo", 1 "Mensagem"; Animator "StartAnim"
     /// PanelAds                  0 "Mensagem", "Assistir", "Comprar" (its "SemDinheiro" mark), "Recusar"
     /// PoliciaInfoDisplay        0 "Pergunta", "Sim", "Nao"
-    /// PanelMilitarInfo          0 "Valores" (name, rank, occurrences, days, arrests), 1 "Legendas", "Fechar"
+    /// PanelMilitarInfo          0 "Valores" (name, rank, occurrences, days, arrests), 1 "Legendas", "Historico", "Fechar"
     /// </code>
     /// </summary>
     public static HUDInfoManager Build(Engine.Core.World world, Transform gamePlay, Transform mapCanvas)
@@ -115,7 +115,8 @@ public static class HUDPanels
             Label(legends.Transform, captions[i], captions[i], 24, Center, V(0, y), V(280, 50), TextAlign.MiddleRight, Muted);
         }
         Label(panel.Transform, "Titulo", "FICHA DE SERVIÇO", 30, Top, V(0, -30), V(560, 40), bold: true, color: Gold);
-        Button(panel.Transform, "Fechar", "FECHAR", Bottom, V(0, 40), V(200, 56), () => HUDInfoManager.Instance.OpenMilitarPanelStats(), Accent, 22);
+        Button(panel.Transform, "Historico", "HISTÓRICO (H)", Bottom, V(-115, 40), V(220, 56), () => RelatorioTurno.Instance?.OpenHistory(), PanelColor, 22);
+        Button(panel.Transform, "Fechar", "FECHAR", Bottom, V(115, 40), V(200, 56), () => HUDInfoManager.Instance.OpenMilitarPanelStats(), Accent, 22);
         panel.Add(new FreesPointer());
         panel.SetActive(false);
         return panel;

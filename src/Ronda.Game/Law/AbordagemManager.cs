@@ -85,6 +85,7 @@ public sealed class AbordagemManager : Component
         }
         if (!PanelShown) return;
         iniciandoAbordagem = true;
+        RelatorioTurno.Instance?.StopMade();
         painelAbordagem?.SetActive(false);
         World.Log.Info("EVENT_MSG: ABORDAGEM INICIADA " + (carroAbordado?.Name ?? ""));
         carroAbordado?.PullOver(KerbShift(carroAbordado));
@@ -149,6 +150,7 @@ public sealed class AbordagemManager : Component
         if (fine)
         {
             LevelProfileController.Instance?.UpdateScore(FineScore);
+            RelatorioTurno.Instance?.StopFined();
             if (fineSound != null) audioEngine?.PlayOneShot(fineSound);
             World.Log.Info("EVENT_MSG: ABORDAGEM: CONDUTOR MULTADO");
         }

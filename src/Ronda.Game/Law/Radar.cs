@@ -44,6 +44,7 @@ public sealed class Radar : Component
         }
         World.Log.Info("EVENT_MSG: MULTA R$130,16");
         hud?.MoneyBankInfo(-Fine, FineMessage);
+        RelatorioTurno.Instance?.RadarFinePaid(Fine);
         Invoke(nameof(CheckIfHaveMoney), MoneyCheckDelay);
     }
 

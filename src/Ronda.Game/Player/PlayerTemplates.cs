@@ -166,6 +166,7 @@ public static class PlayerTemplates
         carControls.SetActive(false);
         Hud.MiniMapHud.Build(world, mapCanvas, gp);
         Career.HUDPanels.Build(world, gamePlay, mapCanvas);
+        Career.ShiftReportHud.Build(world, gamePlay, mapCanvas);
         // The police career's own HUD: the shift's call panel, the jobs' menu, the wanted stars, the weapon's sight.
         Career.ShiftHud.Build(world, gamePlay, mapCanvas);
         Career.JobsHud.Build(world, gamePlay, mapCanvas);

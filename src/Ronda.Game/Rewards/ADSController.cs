@@ -171,6 +171,7 @@ public sealed class ADSController : Component
         if (key == "Missao")
         {
             hud?.MoneyBankInfo(amount, "Salário Dobrado");
+            RelatorioTurno.Instance?.DoubledPay(amount);
         }
         else if (key == "Saude")
         {

@@ -13,6 +13,9 @@ public sealed class ProfileController : Component
 
     public const int NameLimit = 15;
 
+    /// <summary>Supported occurrences between one promotion and the next.</summary>
+    public const int PromotionEvery = 40;
+
     /// <summary>The rank ladder in order of promotion, with the wage multiplier of each rank.</summary>
     public static readonly (string Rank, float Multiplier)[] Ladder =
     {
@@ -149,7 +152,7 @@ public sealed class ProfileController : Component
             case CareerCounter.OccurrencesSupported:
                 OccurrencesSupported++;
                 s.SetInt(StoredKeys.OccurrencesSupported, OccurrencesSupported);
-                if (OccurrencesSupported % 40 == 0) UpCareer();
+                if (OccurrencesSupported % PromotionEvery == 0) UpCareer();
                 break;
             case CareerCounter.ArrestedCount:
                 ArrestedCount++;

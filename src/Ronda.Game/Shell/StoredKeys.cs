@@ -31,6 +31,8 @@ public static class StoredKeys
     public const string Rank = "PATENTE_INFO";
     public const string Score = "_SCORE";
     public const string CareerStarted = "CARREIRAPOLICIA_STARTED";
+    /// <summary>The last days' shift reports, newest first, in <see cref="Career.ShiftReport"/>'s compact form.</summary>
+    public const string ShiftReports = "RELATORIOS_TURNO";
 
     // The city's finds
     public const string SlipperPrefix = "GetChinelo_";
