@@ -82,6 +82,10 @@ public static class RondaProcess
     public static Result RunRadial(string stage, IEnumerable<string> args, int timeoutSeconds = 150) =>
         RunSelf(new[] { RadialScreenplay.Verb, stage, "--verbose" }.Concat(args), timeoutSeconds);
 
+    /// <summary>Plays the city to the shift report at the base, or the service record's history, in a child process of this test assembly.</summary>
+    public static Result RunReport(string stage, IEnumerable<string> args, int timeoutSeconds = 150) =>
+        RunSelf(new[] { ReportScreenplay.Verb, stage, "--verbose" }.Concat(args), timeoutSeconds);
+
     static Result RunSelf(IEnumerable<string> verbAndArgs, int timeoutSeconds)
     {
         var self = typeof(RondaProcess).Assembly.Location;

@@ -100,6 +100,7 @@ public sealed class ArmsHolster : Component
         var notices = HUDInfoManager.Instance;
         if (Shown(Singleton<Rewards.ADSController>.Get()?.bulletADSPanel)) return true;
         if (Singleton<FPSController>.Get()?.inBarberShop == true) return true;
+        if (Singleton<RelatorioTurno>.Get() is { ReportOpen: true } or { HistoryOpen: true }) return true;
         return notices != null && (Shown(notices.PanelAds) || Shown(notices.PoliciaInfoDisplay) || Shown(notices.PanelMilitarInfo));
     }
 

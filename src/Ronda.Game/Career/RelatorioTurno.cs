@@ -72,6 +72,7 @@ public sealed class RelatorioTurno : Component
     System.Numerics.Vector3? lastDriven;
     ShooterWeapon? watchedGun;
     bool shotHit;
+    SceneObject? recordUnder;
 
     protected override void Awake() => Singleton<RelatorioTurno>.Set(this);
 
@@ -241,6 +242,8 @@ public sealed class RelatorioTurno : Component
         Shown = day;
         if (reportDay != null) reportDay.Text = "Dia " + ShiftReport.Count(day.Day) + " de serviço";
         for (int i = 0; i < ReportRows.Length && i < reportValues.Length; i++) reportValues[i].Text = ReportRows[i].Value(day);
+        // Over everything of the HUD: the stars and the balance along the top would cut into it.
+        reportPanel?.Transform.SetAsLastSibling();
         reportPanel?.SetActive(true);
     }
 
@@ -252,10 +255,20 @@ public sealed class RelatorioTurno : Component
     {
         Page = 0;
         ShowPage();
+        // The record steps aside while its history shows, and comes back when it closes.
+        recordUnder = Singleton<HUDInfoManager>.Get()?.PanelMilitarInfo is { ActiveSelf: true } record ? record : null;
+        recordUnder?.SetActive(false);
+        historyPanel?.Transform.SetAsLastSibling();
         historyPanel?.SetActive(true);
     }
 
-    public void CloseHistory() => historyPanel?.SetActive(false);
+    public void CloseHistory()
+    {
+        if (historyPanel is not { ActiveSelf: true }) return;
+        historyPanel.SetActive(false);
+        recordUnder?.SetActive(true);
+        recordUnder = null;
+    }
 
     public void TurnPage(int by)
     {

@@ -17,7 +17,9 @@ public static class ShiftReportHud
     public const string KeeperName = "RelatorioTurno", ReportName = "RelatorioTurno", HistoryName = "Historico";
     public const string ContinueCaption = "CONTINUAR (ENTER)";
 
-    const float RowHeight = 36;
+    const float RowHeight = 32, HistoryRow = 38;
+    /// <summary>Both panels sit a little low, clear of the advert's banner along the top of the window.</summary>
+    static readonly System.Numerics.Vector2 Place = V(0, -25);
 
     public static RelatorioTurno Build(World world, Transform gamePlay, Transform mapCanvas)
     {
@@ -31,12 +33,12 @@ public static class ShiftReportHud
     {
         var rows = RelatorioTurno.ReportRows;
         float top = rows.Length * RowHeight / 2;
-        var panel = Panel(canvas, ReportName, Center, V(0, 0), V(940, 660), PanelLight, 18);
+        var panel = Panel(canvas, ReportName, Center, Place, V(940, 600), PanelLight, 18);
         panel.Add(new SceneUtilities.KeepInWindow());
-        Label(panel.Transform, "Titulo", RelatorioTurno.ReportTitle, 34, Top, V(0, -34), V(880, 44), bold: true, color: Gold);
-        keeper.reportDay = Label(panel.Transform, "Dia", "", 22, Top, V(0, -74), V(880, 30), color: Muted);
-        var legends = Rect(panel.Transform, "Legendas", Center, V(-250, 4), V(360, rows.Length * RowHeight));
-        var values = Rect(panel.Transform, "Valores", Center, V(180, 4), V(500, rows.Length * RowHeight));
+        Label(panel.Transform, "Titulo", RelatorioTurno.ReportTitle, 34, Top, V(0, -30), V(880, 44), bold: true, color: Gold);
+        keeper.reportDay = Label(panel.Transform, "Dia", "", 22, Top, V(0, -64), V(880, 28), color: Muted);
+        var legends = Rect(panel.Transform, "Legendas", Center, V(-250, 8), V(360, rows.Length * RowHeight));
+        var values = Rect(panel.Transform, "Valores", Center, V(180, 8), V(500, rows.Length * RowHeight));
         keeper.reportValues = new Label[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
@@ -46,7 +48,7 @@ public static class ShiftReportHud
             Label(legends.Transform, "Linha" + i, rows[i].Caption, 22, Center, V(0, y), V(360, RowHeight), TextAlign.MiddleLeft, Muted);
             keeper.reportValues[i] = Label(values.Transform, "Valor" + i, "", 22, Center, V(0, y), V(500, RowHeight), TextAlign.MiddleLeft, color, bold: true);
         }
-        Button(panel.Transform, "Continuar", ContinueCaption, Bottom, V(0, 44), V(320, 64), () => keeper.CloseReport(), Accent, 24);
+        Button(panel.Transform, "Continuar", ContinueCaption, Bottom, V(0, 40), V(320, 60), () => keeper.CloseReport(), Accent, 24);
         panel.Add(new FreesPointer());
         panel.SetActive(false);
         keeper.reportPanel = panel;
@@ -54,20 +56,20 @@ public static class ShiftReportHud
 
     static void History(Transform canvas, RelatorioTurno keeper)
     {
-        var panel = Panel(canvas, HistoryName, Center, V(0, 0), V(940, 620), PanelLight, 18);
+        var panel = Panel(canvas, HistoryName, Center, Place, V(940, 600), PanelLight, 18);
         panel.Add(new SceneUtilities.KeepInWindow());
-        Label(panel.Transform, "Titulo", RelatorioTurno.HistoryTitle, 34, Top, V(0, -34), V(880, 44), bold: true, color: Gold);
-        var lines = Rect(panel.Transform, "Linhas", Center, V(0, 20), V(880, RelatorioTurno.PageSize * 40));
+        Label(panel.Transform, "Titulo", RelatorioTurno.HistoryTitle, 34, Top, V(0, -30), V(880, 44), bold: true, color: Gold);
+        var lines = Rect(panel.Transform, "Linhas", Center, V(0, 50), V(880, RelatorioTurno.PageSize * HistoryRow));
         keeper.historyRows = new Label[RelatorioTurno.PageSize];
         for (int i = 0; i < RelatorioTurno.PageSize; i++)
         {
-            float y = RelatorioTurno.PageSize * 20 - 20 - i * 40;
-            keeper.historyRows[i] = Label(lines.Transform, "Linha" + i, "", 21, Center, V(0, y), V(880, 40), TextAlign.MiddleLeft, i % 2 == 0 ? Text : Muted);
+            float y = (RelatorioTurno.PageSize - 1) * HistoryRow / 2 - i * HistoryRow;
+            keeper.historyRows[i] = Label(lines.Transform, "Linha" + i, "", 21, Center, V(0, y), V(880, HistoryRow), TextAlign.MiddleLeft, i % 2 == 0 ? Text : Muted);
         }
         keeper.historyPage = Label(panel.Transform, "Pagina", "", 20, Bottom, V(0, 100), V(300, 30), color: Muted);
-        Button(panel.Transform, "Anterior", "< ANTERIOR", Bottom, V(-300, 44), V(220, 60), () => keeper.TurnPage(-1), PanelColor, 22);
-        Button(panel.Transform, "Proxima", "PRÓXIMA >", Bottom, V(-60, 44), V(220, 60), () => keeper.TurnPage(1), PanelColor, 22);
-        Button(panel.Transform, "Voltar", "VOLTAR (ESC)", Bottom, V(260, 44), V(260, 60), () => keeper.CloseHistory(), Accent, 22);
+        Button(panel.Transform, "Anterior", "< ANTERIOR", Bottom, V(-300, 40), V(220, 60), () => keeper.TurnPage(-1), PanelColor, 22);
+        Button(panel.Transform, "Proxima", "PRÓXIMA >", Bottom, V(-60, 40), V(220, 60), () => keeper.TurnPage(1), PanelColor, 22);
+        Button(panel.Transform, "Voltar", "VOLTAR (ESC)", Bottom, V(260, 40), V(260, 60), () => keeper.CloseHistory(), Accent, 22);
         panel.Add(new FreesPointer());
         panel.SetActive(false);
         keeper.historyPanel = panel;

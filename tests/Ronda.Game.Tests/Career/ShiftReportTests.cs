@@ -206,6 +206,8 @@ public class ShiftReportTests
         again.Run(0.1);
         again.Click(HudCity.ServiceRecord + "/Historico");
         Assert.True(again.Active(History));
+        // The record steps aside while its history shows.
+        Assert.False(again.Active(HudCity.ServiceRecord));
         Assert.Equal(RelatorioTurno.HistoryTitle, again.Text(History + "/Titulo"));
         Assert.StartsWith("Dia 31  |", again.Text(History + "/Linhas/Linha0"));
         Assert.Equal("Página 1/3", again.Text(History + "/Pagina"));
