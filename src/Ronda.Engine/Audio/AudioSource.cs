@@ -8,6 +8,7 @@ public sealed class AudioSource : Component
     float volume = 1f, pitch = 1f;
     int voice;
     bool isPlaying, isPaused;
+    AudioGroup group;
 
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
@@ -26,7 +27,23 @@ public sealed class AudioSource : Component
         set { pitch = value; if (isPlaying) System.Output.Set(voice, EffectiveVolume, pitch); }
     }
 
-    internal float EffectiveVolume => Mute ? 0 : volume * System.MasterVolume;
+    /// <summary>The kind of sound it plays; its group's volume and the master volume scale <see cref="Volume"/>.</summary>
+    public AudioGroup Group
+    {
+        get => group;
+        set { group = value; RefreshVoice(); }
+    }
+
+    /// <summary>The volume that reaches the sound card: <see cref="Volume"/> under the group's and the master volume, 0 when muted.</summary>
+    public float AudibleVolume => EffectiveVolume;
+
+    internal float EffectiveVolume => Mute ? 0 : volume * System.Gain(group);
+
+    internal void RefreshVoice()
+    {
+        if (!isPlaying || isPaused || World == null) return;
+        System.Output.Set(voice, EffectiveVolume, pitch);
+    }
 
     /// <summary>Seconds into the clip.</summary>
     public float Time { get; set; }

@@ -24,8 +24,32 @@ public sealed class AudioSystem : IFrameSystem
         set { if (paused == value) return; paused = value; Output.SetPaused(value); }
     }
 
-    /// <summary>Overall volume of the game.</summary>
-    public float MasterVolume { get; set; } = 1f;
+    /// <summary>Scales every sound, on top of its group's volume; a change reaches the sounds already playing.</summary>
+    public float MasterVolume
+    {
+        get => master;
+        set { master = Math.Clamp(value, 0f, 1f); Refresh(); }
+    }
+
+    float master = 1f;
+    readonly float[] groupVolumes = { 1f, 1f, 1f, 1f };
+
+    public float GetGroupVolume(AudioGroup group) => groupVolumes[(int)group];
+
+    /// <summary>The volume of one kind of sound, 0 to 1; a change reaches the sounds already playing.</summary>
+    public void SetGroupVolume(AudioGroup group, float volume)
+    {
+        groupVolumes[(int)group] = Math.Clamp(volume, 0f, 1f);
+        Refresh();
+    }
+
+    internal float Gain(AudioGroup group) => master * groupVolumes[(int)group];
+
+    void Refresh()
+    {
+        foreach (var s in playing) s.RefreshVoice();
+        foreach (var o in oneShots) Output.Set(o.Voice, o.Source.EffectiveVolume * o.Scale, o.Source.Pitch);
+    }
 
     int IFrameSystem.Order => 50;
 
@@ -35,6 +59,7 @@ public sealed class AudioSystem : IFrameSystem
         public AudioSource Source = null!;
         public int Voice;
         public double Time;
+        public float Scale;
     }
 
     /// <summary>Clips played once, each with how far it has played (tests ask what was heard).</summary>
@@ -56,7 +81,7 @@ public sealed class AudioSystem : IFrameSystem
         Played(clip);
         var voice = Output.Start(clip, 0, s.EffectiveVolume * volumeScale, s.Pitch, false);
         var shot = spareShots.Count > 0 ? spareShots.Pop() : new OneShot();
-        shot.Clip = clip; shot.Source = s; shot.Voice = voice; shot.Time = 0;
+        shot.Clip = clip; shot.Source = s; shot.Voice = voice; shot.Time = 0; shot.Scale = volumeScale;
         oneShots.Add(shot);
     }
 

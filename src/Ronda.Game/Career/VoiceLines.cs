@@ -91,6 +91,8 @@ public static class VoiceLines
     public static float Play(AudioSource source, string name)
     {
         var clip = Clip(source.World, name);
+        // Whatever source says a line, it follows the voices' volume.
+        source.Group = AudioGroup.Voice;
         source.PlayOneShot(clip);
         source.World.Instances.Get<Subtitles>()?.Show(name, clip.Length);
         return clip.Length;

@@ -29,7 +29,8 @@ public static partial class MainScene
         var net = netObj.Add(new NetworkManager { sfxClips = Sounds.MenuEffects() });
 
         var audioObj = world.CreateObject("AudioController", root.Transform);
-        audioObj.Add(new AudioSource { Loop = true });
+        audioObj.Add(new AudioSource { Loop = true, Group = AudioGroup.Music });
+        audioObj.Add(new AudioVolumes());
         audioObj.Add(new AudioController { mainMenuTheme = Sounds.MenuTheme(), sfxSongs = Sounds.MenuEffects(), revealSounds = Sounds.RevealSounds() });
 
         var adsObj = world.CreateObject("ADSController", root.Transform);

@@ -45,6 +45,9 @@ public sealed class PainelConfiguracoes : Component
     public Slider? mouseSlider;
     public Label? mouseValueLabel;
     public Toggle? invertToggle;
+    /// <summary>The volumes' bars and percentages, in <see cref="AudioVolumes.Volumes"/>' order.</summary>
+    public Slider[] volumeSliders = Array.Empty<Slider>();
+    public Label[] volumeLabels = Array.Empty<Label>();
 
     /// <summary>The city's canvas: the quality menu, once moved here, shows only with the panel.</summary>
     public SceneObject? cityCanvas;
@@ -107,6 +110,12 @@ public sealed class PainelConfiguracoes : Component
     {
         var way = input.GetKeyDown(Key.Up) ? Vector2.UnitY : input.GetKeyDown(Key.Down) ? -Vector2.UnitY
             : input.GetKeyDown(Key.Left) ? -Vector2.UnitX : input.GetKeyDown(Key.Right) ? Vector2.UnitX : Vector2.Zero;
+        // On a bar the side arrows move the bar, as the pad's do.
+        if (way.Y == 0 && way.X != 0 && World.Ui().Focused is Slider { IsInteractableInHierarchy: true } bar)
+        {
+            bar.Value += way.X * (bar.MaxValue - bar.MinValue) * 0.1f;
+            return;
+        }
         if (way != Vector2.Zero) World.Ui().MoveFocus(way);
     }
 
@@ -326,6 +335,7 @@ public sealed class PainelConfiguracoes : Component
         {
             painelConfig.SetActive(true);
             ShowStoredChoices();
+            ShowVolumes();
             carCanvas?.SetActive(false);
             foreach (var input in World.Scene.FindComponents<CarPlayerInput>()) HideTouchControls(input);
             World.Time.TimeScale = PausedTimeScale;
@@ -334,6 +344,25 @@ public sealed class PainelConfiguracoes : Component
             World.Ui().Focused = continueButton;
         }
         ShowQualityMenuWithPanel();
+    }
+
+    /// <summary>A volume's bar moved: applied at once and stored.</summary>
+    public void VolumeOptions(int index, float val)
+    {
+        if (index < 0 || index >= AudioVolumes.Volumes.Length) return;
+        AudioVolumes.Instance?.Set(AudioVolumes.Volumes[index].Group, val);
+        ShowVolumes();
+    }
+
+    void ShowVolumes()
+    {
+        var volumes = AudioVolumes.Instance;
+        for (int i = 0; i < AudioVolumes.Volumes.Length; i++)
+        {
+            float v = volumes?.Get(AudioVolumes.Volumes[i].Group) ?? 1f;
+            if (i < volumeSliders.Length) volumeSliders[i].SetValueWithoutNotify(v);
+            if (i < volumeLabels.Length) volumeLabels[i].Text = MathF.Round(v * 100).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        }
     }
 
     static void HideTouchControls(CarPlayerInput input)

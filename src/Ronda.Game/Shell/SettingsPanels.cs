@@ -32,7 +32,7 @@ public static class SettingsPanels
         panel.Add(new FreesPointer());
         settings.painelConfig = panel;
         // Centred in the room under the advert's banner, and made smaller if the window is narrower than the card.
-        var card = Panel(panel.Transform, "Card", Center, V(0, -KeepInWindow.BannerHeight / 2), V(900, 416), PanelLight, 18);
+        var card = Panel(panel.Transform, "Card", Center, V(0, -KeepInWindow.BannerHeight / 2), V(900, 640), PanelLight, 18);
         card.Add(new KeepInWindow());
         Label(card.Transform, "Titulo", "JOGO PAUSADO", 34, Top, V(0, -34), V(840, 46), bold: true, color: Gold);
 
@@ -47,6 +47,7 @@ public static class SettingsPanels
 
         Button(card.Transform, "Log", "LOG (F3)", Center, V(220, -58), V(380, 48), () => MyDebugOf(gamePlay)?.Toggle(), PanelColor, 20);
         BuildMouseRow(card.Transform, settings);
+        BuildVolumeRows(card.Transform, settings);
         settings.backToMenuButton = Button(card.Transform, "VoltarMenu", PainelConfiguracoes.BackToMenuCaption, Bottom, V(-295, 34), V(270, 54), settings.AskBackToMenu, PanelColor, 22);
         settings.continueButton = Button(card.Transform, "Continuar", "CONTINUAR (ESC)", Bottom, V(0, 34), V(280, 54), settings.OpenPanel, AccentRed);
         settings.quitButton = Button(card.Transform, "SairJogo", PainelConfiguracoes.QuitCaption, Bottom, V(295, 34), V(270, 54), settings.AskQuit, PanelColor, 22);
@@ -117,6 +118,49 @@ public static class SettingsPanels
         settings.invertToggle = Check(card, "InverterY", "INVERTER MOUSE (Y)", V(220, -116));
         settings.invertToggle.OnValueChanged.AddListener(settings.InvertMouseOptions);
     }
+
+    /// <summary>The five volumes, three to a row under the mouse's: a caption, a bar and its percentage.</summary>
+    static void BuildVolumeRows(Transform card, PainelConfiguracoes settings)
+    {
+        var volumes = AudioVolumes.Volumes;
+        settings.volumeSliders = new Slider[volumes.Length];
+        settings.volumeLabels = new Label[volumes.Length];
+        for (int i = 0; i < volumes.Length; i++)
+        {
+            int index = i;
+            var at = V(-290 + i % 3 * 290, -172 - i / 3 * 52);
+            var row = Rect(card, "Volume" + VolumeName(i), Center, at, V(280, 48));
+            Label(row.Transform, "Rotulo", volumes[i].Caption, 18, Left, V(44, 0), V(88, 40), TextAlign.MiddleLeft, Gold, bold: true);
+            var track = Rect(row.Transform, "Barra", Left, V(158, 0), V(124, 16));
+            var trackImage = track.Add(new Image { Color = Color.Rgb(52, 64, 92), CornerRadius = 8 });
+            var fill = Fill(track.Transform, "Preenchimento");
+            fill.Add(new Image { Color = Accent, CornerRadius = 8, RaycastTarget = false });
+            var handleArea = Fill(track.Transform, "Area");
+            var handle = Rect(handleArea.Transform, "Alca", Center, Vector2.Zero, V(24, 24));
+            handle.Add(new Image { Color = Color.White, CornerRadius = 12, RaycastTarget = false });
+            var slider = track.Add(new Slider
+            {
+                TargetGraphic = trackImage,
+                MinValue = 0,
+                MaxValue = 1,
+                FillRect = fill.GetComponent<RectTransform>(),
+                HandleRect = handle.GetComponent<RectTransform>(),
+            });
+            settings.volumeLabels[i] = Label(row.Transform, "Valor", "", 18, Left, V(250, 0), V(60, 40), TextAlign.MiddleLeft);
+            slider.OnValueChanged.AddListener(v => settings.VolumeOptions(index, v));
+            settings.volumeSliders[i] = slider;
+        }
+    }
+
+    /// <summary>The row's object name: the caption without its accent ("VolumeMusica").</summary>
+    public static string VolumeName(int index) => AudioVolumes.Volumes[index].Key switch
+    {
+        StoredKeys.MasterVolume => "Geral",
+        StoredKeys.MusicVolume => "Musica",
+        StoredKeys.EffectsVolume => "Efeitos",
+        StoredKeys.VoiceVolume => "Voz",
+        _ => "Radio",
+    };
 
     static Dropdown Choice(Transform card, string name, string caption, string[] options, Vector2 at, Action<int> chosen)
     {
