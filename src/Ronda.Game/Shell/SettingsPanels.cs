@@ -12,6 +12,9 @@ public static class SettingsPanels
 {
     public const string PanelName = "PainelConfig";
 
+    /// <summary>How far the choices sit above the card's middle, leaving room for the volumes below them.</summary>
+    const float Up = 60;
+
     public static readonly string[] SteeringNames = { "Botões", "Volante", "Inclinação" };
     /// <summary>The traffic presets as the list shows them, in the order of <see cref="PerformanceMenu.TrafficNames"/>.</summary>
     public static readonly string[] TrafficNames = PerformanceMenu.TrafficNames.Select(GraphicsPresets.Shown).ToArray();
@@ -32,20 +35,20 @@ public static class SettingsPanels
         panel.Add(new FreesPointer());
         settings.painelConfig = panel;
         // Centred in the room under the advert's banner, and made smaller if the window is narrower than the card.
-        var card = Panel(panel.Transform, "Card", Center, V(0, -KeepInWindow.BannerHeight / 2), V(900, 640), PanelLight, 18);
+        var card = Panel(panel.Transform, "Card", Center, V(0, -KeepInWindow.BannerHeight / 2), V(900, 560), PanelLight, 18);
         card.Add(new KeepInWindow());
         Label(card.Transform, "Titulo", "JOGO PAUSADO", 34, Top, V(0, -34), V(840, 46), bold: true, color: Gold);
 
-        settings.SteeringDD = Choice(card.Transform, "Direcao", "DIREÇÃO", SteeringNames, V(-220, 95), settings.SteeringOptions);
-        settings.TrafficDD = Choice(card.Transform, "Trafego", "TRÁFEGO", TrafficNames, V(220, 95), settings.TrafficOptions);
-        settings.TimeDD = Choice(card.Transform, "Horario", "HORÁRIO", TimeNames, V(-220, 10), settings.TimeOptions);
-        settings.graphicDD = Choice(card.Transform, "Graficos", "GRÁFICOS", GraphicNames, V(220, 10), settings.GraphicOptions);
+        settings.SteeringDD = Choice(card.Transform, "Direcao", "DIREÇÃO", SteeringNames, V(-220, 95 + Up), settings.SteeringOptions);
+        settings.TrafficDD = Choice(card.Transform, "Trafego", "TRÁFEGO", TrafficNames, V(220, 95 + Up), settings.TrafficOptions);
+        settings.TimeDD = Choice(card.Transform, "Horario", "HORÁRIO", TimeNames, V(-220, 10 + Up), settings.TimeOptions);
+        settings.graphicDD = Choice(card.Transform, "Graficos", "GRÁFICOS", GraphicNames, V(220, 10 + Up), settings.GraphicOptions);
         settings.graphicDD.SetValueWithoutNotify(GraphicsPresets.IndexOf(PerformanceMenu.DefaultGraphic));
 
-        var toggle = Check(card.Transform, "Sirenes", "SILENCIAR SIRENES", V(-220, -58));
+        var toggle = Check(card.Transform, "Sirenes", "SILENCIAR SIRENES", V(-220, -58 + Up));
         toggle.OnValueChanged.AddListener(on => { if (on != settings.GetSirenIsMuted()) settings.SetMuteSirensSound(); });
 
-        Button(card.Transform, "Log", "LOG (F3)", Center, V(220, -58), V(380, 48), () => MyDebugOf(gamePlay)?.Toggle(), PanelColor, 20);
+        Button(card.Transform, "Log", "LOG (F3)", Center, V(220, -58 + Up), V(380, 48), () => MyDebugOf(gamePlay)?.Toggle(), PanelColor, 20);
         BuildMouseRow(card.Transform, settings);
         BuildVolumeRows(card.Transform, settings);
         settings.backToMenuButton = Button(card.Transform, "VoltarMenu", PainelConfiguracoes.BackToMenuCaption, Bottom, V(-295, 34), V(270, 54), settings.AskBackToMenu, PanelColor, 22);
@@ -94,7 +97,7 @@ public static class SettingsPanels
     /// <summary>The mouse's sensitivity (a bar with its factor beside it) and the inverted vertical look.</summary>
     static void BuildMouseRow(Transform card, PainelConfiguracoes settings)
     {
-        var row = Rect(card, "Mouse", Center, V(-220, -116), V(380, 48));
+        var row = Rect(card, "Mouse", Center, V(-220, -116 + Up), V(380, 48));
         Label(row.Transform, "Rotulo", "MOUSE", 20, Left, V(44, 0), V(90, 40), TextAlign.MiddleLeft, Gold, bold: true);
         var track = Rect(row.Transform, "Sensibilidade", Left, V(205, 0), V(200, 16));
         var trackImage = track.Add(new Image { Color = Color.Rgb(52, 64, 92), CornerRadius = 8 });
@@ -115,7 +118,7 @@ public static class SettingsPanels
         slider.OnValueChanged.AddListener(settings.MouseSensitivityOptions);
         settings.mouseSlider = slider;
 
-        settings.invertToggle = Check(card, "InverterY", "INVERTER MOUSE (Y)", V(220, -116));
+        settings.invertToggle = Check(card, "InverterY", "INVERTER MOUSE (Y)", V(220, -116 + Up));
         settings.invertToggle.OnValueChanged.AddListener(settings.InvertMouseOptions);
     }
 
@@ -128,10 +131,10 @@ public static class SettingsPanels
         for (int i = 0; i < volumes.Length; i++)
         {
             int index = i;
-            var at = V(-290 + i % 3 * 290, -172 - i / 3 * 52);
+            var at = V(-290 + i % 3 * 290, -172 + Up - i / 3 * 52);
             var row = Rect(card, "Volume" + VolumeName(i), Center, at, V(280, 48));
             Label(row.Transform, "Rotulo", volumes[i].Caption, 18, Left, V(44, 0), V(88, 40), TextAlign.MiddleLeft, Gold, bold: true);
-            var track = Rect(row.Transform, "Barra", Left, V(158, 0), V(124, 16));
+            var track = Rect(row.Transform, "Barra", Left, V(152, 0), V(104, 16));
             var trackImage = track.Add(new Image { Color = Color.Rgb(52, 64, 92), CornerRadius = 8 });
             var fill = Fill(track.Transform, "Preenchimento");
             fill.Add(new Image { Color = Accent, CornerRadius = 8, RaycastTarget = false });
@@ -146,7 +149,7 @@ public static class SettingsPanels
                 FillRect = fill.GetComponent<RectTransform>(),
                 HandleRect = handle.GetComponent<RectTransform>(),
             });
-            settings.volumeLabels[i] = Label(row.Transform, "Valor", "", 18, Left, V(250, 0), V(60, 40), TextAlign.MiddleLeft);
+            settings.volumeLabels[i] = Label(row.Transform, "Valor", "", 18, Left, V(252, 0), V(56, 40), TextAlign.MiddleLeft);
             slider.OnValueChanged.AddListener(v => settings.VolumeOptions(index, v));
             settings.volumeSliders[i] = slider;
         }
