@@ -77,7 +77,9 @@ public sealed class MecanicaPanelController : Component
         {
             if (index < OfferKeys.Length && !Unlocked(index))
             {
-                // The main panel stays behind the offer, so a refused video leaves the player where he was.
+                // The main panel stays behind the offer, so a refused video leaves the player where he was;
+                // the offer comes over it, where its buttons take the clicks.
+                HUDInfoManager.Instance?.PanelAds?.Transform.SetAsLastSibling();
                 HUDInfoManager.Instance?.AdsPanelShowUp(OfferKeys[index], 0);
                 return;
             }

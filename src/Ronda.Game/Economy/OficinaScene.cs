@@ -71,8 +71,8 @@ public static class OficinaScene
         // From the street side, a little ahead of the car, the car on the right of the picture beside the panel.
         var view = world.CreateObject(CameraName, shop.Transform);
         var car = inPlace.Transform.Position;
-        view.Transform.Position = car + new Vector3(5.2f, 1.9f, 6.4f);
-        view.Transform.Rotation = MathUtil.LookRotation(car + new Vector3(-0.6f, -0.2f, -1.6f) - view.Transform.Position, Vector3.UnitY);
+        view.Transform.Position = car + new Vector3(-3.2f, 1.7f, 7.4f);
+        view.Transform.Rotation = MathUtil.LookRotation(car + new Vector3(-2.4f, -0.1f, 0f) - view.Transform.Position, Vector3.UnitY);
         view.Add(new Camera { FieldOfView = 50, FarClip = 250, IsMain = false, Depth = CameraDepth, Background = Color.Rgb(120, 170, 225) });
         view.SetActive(false);
         controller.oficinaCam = view.GetComponent<Camera>();
@@ -138,8 +138,6 @@ public static class OficinaScene
     static SceneObject BuildHud(Engine.Core.World world, Transform mapCanvas, SceneObject speaker, VoiceController voices)
     {
         var panel = Panel(mapCanvas, PanelName, Left, V(236, 40), V(430, 560), PanelColor, 16);
-        // Under the offer that a locked category opens over it.
-        if (mapCanvas.Find(Career.HUDPanels.PanelAdsName) is { } offer) panel.Transform.SetSiblingIndex(offer.SiblingIndex);
         Label(panel.Transform, "Titulo", "OFICINA MECÂNICA", 30, Top, V(0, -32), V(410, 40), bold: true, color: Gold);
         Label(panel.Transform, "Dica", "1-9 escolhem · Esc volta · grátis", 17, Bottom, V(0, 20), V(410, 26), color: Muted);
         // Back from a category the mechanic says how it came out; after the engine, how it sounds.

@@ -3,6 +3,7 @@ using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Engine.Physics;
 using Ronda.Engine.Rendering;
+using Ronda.Engine.UI;
 using Ronda.Game.Career;
 using Ronda.Game.Economy;
 using Ronda.Game.Player;
@@ -97,5 +98,202 @@ public class WorkshopTests
         Click(h, OficinaScene.MainName, "Sair");
         Assert.False(h.Active(Panel));
         Assert.True(c.CanControl);
+    }
+
+    /// <summary>A flat, empty straight high over the city, 1.2 km long, for the car to show its top speed.</summary>
+    static Vector3 Straight(GameHarness h)
+    {
+        var deck = h.World.CreateObject("RetaDeTeste");
+        deck.Transform.Position = new Vector3(300, 60, 1000);
+        deck.Add(new BoxCollider { Size = new Vector3(1300, 0.5f, 40) });
+        h.World.Scene.Add(deck);
+        return new Vector3(-330, 60.25f, 1000);
+    }
+
+    /// <summary>Full throttle from a flying start at 160 km/h for 14 s: the fastest the car went.</summary>
+    static float TopSpeedOnTheStraight(GameHarness h, SceneObject car)
+    {
+        var c = car.GetComponent<CarController>()!;
+        c.ConsumeFuel = false;
+        c.PutBack(Straight(h), Vector3.UnitX, CarBodyBuilder.RideHeight);
+        c.Handbrake = false;
+        h.Run(0.5);
+        car.GetComponent<RigidBody>()!.Velocity = Vector3.UnitX * (160 / 3.6f);
+        float top = 0;
+        var keys = h.World.Input().Next.KeysDown;
+        keys.Add(Key.W);
+        for (int i = 0; i < 140; i++)
+        {
+            h.Run(0.1);
+            top = MathF.Max(top, c.Speed);
+        }
+        keys.Remove(Key.W);
+        return top;
+    }
+
+    [Theory]
+    // stage button (-1 for none), torque, top speed, turbo, nitrous, four-wheel drive, blower shown, the fastest seen on the straight
+    [InlineData(-1, 300f, 175f, false, false, false, false, 165f, 176f)]
+    [InlineData(0, 260f, 195f, false, false, false, false, 182f, 196f)]
+    [InlineData(1, 300f, 225f, true, false, false, false, 198f, 226f)]
+    [InlineData(2, 400f, 300f, true, true, true, true, 222f, 300f)]
+    public void An_engine_stage_sets_the_cars_torque_and_top_speed_and_the_driver_feels_it_on_a_straight(
+        int stage, float torque, float topSpeed, bool turbo, bool nitrous, bool allWheels, bool blower, float fastestAtLeast, float fastestAtMost)
+    {
+        // Stock: a patrol car straight from the garage, for the comparison.
+        var (h, car) = stage < 0 ? AtTheWheel() : InTheWorkshop("Motor");
+        using var _ = h;
+        var c = car.GetComponent<CarController>()!;
+        if (stage >= 0)
+        {
+            // Every stage counts from the car's own base, whatever was chosen before it.
+            Click(h, OficinaScene.MainName, "Motor");
+            Click(h, "Motor", "Opcao2");
+            Click(h, "Motor", "Opcao" + stage);
+            Click(h, "Motor", "Voltar");
+            Click(h, OficinaScene.MainName, "Sair");
+        }
+        Assert.Equal(torque, c.EngineTorque, 1);
+        Assert.Equal(topSpeed, c.TopSpeed, 1);
+        Assert.Equal(turbo, c.UseTurbo);
+        Assert.Equal(nitrous, c.UseNitrous);
+        Assert.Equal(nitrous, c.ExhaustFlames);
+        Assert.Equal(allWheels ? WheelDrive.All : stage < 0 ? WheelDrive.Rear : WheelDrive.Front, c.Drive);
+        Assert.Equal(blower, car.GetComponentInChildren<ImportMeshResource>()!.blowerObj!.ActiveSelf);
+        float fastest = TopSpeedOnTheStraight(h, car);
+        Assert.InRange(fastest, fastestAtLeast, fastestAtMost);
+    }
+
+    [Fact]
+    public void The_suspension_raises_the_body_six_steps_and_lowers_it_ten_and_the_car_rides_at_that_height()
+    {
+        var (h, car) = InTheWorkshop("Suspensao");
+        using var _ = h;
+        h.Run(2);
+        float stock = car.Transform.Position.Y;
+        Click(h, OficinaScene.MainName, "Suspensao");
+        Assert.Equal("Altura: +0,000 m", h.Text(Panel + "/Suspensao/Altura"));
+        for (int i = 0; i < 8; i++) Click(h, "Suspensao", "Opcao0");
+        h.Run(0.1);
+        Assert.Equal("Altura: +0,150 m", h.Text(Panel + "/Suspensao/Altura"));
+        h.Run(2.5);
+        Assert.Equal(stock + 0.15f, car.Transform.Position.Y, 2);
+        for (int i = 0; i < 20; i++) Click(h, "Suspensao", "Opcao1");
+        h.Run(0.1);
+        Assert.Equal("Altura: -0,250 m", h.Text(Panel + "/Suspensao/Altura"));
+        h.Run(2.5);
+        Assert.Equal(stock - 0.25f, car.Transform.Position.Y, 2);
+        // The wheels stay on the road under the lowered body, and it keeps that height out on the street.
+        var c = car.GetComponent<CarController>()!;
+        Assert.Equal(4, c.GroundedWheels);
+        Click(h, "Suspensao", "Voltar");
+        Click(h, OficinaScene.MainName, "Sair");
+        PlayerCity.Hold(h, Key.W, 1.5);
+        h.Run(3);
+        Assert.Equal(stock - 0.25f, car.Transform.Position.Y, 1);
+        Assert.Equal(4, c.GroundedWheels);
+    }
+
+    static Color Paint(SceneObject car) => OficinaController.Shell(car)!.GetComponent<MeshRenderer>()!.Material!.Color;
+
+    static Color Glass(SceneObject car) => OficinaController.Shell(car)!.Transform.Find("Vidros")!.SceneObject.GetComponent<MeshRenderer>()!.Material!.Color;
+
+    [Fact]
+    public void The_paint_shop_colours_the_body_and_tints_the_windows_and_a_colour_it_has_not_got_changes_nothing()
+    {
+        var (h, car) = InTheWorkshop("Pintura");
+        using var _ = h;
+        var glass = Glass(car);
+        Click(h, OficinaScene.MainName, "Pintura");
+        Click(h, "Pintura", "Pintura0");
+        Assert.True(h.Active(Panel + "/PinturaCarro"));
+        foreach (var (model, r, g, b) in new[] { (2, 198, 0, 3), (3, 0, 5, 217), (7, 255, 82, 0) })
+        {
+            Click(h, "PinturaCarro", "Cor" + model);
+            Assert.Equal(new Color(r / 255f, g / 255f, b / 255f, 1f), Paint(car));
+            Assert.Equal(glass, Glass(car));
+        }
+        int heard = h.TimesHeard(SoundSynth.SoundBank.Whoosh().Name);
+        Shop.CarPartChange("pinturaCarro", 9);
+        Assert.Equal(new Color(1f, 82 / 255f, 0f, 1f), Paint(car));
+        Assert.Equal(heard + 1, h.TimesHeard(SoundSynth.SoundBank.Whoosh().Name));
+
+        Click(h, "PinturaCarro", "Voltar");
+        Click(h, OficinaScene.MainName, "Pintura");
+        Click(h, "Pintura", "Pintura1");
+        Click(h, "PinturaVidros", "Cor1");
+        Assert.Equal(new Color(0, 0, 0, 1f), Glass(car));
+        Assert.Equal(new Color(1f, 82 / 255f, 0f, 1f), Paint(car));
+        // The wheels' paint is not in stock: the mechanic says so, and the car stays as it is.
+        Click(h, "PinturaVidros", "Voltar");
+        Click(h, OficinaScene.MainName, "Pintura");
+        Click(h, "Pintura", "Pintura2");
+        Click(h, "PinturaRodas", "Cor4");
+        Assert.Equal(new Color(0, 0, 0, 1f), Glass(car));
+        h.Run(0.2);
+        Assert.StartsWith("mecanico_roda_pintura_", Subtitles.Instance!.Current!.Name);
+    }
+
+    [Fact]
+    public void Each_locked_category_offers_its_video_and_opens_once_it_has_been_watched()
+    {
+        var (h, car) = InTheWorkshop();
+        using var _ = h;
+        string[] categories = { "Motor", "Suspensao", "Pintura", "Rodas", "Aros" };
+        foreach (var category in categories)
+        {
+            var button = Main + "/" + category;
+            Assert.True(h.Active(button + "/" + OficinaScene.LockName), category + " shows its lock");
+            h.Click(button);
+            Assert.True(h.Active(Offer), category + " offers a video");
+            Assert.Equal(category, HUDInfoManager.Instance.selectedOpt);
+            Assert.True(h.Active(Main));
+            Assert.False(h.Active(Panel + "/" + category));
+            // Esc answers the offer's business, not the workshop's.
+            PlayerCity.Press(h, Key.Escape);
+            Assert.True(h.Active(Panel));
+            h.Click(Offer + "/Assistir");
+            h.FinishVideo();
+            Assert.Equal("Melhoria Desbloqueada", h.Text(Ronda.Game.Tests.Career.HudCity.Notice + "/Titulo"));
+            h.Run(0.2);
+            Assert.False(h.Active(button + "/" + OficinaScene.LockName), category + " unlocked");
+            h.Click(button);
+            Assert.True(h.Active(Panel + "/" + category), category + " opens");
+            Assert.False(h.Active(Main));
+            Click(h, category, "Voltar");
+            h.Run(2);
+        }
+        Assert.True(h.Active(Panel));
+        Assert.True(car.GetComponent<CarController>()!.CanControl == false);
+    }
+
+    [Fact]
+    public void The_mechanic_speaks_with_subtitles_over_faded_music_and_comments_on_the_way_back()
+    {
+        var (h, car) = InTheWorkshop("Motor", "Suspensao");
+        using var _ = h;
+        var music = AudioController.Instance.AudioEngine!;
+        music.Volume = 0.6f;
+        Click(h, OficinaScene.MainName, "Motor");
+        h.Run(0.3);
+        Assert.StartsWith("mecanico_motor_", Subtitles.Instance!.Current!.Name);
+        Assert.True(music.Volume < 0.3f, "the music makes room: " + music.Volume);
+        h.Run(8);
+        Assert.Equal(0.6f, music.Volume, 2);
+        Assert.Null(Subtitles.Instance.Current);
+
+        // Back from the engine he says how it sounds; back from a category never opened, nothing.
+        Click(h, "Motor", "Opcao0");
+        Click(h, "Motor", "Voltar");
+        h.Run(0.2);
+        var line = Subtitles.Instance.Current!;
+        Assert.Contains(line, MechanicVoices.All.Where(l => l.Name.StartsWith("mecanico_som_") || l.Name.StartsWith("mecanico_ficou_")));
+        Assert.Contains(line.Name, h.Heard);
+        h.Run(8);
+        var panels = MecanicaPanelController.Instance!;
+        panels.previousOpt = "pintura";
+        panels.OpenOptionsPanel("mainMenu");
+        h.Run(0.2);
+        Assert.Null(Subtitles.Instance.Current);
     }
 }
