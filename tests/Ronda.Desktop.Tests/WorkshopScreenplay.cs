@@ -14,12 +14,13 @@ namespace Ronda.Desktop.Tests;
 /// <summary>
 /// Plays the real city in the window up to the workshop for the window test to photograph: the player's
 /// police car driven onto the workshop's point, every category unlocked, and tuned through the panel's
-/// buttons (Stage 3, red paint, dark windows, raised, other wheels on bigger rims), back on the paint panel.
+/// buttons (Stage 3, red paint, dark windows, raised, other wheels on bigger rims), back on the paint panel;
+/// "aberta" stops with the workshop just opened and every category still locked, for a person to play.
 /// </summary>
 public sealed class WorkshopScreenplay : Component
 {
     public const string Verb = "workshop";
-    public static readonly string[] Stages = { "oficina" };
+    public static readonly string[] Stages = { "oficina", "aberta" };
 
     public string stage = "oficina";
     int step;
@@ -63,11 +64,15 @@ public sealed class WorkshopScreenplay : Component
                 var unlock = Singleton<Ronda.Game.Rewards.FunctionUnlock>.Get();
                 var point = World.Scene.FindPath("Main/NetworkManager/MapInstance/PontosDeServico/OficinaMecanica");
                 if (unlock == null || point == null) break;
-                unlock.Motor = unlock.Suspensao = unlock.Pintura = unlock.Rodas = unlock.Aros = true;
+                if (stage == "oficina") unlock.Motor = unlock.Suspensao = unlock.Pintura = unlock.Rodas = unlock.Aros = true;
                 mine.GetComponent<CarController>()!.PutBack(point.Transform.Position with { Y = 0.02f }, Vector3.UnitX, CarBodyBuilder.RideHeight);
                 step = 3;
                 break;
             }
+            case 3 when stage == "aberta" && World.Scene.FindPath(Panel) is { ActiveInHierarchy: true }:
+                World.Log.Info($"ROTEIRO: {stage} em {World.Time.RealTime:F1} s");
+                step = 99;
+                break;
             case 3 when World.Scene.FindPath(Panel) is { ActiveInHierarchy: true }:
                 foreach (var (page, button) in new[]
                          {

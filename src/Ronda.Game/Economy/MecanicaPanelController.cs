@@ -40,6 +40,7 @@ public sealed class MecanicaPanelController : Component
 
     /// <summary>"Altura: +0,050 m" for a body raised two presses.</summary>
     float shownHeight;
+    Selectable? offerFrom;
 
     public static string HeightText(float offset) => "Altura: " + (offset >= 0 ? "+" : "") + offset.ToString("F3", Shell.GameController.Money) + " m";
 
@@ -79,8 +80,12 @@ public sealed class MecanicaPanelController : Component
             {
                 // The main panel stays behind the offer, so a refused video leaves the player where he was;
                 // the offer comes over it, where its buttons take the clicks.
-                HUDInfoManager.Instance?.PanelAds?.Transform.SetAsLastSibling();
-                HUDInfoManager.Instance?.AdsPanelShowUp(OfferKeys[index], 0);
+                var hud = HUDInfoManager.Instance;
+                hud?.PanelAds?.Transform.SetAsLastSibling();
+                hud?.AdsPanelShowUp(OfferKeys[index], 0);
+                // The keys and the pad answer the offer now, and come back to the category after it.
+                offerFrom = World.Ui().Focused;
+                if (hud?.PanelAds?.Transform.Find("Assistir")?.SceneObject.GetComponent<Button>() is { } watch) World.Ui().Focused = watch;
                 return;
             }
             OficinaController.Instance?.PlaySFX("AbrirMenu");
@@ -151,17 +156,30 @@ public sealed class MecanicaPanelController : Component
             float offset = OficinaController.RideOffset(car);
             if (offset != shownHeight || heightLabel.Text.Length == 0) heightLabel.Text = HeightText(shownHeight = offset);
         }
-        // The offer over the workshop answers its own buttons first.
-        if (HUDInfoManager.Instance?.PanelAds is { ActiveSelf: true }) return;
         if (Shell.PainelConfiguracoes.Instance?.HoldsInput == true) return;
+        // The video on screen has the keys; its close button ends it.
+        if (Singleton<ADSController>.Get()?.GetComponent<Ronda.Platform.Ads.AdsSdk>() is { IsShowing: true }) return;
         var input = World.Input();
-        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace) || input.GetButtonDown(GamepadButton.East))
+        bool back = input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace) || input.GetButtonDown(GamepadButton.East);
+        var way = input.GetKeyDown(Key.Up) ? Vector2.UnitY : input.GetKeyDown(Key.Down) ? -Vector2.UnitY
+            : input.GetKeyDown(Key.Left) ? -Vector2.UnitX : input.GetKeyDown(Key.Right) ? Vector2.UnitX : Vector2.Zero;
+        // The offer over the workshop: arrows between its buttons, Enter takes the focused one, Esc or B declines.
+        if (HUDInfoManager.Instance?.PanelAds is { ActiveSelf: true })
+        {
+            if (back) HUDInfoManager.Instance.SelectedOptAds(false);
+            else if (way != Vector2.Zero) World.Ui().MoveFocus(way);
+            return;
+        }
+        if (offerFrom != null)
+        {
+            if (offerFrom.IsActiveAndEnabled) World.Ui().Focused = offerFrom;
+            offerFrom = null;
+        }
+        if (back)
         {
             OpenOptionsPanel(mainMecanicaPanel is { ActiveSelf: true } ? "sair" : "mainMenu");
             return;
         }
-        var way = input.GetKeyDown(Key.Up) ? Vector2.UnitY : input.GetKeyDown(Key.Down) ? -Vector2.UnitY
-            : input.GetKeyDown(Key.Left) ? -Vector2.UnitX : input.GetKeyDown(Key.Right) ? Vector2.UnitX : Vector2.Zero;
         if (way != Vector2.Zero) World.Ui().MoveFocus(way);
         for (int i = 0; i < Digits.Length; i++)
             if (input.GetKeyDown(Digits[i]))

@@ -92,6 +92,11 @@ public sealed class OficinaController : Component
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
         }
+        // Over the rest of the HUD (the map, the objective) that shares its corner, under the notices and the offer.
+        mecanicaPanel?.Transform.SetAsLastSibling();
+        if (Singleton<Career.HUDInfoManager>.Get() is { } hud)
+            foreach (var notice in new[] { hud.trickInfoDisplay, hud.moneyWon, hud.moneyDiscount, hud.PanelAds })
+                notice?.Transform.SetAsLastSibling();
         mecanicaPanel?.SetActive(true);
         World.Log.Info("EVENT: OFICINA ABERTA " + current.Name);
     }

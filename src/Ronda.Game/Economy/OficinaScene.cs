@@ -71,15 +71,15 @@ public static class OficinaScene
         // From the street side, a little ahead of the car, the car on the right of the picture beside the panel.
         var view = world.CreateObject(CameraName, shop.Transform);
         var car = inPlace.Transform.Position;
-        view.Transform.Position = car + new Vector3(-3.2f, 1.7f, 7.4f);
-        view.Transform.Rotation = MathUtil.LookRotation(car + new Vector3(-2.4f, -0.1f, 0f) - view.Transform.Position, Vector3.UnitY);
+        view.Transform.Position = car + new Vector3(5.0f, 1.8f, 6.6f);
+        view.Transform.Rotation = MathUtil.LookRotation(car + new Vector3(1.9f, -0.2f, -0.6f) - view.Transform.Position, Vector3.UnitY);
         view.Add(new Camera { FieldOfView = 50, FarClip = 250, IsMain = false, Depth = CameraDepth, Background = Color.Rgb(120, 170, 225) });
         view.SetActive(false);
         controller.oficinaCam = view.GetComponent<Camera>();
 
         var mechanic = world.CreateObject(MechanicName, shop.Transform);
-        mechanic.Transform.LocalPosition = InOffset + new Vector3(3.6f, 0, -1.9f);
-        mechanic.Transform.Rotation = MathUtil.LookRotation(new Vector3(-0.7f, 0, 0.7f), Vector3.UnitY);
+        mechanic.Transform.LocalPosition = InOffset + new Vector3(-3.6f, 0, 1.5f);
+        mechanic.Transform.Rotation = MathUtil.LookRotation(new Vector3(0.5f, 0, 0.85f), Vector3.UnitY);
         HumanoidBuilder.Build(world, mechanic.Transform, new HumanoidLook
         {
             Uniform = Color.Rgb(40, 78, 140), Trousers = Color.Rgb(40, 78, 140), Skin = Color.Rgb(150, 104, 72),
@@ -117,8 +117,8 @@ public static class OficinaScene
             o.Add(new MeshRenderer { Mesh = b.Build(), Material = material });
             o.Add(new BoxCollider { Size = size, Center = new Vector3(0, size.Y / 2, 0) });
         }
-        // Along the wall, behind the mechanic: out of the way of the car.
-        Solid("Bancada", InOffset + new Vector3(6.2f, 0, -2.4f), new Vector3(2.4f, 1.0f, 0.7f), b =>
+        // Along the wall, behind the car and beside the mechanic: out of the car's way.
+        Solid("Bancada", InOffset + new Vector3(1.0f, 0, -2.5f), new Vector3(2.4f, 1.0f, 0.7f), b =>
         {
             b.Box(new Vector3(0, 0.45f, 0), new Vector3(2.4f, 0.9f, 0.7f), Color.Rgb(190, 30, 30));
             b.Box(new Vector3(0, 0.93f, 0), new Vector3(2.5f, 0.06f, 0.76f), Color.Rgb(70, 70, 76));
@@ -128,7 +128,7 @@ public static class OficinaScene
             for (int i = 0; i < 5; i++)
                 b.Box(new Vector3(-0.9f + i * 0.45f, 1.8f, -0.25f), new Vector3(0.06f, 0.5f + (i % 2) * 0.2f, 0.04f), Color.Rgb(200, 204, 210));
         });
-        Solid("Pneus", InOffset + new Vector3(-3.4f, 0, -2.3f), new Vector3(0.8f, 1.2f, 0.8f), b =>
+        Solid("Pneus", InOffset + new Vector3(-5.4f, 0, -2.3f), new Vector3(0.8f, 1.2f, 0.8f), b =>
         {
             for (int i = 0; i < 4; i++)
                 b.Cylinder(new Vector3(0, 0.15f + i * 0.3f, 0), 0.38f, 0.28f, 14, Color.Rgb(24, 24, 26), Axis.Y);
@@ -137,7 +137,7 @@ public static class OficinaScene
 
     static SceneObject BuildHud(Engine.Core.World world, Transform mapCanvas, SceneObject speaker, VoiceController voices)
     {
-        var panel = Panel(mapCanvas, PanelName, Left, V(236, 40), V(430, 560), PanelColor, 16);
+        var panel = Panel(mapCanvas, PanelName, Left, V(236, 40), V(430, 560), Ink, 16);
         Label(panel.Transform, "Titulo", "OFICINA MECÂNICA", 30, Top, V(0, -32), V(410, 40), bold: true, color: Gold);
         Label(panel.Transform, "Dica", "1-9 escolhem · Esc volta · grátis", 17, Bottom, V(0, 20), V(410, 26), color: Muted);
         // Back from a category the mechanic says how it came out; after the engine, how it sounds.
@@ -170,7 +170,7 @@ public static class OficinaScene
             locks[i] = mark.SceneObject;
         }
         ctl.lockMarks = locks;
-        Row(main.Transform, "Sair", "SAIR DA OFICINA (6)", 5, () => ctl.OpenOptionsPanel("sair"), AccentRed);
+        Row(main.Transform, "Sair", "FECHAR OFICINA (6)", 5, () => ctl.OpenOptionsPanel("sair"), AccentRed);
 
         var panels = new SceneObject[PanelObjects.Length];
         for (int p = 0; p < PanelObjects.Length; p++)

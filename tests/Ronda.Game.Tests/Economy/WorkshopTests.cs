@@ -249,10 +249,19 @@ public class WorkshopTests
             Assert.Equal(category, HUDInfoManager.Instance.selectedOpt);
             Assert.True(h.Active(Main));
             Assert.False(h.Active(Panel + "/" + category));
-            // Esc answers the offer's business, not the workshop's.
+            // Esc or B declines the offer and leaves the player on the workshop's first panel, still locked.
+            PlayerCity.Press(h, Key.Escape);
+            Assert.False(h.Active(Offer));
+            Assert.True(h.Active(Main));
+            Assert.True(h.Active(button + "/" + OficinaScene.LockName));
+            // Offered again by the category's number key, Enter takes the video the focus is on.
+            PlayerCity.Press(h, Key.Digit1 + Array.IndexOf(categories, category));
+            Assert.True(h.Active(Offer));
+            PlayerCity.Press(h, Key.Enter);
+            Assert.False(h.Active(Offer));
+            // While the video plays its keys are its own: Esc does not leave the workshop behind it.
             PlayerCity.Press(h, Key.Escape);
             Assert.True(h.Active(Panel));
-            h.Click(Offer + "/Assistir");
             h.FinishVideo();
             Assert.Equal("Melhoria Desbloqueada", h.Text(Ronda.Game.Tests.Career.HudCity.Notice + "/Titulo"));
             h.Run(0.2);
