@@ -26,9 +26,11 @@ public class WorkshopTests
     static OficinaController Shop => OficinaController.Instance!;
 
     /// <summary>The player at the wheel of a patrol car driven onto the workshop's point, the workshop open.</summary>
-    static (GameHarness H, SceneObject Car) InTheWorkshop(params string[] unlocked)
+    static (GameHarness H, SceneObject Car) InTheWorkshop(params string[] unlocked) => InTheWorkshopWith("Viatura01", null, unlocked);
+
+    static (GameHarness H, SceneObject Car) InTheWorkshopWith(string template, Ronda.Engine.Persistence.SettingsData? stored, params string[] unlocked)
     {
-        var (h, car) = AtTheWheel();
+        var (h, car) = AtTheWheel(template, stored);
         var f = FunctionUnlock.Instance;
         foreach (var u in unlocked)
             typeof(FunctionUnlock).GetProperty(u)!.SetValue(f, true);
@@ -304,5 +306,49 @@ public class WorkshopTests
         panels.OpenOptionsPanel("mainMenu");
         h.Run(0.2);
         Assert.Null(Subtitles.Instance.Current);
+    }
+
+    [Fact]
+    public void A_porsche_is_tuned_from_its_own_base_keeps_its_blower_and_takes_paint_on_its_loaded_body()
+    {
+        var stored = WithBalance(100);
+        stored.Ints["UNLOCK_PORSCHE"] = 1;
+        var (h, car) = InTheWorkshopWith("Porsche", stored, "Motor", "Pintura", "Rodas", "Aros");
+        using var _ = h;
+        var c = car.GetComponent<CarController>()!;
+        var loader = car.GetComponentInChildren<ImportMeshResource>()!;
+        Assert.True(loader.meshToImport!.Transform.GetChild(2).SceneObject.ActiveSelf);
+        Click(h, OficinaScene.MainName, "Motor");
+        foreach (var (stage, torque, top) in new[] { (1, 450f, 375f), (0, 390f, 325f), (2, 600f, 500f), (0, 390f, 325f) })
+        {
+            Click(h, "Motor", "Opcao" + stage);
+            Assert.Equal(torque, c.EngineTorque, 1);
+            Assert.Equal(top, c.TopSpeed, 1);
+            // The Porsche's own blower is never touched by the stages.
+            Assert.True(loader.meshToImport.Transform.GetChild(2).SceneObject.ActiveSelf);
+        }
+        Click(h, "Motor", "Voltar");
+
+        Click(h, OficinaScene.MainName, "Pintura");
+        Click(h, "Pintura", "Pintura0");
+        Click(h, "PinturaCarro", "Cor8");
+        Assert.Same(loader.meshToImport.Transform.GetChild(0).SceneObject, OficinaController.Shell(car));
+        Assert.Equal(new Color(0, 121 / 255f, 0, 1f), Paint(car));
+        Click(h, "PinturaCarro", "Voltar");
+
+        // Wheel model and rim size go on all four wheels and their colliders; a model it has not got leaves them.
+        Click(h, OficinaScene.MainName, "Rodas");
+        Click(h, "Rodas", "Opcao3");
+        foreach (var wheels in new[] { loader.FLWheels, loader.FRWheels, loader.RLWheels, loader.RRWheels })
+            Assert.Equal(new[] { false, false, false, true, false }, wheels.Select(w => w!.ActiveSelf));
+        Shop.CarPartChange("rodas", 7);
+        Assert.True(loader.RRWheels[3]!.ActiveSelf);
+        Click(h, "Rodas", "Voltar");
+        Click(h, OficinaScene.MainName, "Aros");
+        Click(h, "Aros", "Opcao2");
+        Assert.Equal(new Vector3(1, 1.2f, 1.2f), loader.FLWheels[3]!.Transform.LocalScale);
+        Assert.Equal(new Vector3(1, 1.2f, 1.2f), loader.wheelColliders[2]!.LocalScale);
+        Shop.CarPartChange("aros", 4);
+        Assert.Equal(new Vector3(1, 1.2f, 1.2f), loader.FLWheels[3]!.Transform.LocalScale);
     }
 }
