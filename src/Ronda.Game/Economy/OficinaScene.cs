@@ -47,14 +47,12 @@ public static class OficinaScene
         if (new CityPlaces(MapInstanceTemplate.Layout).TryGet(CityNames.Oficina, out var place))
             shop.Transform.Position = place.Position with { Y = 0 };
         var audio = shop.Add(new AudioSource { Volume = 0.9f });
+        var sounds = SoundBank.WorkshopSounds();
         var controller = shop.Add(new OficinaController
         {
             audioEngine = audio,
-            clipsSFX = new[]
-            {
-                SoundBank.Whoosh(), SoundBank.Click(), SoundBank.Reveal(), SoundBank.RevealSounds()[1], SoundBank.RevealSounds()[2],
-                SoundBank.TypeTick(), SoundBank.Whoosh(), SoundBank.Click(), SoundBank.Alert(),
-            },
+            // Opening and closing a panel, the three stages, the suspension, the paint, the wheels, the workshop's door.
+            clipsSFX = new[] { SoundBank.Whoosh(), SoundBank.Click(), sounds[0], sounds[1], sounds[2], sounds[3], sounds[4], sounds[5], SoundBank.Alert() },
         });
 
         var facing = MathUtil.LookRotation(Vector3.UnitX, Vector3.UnitY);

@@ -152,6 +152,7 @@ public class WorkshopTests
             Click(h, OficinaScene.MainName, "Motor");
             Click(h, "Motor", "Opcao2");
             Click(h, "Motor", "Opcao" + stage);
+            Assert.Equal("oficina_stage_" + (stage + 1), h.Heard.Last(n => n.StartsWith("oficina_stage_", StringComparison.Ordinal)));
             Click(h, "Motor", "Voltar");
             Click(h, OficinaScene.MainName, "Sair");
         }
@@ -215,10 +216,10 @@ public class WorkshopTests
             Assert.Equal(new Color(r / 255f, g / 255f, b / 255f, 1f), Paint(car));
             Assert.Equal(glass, Glass(car));
         }
-        int heard = h.TimesHeard(SoundSynth.SoundBank.Whoosh().Name);
+        int heard = h.TimesHeard("oficina_spray");
         Shop.CarPartChange("pinturaCarro", 9);
         Assert.Equal(new Color(1f, 82 / 255f, 0f, 1f), Paint(car));
-        Assert.Equal(heard + 1, h.TimesHeard(SoundSynth.SoundBank.Whoosh().Name));
+        Assert.Equal(heard + 1, h.TimesHeard("oficina_spray"));
 
         Click(h, "PinturaCarro", "Voltar");
         Click(h, OficinaScene.MainName, "Pintura");
