@@ -47,6 +47,15 @@ public class WorkshopTests
         h.Run(0.4);
     }
 
+    static void Tap(GameHarness h, GamepadButton button)
+    {
+        var pad = h.World.Input().Next.GamepadButtonsDown;
+        pad.Add(button);
+        h.World.Step(1f / 60);
+        pad.Remove(button);
+        h.World.Step(1f / 60);
+    }
+
     static void Click(GameHarness h, string page, string button) => h.Click(Panel + "/" + page + "/" + button);
 
     [Fact]
@@ -87,13 +96,17 @@ public class WorkshopTests
         Assert.False(h.Active(Panel));
         Assert.True(c.Speed > 5f, "drives off: " + c.Speed);
 
-        // Back in, the pad's B and the leave button are ways out too.
+        // Back in, the pad plays it: down to the locked suspension, A offers its video, B declines it, B again leaves.
         DriveOnto(h, car);
         Assert.True(h.Active(Panel));
-        var pad = h.World.Input().Next;
-        pad.GamepadButtonsDown.Add(GamepadButton.East);
-        h.World.Step(1f / 60);
-        pad.GamepadButtonsDown.Remove(GamepadButton.East);
+        Tap(h, GamepadButton.DpadDown);
+        Tap(h, GamepadButton.South);
+        Assert.True(h.Active(Offer));
+        Assert.Equal("Suspensao", HUDInfoManager.Instance.selectedOpt);
+        Tap(h, GamepadButton.East);
+        Assert.False(h.Active(Offer));
+        Assert.True(h.Active(Main));
+        Tap(h, GamepadButton.East);
         h.Run(0.1);
         Assert.False(h.Active(Panel));
         DriveOnto(h, car);
