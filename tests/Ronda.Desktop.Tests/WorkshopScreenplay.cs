@@ -93,7 +93,7 @@ public sealed class WorkshopScreenplay : Component
                 var c = car.GetComponent<CarController>()!;
                 var shell = OficinaController.Shell(car)!;
                 var paint = shell.GetComponent<Ronda.Engine.Rendering.MeshRenderer>()!.Material!.Color;
-                World.Log.Info($"ROTEIRO: {stage} em {World.Time.RealTime:F1} s; torque {c.EngineTorque:F0}, máxima {c.TopSpeed:F0}, altura {OficinaController.RideOffset(car):F3}, pintura {paint.R:F2} {paint.G:F2} {paint.B:F2}");
+                World.Log.Info(FormattableString.Invariant($"ROTEIRO: {stage} em {World.Time.RealTime:F1} s; torque {c.EngineTorque:F0}, máxima {c.TopSpeed:F0}, altura {OficinaController.RideOffset(car):F3}, pintura {paint.R:F2} {paint.G:F2} {paint.B:F2}"));
                 step = 99;
                 break;
             }

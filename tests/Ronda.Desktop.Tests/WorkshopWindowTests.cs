@@ -33,15 +33,25 @@ public sealed class WorkshopWindowTests : IDisposable
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
         // Stage 3 on a police car's base (200 and 150), three presses up, the paint shop's red.
         Assert.Contains("ROTEIRO: oficina", run.Stdout);
-        Assert.Contains("torque 400, máxima 300, altura 0,075, pintura 0,78 0,00 0,01", run.Stdout.Replace('.', ','));
+        Assert.Contains("torque 400, máxima 300, altura 0.075, pintura 0.78 0.00 0.01", run.Stdout);
         var png = Png.Read(shot);
         var keep = Path.Combine(Path.GetTempPath(), "ronda-oficina.png");
         File.Copy(shot, keep, overwrite: true);
         log.WriteLine("picture kept at " + keep);
         WindowTests.AssertNotBlank(png);
         float sy = png.Height / 720f, sx = png.Width / 1280f;
-        // The panel's dark card on the left, with the red VOLTAR at the foot of the paint colours.
-        var (r, g, b) = png[(int)(236 * sx), (int)((360 - 40 + 10 + 230 - 406) * sy)];
-        log.WriteLine($"panel sample ({r},{g},{b})");
+        // The panel's dark card on the left, between its last button and its hint.
+        var (r, g, b) = png[(int)(236 * sx), (int)(555 * sy)];
+        Assert.True(r < 40 && g < 40 && b < 60, $"the panel is ({r},{g},{b})");
+        // Right of it the car stands painted the shop's red.
+        int red = 0;
+        for (int y = (int)(150 * sy); y < (int)(520 * sy); y += 2)
+            for (int x = (int)(470 * sx); x < (int)(1250 * sx); x += 2)
+            {
+                var (pr, pg, pb) = png[x, y];
+                if (pr > 120 && pg < 50 && pb < 50) red++;
+            }
+        log.WriteLine($"red samples beside the panel: {red}");
+        Assert.True(red > 1800, $"the red car beside the panel: {red} red samples");
     }
 }

@@ -103,7 +103,7 @@ public sealed class MecanicaPanelController : Component
             case "mainMenu":
                 OficinaController.Instance?.PlaySFX("FecharMenu");
                 mainMecanicaPanel?.SetActive(true);
-                FocusFirst(mainMecanicaPanel);
+                FocusCategory();
                 Comment();
                 break;
             case "sair":
@@ -133,6 +133,15 @@ public sealed class MecanicaPanelController : Component
         Shell.AudioController.Instance?.VolumeDown();
         VoiceController.Say(source, clip);
         voice?.PlayVoice(MathF.Max(2f, clip.Length));
+    }
+
+    /// <summary>Back on the first panel the focus is on the category just left, so the pad goes on from there.</summary>
+    void FocusCategory()
+    {
+        int category = previousOpt.StartsWith("pintura", StringComparison.Ordinal) ? 2 : Array.IndexOf(PanelNames, previousOpt);
+        var buttons = mainMecanicaPanel?.GetComponentsInChildren<Button>();
+        if (buttons != null && category >= 0 && category < buttons.Count) World.Ui().Focused = buttons[category];
+        else FocusFirst(mainMecanicaPanel);
     }
 
     void FocusFirst(SceneObject? panel)
