@@ -222,11 +222,86 @@ public sealed class OficinaController : Component
         if (Shell(car)?.GetComponent<MeshRenderer>()?.Material is { } m) Recolour(m, color with { A = 1f });
     }
 
-    static void PaintGlass(SceneObject car, Color tint)
+    /// <summary>Half the film's colour over the glass's own: dark enough to read as glass, the colour still plain.</summary>
+    public const float TintStrength = 0.5f;
+
+    /// <summary>The windows' colour under a film of <paramref name="tint"/>.</summary>
+    public static Color TintedGlass(Color tint) => Color.Lerp(VehicleMeshes.Glass, tint with { A = 1f }, TintStrength) with { A = 1f };
+
+    void PaintGlass(SceneObject car, Color tint)
     {
-        if (Shell(car)?.Transform.Find("Vidros")?.SceneObject.GetComponent<MeshRenderer>()?.Material is { } m)
-            Recolour(m, tint with { A = 1f });
+        var glass = Shell(car)?.Transform.Find("Vidros")?.SceneObject;
+        var renderer = glass?.GetComponent<MeshRenderer>();
+        if (glass == null || renderer?.Mesh == null || renderer.Material == null) return;
+        SeparateTrim(glass, renderer);
+        Recolour(renderer.Material, TintedGlass(tint));
     }
+
+    readonly Dictionary<Mesh, (Mesh Glass, Mesh Trim)> separated = new();
+
+    /// <summary>
+    /// The windows share their mesh with the lamps and bumpers, all in one material: the first film a car
+    /// gets moves its lamps and bumpers onto a mesh of their own beside the glass ("Acabamento"), so the
+    /// film colours the glass alone and the headlights stay white.
+    /// </summary>
+    void SeparateTrim(SceneObject glass, MeshRenderer renderer)
+    {
+        var mesh = renderer.Mesh!;
+        if (glass.Transform.Parent?.Find(TrimName) != null) return;
+        if (!separated.TryGetValue(mesh, out var parts))
+        {
+            parts = (Split(mesh, glassPart: true), Split(mesh, glassPart: false));
+            separated[mesh] = parts;
+        }
+        var trim = World.CreateObject(TrimName, glass.Transform.Parent);
+        trim.Transform.LocalPosition = glass.Transform.LocalPosition;
+        trim.Transform.LocalRotation = glass.Transform.LocalRotation;
+        trim.Transform.LocalScale = glass.Transform.LocalScale;
+        trim.Add(new MeshRenderer { Mesh = parts.Trim, Material = new Material { Name = TrimName, Color = renderer.Material!.Color } });
+        renderer.Mesh = parts.Glass;
+    }
+
+    public const string TrimName = "Acabamento";
+
+    /// <summary>The triangles of <paramref name="mesh"/> in the glass's colour (painted white, for the material to colour), or all the others.</summary>
+    static Mesh Split(Mesh mesh, bool glassPart)
+    {
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var colors = new List<Color>();
+        var indices = new List<int>();
+        var map = new Dictionary<int, int>();
+        var glass = VehicleMeshes.Glass;
+        for (int t = 0; t + 2 < mesh.Indices.Length; t += 3)
+        {
+            int first = mesh.Indices[t];
+            bool isGlass = mesh.Colors.Length > first && Near(mesh.Colors[first], glass);
+            if (isGlass != glassPart) continue;
+            for (int k = 0; k < 3; k++)
+            {
+                int v = mesh.Indices[t + k];
+                if (!map.TryGetValue(v, out int n))
+                {
+                    n = vertices.Count;
+                    map[v] = n;
+                    vertices.Add(mesh.Vertices[v]);
+                    if (mesh.Normals.Length > v) normals.Add(mesh.Normals[v]);
+                    colors.Add(glassPart ? Color.White : mesh.Colors.Length > v ? mesh.Colors[v] : Color.White);
+                }
+                indices.Add(n);
+            }
+        }
+        return new Mesh
+        {
+            Name = mesh.Name + (glassPart ? "/Vidro" : "/" + TrimName),
+            Vertices = vertices.ToArray(),
+            Normals = normals.Count == vertices.Count ? normals.ToArray() : Array.Empty<Vector3>(),
+            Colors = colors.ToArray(),
+            Indices = indices.ToArray(),
+        };
+    }
+
+    static bool Near(Color a, Color b) => MathF.Abs(a.R - b.R) < 0.01f && MathF.Abs(a.G - b.G) < 0.01f && MathF.Abs(a.B - b.B) < 0.01f;
 
     static void Recolour(Material m, Color color)
     {

@@ -238,14 +238,26 @@ public class WorkshopTests
         Click(h, OficinaScene.MainName, "Pintura");
         Click(h, "Pintura", "Pintura1");
         Click(h, "PinturaVidros", "Cor1");
-        Assert.Equal(new Color(0, 0, 0, 1f), Glass(car));
+        Assert.Equal(OficinaController.TintedGlass(new Color(0, 0, 0, 1f)), Glass(car));
+        Assert.True(Glass(car).R < VehicleMeshes.Glass.R && Glass(car).B < VehicleMeshes.Glass.B, "a dark film");
         Assert.Equal(new Color(1f, 82 / 255f, 0f, 1f), Paint(car));
+        // The film is on the glass alone: the lamps and bumpers keep their colours on a mesh of their own.
+        var shell = OficinaController.Shell(car)!;
+        var glassMesh = shell.Transform.Find("Vidros")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh!;
+        Assert.All(glassMesh.Colors, c => Assert.Equal(Color.White, c));
+        var trim = shell.Transform.Find(OficinaController.TrimName)!.SceneObject.GetComponent<MeshRenderer>()!;
+        Assert.Equal(Color.White, trim.Material!.Color);
+        Assert.DoesNotContain(VehicleMeshes.Glass, trim.Mesh!.Colors);
+        Assert.Contains(trim.Mesh.Colors, c => c.R > 0.9f && c.G > 0.9f && c.B > 0.8f);
+        Click(h, "PinturaVidros", "Cor4");
+        Assert.Equal(OficinaController.TintedGlass(new Color(221 / 255f, 1f, 0f, 1f)), Glass(car));
+        Assert.Single(shell.Transform.Children, c => c.SceneObject.Name == OficinaController.TrimName);
         // The wheels' paint is not in stock: the mechanic says so, and the car stays as it is.
         Click(h, "PinturaVidros", "Voltar");
         Click(h, OficinaScene.MainName, "Pintura");
         Click(h, "Pintura", "Pintura2");
         Click(h, "PinturaRodas", "Cor4");
-        Assert.Equal(new Color(0, 0, 0, 1f), Glass(car));
+        Assert.Equal(OficinaController.TintedGlass(new Color(221 / 255f, 1f, 0f, 1f)), Glass(car));
         h.Run(0.2);
         Assert.StartsWith("mecanico_roda_pintura_", Subtitles.Instance!.Current!.Name);
     }
