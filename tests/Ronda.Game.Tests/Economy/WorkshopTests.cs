@@ -187,6 +187,7 @@ public class WorkshopTests
         using var _ = h;
         h.Run(2);
         float stock = car.Transform.Position.Y;
+        var keys = Keys(h);
         Click(h, OficinaScene.MainName, "Suspensao");
         Assert.Equal("Altura: +0,000 m", h.Text(Panel + "/Suspensao/Altura"));
         for (int i = 0; i < 8; i++) Click(h, "Suspensao", "Opcao0");
@@ -208,6 +209,14 @@ public class WorkshopTests
         h.Run(3);
         Assert.Equal(stock - 0.25f, car.Transform.Position.Y, 1);
         Assert.Equal(4, c.GroundedWheels);
+        // Tuning is the live car's, for the run: none of it goes to the stored settings.
+        Assert.Equal(keys, Keys(h));
+    }
+
+    static string Keys(GameHarness h)
+    {
+        var saved = h.Store.Saved;
+        return string.Join(",", saved.Ints.Keys.Concat(saved.Floats.Keys).Concat(saved.Strings.Keys).Where(k => k != StoredKeys.Balance).OrderBy(k => k));
     }
 
     static Color Paint(SceneObject car) => OficinaController.Shell(car)!.GetComponent<MeshRenderer>()!.Material!.Color;
