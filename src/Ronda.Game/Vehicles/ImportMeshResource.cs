@@ -174,8 +174,7 @@ public sealed class ImportMeshResource : Component
         // A model the car does not have leaves its wheels as they are.
         if (newWheel < 0 || newWheel >= arrayToApply.Length || arrayToApply[newWheel] == null) return;
         foreach (var w in arrayToApply) w?.SetActive(false);
-        var chosen = arrayToApply[newWheel];
-        if (chosen == null) return;
+        var chosen = arrayToApply[newWheel]!;
         chosen.SetActive(true);
         chosen.Transform.LocalPosition = Vector3.Zero;
         chosen.Transform.LocalRotation = Quaternion.Identity;

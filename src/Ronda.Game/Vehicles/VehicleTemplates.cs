@@ -13,7 +13,8 @@ namespace Ronda.Game.Vehicles;
 /// Every drivable car is laid out as the game reads it by index:
 /// <code>
 /// name           RigidBody, BoxCollider, CarController, CarPlayerInput
-///   0 Carroceria   the shell, painted surface first ("Lataria", then "Faixa" and "Vidros" as its material slots)
+///   0 Carroceria   the shell, painted surface first ("Lataria", then "Faixa" and "Vidros" as its material slots;
+///                  a police car's hidden "Blower" beside it)
 ///   1 Rodas        wheel slots FL, FR, RL, RR; each slot's child 0 "Modelos" holds the five wheel models
 ///   2 Colisores    the four wheel colliders, in the same order
 ///   3 Luzes        the light bar or the car's lamps
