@@ -174,6 +174,7 @@ public static class PlayerTemplates
         Economy.BarberShopScene.Build(world, gamePlay, mapCanvas, fps);
         Economy.FuelScene.BuildHud(world, mapCanvas, carControls.Transform);
         Economy.WeaponStoreScene.BuildHud(world, mapCanvas);
+        Economy.OficinaScene.Build(world, gamePlay, mapCanvas);
         Street.StreetHud.Build(world, gamePlay, mapCanvas);
         // The dispatcher's lines also show as text, above everything of the HUD.
         Career.Subtitles.Build(world, gamePlay);

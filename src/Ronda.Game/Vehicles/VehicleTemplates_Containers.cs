@@ -35,17 +35,7 @@ public static partial class VehicleTemplates
             }),
             Material = Plain("Interior"),
         });
-        var blower = world.CreateObject("Blower", root.Transform);
-        blower.Add(new MeshRenderer
-        {
-            Mesh = VehicleMeshes.Cached(world, "Blower/" + name, b =>
-            {
-                var at = new Vector3(0, s.Clearance + s.BodyHeight + 0.1f, s.Length / 2 - 0.9f);
-                b.Box(at, new Vector3(0.45f, 0.2f, 0.5f), Color.Rgb(150, 152, 158));
-                b.Box(at + new Vector3(0, 0.14f, 0.1f), new Vector3(0.3f, 0.1f, 0.2f), VehicleMeshes.Trim);
-            }),
-            Material = Plain("Acabamento"),
-        });
+        AddBlower(world, root.Transform, name, s);
         return root;
     }
 
