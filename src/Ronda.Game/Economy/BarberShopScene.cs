@@ -15,13 +15,17 @@ namespace Ronda.Game.Economy;
 /// Barbearia                 at the barber's service point
 ///   Cadeira                 in: holds the seated copy of the player ("BarberMan", its BikerManEnable one level down)
 ///   CameraBarbeiro          in: the view of the chair, drawn over the player's
-/// MapCanvas/PainelBarbearia in: "Titulo", "Sair"
+/// MapCanvas/PainelBarbearia in: "Titulo", "Menu" (the pages' buttons), the pages "Barba", "Cabelo", "Bigode"
+///                           (style buttons, BarberShopProperties), "Voltar", "Sair" (always there)
 /// MapCanvas/MiniMap         out
 /// </code>
 /// </summary>
 public static class BarberShopScene
 {
-    public const string ObjectName = "Barbearia", PanelName = "PainelBarbearia", ChairName = "Cadeira", CameraName = "CameraBarbeiro";
+    public const string ObjectName = "Barbearia", PanelName = "PainelBarbearia", ChairName = "Cadeira", CameraName = "CameraBarbeiro", MenuName = "Menu";
+
+    /// <summary>The pages' objects and captions, in the order of <see cref="BarberShopPanelController.Pages"/>.</summary>
+    public static readonly string[] PageNames = { "Barba", "Cabelo", "Bigode" }, PageCaptions = { "BARBA", "CABELO", "BIGODE" };
 
     /// <summary>Draws after the player's and the car's cameras, so it covers them while the player sits.</summary>
     public const float CameraDepth = 5;
@@ -45,10 +49,37 @@ public static class BarberShopScene
         view.Add(new Camera { FieldOfView = 50, FarClip = 200, IsMain = false, Depth = CameraDepth, Background = Color.Rgb(120, 170, 225) });
         view.SetActive(false);
 
-        var panel = Panel(mapCanvas, PanelName, Bottom, V(200, 100), V(520, 150), PanelColor, 16);
-        Label(panel.Transform, "Titulo", "BARBEARIA", 32, Top, V(0, -30), V(520, 40), bold: true, color: Gold);
-        var controller = panel.Add(new BarberShopPanelController { mainBarberPanel = panel });
-        Button(panel.Transform, "Sair", "SAIR (Esc)", Bottom, V(0, 36), V(240, 60), () => controller.OpenOptionsPanel("sair"), AccentRed, 24);
+        var panel = Panel(mapCanvas, PanelName, Bottom, V(0, 140), V(900, 250), PanelColor, 16);
+        Label(panel.Transform, "Titulo", "BARBEARIA", 30, Top, V(0, -26), V(880, 36), bold: true, color: Gold);
+        var controller = panel.Add(new BarberShopPanelController());
+        controller.barberSelection = chair.GetComponentInChildren<Wardrobe.ClothSelection>(includeInactive: true)?.Hair;
+
+        var menu = Rect(panel.Transform, MenuName, Center, V(0, 10), V(880, 120));
+        for (int c = 0; c < BarberShopPanelController.Pages.Length; c++)
+        {
+            string page = BarberShopPanelController.Pages[c].Page;
+            Button(menu.Transform, PageNames[c], $"{PageCaptions[c]} ({c + 1})", Center, V(-230 + c * 230, 0), V(210, 64), () => controller.OpenOptionsPanel(page), Accent, 24);
+        }
+        controller.mainBarberPanel = menu;
+
+        var pages = new SceneObject[BarberShopPanelController.Pages.Length];
+        for (int c = 0; c < pages.Length; c++)
+        {
+            var page = Rect(panel.Transform, PageNames[c], Center, V(0, 10), V(880, 130));
+            var styles = Wardrobe.WardrobeCatalogue.InCluster(BarberShopPanelController.Pages[c].Page).ToArray();
+            for (int i = 0; i < styles.Length; i++)
+            {
+                var style = styles[i];
+                var b = Button(page.Transform, style.Name, style.Caption, Top, V(-318 + (i % 4) * 212, -8 - (i / 4) * 56), V(200, 48), () => { }, PanelLight, 18);
+                var props = b.SceneObject.Add(new Wardrobe.BarberShopProperties { clusterType = style.Cluster, clusterIndex = i });
+                b.OnClick.AddListener(props.SendBarberInfo);
+            }
+            page.SetActive(false);
+            pages[c] = page;
+        }
+        controller.allPanels = pages;
+        Button(panel.Transform, "Voltar", "VOLTAR (Backspace)", BottomLeft, V(150, 40), V(260, 54), () => controller.OpenOptionsPanel("mainMenu"), PanelLight, 20);
+        Button(panel.Transform, "Sair", "SAIR (Esc)", BottomRight, V(-130, 40), V(220, 54), () => controller.OpenOptionsPanel("sair"), AccentRed, 24);
         panel.Add(new FreesPointer());
         panel.SetActive(false);
 
