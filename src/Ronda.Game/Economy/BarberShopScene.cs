@@ -49,28 +49,29 @@ public static class BarberShopScene
         view.Add(new Camera { FieldOfView = 50, FarClip = 200, IsMain = false, Depth = CameraDepth, Background = Color.Rgb(120, 170, 225) });
         view.SetActive(false);
 
-        var panel = Panel(mapCanvas, PanelName, Bottom, V(0, 140), V(900, 250), PanelColor, 16);
-        Label(panel.Transform, "Titulo", "BARBEARIA", 30, Top, V(0, -26), V(880, 36), bold: true, color: Gold);
+        // Low on the screen, clear of the offer dialog a locked page opens over it.
+        var panel = Panel(mapCanvas, PanelName, Bottom, V(0, 100), V(960, 180), PanelColor, 16);
+        Label(panel.Transform, "Titulo", "BARBEARIA", 26, Top, V(0, -20), V(940, 32), bold: true, color: Gold);
         var controller = panel.Add(new BarberShopPanelController());
         controller.barberSelection = chair.GetComponentInChildren<Wardrobe.ClothSelection>(includeInactive: true)?.Hair;
 
-        var menu = Rect(panel.Transform, MenuName, Center, V(0, 10), V(880, 120));
+        var menu = Rect(panel.Transform, MenuName, Center, V(0, 8), V(940, 56));
         for (int c = 0; c < BarberShopPanelController.Pages.Length; c++)
         {
             string page = BarberShopPanelController.Pages[c].Page;
-            Button(menu.Transform, PageNames[c], $"{PageCaptions[c]} ({c + 1})", Center, V(-230 + c * 230, 0), V(210, 64), () => controller.OpenOptionsPanel(page), Accent, 24);
+            Button(menu.Transform, PageNames[c], $"{PageCaptions[c]} ({c + 1})", Center, V(-230 + c * 230, 0), V(210, 50), () => controller.OpenOptionsPanel(page), Accent, 22);
         }
         controller.mainBarberPanel = menu;
 
         var pages = new SceneObject[BarberShopPanelController.Pages.Length];
         for (int c = 0; c < pages.Length; c++)
         {
-            var page = Rect(panel.Transform, PageNames[c], Center, V(0, 10), V(880, 130));
+            var page = Rect(panel.Transform, PageNames[c], Center, V(0, 8), V(940, 56));
             var styles = Wardrobe.WardrobeCatalogue.InCluster(BarberShopPanelController.Pages[c].Page).ToArray();
             for (int i = 0; i < styles.Length; i++)
             {
                 var style = styles[i];
-                var b = Button(page.Transform, style.Name, style.Caption, Top, V(-318 + (i % 4) * 212, -8 - (i / 4) * 56), V(200, 48), () => { }, PanelLight, 18);
+                var b = Button(page.Transform, style.Name, style.Caption, Center, V((i - (styles.Length - 1) / 2f) * 132, 0), V(124, 46), () => { }, PanelLight, 16);
                 var props = b.SceneObject.Add(new Wardrobe.BarberShopProperties { clusterType = style.Cluster, clusterIndex = i });
                 b.OnClick.AddListener(props.SendBarberInfo);
             }
@@ -78,8 +79,8 @@ public static class BarberShopScene
             pages[c] = page;
         }
         controller.allPanels = pages;
-        Button(panel.Transform, "Voltar", "VOLTAR (Backspace)", BottomLeft, V(150, 40), V(260, 54), () => controller.OpenOptionsPanel("mainMenu"), PanelLight, 20);
-        Button(panel.Transform, "Sair", "SAIR (Esc)", BottomRight, V(-130, 40), V(220, 54), () => controller.OpenOptionsPanel("sair"), AccentRed, 24);
+        Button(panel.Transform, "Voltar", "VOLTAR (Backspace)", BottomLeft, V(140, 32), V(240, 46), () => controller.OpenOptionsPanel("mainMenu"), PanelLight, 18);
+        Button(panel.Transform, "Sair", "SAIR (Esc)", BottomRight, V(-120, 32), V(200, 46), () => controller.OpenOptionsPanel("sair"), AccentRed, 22);
         panel.Add(new FreesPointer());
         panel.SetActive(false);
 

@@ -66,7 +66,7 @@ public static class WardrobeCatalogue
         new(Face, "Chapeu_Palha", "Chapéu de palha", Chapeis, (f, _) => f.Head(new(0, 0.34f, -0.005f), new(0.235f, 0.11f, 0.25f), Khaki).Head(new(0, 0.29f, -0.005f), new(0.44f, 0.02f, 0.44f), Khaki)),
         new(Face, "Touca_Cinza", "Touca", Chapeis, (f, _) => f.Head(new(0, 0.31f, -0.01f), new(0.238f, 0.11f, 0.255f), Color.Rgb(110, 112, 118))),
         new(Face, "Bandana_Azul", "Bandana", Chapeis, (f, _) => f.Head(new(0, 0.295f, -0.005f), new(0.232f, 0.05f, 0.25f), Color.Rgb(30, 70, 160)).Head(new(0, 0.27f, -0.135f), new(0.05f, 0.05f, 0.03f), Color.Rgb(30, 70, 160))),
-        new(Face, "Bone_Militar", "Boné militar", Chapeis, (f, _) => Cap(f, Olive).Head(new(0, 0.32f, 0.128f), new(0.05f, 0.04f, 0.01f), Gold)),
+        new(Face, "Bone_Militar", "Boné militar", Chapeis, (f, _) => Cap(f, Olive).Head(new(0, 0.3f, 0.128f), new(0.05f, 0.04f, 0.01f), Gold)),
         new(Face, "Sem_Chapeu", "Sem chapéu", Chapeis, null),
 
         // ---- the rest (Diversos) ----
@@ -122,8 +122,8 @@ public static class WardrobeCatalogue
             .Pair(HumanoidBuilder.Head, new(0.05f, 0.19f, 0.11f), new(0.035f, 0.025f, 0.01f), Eyes)
             .Head(new(0, 0.155f, 0.115f), new(0.03f, 0.05f, 0.02f), Shade(c.Skin)),
         (f, c) => f.Head(new(0, 0.29f, 0), new(0.19f, 0.02f, 0.2f), c.Skin),                   // 3 crown
-        (f, c) => f.Head(new(0, 0.18f, -0.115f), new(0.18f, 0.18f, 0.012f), c.Skin),           // 4 back of the head
-        (f, c) => f.Pair(HumanoidBuilder.Head, new(0.105f, 0.17f, 0), new(0.014f, 0.05f, 0.04f), c.Skin), // 5 ears
+        (f, c) => f.Head(new(0, 0.27f, -0.113f), new(0.18f, 0.04f, 0.012f), c.Skin),           // 4 back of the crown
+        (f, c) => f.Pair(HumanoidBuilder.Head, new(0.104f, 0.27f, 0), new(0.012f, 0.04f, 0.18f), c.Skin), // 5 sides of the crown
         (f, c) => f.Torso(new(-0.17f, 0.32f, 0), new(0.1f, 0.44f, 0.22f), c.Skin),             // 6 left flank
         (f, c) => f.Torso(new(0.17f, 0.32f, 0), new(0.1f, 0.44f, 0.22f), c.Skin),              // 7 right flank
         (f, c) => f.Arms(new(0, -0.59f, 0.005f), new(0.08f, 0.04f, 0.09f), c.Skin),            // 8 fingers
@@ -190,7 +190,7 @@ public static class WardrobeCatalogue
             .Legs(new(0.076f, -0.88f, 0.05f), new(0.006f, 0.03f, 0.14f), stripe);
 
     static FigureLimbs Cap(FigureLimbs f, Color c) =>
-        f.Head(new(0, 0.305f, -0.005f), new(0.236f, 0.085f, 0.25f), c).Head(new(0, 0.275f, 0.16f), new(0.21f, 0.02f, 0.1f), c);
+        f.Head(new(0, 0.295f, -0.005f), new(0.236f, 0.1f, 0.25f), c).Head(new(0, 0.255f, 0.16f), new(0.21f, 0.02f, 0.1f), c);
 
     static FigureLimbs Short(FigureLimbs f, Color c) =>
         f.Head(new(0, 0.29f, -0.01f), new(0.215f, 0.05f, 0.235f), c).Head(new(0, 0.2f, -0.1f), new(0.215f, 0.16f, 0.04f), c);

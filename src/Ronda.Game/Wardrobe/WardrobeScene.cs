@@ -55,27 +55,28 @@ public static class WardrobeScene
     {
         world.CreateObject(RecordName, gamePlay).Add(new BaseSync());
 
-        var panel = Panel(mapCanvas, PanelName, Right, V(-330, 0), V(620, 660), PanelColor, 16);
-        Label(panel.Transform, "Titulo", "LOJA DE ROUPAS", 30, Top, V(0, -30), V(600, 40), bold: true, color: Gold);
+        // Below the HUD's top row (the place's name, the settings button), which stays clickable.
+        var panel = Panel(mapCanvas, PanelName, Right, V(-330, -70), V(620, 540), PanelColor, 16);
+        Label(panel.Transform, "Titulo", "LOJA DE ROUPAS", 28, Top, V(0, -26), V(600, 36), bold: true, color: Gold);
         var store = panel.Add(new StoreScript { mainStorePanel = panel });
         for (int c = 0; c < StoreScript.Categories.Length; c++)
         {
             string category = StoreScript.Categories[c];
             int row = c / 4, col = c % 4;
             float x = row == 0 ? -219 + col * 146 : -146 + col * 146;
-            Button(panel.Transform, char.ToUpperInvariant(category[0]) + category[1..], $"{CategoryCaptions[c]} ({c + 1})", Top, V(x, -84 - row * 54), V(138, 46), () => store.OpenOptionsPanel(category), Accent, 17);
+            Button(panel.Transform, char.ToUpperInvariant(category[0]) + category[1..], $"{CategoryCaptions[c]} ({c + 1})", Top, V(x, -72 - row * 50), V(138, 44), () => store.OpenOptionsPanel(category), Accent, 17);
         }
 
         var pages = new SceneObject[StoreScript.Categories.Length];
         for (int c = 0; c < pages.Length; c++)
         {
-            var page = Rect(panel.Transform, "Painel" + c, Center, V(0, -40), V(600, 360));
+            var page = Rect(panel.Transform, "Painel" + c, Top, V(0, -310), V(600, 300));
             var items = WardrobeCatalogue.Clothes.Where(i => i.Category == StoreScript.Categories[c]).ToArray();
             for (int i = 0; i < items.Length; i++)
             {
                 var item = items[i];
                 int index = WardrobeCatalogue.InCluster(item.Cluster).ToList().IndexOf(item);
-                var b = Button(page.Transform, item.Name, item.Caption, Top, V(-196 + (i % 3) * 196, -28 - (i / 3) * 58), V(188, 50), () => { }, PanelLight, 17);
+                var b = Button(page.Transform, item.Name, item.Caption, Top, V(-196 + (i % 3) * 196, -25 - (i / 3) * 50), V(188, 44), () => { }, PanelLight, 17);
                 var props = b.SceneObject.Add(new ClothProperties { clothName = item.Name, clusterType = item.Cluster, clothIndex = index });
                 b.OnClick.AddListener(props.SendClothInfo);
             }
@@ -84,8 +85,8 @@ public static class WardrobeScene
         }
         store.allPanels = pages;
         store.activePanel = StoreScript.Categories[0];
-        Label(panel.Transform, "Dica", "Tudo grátis · Tab ou setas do controle escolhem, Enter veste", 17, Bottom, V(0, 100), V(600, 26), color: Muted);
-        Button(panel.Transform, "Sair", "SAIR (Esc)", Bottom, V(0, 46), V(240, 58), store.CloseStore, AccentRed, 24);
+        Label(panel.Transform, "Dica", "Tudo grátis · Tab ou o direcional escolhem, Enter veste", 16, BottomLeft, V(190, 36), V(360, 44), TextAlign.MiddleLeft, Muted);
+        Button(panel.Transform, "Sair", "SAIR (Esc)", BottomRight, V(-120, 36), V(210, 50), store.CloseStore, AccentRed, 22);
         panel.Add(new FreesPointer());
         panel.SetActive(false);
     }
