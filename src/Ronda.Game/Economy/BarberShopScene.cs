@@ -30,32 +30,35 @@ public static class BarberShopScene
     /// <summary>Draws after the player's and the car's cameras, so it covers them while the player sits.</summary>
     public const float CameraDepth = 5;
 
+    const float ChairAside = 2.5f;
+
     public static void Build(Engine.Core.World world, Transform gamePlay, Transform mapCanvas, FPSController fps)
     {
         var shop = world.CreateObject(ObjectName, gamePlay);
         if (new CityPlaces(MapInstanceTemplate.Layout).TryGet(CityNames.Barbearia, out var place))
             shop.Transform.Position = place.Position;
 
-        // A step out from the shop's front, facing the street.
+        // A step out from the shop's front, facing the street, and along it from the service point, whose icon
+        // (back after a few seconds) would otherwise stand between the view and the chair.
         var chair = world.CreateObject(ChairName, shop.Transform);
-        chair.Transform.LocalPosition = new Vector3(0, 0, -0.8f);
+        chair.Transform.LocalPosition = new Vector3(ChairAside, 0, -0.8f);
         if (world.Resources.FindTemplate(Vehicles.VehicleTemplates.BarberMan) is { } seated)
             world.Instantiate(seated, chair.Transform);
         chair.SetActive(false);
 
         var view = world.CreateObject(CameraName, shop.Transform);
-        view.Transform.LocalPosition = new Vector3(0.6f, 1.7f, 2.6f);
+        view.Transform.LocalPosition = new Vector3(ChairAside + 0.6f, 1.7f, 2.6f);
         view.Transform.Rotation = MathUtil.LookRotation(chair.Transform.Position + new Vector3(0, 1.0f, 0) - view.Transform.Position, Vector3.UnitY);
         view.Add(new Camera { FieldOfView = 50, FarClip = 200, IsMain = false, Depth = CameraDepth, Background = Color.Rgb(120, 170, 225) });
         view.SetActive(false);
 
         // Low on the screen, clear of the offer dialog a locked page opens over it.
-        var panel = Panel(mapCanvas, PanelName, Bottom, V(0, 100), V(960, 180), PanelColor, 16);
+        var panel = Panel(mapCanvas, PanelName, Bottom, V(0, 110), V(960, 200), PanelColor, 16);
         Label(panel.Transform, "Titulo", "BARBEARIA", 26, Top, V(0, -20), V(940, 32), bold: true, color: Gold);
         var controller = panel.Add(new BarberShopPanelController());
         controller.barberSelection = chair.GetComponentInChildren<Wardrobe.ClothSelection>(includeInactive: true)?.Hair;
 
-        var menu = Rect(panel.Transform, MenuName, Center, V(0, 8), V(940, 56));
+        var menu = Rect(panel.Transform, MenuName, Center, V(0, 40), V(940, 56));
         for (int c = 0; c < BarberShopPanelController.Pages.Length; c++)
         {
             string page = BarberShopPanelController.Pages[c].Page;
@@ -66,7 +69,7 @@ public static class BarberShopScene
         var pages = new SceneObject[BarberShopPanelController.Pages.Length];
         for (int c = 0; c < pages.Length; c++)
         {
-            var page = Rect(panel.Transform, PageNames[c], Center, V(0, 8), V(940, 56));
+            var page = Rect(panel.Transform, PageNames[c], Center, V(0, 40), V(940, 56));
             var styles = Wardrobe.WardrobeCatalogue.InCluster(BarberShopPanelController.Pages[c].Page).ToArray();
             for (int i = 0; i < styles.Length; i++)
             {
@@ -79,8 +82,8 @@ public static class BarberShopScene
             pages[c] = page;
         }
         controller.allPanels = pages;
-        Button(panel.Transform, "Voltar", "VOLTAR (Backspace)", BottomLeft, V(140, 32), V(240, 46), () => controller.OpenOptionsPanel("mainMenu"), PanelLight, 18);
-        Button(panel.Transform, "Sair", "SAIR (Esc)", BottomRight, V(-120, 32), V(200, 46), () => controller.OpenOptionsPanel("sair"), AccentRed, 22);
+        Button(panel.Transform, "Voltar", "VOLTAR (Backspace)", BottomLeft, V(200, 74), V(240, 46), () => controller.OpenOptionsPanel("mainMenu"), PanelLight, 18);
+        Button(panel.Transform, "Sair", "SAIR (Esc)", BottomRight, V(-280, 74), V(200, 46), () => controller.OpenOptionsPanel("sair"), AccentRed, 22);
         panel.Add(new FreesPointer());
         panel.SetActive(false);
 

@@ -42,10 +42,10 @@ public static class WardrobeScene
         var clothes = WardrobeFigure.Dress(world, figure, model, PlayerColors(world));
 
         var view = world.CreateObject(StoreCameraName, character.Transform);
-        var at = new Vector3(0.1f, 1.35f, 2.7f);
+        var at = new Vector3(0.1f, 1.4f, 3.8f);
         view.Transform.LocalPosition = at;
         // Aimed off to his side, so he stands clear of the store's panel on the right of the picture.
-        view.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(-0.75f, 1.0f, 0) - at, Vector3.UnitY);
+        view.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(-1.05f, 1.12f, 0) - at, Vector3.UnitY);
         view.Add(new Camera { FieldOfView = 45, FarClip = 150, IsMain = false, Depth = Economy.BarberShopScene.CameraDepth, Background = Color.Rgb(120, 170, 225) });
         view.SetActive(false);
         return clothes;
@@ -85,7 +85,7 @@ public static class WardrobeScene
         }
         store.allPanels = pages;
         store.activePanel = StoreScript.Categories[0];
-        Label(panel.Transform, "Dica", "Tudo grátis · Tab ou o direcional escolhem, Enter veste", 16, BottomLeft, V(190, 36), V(360, 44), TextAlign.MiddleLeft, Muted);
+        Label(panel.Transform, "Dica", "Grátis · Tab/direcional e Enter", 16, BottomLeft, V(190, 36), V(360, 44), TextAlign.MiddleLeft, Muted);
         Button(panel.Transform, "Sair", "SAIR (Esc)", BottomRight, V(-120, 36), V(210, 50), store.CloseStore, AccentRed, 22);
         panel.Add(new FreesPointer());
         panel.SetActive(false);
