@@ -1,6 +1,7 @@
 using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
+using Ronda.Engine.UI;
 using Ronda.Game.Career;
 using Ronda.Game.Player;
 using Ronda.Game.Rewards;
@@ -31,6 +32,10 @@ public sealed class BarberShopPanelController : Component
     public AudioSource? NPCSpeaker;
     public AudioClip?[] speakVoice = Array.Empty<AudioClip?>();
     public string previousOpt = "";
+    /// <summary>The panel's title, where the barber's words show while he speaks.</summary>
+    public Label? title;
+
+    public const string Title = "BARBEARIA";
 
     ThirdPersonController? stilled;
 
@@ -90,12 +95,30 @@ public sealed class BarberShopPanelController : Component
                 foreach (var p in allPanels) p.SetActive(false);
                 mainBarberPanel?.SetActive(true);
                 int said = Array.FindIndex(Pages, p => p.Page == previousOpt);
-                if (said >= 0 && said < speakVoice.Length && speakVoice[said] is { } clip) NPCSpeaker?.PlayOneShot(clip);
+                if (said >= 0 && said < speakVoice.Length && speakVoice[said] is { } clip) Say(clip);
                 break;
             case "sair":
                 Singleton<FPSController>.Get()?.OutBarberShop();
                 break;
         }
+    }
+
+    /// <summary>
+    /// The barber's word, heard and written in the panel's title while it lasts: the subtitle strip would
+    /// cover the panel's way out at the bottom of the screen.
+    /// </summary>
+    void Say(AudioClip clip)
+    {
+        NPCSpeaker?.PlayOneShot(clip);
+        if (title == null || BarberVoices.Find(clip.Name) is not { } line) return;
+        title.Text = "Barbeiro: " + line.Subtitle;
+        CancelInvoke(nameof(TitleBack));
+        Invoke(nameof(TitleBack), clip.Length + 0.5f);
+    }
+
+    public void TitleBack()
+    {
+        if (title != null) title.Text = Title;
     }
 
     static bool Unlocked(int page)

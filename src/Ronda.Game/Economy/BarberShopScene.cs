@@ -1,9 +1,11 @@
 using System.Numerics;
+using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
 using Ronda.Engine.Rendering;
 using Ronda.Engine.UI;
 using Ronda.Game.City;
 using Ronda.Game.Player;
+using Ronda.Platform.Characters;
 using static Ronda.Game.Scenes.UiKit;
 
 namespace Ronda.Game.Economy;
@@ -14,6 +16,7 @@ namespace Ronda.Game.Economy;
 /// <code>
 /// Barbearia                 at the barber's service point
 ///   Cadeira                 in: holds the seated copy of the player ("BarberMan", its BikerManEnable one level down)
+///                           and the barber ("Barbeiro", his voice's AudioSource)
 ///   CameraBarbeiro          in: the view of the chair, drawn over the player's
 /// MapCanvas/PainelBarbearia in: "Titulo", "Menu" (the pages' buttons), the pages "Barba", "Cabelo", "Bigode"
 ///                           (style buttons, BarberShopProperties), "Voltar", "Sair" (always there)
@@ -22,7 +25,7 @@ namespace Ronda.Game.Economy;
 /// </summary>
 public static class BarberShopScene
 {
-    public const string ObjectName = "Barbearia", PanelName = "PainelBarbearia", ChairName = "Cadeira", CameraName = "CameraBarbeiro", MenuName = "Menu";
+    public const string ObjectName = "Barbearia", PanelName = "PainelBarbearia", ChairName = "Cadeira", CameraName = "CameraBarbeiro", MenuName = "Menu", BarberName = "Barbeiro";
 
     /// <summary>The pages' objects and captions, in the order of <see cref="BarberShopPanelController.Pages"/>.</summary>
     public static readonly string[] PageNames = { "Barba", "Cabelo", "Bigode" }, PageCaptions = { "BARBA", "CABELO", "BIGODE" };
@@ -44,6 +47,12 @@ public static class BarberShopScene
         chair.Transform.LocalPosition = new Vector3(ChairAside, 0, -0.8f);
         if (world.Resources.FindTemplate(Vehicles.VehicleTemplates.BarberMan) is { } seated)
             world.Instantiate(seated, chair.Transform);
+        // The barber beside the chair, in his white coat, facing his customer; he speaks through his own source.
+        var barber = world.CreateObject(BarberName, chair.Transform);
+        barber.Transform.LocalPosition = new Vector3(-0.75f, 0, -0.15f);
+        barber.Transform.LocalRotation = MathUtil.FromEuler(0, 75, 0);
+        HumanoidBuilder.Build(world, barber.Transform, HumanoidLook.Officer with { Uniform = Color.Rgb(236, 236, 232), Trousers = Color.Rgb(40, 40, 46), Skin = Color.Rgb(150, 104, 70), Hair = Color.Rgb(200, 200, 204), Cap = null });
+        var voice = barber.Add(new AudioSource { Volume = 1f });
         chair.SetActive(false);
 
         var view = world.CreateObject(CameraName, shop.Transform);
@@ -54,8 +63,10 @@ public static class BarberShopScene
 
         // Low on the screen, clear of the offer dialog a locked page opens over it.
         var panel = Panel(mapCanvas, PanelName, Bottom, V(0, 110), V(960, 200), PanelColor, 16);
-        Label(panel.Transform, "Titulo", "BARBEARIA", 26, Top, V(0, -20), V(940, 32), bold: true, color: Gold);
-        var controller = panel.Add(new BarberShopPanelController());
+        var title = Label(panel.Transform, "Titulo", BarberShopPanelController.Title, 26, Top, V(0, -20), V(940, 32), bold: true, color: Gold);
+        var controller = panel.Add(new BarberShopPanelController { title = title });
+        controller.NPCSpeaker = voice;
+        controller.speakVoice = BarberVoices.Clips(world);
         controller.barberSelection = chair.GetComponentInChildren<Wardrobe.ClothSelection>(includeInactive: true)?.Hair;
 
         var menu = Rect(panel.Transform, MenuName, Center, V(0, 40), V(940, 56));

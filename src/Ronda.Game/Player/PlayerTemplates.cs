@@ -59,7 +59,7 @@ public static class PlayerTemplates
         // One body serves both skins' figures: the uniform of the force and skin is cut onto it when it shows.
         body.Add(new SkinNetwork { playerSkinMeshMaleSlim = body, playerSkinMeshFemaleSlim = body });
         // The clothes and hair the player can change, item by item, over the bare figure.
-        var clothes = Wardrobe.WardrobeScene.DressPlayer(world, character, body);
+        var clothes = Wardrobe.WardrobeScene.DressPlayer(world, body);
 
         // The officer's pistol, in the figure's hand: shots go through the package's weapon, and while it
         // is out whoever the sight rests on knows it.

@@ -48,7 +48,7 @@ public sealed class StoreScript : Component
             walker.Enabled = false;
             stilled = walker;
         }
-        camera = character?.Transform.Find(WardrobeScene.StoreCameraName)?.SceneObject;
+        camera = character?.Transform.Find(WardrobeScene.StoreCameraPath)?.SceneObject;
         camera?.SetActive(true);
     }
 

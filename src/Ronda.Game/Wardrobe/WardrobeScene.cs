@@ -15,12 +15,15 @@ namespace Ronda.Game.Wardrobe;
 /// GamePlay/BaseSync          the record of the player's look
 /// MapCanvas/LojaRoupas       StoreScript: the category buttons "Camisetas".."Diversos", "Painel0..6" (item buttons,
 ///                            ClothProperties), "Sair"
-/// PlayerModel/CameraLoja     the store's view of the player, from the front
+/// PlayerModel/PlayerBody/CameraLoja   the store's view of the player, from the front
 /// </code>
 /// </summary>
 public static class WardrobeScene
 {
     public const string PanelName = "LojaRoupas", RecordName = "BaseSync", StoreCameraName = "CameraLoja", FigureName = "Character";
+
+    /// <summary>The store's camera, from the on-foot character.</summary>
+    public const string StoreCameraPath = Player.PlayerTemplates.BodyName + "/" + StoreCameraName;
     public const string StorePanelPath = "Main/GamePlay/MapCanvas/" + PanelName;
 
     static readonly string[] CategoryCaptions = { "Camisetas", "Calças", "Chapéus", "Calçados", "Blusas", "Shorts", "Diversos" };
@@ -34,14 +37,15 @@ public static class WardrobeScene
         return new FigureColors(officer.Skin, uniform?.Shirt ?? officer.Uniform, uniform?.Trousers ?? officer.Trousers);
     }
 
-    /// <summary>Dresses the player's body holder: the wardrobe figure over its humanoid, and the store's camera on the character.</summary>
-    public static ClothSelection DressPlayer(Engine.Core.World world, SceneObject character, SceneObject bodyHolder)
+    /// <summary>Dresses the player's body holder: the wardrobe figure over its humanoid, and the store's camera.</summary>
+    public static ClothSelection DressPlayer(Engine.Core.World world, SceneObject bodyHolder)
     {
         var model = bodyHolder.Transform.Find(HumanoidBuilder.ModelName)!.SceneObject;
         var figure = world.CreateObject(FigureName, bodyHolder.Transform);
         var clothes = WardrobeFigure.Dress(world, figure, model, PlayerColors(world));
 
-        var view = world.CreateObject(StoreCameraName, character.Transform);
+        // Under the body holder, not the character, whose children the game reads by index.
+        var view = world.CreateObject(StoreCameraName, bodyHolder.Transform);
         var at = new Vector3(0.1f, 1.4f, 3.8f);
         view.Transform.LocalPosition = at;
         // Aimed off to his side, so he stands clear of the store's panel on the right of the picture.

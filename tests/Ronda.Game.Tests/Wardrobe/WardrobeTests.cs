@@ -199,15 +199,22 @@ public sealed class WardrobeTests
         Assert.True(Wears(Copy(h), cluster, style));
         var entry = BaseSync.Instance!.barberBase[BarberShopSelection.Slot(cluster)]!;
         Assert.Equal(style, Hair.Cluster(cluster)![entry.barberID].Name);
+        // Back at the menu the barber says his word on the page just left.
+        h.Click(Barber + "/Voltar");
+        Assert.True(h.Active(Barber + "/" + BarberShopScene.MenuName));
+        var said = BarberVoices.All[Array.FindIndex(BarberShopPanelController.Pages, p => p.Page == cluster)];
+        Assert.Equal("Barbeiro: " + said.Subtitle, h.Text(Barber + "/Titulo"));
 
         h.Click(Barber + "/Sair");
         h.Run(0.2);
         Assert.False(FPSController.Instance.inBarberShop);
         Assert.True(PlayerCity.Character.Transform.GetChild(0).SceneObject.ActiveSelf);
-        Assert.Equal(1f, PlayerCity.Character.Transform.GetChild(1).LocalScale.X);
+        Assert.Equal(1f, Controls.LocalScale.X);
         Assert.True(PlayerCity.Character.GetComponent<ThirdPersonController>()!.Enabled);
         Assert.True(Wears(Clothes, cluster, style));
     }
+
+    static Ronda.Engine.Core.Transform Controls => PlayerCity.Character.Transform.Find(PlayerTemplates.OnFootControlsName)!;
 
     [Theory]
     [InlineData("keyboard")]
@@ -217,6 +224,7 @@ public sealed class WardrobeTests
         using var h = OpenStore();
         var walker = PlayerCity.Character.GetComponent<ThirdPersonController>()!;
         Assert.False(walker.Enabled);
+        Assert.Equal(0f, Controls.LocalScale.X);
         Assert.True(h.Active(Store + "/Painel0"));
         if (hands == "keyboard") h.World.PressKey(Key.Digit3);
         else
@@ -228,7 +236,7 @@ public sealed class WardrobeTests
         h.Run(StoreScript.FadeDelay + 0.1);
         Assert.True(h.Active(Store + "/Painel2"));
         Assert.False(h.Active(Store + "/Painel0"));
-        Assert.True(PlayerCity.Character.Transform.Find(WardrobeScene.StoreCameraName)!.SceneObject.ActiveInHierarchy);
+        Assert.True(PlayerCity.Character.Transform.Find(WardrobeScene.StoreCameraPath)!.SceneObject.ActiveInHierarchy);
 
         if (hands == "keyboard") h.World.PressKey(Key.Escape);
         else h.World.PressButton(GamepadButton.East);
@@ -236,8 +244,8 @@ public sealed class WardrobeTests
         Assert.False(h.Active(Store));
         Assert.False(PlayerInteraction.Instance.isOpenClothStore);
         Assert.True(walker.Enabled);
-        Assert.False(PlayerCity.Character.Transform.Find(WardrobeScene.StoreCameraName)!.SceneObject.ActiveInHierarchy);
-        Assert.Equal(1f, PlayerCity.Character.Transform.GetChild(1).LocalScale.X);
+        Assert.False(PlayerCity.Character.Transform.Find(WardrobeScene.StoreCameraPath)!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1f, Controls.LocalScale.X);
         Assert.False(Ronda.Game.Shell.PainelConfiguracoes.Instance!.IsOpen);
     }
 }
