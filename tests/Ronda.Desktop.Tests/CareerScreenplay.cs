@@ -184,7 +184,9 @@ public sealed class CareerScreenplay : Component
                 var key = stage == "estilo" ? ServicePointKeys.BarberShopIcon : ServicePointKeys.ClothStoreIcon;
                 var point = World.Scene.FindPath("Main/NetworkManager/MapInstance/" + JobsScene.PointsObject + "/" + key);
                 if (point == null) break;
-                FPSController.Instance!.outsideCarPlayer!.Transform.Position = point.Transform.Position + Vector3.UnitY * 0.1f;
+                // Just inside the point's edge, as a player walking in stands.
+                var player = FPSController.Instance!.outsideCarPlayer!.Transform;
+                player.Position = point.Transform.Position + player.Right * (JobsScene.FootRadius - 0.4f) + Vector3.UnitY * 0.1f;
                 WelcomeCard.Instance?.Close();
                 chaseFrom = World.Time.Time;
                 step = 1;
