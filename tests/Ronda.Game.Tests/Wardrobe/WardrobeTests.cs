@@ -248,4 +248,30 @@ public sealed class WardrobeTests
         Assert.Equal(1f, Controls.LocalScale.X);
         Assert.False(Ronda.Game.Shell.PainelConfiguracoes.Instance!.IsOpen);
     }
+
+    [Theory]
+    [InlineData("keyboard")]
+    [InlineData("gamepad")]
+    public void Without_a_mouse_the_focus_reaches_a_garment_and_puts_it_on(string hands)
+    {
+        using var h = OpenStore();
+        h.World.PressKey(Key.Digit2);
+        h.Run(StoreScript.FadeDelay + 0.1);
+        var page = h.Find(Store + "/Painel1");
+        ClothProperties? Focused() => page.GetComponentsInChildren<ClothProperties>().FirstOrDefault(p => p.GetComponent<Button>()!.IsFocused);
+        for (int i = 0; i < 40 && Focused() == null; i++)
+        {
+            if (hands == "keyboard") h.World.PressKey(Key.Tab);
+            // Over to the store's panel on the right, then down into its page.
+            else h.World.PressButton(i < 8 ? GamepadButton.DpadRight : GamepadButton.DpadDown);
+            h.Run(0.05);
+        }
+        var chosen = Focused();
+        Assert.NotNull(chosen);
+        if (hands == "keyboard") h.World.PressKey(Key.Enter);
+        else h.World.PressButton(GamepadButton.South);
+        h.Run(0.05);
+        Assert.True(Wears(Clothes, chosen!.clusterType, chosen.clothName));
+        Assert.True(h.Active(Store));
+    }
 }
