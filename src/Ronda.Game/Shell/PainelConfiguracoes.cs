@@ -178,6 +178,7 @@ public sealed class PainelConfiguracoes : Component
         if (World.Instances.Get<Economy.MecanicaPanelController>() is { IsActiveAndEnabled: true }) return true;
         // In the armoury Esc is its way out.
         if (World.Instances.Get<Economy.WeaponStoreScript>() is { IsActiveAndEnabled: true }) return true;
+        if (World.Instances.Get<Wardrobe.StoreScript>() is { IsActiveAndEnabled: true }) return true;
         foreach (var dd in lists)
             if (dd != null && dd.IsExpanded) return true;
         return false;

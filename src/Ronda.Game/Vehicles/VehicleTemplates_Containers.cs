@@ -132,6 +132,8 @@ public static partial class VehicleTemplates
         var model = HumanoidBuilder.Build(world, root.Transform);
         Sit(model);
         model.Transform.LocalPosition = new Vector3(0, 0.5f - HipHeight, 0);
+        // The player's look, clothes and hair, item by item: the barber's choices are made on this copy.
+        Wardrobe.WardrobeFigure.Dress(world, root, model, Wardrobe.WardrobeScene.PlayerColors(world));
         var cape = world.CreateObject("Capa", root.Transform);
         cape.Add(new MeshRenderer { Mesh = VehicleMeshes.CachedAtOrigin(world, "CapaBarbeiro", b => b.Box(new Vector3(0, 0.75f, 0.05f), new Vector3(0.62f, 0.55f, 0.4f), Color.Rgb(235, 235, 240))), Material = Plain("Capa") });
         var chair = world.CreateObject("Cadeira", root.Transform);
