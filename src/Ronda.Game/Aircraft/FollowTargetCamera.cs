@@ -107,8 +107,9 @@ public sealed class FollowTargetCamera : Component
         var h = controllerH;
         if (h == null || !h.Active) return;
         var input = World.Input();
-        if (input.GetKeyDown(Key.F) || input.GetButtonDown(GamepadButton.RightShoulder)) Fire();
-        if (input.GetKeyDown(Key.T) || input.GetButtonDown(GamepadButton.LeftShoulder)) UpDn();
+        // The keys do what the buttons on the screen do, and only where those buttons show.
+        if ((input.GetKeyDown(Key.F) || input.GetButtonDown(GamepadButton.RightShoulder)) && FireButton is { ActiveInHierarchy: true }) Fire();
+        if ((input.GetKeyDown(Key.T) || input.GetButtonDown(GamepadButton.LeftShoulder)) && CargoButton is { ActiveInHierarchy: true }) UpDn();
     }
 
     protected override void FixedUpdate()

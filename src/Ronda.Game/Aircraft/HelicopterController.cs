@@ -117,6 +117,12 @@ public sealed class HelicopterController : Component
         var body = HelicopterModel;
         if (body == null) return;
         if (EngineForce < 0) EngineForce = 0;
+        // A candidate or a load that is gone (towed away, blown up) is no cargo.
+        if (Cargo != null && Cargo.IsDestroyed)
+        {
+            Cargo = null;
+            cargo = false;
+        }
         RefreshGround(body);
         if (Active) ReadPilot();
         Lift(body);

@@ -10,7 +10,7 @@ namespace Ronda.Game.Tests.Aircraft;
 /// <summary>The city's helicopter as its builder makes it, alone in a world of its own, boarded (dynamic, its camera on).</summary>
 sealed class HelicopterFixture : IDisposable
 {
-    public HelicopterFixture(Vector3 at, bool floor = false)
+    public HelicopterFixture(Vector3 at, bool floor = false, HelicopterController.Type type = HelicopterController.Type.Combat)
     {
         World = EngineWorld.Create(new WorldOptions { Seed = 7, ThrowOnComponentError = true });
         var root = World.CreateObject("MapInstance");
@@ -30,6 +30,7 @@ sealed class HelicopterFixture : IDisposable
             return o;
         }));
         Heli = AircraftScene.BuildHelicopter(World, root.Transform, hud.Transform, at, null);
+        Heli.type = type;
         World.Scene.Add(root);
         Body.IsKinematic = false;
         foreach (var o in Seat.insideObjects) o.SetActive(true);
