@@ -40,6 +40,8 @@ public sealed class Airplane : Component
     public float taxiTurnRate = 45f, airTurnRate = 28f;
     /// <summary>The legs' length under the body's centre: within it (and a little) the airplane rolls on its wheels.</summary>
     public float gearHeight = 1.2f;
+    /// <summary>Metres a second the wheels take off each second once the power is off.</summary>
+    public float brake = 3f;
     public Button? exitButton;
 
     public RigidBody? Body { get; private set; }
@@ -123,6 +125,8 @@ public sealed class Airplane : Component
             float compression = gearHeight - ground;
             if (compression > 0) force += Vector3.UnitY * (m * MathF.Max(0f, 40f * compression - 8f * vel.Y));
             force -= heading * (0.02f * m * u);
+            // With the power off the wheels brake, so it stops on the runway rather than past it.
+            if (throttle <= 0) change -= heading * (MathF.Sign(u) * MathF.Min(MathF.Abs(u), brake * dt));
         }
         body.AddForce(force);
         body.Velocity += change;
