@@ -57,14 +57,13 @@ public static class AircraftScene
         var fog = world.CreateObject("Neblina", root.Transform);
         fog.Transform.Position = new Vector3(0, 3f, 0);
         var fogMaterial = new Material { Name = "NeblinaAltitude", Color = new Color(0.8f, 0.86f, 0.92f, 0f), Transparent = true };
-        fog.Add(new MeshRenderer { Mesh = Shape(world, "mesh/neblina", b => b.Quad(Vector3.Zero, new Vector2(900, 900), Color.White)), Material = fogMaterial, CastShadows = false });
+        fog.Add(new MeshRenderer { Mesh = Shape(world, "mesh/neblina", b => b.Box(Vector3.Zero, new Vector3(900, 0.02f, 900), Color.White, bottom: false)), Material = fogMaterial, CastShadows = false });
 
         var pad = MapInstanceTemplate.PlaceAt(CityNames.VagaHelicoptero);
-        var heli = BuildHelicopter(world, root.Transform, hud.Transform, pad + new Vector3(0, SkidDrop + 0.02f, 0), fog);
+        BuildHelicopter(world, root.Transform, hud.Transform, pad + new Vector3(0, SkidDrop + 0.02f, 0), fog);
 
         var spot = layout.Places.FirstOrDefault(p => p.Name == CityNames.VagaAviao);
         if (spot != null) BuildAirplane(world, root.Transform, hud.Transform, spot.Position, spot.Rotation);
-        _ = heli;
     }
 
     // ---- the helicopter ----
@@ -178,6 +177,7 @@ public static class AircraftScene
         controls.SetActive(false);
         rig.SetActive(false);
 
+        MapPin(world, obj.Transform);
         obj.Add(new HeliLights { RedLights = red.ToArray(), BlueLights = blue.ToArray(), fogObject = fog, helicopter = heli });
         obj.Add(new AircraftSeat { insideObjects = new[] { controls, rig }, exitPoint = exit.Transform, exitButton = leave });
         return heli;
@@ -290,6 +290,7 @@ public static class AircraftScene
         volume.Tag = "Helicopter";
         volume.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(11f, 3f, 8f) });
 
+        MapPin(world, obj.Transform);
         var controls = Rect(hud, PlaneControls, Center, Vector2.Zero, new Vector2(1280, 720));
         controls.GetComponent<RectTransform>()!.Stretch();
         var leave = Button(controls.Transform, ExitName, "SAIR (E)", BottomRight, V(-150, 230), V(220, 70), () => FPSController.Instance?.ExitHelicopter(), AccentRed, 24);
@@ -307,6 +308,13 @@ public static class AircraftScene
     }
 
     // ---- parts ----
+
+    /// <summary>A pin on the map, so a player finds the machine (and can route the GPS to it).</summary>
+    static void MapPin(World world, Transform aircraft)
+    {
+        var pin = world.CreateObject("MarcadorNoMapa", aircraft);
+        pin.Add(new Hud.TargetMarker { SpriteIcon = Hud.MapIcons.Pin, color = Color.Rgb(90, 200, 255), Rotation = Hud.RotationType.Static, Size = new Vector2(26, 26) });
+    }
 
     static SceneObject Part(World world, Transform parent, string name, Vector3 at, Mesh mesh, Material material)
     {

@@ -17,6 +17,9 @@ public sealed class Airplane : Component
 {
     public const float MaxThrottle = 150f, MinThrottle = -1f, MinMass = 25f, TiltDegrees = 10f;
 
+    /// <summary>The height of the sea's surface and the city's lowest ground.</summary>
+    public const float SurfaceLevel = 0f;
+
     public bool Active;
     public string horizontalAxis = "Horizontal", verticalAxis = "Vertical", jumpButton = "Power";
     public int inputType;
@@ -99,6 +102,8 @@ public sealed class Airplane : Component
         var ignore = GetComponentInChildren<Collider>();
         float ground = float.PositiveInfinity;
         if (physics != null && physics.Raycast(Transform.Position, -Vector3.UnitY, gearHeight + 2f, out var hit, ignore: ignore)) ground = hit.Distance;
+        // The sea (and anything below the city's level) carries it as the ground does: it neither sinks nor flies under the streets.
+        ground = MathF.Min(ground, Transform.Position.Y - SurfaceLevel);
         OnWheels = ground < gearHeight + 0.1f;
 
         var heading = new Vector3(MathF.Sin(Heading * MathUtil.Deg2Rad), 0, MathF.Cos(Heading * MathUtil.Deg2Rad));

@@ -27,6 +27,9 @@ public sealed class HelicopterController : Component
     public const float RotorPerForce = 80f, MaxRotorSpeed = 3000f, RayLength = 300f;
     public const float PowerUp = 0.1f, PowerDown = 0.12f, ShiftStep = 0.1f;
 
+    /// <summary>How high its centre rides over the sea's surface when it comes down on the water.</summary>
+    public float FloatHeight = 1.2f;
+
     public bool Active;
     public SceneObject? Player;
     public AudioSource? HelicopterSound;
@@ -173,6 +176,9 @@ public sealed class HelicopterController : Component
             if (Dust != null) Dust.Position = new Vector3(body.Transform.Position.X, hit.Point.Y, body.Transform.Position.Z);
         }
         body.AddForce(body.Transform.Up * (body.Mass * EngineForce * LiftFactor(body.Transform.Position.Y)));
+        // The sea holds it up on its skids like a float: it never sinks below the surface or under the streets.
+        float sink = FloatHeight + Airplane.SurfaceLevel - body.Transform.Position.Y;
+        if (sink > 0) body.AddForce(Vector3.UnitY * (body.Mass * MathF.Max(0f, 9.81f + 40f * sink - 8f * body.Velocity.Y)));
     }
 
     /// <summary>1 at or below height 0, fading to 0 at <see cref="HeightLimit"/> and above.</summary>

@@ -17,14 +17,19 @@ public class HelicopterTests
     [InlineData(160f, 0f)]
     public void The_lift_is_mass_times_engine_force_fading_to_nothing_at_the_height_limit(float height, float share)
     {
-        using var f = new HelicopterFixture(new Vector3(0, height, 0));
-        f.Body.Drag = 0;
-        f.Body.Velocity = Vector3.Zero;
-        f.Heli.IsOnGround = false;
-        f.Heli.EngineForce = 10f;
-        f.Step();
-        // One step of mass × force × share against the weight, on the mass.
-        Assert.Equal((10f * share - 9.81f) * 0.02f, f.Body.Velocity.Y, 3);
+        // The climb rate one step after the engine runs at 10, against the same helicopter with the engine off.
+        float Climb(float force)
+        {
+            using var f = new HelicopterFixture(new Vector3(0, height, 0));
+            f.Body.Drag = 0;
+            f.Body.Velocity = Vector3.Zero;
+            f.Heli.IsOnGround = false;
+            f.Heli.EngineForce = force;
+            f.Step();
+            return f.Body.Velocity.Y;
+        }
+        // mass × force × share on the mass, for one step: force × share × dt.
+        Assert.Equal(10f * share * 0.02f, Climb(10f) - Climb(0f), 3);
     }
 
     [Theory]
@@ -157,5 +162,16 @@ public class HelicopterTests
         Assert.False(f.Heli.IsOnGround);
         f.Heli.EngineForce = 20f;
         Assert.Equal(960f, f.Heli.MainRotorController.RotarSpeed);
+    }
+
+    [Fact]
+    public void With_the_engine_off_over_the_sea_it_comes_down_on_the_water_and_floats()
+    {
+        using var f = new HelicopterFixture(new Vector3(0, 20, 0));
+        f.Heli.IsOnGround = false;
+        f.Heli.EngineForce = 0f;
+        f.Step(400);
+        Assert.InRange(f.Heli.Transform.Position.Y, 0.8f, 1.6f);
+        Assert.InRange(f.Body.Velocity.Y, -0.2f, 0.2f);
     }
 }
