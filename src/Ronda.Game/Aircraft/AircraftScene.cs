@@ -20,12 +20,13 @@ namespace Ronda.Game.Aircraft;
 ///     Armas/Arma0, Arma1 the weapon mounts
 ///     Gancho             CargoHook (the hook's volume);  SemCarga, the empty hook shown while nothing hangs
 ///     Saida              where the pilot steps out
+///   HelicopteroCarga     the same, of the cargo type, on the airfield's apron;  CaixaDeCarga, a crate ("Cargo") beside it
 ///   Neblina              the altitude haze the helicopter thickens as it climbs
 ///   Aviao                Airplane, AircraftSeat, parked (kinematic) on the airfield's "VagaAviao"
 ///     Helice             HeliRotorController about Z
 ///     Profundor, AileronEsquerdo, AileronDireito, Leme   ControlSurface each
-///   HudAeronaves         ControlesHelicoptero / ControlesAviao (leave, fire, hook, the gauges)
-///   CameraHelicoptero, CameraAviao   FollowTargetCamera with the camera as first child
+///   HudAeronaves         ControlesHelicoptero(Carga) / ControlesAviao (leave, fire or hook, the gauges)
+///   CameraHelicoptero(Carga), CameraAviao   FollowTargetCamera with the camera as first child
 /// </code>
 /// </summary>
 public static class AircraftScene
@@ -35,6 +36,7 @@ public static class AircraftScene
     public const string ExitName = "Sair", FireName = "Atirar", HookName = "Gancho", GaugesName = "Painel";
     public const string HeliCamera = "CameraHelicoptero", PlaneCamera = "CameraAviao";
     public const int HelicopterAmmo = 200;
+    public const string CargoSuffix = "Carga", CrateName = "CaixaDeCarga";
 
     /// <summary>The skids' underside below the helicopter's centre.</summary>
     public const float SkidDrop = 1.45f;
@@ -62,15 +64,26 @@ public static class AircraftScene
         var pad = MapInstanceTemplate.PlaceAt(CityNames.VagaHelicoptero);
         BuildHelicopter(world, root.Transform, hud.Transform, pad + new Vector3(0, SkidDrop + 0.02f, 0), fog);
 
+        // The cargo helicopter waits on the airfield's apron beside a crate to carry.
+        var apron = MapInstanceTemplate.PlaceAt(CityNames.Aerodromo) + new Vector3(-40f, 0, 22f);
+        BuildHelicopter(world, root.Transform, hud.Transform, apron + new Vector3(0, SkidDrop + 0.02f, 0), fog, HelicopterController.Type.Cargo, CargoSuffix);
+        var crate = world.CreateObject(CrateName, root.Transform);
+        crate.Tag = "Cargo";
+        crate.Transform.Position = apron + new Vector3(9f, 0.8f, 0);
+        crate.Add(new RigidBody { Mass = 400f });
+        crate.Add(new BoxCollider { Size = new Vector3(1.6f, 1.6f, 1.6f) });
+        crate.Add(new MeshRenderer { Mesh = Shape(world, "mesh/caixa_carga", b => b.Box(Vector3.Zero, new Vector3(1.6f, 1.6f, 1.6f), Color.White)), Material = Yellow });
+
         var spot = layout.Places.FirstOrDefault(p => p.Name == CityNames.VagaAviao);
         if (spot != null) BuildAirplane(world, root.Transform, hud.Transform, spot.Position, spot.Rotation);
     }
 
     // ---- the helicopter ----
 
-    public static HelicopterController BuildHelicopter(World world, Transform parent, Transform hud, Vector3 at, SceneObject? fog)
+    public static HelicopterController BuildHelicopter(World world, Transform parent, Transform hud, Vector3 at, SceneObject? fog,
+        HelicopterController.Type type = HelicopterController.Type.Combat, string suffix = "")
     {
-        var obj = world.CreateObject(HelicopterName, parent);
+        var obj = world.CreateObject(HelicopterName + suffix, parent);
         obj.Tag = "Helicopter";
         obj.Transform.Position = at;
         var body = obj.Add(new RigidBody { Mass = 1500, IsKinematic = true, Drag = 0.4f, AngularDrag = 2f });
@@ -153,25 +166,26 @@ public static class AircraftScene
         volume.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(8f, 3.2f, 9f) });
 
         // The controls and the camera that show while flying.
-        var controls = Rect(hud, HeliControls, Center, Vector2.Zero, new Vector2(1280, 720));
+        var controls = Rect(hud, HeliControls + suffix, Center, Vector2.Zero, new Vector2(1280, 720));
         controls.GetComponent<RectTransform>()!.Stretch();
+        FollowTargetCamera? follow = null;
         var heli = obj.Add(new HelicopterController
         {
             Player = obj, HelicopterModel = body, MainRotorController = mainRotor, SubRotorController = tailRotor,
-            type = HelicopterController.Type.Combat, ammo = HelicopterAmmo, Weapons = mounts.ToArray(),
+            type = type, ammo = type == HelicopterController.Type.Combat ? HelicopterAmmo : 0, Weapons = mounts.ToArray(),
             Bullet = world.Resources.FindTemplate(BulletName), SetCargo = empty, TriggerCargo = hook,
         });
         hook.Add(new CargoHook { helicopter = heli });
         var leave = Button(controls.Transform, ExitName, "SAIR (E)", BottomRight, V(-150, 230), V(220, 70), () => FPSController.Instance?.ExitHelicopter(), AccentRed, 24);
         heli.helicopterExit = leave;
-        var fire = Button(controls.Transform, FireName, "ATIRAR (F)", BottomRight, V(-150, 320), V(220, 70), () => CameraOf(world, HeliCamera)?.Fire(), Color.White, 24);
-        var cargo = Button(controls.Transform, HookName, "GANCHO (T)", BottomRight, V(-150, 410), V(220, 70), () => CameraOf(world, HeliCamera)?.UpDn(), Color.White, 24);
+        var fire = Button(controls.Transform, FireName, "ATIRAR (F)", BottomRight, V(-150, 320), V(220, 70), () => follow?.Fire(), Color.White, 24);
+        var cargo = Button(controls.Transform, HookName, "GANCHO (T)", BottomRight, V(-150, 410), V(220, 70), () => follow?.UpDn(), Color.White, 24);
         foreach (var b in new[] { fire, cargo }) b.SceneObject.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!.Color = Ink;
         var gauges = Gauges(controls.Transform);
         controls.Add(new FlightGauges { helicopter = heli, label = gauges });
 
-        var rig = CameraRig(world, parent, HeliCamera, obj.Transform, new Vector3(0, 7f, -18f));
-        var follow = rig.GetComponent<FollowTargetCamera>()!;
+        var rig = CameraRig(world, parent, HeliCamera + suffix, obj.Transform, new Vector3(0, 7f, -18f));
+        follow = rig.GetComponent<FollowTargetCamera>()!;
         follow.FireButton = fire.SceneObject;
         follow.CargoButton = cargo.SceneObject;
         controls.SetActive(false);
@@ -182,9 +196,6 @@ public static class AircraftScene
         obj.Add(new AircraftSeat { insideObjects = new[] { controls, rig }, exitPoint = exit.Transform, exitButton = leave });
         return heli;
     }
-
-    static FollowTargetCamera? CameraOf(World world, string name) =>
-        world.Scene.All(includeInactive: true).FirstOrDefault(o => o.Name == name)?.GetComponent<FollowTargetCamera>();
 
     static Label Gauges(Transform controls)
     {

@@ -63,4 +63,22 @@ public class HelicopterCityTests
         Assert.True(heli.GetComponent<RigidBody>()!.IsKinematic);
         Assert.False(h.Active(Controls));
     }
+
+    [Theory]
+    [InlineData("", AircraftScene.FireName, AircraftScene.HookName)]
+    [InlineData(AircraftScene.CargoSuffix, AircraftScene.HookName, AircraftScene.FireName)]
+    public void The_police_helicopter_shows_its_gun_and_the_airfield_s_cargo_helicopter_its_hook(string suffix, string shown, string hidden)
+    {
+        using var h = Ready();
+        var heli = h.Find(Root + "/" + AircraftScene.HelicopterName + suffix);
+        Board(h, heli);
+        var controls = Root + "/" + AircraftScene.HudName + "/" + AircraftScene.HeliControls + suffix;
+        Assert.True(h.Active(controls + "/" + shown));
+        Assert.False(h.Active(controls + "/" + hidden));
+        Assert.False(heli.GetComponent<Ronda.Engine.Physics.RigidBody>()!.IsKinematic);
+        h.Run(1);
+        Press(h, Key.E);
+        Assert.Equal("onFoot", PlayerScriptManager.Instance.GetVeiculoAtivo());
+        Assert.False(h.Active(controls));
+    }
 }
