@@ -7,19 +7,19 @@ using Ronda.Game.Vehicles;
 namespace Ronda.Game.Bike;
 
 /// <summary>
-/// Parks the motorbike's mock-up ("BikePack2") on the police station's sidewalk, a few steps from
-/// where the player starts, facing along the street, and hands it to the city's pack: the first ride
-/// takes its place.
+/// Parks the motorbike's mock-up ("BikePack2") on the police station's sidewalk, past the patrol car's
+/// bay beside the side jobs' point, its nose to the street (clear of the path to the career's point and
+/// of the parked patrol car), and hands it to the city's pack: the first ride takes its place.
 /// </summary>
 public static class BikeScene
 {
     public const string MockupName = "MotoEstacionada";
 
     /// <summary>From the station's place to the mock-up's spot on the sidewalk, metres.</summary>
-    public static readonly Vector2 FromStation = new(-1f, 3.1f);
+    public static readonly Vector2 FromStation = new(19.5f, 3.3f);
 
-    /// <summary>Heading of the parked bike, degrees: east, along the street before the station.</summary>
-    public const float Heading = 90f;
+    /// <summary>Heading of the parked bike, degrees: north, towards the street before the station.</summary>
+    public const float Heading = 0f;
 
     public static void Build(World world, Transform city, CityLayout layout)
     {

@@ -108,7 +108,7 @@ public static class BikeTemplates
                 rPhysicMaterial = rear.GetComponent<SphereCollider>()!.Material,
             },
         });
-        camObj.Add(new CarCamera { Target = frame.Transform, Distance = 4.6f, Height = 1.9f, LookAhead = 0.08f, MaxLookAhead = 3f });
+        camObj.Add(new CarCamera { Target = frame.Transform, Distance = 5f, Height = 2.3f, LookAhead = 0.08f, MaxLookAhead = 3f });
         BuildHud(world, controls.Transform, moto);
         return root;
     }
@@ -186,8 +186,8 @@ public static class BikeTemplates
     static void BuildHud(World world, Transform canvas, MotoController moto)
     {
         var mobile = canvas.SceneObject.Add(new MobileController { motoController = moto });
-        mobile.left = Hold(world, canvas, LeftName, "<", BottomLeft, V(110, 110), 130, -1);
-        mobile.right = Hold(world, canvas, RightName, ">", BottomLeft, V(260, 110), 130, 1);
+        mobile.left = Hold(world, canvas, LeftName, "<", BottomLeft, V(100, 90), 130, -1);
+        mobile.right = Hold(world, canvas, RightName, ">", BottomLeft, V(250, 90), 130, 1);
         mobile.backward = Hold(world, canvas, BrakeName, "Freio", BottomRight, V(-290, 100), 130, -1);
         mobile.forward = Hold(world, canvas, ThrottleName, "Acelerar", BottomRight, V(-120, 130), 150, 1);
         mobile.wheelie = Hold(world, canvas, WheelieName, "Empinar", BottomRight, V(-290, 240), 110, 1);
@@ -202,7 +202,7 @@ public static class BikeTemplates
     {
         var o = world.CreateObject(name, parent);
         o.Add(new RectTransform { AnchorMin = anchor, AnchorMax = anchor, AnchoredPosition = position, SizeDelta = new Vector2(size, size) });
-        o.Add(new Image { Color = new Color(1, 1, 1, 0.3f), CornerRadius = size / 2 });
+        o.Add(new Image { Color = new Color(0.06f, 0.09f, 0.15f, 0.55f), CornerRadius = size / 2 });
         var text = world.CreateObject("Label", o.Transform);
         text.Add(new RectTransform().Stretch(6));
         text.Add(new Label { Text = caption, FontSize = 22, Bold = true, BestFit = true });

@@ -46,7 +46,7 @@ public class MotorbikeCityTests
         Assert.Equal("bike", psm.GetVeiculoAtivo());
         Assert.False(mockup.ActiveSelf);
         Assert.True(Vector3.Distance(frame.Position, mockup.Transform.Position) < 0.1f, $"{frame.Position} against {mockup.Transform.Position}");
-        Assert.InRange(MathUtil.ToEuler(frame.Rotation).Y, BikeScene.Heading - 1, BikeScene.Heading + 1);
+        Assert.True(MathF.Abs(MathF.IEEERemainder(MathUtil.ToEuler(frame.Rotation).Y - BikeScene.Heading, 360f)) < 1f, "heading " + MathUtil.ToEuler(frame.Rotation).Y);
         // The wheels came along with the frame, not left where the pack was built.
         Assert.True(Vector3.Distance(bike.Transform.GetChild(4).Position, frame.TransformPoint(moto.frontWheelMount)) < 0.1f);
         Assert.True(frame.GetChild(1).SceneObject.GetComponent<BikerManEnable>()!.body!.ActiveInHierarchy);
@@ -67,7 +67,7 @@ public class MotorbikeCityTests
         keys.Add(Key.W);
         h.Run(1.5);
         keys.Remove(Key.W);
-        Assert.True(frame.Position.X - parked.X > 3, "rode to " + frame.Position);
+        Assert.True(Vector3.Distance(frame.Position, parked) > 3, "rode to " + frame.Position);
         keys.Add(Key.S);
         Assert.True(h.World.RunUntil(() => moto.Speed < 0.5f, 3));
         keys.Remove(Key.S);
@@ -104,7 +104,7 @@ public class MotorbikeCityTests
         var frame = moto.Transform;
         var keys = h.World.Input().Next.KeysDown;
         // The lanes nearest the block, clockwise from the station's door.
-        Vector2[] route = { new(92, 698.4f), new(128.4f, 698.4f), new(128.4f, 601.6f), new(21.6f, 601.6f), new(21.6f, 698.4f), new(70, 698.4f) };
+        Vector2[] route = { new(104, 698.4f), new(128.4f, 698.4f), new(128.4f, 601.6f), new(21.6f, 601.6f), new(21.6f, 698.4f), new(90, 698.4f) };
         int next = 0;
         double laps = 0;
         for (int frameNo = 0; frameNo < 60 * 120 && next < route.Length; frameNo++)
