@@ -189,6 +189,48 @@ public class MotorbikeRideTests
     }
 
     [Theory]
+    [InlineData("W", 1f, 0f)]
+    [InlineData("S", -1f, 0f)]
+    [InlineData("Space", -1f, 0f)]
+    [InlineData("D", 0f, 1f)]
+    [InlineData("Left", 0f, -1f)]
+    [InlineData("pad:RightTrigger", 1f, 0f)]
+    [InlineData("pad:LeftTrigger", -1f, 0f)]
+    [InlineData("pad:LeftX", 0f, 1f)]
+    [InlineData("pad:LeftY", 1f, 0f)]
+    public void Keys_and_the_gamepad_steer_throttle_and_brake(string input, float throttle, float steer)
+    {
+        using var t = new Track().Put(new Vector3(-100, 0, -100), 0);
+        var next = t.H.World.Input().Next;
+        if (input.StartsWith("pad:", StringComparison.Ordinal))
+        {
+            var axis = Enum.Parse<GamepadAxis>(input[4..]);
+            // The stick's forward is its negative y, as gamepads report it.
+            next.GamepadAxes[axis] = axis == GamepadAxis.LeftY ? -1f : 1f;
+        }
+        else next.KeysDown.Add(Enum.Parse<Key>(input));
+        t.H.Run(1.2);
+        Assert.Equal(throttle, MathF.Round(t.Moto.customAccelerationAxis));
+        Assert.Equal(steer, MathF.Round(t.Moto.customSteerAxis));
+        Assert.Equal(steer, MathF.Round(t.Moto.customLeanAxis));
+    }
+
+    [Fact]
+    public void Its_camera_stays_on_the_near_side_of_a_wall_behind_the_bike()
+    {
+        // The track's wall runs along x from -18 to -2 at z 28, 0.6 m thick and 2 m high.
+        using var t = new Track().Put(new Vector3(-10, 0, 29.6f), 0);
+        var cam = t.Pack.Transform.GetChild(2);
+        t.H.Run(1);
+        Assert.True(cam.Position.Z > 28.3f, $"the camera went through the wall to {cam.Position}");
+        Assert.True(cam.Position.Y > 0.3f, $"the camera is in the ground at {cam.Position}");
+        // Riding away, it trails behind at its distance again.
+        for (int i = 0; i < 60 * 3; i++) t.Cruise(6);
+        Assert.InRange(Vector3.Distance(cam.Position, t.Frame.Position), 3f, 8f);
+        Assert.True(cam.Position.Z < t.Frame.Position.Z, "the camera is not behind the bike");
+    }
+
+    [Theory]
     [InlineData(BikeTemplates.ThrottleName, null, 1f, 0f)]
     [InlineData(BikeTemplates.BrakeName, null, -1f, 0f)]
     [InlineData(BikeTemplates.RightName, null, 0f, 1f)]
