@@ -64,9 +64,9 @@ public static partial class VehicleTemplates
         r.RegisterTemplate(Onibus, w => BuildJobVehicle(w, Onibus, CarShapes.Bus, Color.Rgb(40, 120, 190), Color.Rgb(240, 240, 236), withHolder: true));
         r.RegisterTemplate(CarroForte, w => BuildJobVehicle(w, CarroForte, CarShapes.ArmouredCar, Color.Rgb(120, 126, 120), Color.Rgb(30, 60, 140), withHolder: false));
         r.RegisterTemplate(ViaturaMeshContainer, BuildViaturaMeshContainer);
-        r.RegisterTemplate(BikePack, w => BuildBikePack(w, BikePack, riding: true));
-        r.RegisterTemplate(BikePack2, w => BuildBikePack(w, BikePack2, riding: false));
-        r.RegisterTemplate(BikeMeshContainer, BuildBikeMeshContainer);
+        r.RegisterTemplate(BikePack, w => Bike.BikeTemplates.BuildBikePack(w, BikePack, riding: true));
+        r.RegisterTemplate(BikePack2, w => Bike.BikeTemplates.BuildBikePack(w, BikePack2, riding: false));
+        r.RegisterTemplate(BikeMeshContainer, Bike.BikeTemplates.BuildMeshContainer);
         r.RegisterTemplate(BarberMan, BuildBarberMan);
         r.RegisterTemplate(FerryBoat, BuildFerryBoat);
     }
