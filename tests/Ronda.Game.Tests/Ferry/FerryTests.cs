@@ -116,6 +116,30 @@ public class FerryTests
         Assert.Empty(boat.GetComponent<FerryBoatController>()!.Riders);
     }
 
+    [Fact]
+    public void The_walking_player_rides_the_deck_to_the_island_and_stays_there_when_he_steps_off()
+    {
+        using var h = PlayerCity.Ready();
+        var (boat, start) = Boat(h);
+        var walker = PlayerCity.Character;
+        walker.Transform.Position = Route.Berth + new Vector3(-2f, FerryRoute.DeckTop + 0.3f, 0);
+        h.Run(1);
+        Assert.Same(boat.Transform, walker.Transform.Parent);
+        var onDeck = boat.Transform.InverseTransformPoint(walker.Transform.Position);
+
+        RunTo(h, start, FerryRoute.BeforeCrossingSeconds + FerryRoute.OutSeconds + 1);
+        var now = boat.Transform.InverseTransformPoint(walker.Transform.Position);
+        Assert.True(Vector3.Distance(now with { Y = 0 }, onDeck with { Y = 0 }) < 0.5f && MathF.Abs(now.Y - onDeck.Y) < 0.2f, $"the walker moved on the deck from {onDeck} to {now}");
+        Assert.True(walker.Transform.Position.Z < Route.Island.Z + FerryRoute.Length / 2);
+
+        var pier = Route.Island - new Vector3(2f, 0, FerryRoute.Length / 2 + 8f);
+        walker.Transform.Position = pier with { Y = Route.DeckY + 0.3f };
+        h.Run(1);
+        Assert.False(walker.Transform.IsChildOf(boat.Transform));
+        RunTo(h, start, FerryRoute.IslandDepartureSeconds + 8);
+        Assert.True(Vector3.Distance(walker.Transform.Position with { Y = 0 }, pier with { Y = 0 }) < 1f, $"the walker is at {walker.Transform.Position}");
+    }
+
     static void AssertRiding(SceneObject car, SceneObject boat, Vector3 onDeck)
     {
         Assert.Same(boat.Transform, car.Transform.Parent);
