@@ -160,6 +160,9 @@ public static class JobsScene
         icon.Transform.LocalPosition = new Vector3(0, IconHeight, 0);
         icon.Add(new SphereCollider { IsTrigger = true, Radius = car ? CarRadius : FootRadius });
         icon.Add(new MeshRenderer { Mesh = kit.Icon(look), Material = kit.Material(look), CastShadows = false });
+        // The icon breathes from its colour to a paler one, so a point catches the eye from down the street.
+        var c = Colors[look];
+        icon.Add(new Vehicles.colorChange { color01 = c, color02 = new Color(c.R + (1 - c.R) * 0.55f, c.G + (1 - c.G) * 0.55f, c.B + (1 - c.B) * 0.55f) });
         icon.Add(new AudioSource { Clip = ServicePointChime.Clip, Volume = 0.8f });
         icon.Add(new CollectableIcon());
         point.SetActive(active);

@@ -10,7 +10,7 @@ public static class FerrySounds
     public const string HornName = "buzina_balsa", BellName = "sino_balsa";
 
     /// <summary>A ship's horn: a low, reedy fifth for 1.6 s.</summary>
-    public static AudioClip Horn(World world) => Cached(world, HornName, 1.6f, t =>
+    public static AudioClip Horn(World world) => WorldClips.Cached(world, HornName, 1.6f, t =>
     {
         float env = MathF.Min(1f, t / 0.12f) * MathF.Min(1f, (1.6f - t) / 0.3f);
         float a = Saw(110f * t) * 0.45f + MathF.Sin(MathF.Tau * 220f * t) * 0.2f;
@@ -19,7 +19,7 @@ public static class FerrySounds
     });
 
     /// <summary>The arrival's bell: two strokes of a small brass bell.</summary>
-    public static AudioClip Bell(World world) => Cached(world, BellName, 2.2f, t =>
+    public static AudioClip Bell(World world) => WorldClips.Cached(world, BellName, 2.2f, t =>
     {
         float v = 0;
         foreach (float start in new[] { 0f, 0.9f })
@@ -33,16 +33,4 @@ public static class FerrySounds
     });
 
     static float Saw(float phase) => 2f * (phase - MathF.Floor(phase + 0.5f));
-
-    static AudioClip Cached(World world, string name, float seconds, Func<float, float> sample)
-    {
-        string key = "sound/" + name;
-        if (world.Resources.Load<AudioClip>(key) is { } cached) return cached;
-        int n = (int)(SoundBank.SampleRate * seconds);
-        var samples = new float[n];
-        for (int i = 0; i < n; i++) samples[i] = sample(i / (float)SoundBank.SampleRate);
-        var clip = new AudioClip(name, samples, SoundBank.SampleRate);
-        world.Resources.Register(key, clip);
-        return clip;
-    }
 }
