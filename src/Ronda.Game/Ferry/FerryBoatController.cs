@@ -29,6 +29,9 @@ public sealed class FerryBoatController : Component
     public SceneObject? cancelaEntrada, cancelaSaida;
     public SceneObject? playerBody;
 
+    /// <summary>The deckhand's calls by the barriers: boarding open (it hides itself), boarding closed (hidden as the boat sails).</summary>
+    public SceneObject? falaEmbarque, falaPartida;
+
     // Each rider by how many of its colliders are inside the deck's volume (a car brings its body and its
     // entry volume), and every object carried by the parent it had before it came aboard.
     readonly Dictionary<SceneObject, int> aboard = new();
@@ -47,6 +50,10 @@ public sealed class FerryBoatController : Component
             cancelaEntrada = game.cancelaEntrada;
             cancelaSaida = game.cancelaSaida;
         }
+        // The deckhand stands with the barriers.
+        var berth = cancelaEntrada?.Transform.Parent;
+        falaEmbarque ??= berth?.Find(FerryScene.Deckhand + "/" + FerryScene.BoardingCall)?.SceneObject;
+        falaPartida ??= berth?.Find(FerryScene.Deckhand + "/" + FerryScene.ClosingCall)?.SceneObject;
         SyncPackToBase.Instance?.EnableTimerPanels();
         IniciarPartida();
     }
@@ -61,15 +68,22 @@ public sealed class FerryBoatController : Component
     {
         Move(cancelaSaida, true);
         Move(cancelaEntrada, true);
+        if (falaEmbarque != null)
+        {
+            falaEmbarque.SetActive(true);
+            falaEmbarque.GetComponent<Animator>()?.Play(FerryScene.CallState);
+        }
         yield return Wait.Seconds(BoardingSeconds);
         Buzina();
         yield return Wait.Seconds(HornSeconds);
         Move(cancelaEntrada, false);
         Move(cancelaSaida, false);
+        falaPartida?.SetActive(true);
         yield return Wait.Seconds(ClosedSeconds);
         Buzina();
         yield return Wait.Seconds(LastHornSeconds);
         animController?.Play(CrossingState);
+        falaPartida?.GetComponent<SceneUtilities.DisableGameObj>()?.DisableThisGO();
         yield return Wait.Seconds(CrossingWaitSeconds);
         Buzina();
     }
@@ -150,7 +164,14 @@ public sealed class FerryBoatController : Component
     // The player gets in and out of a car on the deck without his walking body crossing the deck's edge.
     protected override void FixedUpdate()
     {
-        if (homes.Count > 0) Carry();
+        if (homes.Count == 0) return;
+        Carry();
+        // A walker who slips through the moving deck is lifted back above it, not left to the sea.
+        if (playerBody != null && aboard.ContainsKey(playerBody) && GetComponent<SceneUtilities.WorkAround_PlayerOnTheFloor>() is { } guard)
+        {
+            guard.playerRoot = playerBody.Transform;
+            guard.CheckPlayerPosY();
+        }
     }
 
     void Attach(SceneObject? o)

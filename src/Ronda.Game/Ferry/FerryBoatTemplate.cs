@@ -11,7 +11,7 @@ namespace Ronda.Game.Ferry;
 /// What makes the "MockupFerryBoat" a ferry (its holder sets it down at the port's berth): a deck and rails that carry and hold
 /// the cars, the deck's volume, the horn and the crossing animation (out to the island, a stay, back).
 /// <code>
-/// MockupFerryBoat   FerryBoatController, Animator, AudioSource, a kinematic RigidBody
+/// MockupFerryBoat   FerryBoatController, Animator, AudioSource, a kinematic RigidBody, the walker's floor guard
 ///   Casco           the hull (its mesh)
 ///   Conves          the deck, the rails and the wheelhouse's colliders
 ///   AreaConves      the deck's volume: what enters it rides along
@@ -36,6 +36,7 @@ public static class FerryBoatTemplate
         var volume = world.CreateObject(DeckVolumeObject, root.Transform);
         volume.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(FerryRoute.Width - 1f, 3f, FerryRoute.Length - 0.4f), Center = new Vector3(0, top + 1.5f, 0) });
 
+        root.Add(new SceneUtilities.WorkAround_PlayerOnTheFloor());
         var audio = root.Add(new AudioSource { Volume = 0.9f });
         root.Add(new FerryBoatController { audioEngine = audio, buzina = FerrySounds.Horn(world), ilhaCorrida = FerrySounds.Bell(world) });
         var animator = root.GetComponent<Animator>() ?? root.Add(new Animator { Enabled = false });

@@ -6,6 +6,7 @@ using Ronda.Engine.Rendering;
 using Ronda.Engine.UI;
 using Ronda.Game.Career;
 using Ronda.Game.City;
+using Ronda.Game.SceneUtilities;
 using Ronda.Game.Vehicles;
 
 namespace Ronda.Game.Ferry;
@@ -19,12 +20,25 @@ namespace Ronda.Game.Ferry;
 ///   CancelaSaida      the same across the way off
 ///   PainelPorto       TimerBalsa, over the barriers: seconds to the next departure from the port (shown once the boat is in)
 ///   PainelIlha        TimerBalsa, at the island pier's end: seconds to the departure from the island
+///   Marinheiro        the deckhand by the barriers, his collider baked from his pose (skinnedCollider)
+///     Nome            his name tag, turned to the camera (RotatePlayerName)
+///     FalaEmbarque    "Embarque liberado!", shown as boarding opens, hidden by its own clip's end (SetDisableForAnimation)
+///     FalaPartida     "Embarque encerrado!", shown as the barriers close, hidden by the ferry as it sails (DisableGameObj)
+///   ChegadaIlha       IslandArrival and its DisableTriggerTimer, at the foot of the island's pier
+///     Area            the volume (Checkpoint) that tells whoever comes ashore how to get back
 /// </code>
 /// </summary>
 public static class FerryScene
 {
     public const string RootName = "Balsa", HolderName = "MeshHolder", EntryBarrier = "CancelaEntrada", ExitBarrier = "CancelaSaida",
-        PortPanel = "PainelPorto", IslandPanel = "PainelIlha", ArmObject = "Braco", TimerLabel = "Tempo";
+        PortPanel = "PainelPorto", IslandPanel = "PainelIlha", ArmObject = "Braco", TimerLabel = "Tempo",
+        Deckhand = "Marinheiro", NameTag = "Nome", BoardingCall = "FalaEmbarque", ClosingCall = "FalaPartida", CallState = "Fala",
+        IslandArrivalObject = "ChegadaIlha", ArrivalVolume = "Area";
+
+    public const string BoardingText = "Embarque liberado!", ClosingText = "Embarque encerrado!";
+
+    /// <summary>Seconds the boarding call stays up before its clip hides it.</summary>
+    public const float CallSeconds = 5f;
 
     /// <summary>The barriers' line across the port pier, metres in from its landward end; the arm's length and height.</summary>
     public const float BarrierInset = 1.5f, ArmLength = 5.8f, ArmHeight = 1.0f, OpenAngle = 80f, ArmSeconds = 2f;
@@ -50,6 +64,8 @@ public static class FerryScene
         var island = layout.Piers.First(p => p.Name == CityNames.PierIlha);
         var port = Panel(world, root.Transform, PortPanel, new Vector3(x, pier.Height + 4.2f, pier.Max.Y + 1f), (int)FerryRoute.BeforeCrossingSeconds);
         var there = Panel(world, root.Transform, IslandPanel, new Vector3(x, island.Height + 4.2f, island.Max.Y - 3f), (int)FerryRoute.IslandDepartureSeconds);
+        DeckhandAt(world, root.Transform, new Vector3(pier.Max.X + 1.2f, layout.RoadY, pier.Max.Y + 1.2f));
+        Arrival(world, root.Transform, new Vector3(x, island.Height, island.Min.Y + 2f));
         if (parent.Find(JobsScene.PackObject)?.SceneObject.GetComponent<SyncPackToBase>() is { } pack)
             pack.timers = pack.timers.Concat(new[] { port, there }).ToArray();
     }
@@ -123,5 +139,81 @@ public static class FerryScene
         canvas.Add(new TimerBalsa { timerContainer = label, timerToStart = first, totalTimeToReturn = (int)FerryRoute.CycleSeconds });
         canvas.SetActive(false);
         return canvas;
+    }
+
+    /// <summary>The deckhand, waving cars on, a name tag over him and his two calls.</summary>
+    static void DeckhandAt(World world, Transform parent, Vector3 at)
+    {
+        var man = world.CreateObject(Deckhand, parent);
+        man.Transform.Position = at;
+        man.Transform.LocalEulerAngles = new Vector3(0, -90f, 0);
+        man.Add(new MeshRenderer
+        {
+            Mesh = VehicleMeshes.CachedAtOrigin(world, "Marinheiro", b =>
+            {
+                var navy = Color.Rgb(30, 44, 90);
+                b.Box(new Vector3(-0.12f, 0.45f, 0), new Vector3(0.16f, 0.9f, 0.2f), navy);
+                b.Box(new Vector3(0.12f, 0.45f, 0), new Vector3(0.16f, 0.9f, 0.2f), navy);
+                b.Box(new Vector3(0, 1.2f, 0), new Vector3(0.46f, 0.62f, 0.26f), Color.Rgb(240, 150, 30));
+                b.Box(new Vector3(0, 1.68f, 0), new Vector3(0.24f, 0.28f, 0.24f), Color.Rgb(196, 150, 116));
+                b.Box(new Vector3(0, 1.85f, 0), new Vector3(0.28f, 0.08f, 0.28f), Color.White);
+                b.Box(new Vector3(-0.3f, 1.15f, 0), new Vector3(0.12f, 0.55f, 0.14f), Color.Rgb(240, 150, 30));
+                // The right arm up, waving the cars on.
+                b.Box(new Vector3(0.3f, 1.72f, 0), new Vector3(0.12f, 0.6f, 0.14f), Color.Rgb(240, 150, 30));
+            }),
+            Material = new Material { Name = "Marinheiro", Color = Color.White },
+        });
+        // A car that clips him is stopped by his shape as he stands, not by a box round his raised arm.
+        man.Add(new skinnedCollider { invisibleCollider = false });
+
+        var tag = Board(world, man.Transform, NameTag, "Marinheiro", new Vector3(0, 2.3f, 0), 260, 54, 28, Color.Rgb(16, 22, 36, 200), Color.White);
+        tag.Add(new RotatePlayerName());
+
+        var boarding = Board(world, man.Transform, BoardingCall, BoardingText, new Vector3(0, 2.9f, 0), 380, 64, 30, Color.Rgb(30, 140, 70, 230), Color.White);
+        boarding.Add(new CanvasGroup());
+        boarding.Add(new Animator
+        {
+            Controller = new AnimatorController().AddState(CallState, new AnimationClip
+            {
+                Name = CallState,
+                Length = CallSeconds,
+                Curves = { new AnimationCurve { Property = AnimProperty.Alpha, Keys = { (0f, new Vector4(0)), (0.3f, new Vector4(1)), (CallSeconds - 0.5f, new Vector4(1)), (CallSeconds, new Vector4(0.2f)) } } },
+                Events = { (CallSeconds, nameof(SetDisableForAnimation.SetDisable)) },
+            }, isDefault: true),
+        });
+        boarding.Add(new SetDisableForAnimation());
+        boarding.SetActive(false);
+
+        var closing = Board(world, man.Transform, ClosingCall, ClosingText, new Vector3(0, 2.9f, 0), 380, 64, 30, Color.Rgb(180, 40, 40, 230), Color.White);
+        closing.Add(new DisableGameObj());
+        closing.SetActive(false);
+    }
+
+    static SceneObject Board(World world, Transform parent, string name, string text, Vector3 at, float width, float height, float fontSize, Color back, Color ink)
+    {
+        var canvas = world.CreateObject(name, parent);
+        canvas.Transform.LocalPosition = at;
+        canvas.Transform.LocalScale = new Vector3(0.005f);
+        canvas.Add(new Canvas { WorldSpace = true });
+        canvas.Add(new WorldCanvasView { MaxDistance = 60f, MinPixelsPerUnit = 0.3f });
+        canvas.Add(new RectTransform { SizeDelta = new Vector2(width, height) });
+        canvas.Add(new Image { Color = back, CornerRadius = 12 });
+        var label = world.CreateObject("Texto", canvas.Transform);
+        label.Add(new RectTransform().Stretch(6));
+        label.Add(new Label { Text = text, FontSize = fontSize, Bold = true, Color = ink });
+        return canvas;
+    }
+
+    /// <summary>Above the planks and clear of the pier's posts, so only what comes ashore enters it.</summary>
+    static void Arrival(World world, Transform parent, Vector3 at)
+    {
+        var arrival = world.CreateObject(IslandArrivalObject, parent);
+        arrival.Transform.Position = at;
+        var area = world.CreateObject(ArrivalVolume, arrival.Transform);
+        area.Transform.LocalPosition = new Vector3(0, 1.7f, 0);
+        area.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(FerryRoute.Width - 2.5f, 2.6f, 3f) });
+        var checkpoint = area.Add(new Checkpoint());
+        arrival.Add(new DisableTriggerTimer());
+        arrival.Add(new IslandArrival { checkpoint = checkpoint });
     }
 }
