@@ -8,7 +8,7 @@ namespace Ronda.Game.Player;
 
 /// <summary>
 /// The car's own keys while the player drives: H (or the left shoulder) sounds the horn, G the siren and lights,
-/// J (or the gamepad's north button) held sounds a police car's alert, C (or Select) changes the camera.
+/// J (or the gamepad's d-pad right) held sounds a police car's alert, C (or Select) changes the camera.
 /// </summary>
 public sealed class CarShortcuts : Component
 {
@@ -44,7 +44,7 @@ public sealed class CarShortcuts : Component
             var button = siren;
             if (button != null && button.ActiveInHierarchy) Shell.GamePlayController.Instance?.GiroflexOn();
         }
-        bool alertHeld = (input.GetKey(Key.J) || input.GetButton(GamepadButton.North)) && alert != null && alert.ActiveInHierarchy;
+        bool alertHeld = (input.GetKey(Key.J) || input.GetButton(GamepadButton.DpadRight)) && alert != null && alert.ActiveInHierarchy;
         if (alertHeld && alerting == null && AlertSirenController.OfPlayerCar() is { } a)
         {
             alerting = a;
