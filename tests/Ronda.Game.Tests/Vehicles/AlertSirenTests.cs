@@ -17,11 +17,18 @@ public class AlertSirenTests
 {
     const string AlertButton = PlayerCity.HudCanvas + "/" + PlayerTemplates.CarControlsName + "/" + PlayerTemplates.AlertButtonName;
 
-    /// <summary>Holds (or lets go of) the alert the way the player does: the J key, or the mouse on the on-screen button.</summary>
-    static void Hold(GameHarness h, bool mouse, bool down)
+    /// <summary>Holds (or lets go of) the alert the way the player does: the J key, the gamepad's d-pad right, or the mouse on the on-screen button.</summary>
+    static void Hold(GameHarness h, string by, bool down)
     {
         var next = h.World.Input().Next;
-        if (!mouse)
+        if (by == "gamepad")
+        {
+            if (down) next.GamepadButtonsDown.Add(GamepadButton.DpadRight);
+            else next.GamepadButtonsDown.Remove(GamepadButton.DpadRight);
+            h.World.Step(1f / 60);
+            return;
+        }
+        if (by == "key")
         {
             if (down) next.KeysDown.Add(Key.J);
             else next.KeysDown.Remove(Key.J);
@@ -36,9 +43,10 @@ public class AlertSirenTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Held_the_alert_sounds_and_let_go_it_winds_down(bool mouse)
+    [InlineData("key")]
+    [InlineData("gamepad")]
+    [InlineData("mouse")]
+    public void Held_the_alert_sounds_and_let_go_it_winds_down(string by)
     {
         using var h = PlayerCity.Ready();
         var car = PlayerCity.CarBeside(h);
@@ -47,13 +55,13 @@ public class AlertSirenTests
         var alert = car.GetComponentInChildren<AlertSirenController>()!;
         var source = alert.GetComponent<AudioSource>()!;
 
-        Hold(h, mouse, down: true);
+        Hold(h, by, down: true);
         h.Run(1.5);
         Assert.True(alert.isplaying);
         Assert.True(source.IsPlaying);
         Assert.Equal((AlertSirenController.AlertName, 1, 0), (source.Clip!.Name, h.TimesHeard(AlertSirenController.AlertName), h.TimesHeard(AlertSirenController.TailName)));
 
-        Hold(h, mouse, down: false);
+        Hold(h, by, down: false);
         h.Run(0.2);
         Assert.False(alert.isplaying);
         // The alert is cut and the tail plays in its place, once.
