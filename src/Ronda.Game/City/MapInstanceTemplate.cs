@@ -64,6 +64,7 @@ public static class MapInstanceTemplate
         Weather.WeatherScene.Build(world, root.Transform, atmosphere, sunLight);
         Curiosities.CuriositiesScene.Build(world, root.Transform, Layout);
         Aircraft.AircraftScene.Build(world, root.Transform, Layout);
+        Ferry.FerryScene.Build(world, root.Transform, Layout);
 
         var trafficObj = world.CreateObject(TrafficObject, root.Transform);
         var traffic = trafficObj.Add(new TrafficSystem { Graph = CityRoads.ToRoadGraph(Layout), CarTag = "CarAI", CarName = "CarNPC", ObstacleMask = ~(1 << CityBuilder.FurnitureLayer | 1 << Pedestrians.PedestrianScene.BodyLayer) });

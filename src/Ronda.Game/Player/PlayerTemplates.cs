@@ -18,6 +18,7 @@ namespace Ronda.Game.Player;
 /// <summary>The player's templates ("PlayerModelRoot", the death camera) and the on-foot HUD.</summary>
 public static class PlayerTemplates
 {
+    public const string AlertButtonName = "AlertaButton";
     public const string CharacterName = "PlayerModel", BodyName = "PlayerBody", OnFootControlsName = "ControlesAPe",
         JoystickName = "Joystick", CameraRigName = "vThirdPersonCamera", EnterButtonName = "EnterButton",
         BikeButtonName = "BikeButton", HelicopterButtonName = "HelicopterButton", CarControlsName = "ControlesCarro",
@@ -164,8 +165,16 @@ public static class PlayerTemplates
         Label(speedo.Transform, "Unidade", "km/h", 22, Bottom, V(0, 18), V(200, 28), TextAlign.MiddleCenter, Muted);
         gp.velocimetro = speedo;
         var siren = Button(carControls.Transform, "GiroflexButton", "SIRENE (G)", BottomRight, V(-150, 320), V(220, 70), () => GamePlayController.Instance?.GiroflexOn(), Accent, 24);
-        carControls.Add(new EnableButtonCanvas { buttonGiroflex = siren.SceneObject });
+        // The alert sounds while the button is held down, and winds down when it is let go.
+        var alertButton = Rect(carControls.Transform, AlertButtonName, BottomRight, V(-150, 410), V(220, 70));
+        var alertImage = alertButton.Add(new Image { Color = AccentRed, CornerRadius = 12 });
+        FillLabel(alertButton.Transform, "Text", "ALERTA (J)", 24, bold: true, inset: 6);
+        var hold = alertButton.Add(new Ronda.Platform.Controls.HoldButton { TargetGraphic = alertImage });
+        hold.Pressed += _ => Vehicles.AlertSirenController.OfPlayerCar()?.OnPressed();
+        hold.Released += _ => Vehicles.AlertSirenController.OfPlayerCar()?.OnUnpressed();
+        carControls.Add(new EnableButtonCanvas { buttonGiroflex = siren.SceneObject, buttonAlerta = alertButton });
         carShortcuts.siren = siren.SceneObject;
+        carShortcuts.alert = alertButton;
         carControls.SetActive(false);
         Hud.MiniMapHud.Build(world, mapCanvas, gp);
         Career.HUDPanels.Build(world, gamePlay, mapCanvas);

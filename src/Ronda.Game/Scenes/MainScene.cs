@@ -90,7 +90,7 @@ public static partial class MainScene
             ("E", "entrar e sair do veículo"),
             ("Espaço / X · F / T", "no ar: mais / menos potência (gatilhos) · atirar / gancho"),
             ("R", "carro preso ou capotado: voltar à rua"),
-            ("H / G / C", "buzina / sirene / câmera"),
+            ("H / G / J / C", "buzina / sirene / alerta (segure) / câmera"),
             ("M / F", "mapa / no mapa, rota ao próximo ponto"),
             ("Y / N", "atender / recusar o COPOM ou a abordagem"),
             ("P / B / 1-3", "modo patrulha / plantar C4 / escolher trabalho"),

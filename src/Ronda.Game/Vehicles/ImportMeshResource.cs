@@ -47,7 +47,8 @@ public sealed class ImportMeshResource : Component
             {
                 var t = World.Resources.FindTemplate(VehicleTemplates.FerryBoat);
                 if (t == null) return;
-                meshToImport = World.Instantiate(t);
+                // A scene root of its own where the holder lies: the cars that ride it become its children.
+                meshToImport = World.Instantiate(t, Transform.Position, Transform.Rotation);
                 meshToImport.Name = VehicleTemplates.FerryBoat;
                 foreach (var a in meshToImport.GetComponentsInChildren<Ronda.Engine.Animation.Animator>(true)) a.Enabled = true;
                 SceneObject.Destroy();

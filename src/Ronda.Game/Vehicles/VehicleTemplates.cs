@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
 using Ronda.Engine.Physics;
 using Ronda.Engine.Rendering;
@@ -119,10 +120,15 @@ public static partial class VehicleTemplates
                 Mesh = VehicleMeshes.CachedAtOrigin(world, "Feixe", m => m.Box(Vector3.Zero, new Vector3(LampLength, 0.05f, 0.05f), Color.White)),
                 Material = new Material { Name = part + "Feixe", Color = Color.White, Emission = glow },
             });
+            // It pulses from its own glow to white while it turns.
+            b.Add(new colorChange { color01 = glow, color02 = Color.White });
             b.SetActive(false);
             beams[beam++] = b;
         }
         car.Add(new SirenController { redLight = beams[0], blueLight = beams[1], Enabled = false });
+        var alert = world.CreateObject("SireneAlerta", lights);
+        alert.Add(new AudioSource { Volume = 0.8f });
+        alert.Add(new AlertSirenController { audioClipAlert = new[] { AlertSirenController.Alert(world), AlertSirenController.Tail(world) } });
 
         var holder = AddHolder(world, car, MeshType.Cop);
         float seatOffset = VehicleMeshes.SeatHeight(s) - ViaturaSeat;

@@ -100,12 +100,14 @@ public static partial class VehicleTemplates
                 b.Box(new Vector3(0, 0.25f, 0), new Vector3(11.6f, 0.1f, 29.6f), Color.Rgb(90, 92, 96));
                 b.Box(new Vector3(5.6f, 1.0f, 0), new Vector3(0.3f, 1.4f, 30), Color.Rgb(230, 230, 226));
                 b.Box(new Vector3(-5.6f, 1.0f, 0), new Vector3(0.3f, 1.4f, 30), Color.Rgb(230, 230, 226));
+                b.Box(new Vector3(4.4f, 0.9f, 8), new Vector3(2.4f, 1.2f, 5), Color.Rgb(40, 60, 110));
                 b.Box(new Vector3(4.4f, 3.0f, 8), new Vector3(2.4f, 3.0f, 5), Color.Rgb(236, 236, 232));
                 b.Box(new Vector3(4.4f, 3.4f, 10.55f), new Vector3(2.2f, 0.8f, 0.05f), VehicleMeshes.Glass);
             }),
             Material = Plain("Balsa"),
         });
         root.Add(new Animator { Enabled = false });
+        Ferry.FerryBoatTemplate.Equip(world, root);
         return root;
     }
 
