@@ -68,13 +68,13 @@ public static partial class CityBuilder
         int front = FrontIndex(b.Rotation);
         int floors = Math.Max(1, (int)(h / Floor));
         int n = 0;
-        void Lit(Facade f, float u0, float u1, float v0, float v1, int chance)
+        void Lit(Facade f, float u0, float u1, float v0, float v1, int chance, bool shop = false)
         {
             int roll = (int)(Hash(seed + 7919 * ++n) % 100);
             if (roll >= chance) return;
-            var mb = roll % 6 == 0 ? cold : warm;
+            var mb = !shop && roll % 9 == 0 ? cold : warm;
             // A little brighter or dimmer room by room: the material's light is one colour, the walls' light tints it.
-            var tint = Shade(Color.Rgb(255, 236, 200), seed + n, 0.25f);
+            var tint = Shade(Color.Rgb(255, 210, 150), seed + n, 0.35f);
             var g = f with { Origin = f.Origin + f.Normal * LitProud };
             Window(mb, g, u0, u1, v0, v1, tint);
         }
@@ -101,7 +101,7 @@ public static partial class CityBuilder
             {
                 var f = faces[front];
                 // The shop window stays lit, as the shops' do all night.
-                Lit(f, 0.75f, f.Width - 0.75f, 0.35f, 2.65f, 100);
+                Lit(f, 0.75f, f.Width - 0.75f, 0.35f, 2.65f, 100, shop: true);
                 for (int k = 1; k < floors; k++)
                 {
                     float v0 = k * Floor + 0.9f, v1 = k * Floor + 2.1f;

@@ -44,8 +44,8 @@ public sealed class CityTimeOfDay : Component
 
     /// <summary>The lamps' heads at night, far brighter than the day's faint glow.</summary>
     public readonly Material nightLamp = new() { Name = "LuzesNoite", Color = Color.White, Emission = new Color(1f, 0.9f, 0.66f) };
-    public readonly Material warmWindows = new() { Name = "JanelasAcesas", Color = Color.White, Emission = new Color(0.78f, 0.6f, 0.32f) };
-    public readonly Material coldWindows = new() { Name = "JanelasTV", Color = Color.White, Emission = new Color(0.42f, 0.55f, 0.8f) };
+    public readonly Material warmWindows = new() { Name = "JanelasAcesas", Color = Color.White, Emission = new Color(0.64f, 0.42f, 0.17f) };
+    public readonly Material coldWindows = new() { Name = "JanelasTV", Color = Color.White, Emission = new Color(0.14f, 0.22f, 0.4f) };
     public readonly Material lampPools = new() { Name = "LuzDosPostes", Color = Color.Black, Emission = new Color(1f, 0.78f, 0.46f), Additive = true };
 
     TimeOfDayLook? day;
