@@ -17,39 +17,35 @@ public static partial class CityBuilder
     public const float PoolRadius = 5.5f, ConeTop = 0.3f, ConeFoot = 2.6f;
 
     /// <summary>
-    /// What only the night lights: per ground cell one mesh of lit windows in warm light, one in the cold light
-    /// of a television, and one of the street lights' pools and cones. Each is a single draw, and the cell shows
-    /// them where it shows its lamps. Built the first time night falls; the day never pays for them.
+    /// What only the night lights, per ground cell in one mesh and one draw: the lit windows and the street
+    /// lights' pools and cones. Its material adds its light to what is behind, so each vertex's alpha is how
+    /// much light it gives (a brighter room, the middle of a pool). The cell shows it where it shows its lamps.
+    /// Built the first time night falls; the day never pays for it.
     /// </summary>
-    public static List<MeshRenderer> BuildNight(World world, Transform parent, CityLayout layout, CityLod lod, Material warm, Material cold, Material pools)
+    public static List<MeshRenderer> BuildNight(World world, Transform parent, CityLayout layout, CityLod lod, Material glow)
     {
-        var warmCells = new CityCells(CellSize);
-        var coldCells = new CityCells(CellSize);
-        var poolCells = new CityCells(CellSize);
+        var nightCells = new CityCells(CellSize);
         foreach (var b in layout.Buildings)
         {
             float x = (b.Min.X + b.Max.X) / 2, z = (b.Min.Y + b.Max.Y) / 2;
-            AddLitWindows(warmCells.At(x, z), coldCells.At(x, z), b);
+            AddLitWindows(nightCells.At(x, z), b);
         }
-        foreach (var l in layout.StreetLights) AddLampPool(poolCells.At(l.Position), l);
+        foreach (var l in layout.StreetLights) AddLampPool(nightCells.At(l.Position), l);
 
         var root = world.CreateObject(NightObject, parent);
         var made = new List<MeshRenderer>();
         var byCell = lod.cells.ToDictionary(c => ((int)MathF.Floor(c.Center.X / CellSize), (int)MathF.Floor(c.Center.Y / CellSize)));
-        foreach (var key in CityCells.Keys(warmCells, coldCells, poolCells))
+        foreach (var key in CityCells.Keys(nightCells))
         {
             var here = new List<MeshRenderer>();
-            foreach (var (set, material, name) in new[] { (warmCells, warm, "Janelas"), (coldCells, cold, "JanelasTV"), (poolCells, pools, "Postes") })
+            var mb = nightCells.Find(key)!;
+            mb.Name = $"Noite_{key.X}_{key.Z}";
+            foreach (var mesh in mb.BuildChunks(MaxVertices))
             {
-                if (set.Find(key) is not { } mb) continue;
-                mb.Name = $"{name}_{key.X}_{key.Z}";
-                foreach (var mesh in mb.BuildChunks(MaxVertices))
-                {
-                    var o = world.CreateObject(mesh.Name, root.Transform);
-                    var r = o.Add(new MeshRenderer { Mesh = mesh, Material = material, CastShadows = false });
-                    r.Enabled = false;
-                    here.Add(r);
-                }
+                var o = world.CreateObject(mesh.Name, root.Transform);
+                var r = o.Add(new MeshRenderer { Mesh = mesh, Material = glow, CastShadows = false });
+                r.Enabled = false;
+                here.Add(r);
             }
             made.AddRange(here);
             if (byCell.TryGetValue(key, out var cell)) cell.Night = [.. cell.Night, .. here];
@@ -59,7 +55,7 @@ public static partial class CityBuilder
     }
 
     /// <summary>Some of a building's windows lit, chosen by the building's own seed, so the same rooms are lit every night.</summary>
-    static void AddLitWindows(MeshBuilder warm, MeshBuilder cold, CityLayout.Building b)
+    static void AddLitWindows(MeshBuilder mb, CityLayout.Building b)
     {
         var c = b.Rect.Center;
         float h = b.Height;
@@ -72,11 +68,10 @@ public static partial class CityBuilder
         {
             int roll = (int)(Hash(seed + 7919 * ++n) % 100);
             if (roll >= chance) return;
-            var mb = !shop && roll % 9 == 0 ? cold : warm;
-            // A little brighter or dimmer room by room: the material's light is one colour, the walls' light tints it.
-            var tint = Shade(Color.Rgb(255, 210, 150), seed + n, 0.35f);
+            // Room by room a brighter or a dimmer lamp; a shop's window is lit through.
+            float strength = shop ? 0.85f : 0.45f + (Hash(seed + 104729 * n) % 36) / 100f;
             var g = f with { Origin = f.Origin + f.Normal * LitProud };
-            Window(mb, g, u0, u1, v0, v1, tint);
+            Window(mb, g, u0, u1, v0, v1, new Color(1, 1, 1, strength));
         }
 
         switch (b.Style)

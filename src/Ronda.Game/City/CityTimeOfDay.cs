@@ -44,9 +44,8 @@ public sealed class CityTimeOfDay : Component
 
     /// <summary>The lamps' heads at night, far brighter than the day's faint glow.</summary>
     public readonly Material nightLamp = new() { Name = "LuzesNoite", Color = Color.White, Emission = new Color(1f, 0.9f, 0.66f) };
-    public readonly Material warmWindows = new() { Name = "JanelasAcesas", Color = Color.White, Emission = new Color(0.64f, 0.42f, 0.17f) };
-    public readonly Material coldWindows = new() { Name = "JanelasTV", Color = Color.White, Emission = new Color(0.14f, 0.22f, 0.4f) };
-    public readonly Material lampPools = new() { Name = "LuzDosPostes", Color = Color.Black, Emission = new Color(1f, 0.78f, 0.46f), Additive = true };
+    /// <summary>The lit windows and the lamps' pools: one warm light, added to what is behind it as strongly as each vertex's alpha says.</summary>
+    public readonly Material nightGlow = new() { Name = "LuzesDaNoite", Color = Color.Black, Emission = new Color(1f, 0.68f, 0.3f), Additive = true };
 
     TimeOfDayLook? day;
     List<MeshRenderer>? nightRenderers;
@@ -120,7 +119,7 @@ public sealed class CityTimeOfDay : Component
 
         bool lit = Shown == Noite;
         if (lit && nightRenderers == null && lod != null && layout != null)
-            nightRenderers = CityBuilder.BuildNight(World, Transform, layout, lod, warmWindows, coldWindows, lampPools);
+            nightRenderers = CityBuilder.BuildNight(World, Transform, layout, lod, nightGlow);
         if (lod != null)
         {
             lod.night = lit;

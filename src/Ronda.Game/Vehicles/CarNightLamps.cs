@@ -18,7 +18,7 @@ public sealed class CarNightLamps
     public const string HeadGlowName = "FarolAceso", TailGlowName = "LanternaAcesa", BeamName = "FeixeFarol";
 
     /// <summary>Metres from the camera within which a car's beam is drawn (the player's car has its own always).</summary>
-    public const float BeamDistance = 70f;
+    public const float BeamDistance = 45f;
 
     /// <summary>The beam on the road: how far it reaches ahead of the lamps, and its width there and at the lamps.</summary>
     public const float BeamLength = 17f, BeamNearWidth = 1.9f, BeamFarWidth = 7f;
