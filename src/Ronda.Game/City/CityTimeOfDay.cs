@@ -38,8 +38,8 @@ public sealed class CityTimeOfDay : Component
 
     /// <summary>The night: a deep blue sky over a horizon the city's lights tint, a dark fog, a pale moon.</summary>
     public static readonly TimeOfDayLook Night = new(
-        Color.Rgb(5, 9, 24), Color.Rgb(30, 36, 60), Color.Rgb(17, 21, 34), Color.Rgb(14, 17, 28),
-        new Color(0.55f, 0.64f, 0.9f), 0.3f, Vector3.Normalize(new Vector3(-0.3f, -1f, -0.5f)),
+        Color.Rgb(5, 9, 24), Color.Rgb(30, 36, 60), Color.Rgb(17, 21, 34), Color.Rgb(8, 10, 17),
+        new Color(0.55f, 0.64f, 0.9f), 0.2f, Vector3.Normalize(new Vector3(-0.3f, -1f, -0.5f)),
         Color.Rgb(9, 11, 16), Color.Rgb(22, 25, 32), Color.Rgb(15, 17, 23));
 
     /// <summary>The lamps' heads at night, far brighter than the day's faint glow.</summary>
