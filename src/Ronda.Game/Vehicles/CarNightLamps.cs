@@ -34,6 +34,13 @@ public sealed class CarNightLamps
         public bool Done => Glows.Count > 0 && !Glows.Exists(g => g.IsDestroyed);
     }
 
+    /// <summary>The light bars' lenses (each car's own material) and the glow they have by day; at night they shine as their lamps do.</summary>
+    readonly Dictionary<Material, Color> lensDayGlow = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The light bar's lens objects, and how much brighter a lens glows at night.</summary>
+    public static readonly string[] LensNames = { "LightRed", "LightBlue" };
+    public const float LensNightGain = 1.6f;
+
     readonly Dictionary<Mesh, Lamp[]> lampsOf = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<SceneObject, Rig> rigs = new(ReferenceEqualityComparer.Instance);
     readonly List<SceneObject> gone = new();
@@ -64,6 +71,8 @@ public sealed class CarNightLamps
             if (lit && !rig.Done) Fit(car, rig);
             Show(rig, lit, lit && rig.Beam != null && (car == playerCar || eye is not { } e || Vector3.DistanceSquared(e, car.Transform.Position) < BeamDistance * BeamDistance));
         }
+        foreach (var (m, glow) in lensDayGlow)
+            m.Emission = lit ? new Color(Math.Min(1f, glow.R * LensNightGain), Math.Min(1f, glow.G * LensNightGain), Math.Min(1f, glow.B * LensNightGain)) : glow;
         // Destroyed cars (a despawned job vehicle, a reloaded city) leave the table.
         gone.Clear();
         foreach (var car in rigs.Keys) if (car.IsDestroyed) gone.Add(car);
@@ -88,6 +97,9 @@ public sealed class CarNightLamps
         var root = car.Transform;
         float ground = float.MaxValue, front = float.MinValue;
         var heads = new List<Vector3>();
+        foreach (var r in found)
+            if (Array.IndexOf(LensNames, r.SceneObject.Name) >= 0 && r.Material is { } lens && !lensDayGlow.ContainsKey(lens))
+                lensDayGlow[lens] = lens.Emission;
         foreach (var r in found)
         {
             if (IsOurs(r) || r.Mesh is not { } mesh || r.Material is { Transparent: true } or { Additive: true }) continue;

@@ -34,6 +34,15 @@ public class TimeOfDayTests
         return (Look(h).SkyTop, Look(h).FogColor, drawn, lamps, glow);
     }
 
+    /// <summary>How brightly the patrol car's red lens and the police station's service point glow.</summary>
+    static (float Lens, float Point) Glows(GameHarness h)
+    {
+        var patrol = GameController.Instance.MyCarGamePlay!;
+        var lens = patrol.GetComponentsInChildren<MeshRenderer>(includeInactive: true).First(r => r.SceneObject.Name == "LightRed").Material!;
+        var point = h.World.Scene.FindComponents<MeshRenderer>(includeInactive: true).First(r => r.Material?.Name.StartsWith(CityTimeOfDay.ServicePointMaterial) == true).Material!;
+        return (Luma(lens.Emission), Luma(point.Emission));
+    }
+
     static void AssertDay(GameHarness h, TimeOfDayLook look)
     {
         var seen = Seen(h);
@@ -74,11 +83,15 @@ public class TimeOfDayTests
         using var h = PlayerCity.Ready();
         var day = Hour(h).Day;
         AssertDay(h, day);
+        var glows = Glows(h);
         h.Click(PlayerCity.HudCanvas + "/Configuracoes");
         h.World.Choose(Card + "/Horario", "Noite");
         h.Run(0.1);
         Assert.Equal(CityTimeOfDay.Noite, h.World.Settings.GetInt(StoredKeys.TimeOfDay));
         AssertNight(h);
+        // The light bar and the service points shine out of the dark.
+        var lit = Glows(h);
+        Assert.True(lit.Lens > glows.Lens * 1.4f && lit.Point > glows.Point * 2f, $"lens {glows.Lens} -> {lit.Lens}, service point {glows.Point} -> {lit.Point}");
 
         h.Click(Card + "/Continuar");
         h.Run(1.5);
@@ -93,6 +106,7 @@ public class TimeOfDayTests
         h.World.Choose(Card + "/Horario", "Dia");
         h.Run(0.1);
         AssertDay(h, day);
+        Assert.Equal(glows, Glows(h));
         Assert.DoesNotContain(traffic, c => c.SceneObject.GetComponentsInChildren<MeshRenderer>().Any(r => r.SceneObject.Name is CarNightLamps.BeamName or CarNightLamps.HeadGlowName));
         Assert.False(patrol.Transform.Find(CarNightLamps.BeamName)!.SceneObject.ActiveInHierarchy);
     }
