@@ -272,6 +272,7 @@ public sealed class PainelConfiguracoes : Component
         indexTime = val;
         World.Settings.SetInt(StoredKeys.TimeOfDay, val);
         TimeDD?.SetValueWithoutNotify(val);
+        PerformanceMenu.Instance?.ShowTime(val);
     }
 
     public int ReturnTimeOpt() => indexTime;
