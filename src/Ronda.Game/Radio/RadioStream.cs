@@ -46,8 +46,12 @@ public sealed class RadioStream : Component
     /// <summary>The folder "Rádio Local" plays; null finds the player's music folder.</summary>
     public string? musicFolder;
 
+    /// <summary>A station that has played this long before it fails starts its count of tries afresh.</summary>
+    public const float SteadyPlaySeconds = 10f;
+
     RadioStreamPlayer? player;
     int failures;
+    double playingSince = double.NaN;
 
     /// <summary>How many tries of the current station have failed in a row.</summary>
     public int Failures => failures;
@@ -92,6 +96,7 @@ public sealed class RadioStream : Component
     public void OptionStation(int radioChoosed)
     {
         failures = 0;
+        playingSince = double.NaN;
         CancelInvoke(nameof(Retune));
         Tune(radioChoosed);
     }
@@ -104,12 +109,9 @@ public sealed class RadioStream : Component
         tempRadioChoosed = radioChoosed;
         if (justTurnOnRadio && GameController.Instance is { gameStarted: true } && !changingCar && radioChoosed != Off && radioNoiseSource != null && radioNoise != null)
         {
-            if (!(radioNoiseSource.IsPlaying && radioNoiseSource.Clip == radioNoise))
-            {
-                radioNoiseSource.Clip = radioNoise;
-                radioNoiseSource.Loop = true;
-                radioNoiseSource.Play();
-            }
+            radioNoiseSource.Clip = radioNoise;
+            radioNoiseSource.Loop = true;
+            radioNoiseSource.Play();
         }
         if (radioChoosed == Off || radioChoosed < 0 || radioChoosed >= urlRadios.Length)
         {
@@ -142,7 +144,7 @@ public sealed class RadioStream : Component
             if (radioNoiseSource != null && radioNoiseSource.Clip == radioNoise) radioNoiseSource.Stop();
             justTurnOnRadio = false;
         }
-        failures = 0;
+        playingSince = World.Time.Time;
         Show(tempRadioChoosed, player?.Title ?? "");
     }
 
@@ -150,6 +152,9 @@ public sealed class RadioStream : Component
     public void RetryConnection()
     {
         if (tempRadioChoosed == Off) return;
+        // A station that starts and drops every few seconds must not be retried for ever.
+        if (!double.IsNaN(playingSince) && World.Time.Time - playingSince >= SteadyPlaySeconds) failures = 0;
+        playingSince = double.NaN;
         if (failures >= RetryPauses.Length)
         {
             World.Log.Info($"radio: {NameOf(tempRadioChoosed)} failed {failures + 1} times; the radio is off");
@@ -190,7 +195,8 @@ public sealed class RadioStream : Component
         var car = CarName;
         isAmbulanceHorn = car.Contains("Ambulancia", StringComparison.Ordinal) || car.Contains("Patrulha", StringComparison.Ordinal);
         if (hornCaption != null) hornCaption.Text = IsSirenCar ? SirenCaption : HornCaption;
-        Show(Off, "");
+        // Silent until a station is chosen in this car, so nothing of the last car's station stays on screen.
+        radioInfo?.SetActive(false);
     }
 
     string CarName => Transform.Parent?.SceneObject.Name ?? "";
