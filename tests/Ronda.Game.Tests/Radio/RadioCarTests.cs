@@ -95,6 +95,14 @@ public class RadioCarTests
             radio.OptionStation(2);
             Assert.True(h.RunRealtime(() => h.Text(Info + "/Musica") == RadioServer.Title));
             Assert.Equal(radio.nomeRadios[2], h.Text(Info + "/Nome"));
+
+            // The settings' music bar moves the radio's volume at once and keeps it.
+            var bar = h.Find(HudCanvas + "/" + SettingsPanels.PanelName + "/Card/" + RadioScene.VolumeRowName + "/Volume").GetComponent<Slider>()!;
+            Assert.Equal(0.35f, bar.Value, 3);
+            bar.Value = 0.8f;
+            Assert.Equal(0.8f, radio.Player.Volume, 3);
+            Assert.Equal(0.8f, h.World.Settings.GetFloat(StoredKeys.MusicVolume), 3);
+            Assert.Equal("80%", h.Text(HudCanvas + "/" + SettingsPanels.PanelName + "/Card/" + RadioScene.VolumeRowName + "/Valor"));
         }
         finally { h.Dispose(); }
     }
