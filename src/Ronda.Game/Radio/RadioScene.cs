@@ -13,7 +13,7 @@ namespace Ronda.Game.Radio;
 ///   RadioController   RadioStreamPlayer, RadioStream, RadioKeys
 ///     Ruido           AudioSource (child 0: the hiss, the click and the horn)
 /// and its HUD inside the car's controls: the station label with the song under it, the station buttons
-/// 1 to 8 and "off", and the horn button.
+/// 1 to 8 and "off" in a row under it, and the horn button.
 /// </summary>
 public static class RadioScene
 {
@@ -48,16 +48,18 @@ public static class RadioScene
         info.SetActive(false);
         radio.radioInfo = info;
 
-        // The dial along the bottom: eight stations and off.
-        var panel = Panel(carControls, PanelName, Bottom, V(-40, 44), V(640, 64), PanelColor, 12);
-        Label(panel.Transform, "Rotulo", "RÁDIO (T)", 18, Left, V(58, 0), V(100, 40), TextAlign.MiddleCenter, Gold, bold: true);
+        // The presets in a row right under the label, one radio to look at: 1 to 8 and off.
+        int shown = Math.Min(stations.Count, RadioStream.Off);
+        float offX = 104 + (shown - 1) * 38 + 17 + 8 + 30;
+        var panel = Panel(carControls, PanelName, Top, V(0, -240), V(offX + 42, 46), PanelColor, 12);
+        Label(panel.Transform, "Rotulo", "RÁDIO (T)", 15, Left, V(46, 0), V(84, 30), TextAlign.MiddleCenter, Gold, bold: true);
         for (int i = 0; i <= RadioStream.Off; i++)
         {
             int index = i;
             bool off = i == RadioStream.Off;
             var caption = off ? "DESL." : (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var button = Button(panel.Transform, StationButtonName(i), caption, Left, V(134 + i * 54 + (off ? 10 : 0), 0), V(off ? 66 : 46, 46),
-                () => radio.OptionStation(index), off ? AccentRed : Accent, off ? 16 : 22);
+            var button = Button(panel.Transform, StationButtonName(i), caption, Left, V(off ? offX : 104 + i * 38, 0), V(off ? 60 : 34, 34),
+                () => radio.OptionStation(index), off ? AccentRed : Accent, off ? 14 : 18);
             if (!off && i >= stations.Count) button.SceneObject.SetActive(false);
         }
 
