@@ -16,6 +16,8 @@ public sealed class IcyStream : Stream
     readonly Action<string> onTitle;
     readonly byte[] meta = new byte[255 * 16];
     readonly byte[] scratch = new byte[16 * 1024];
+    int buffered, bufferedAt;
+    CancellationTokenSource? deadline;
     byte[] pushback = Array.Empty<byte>();
     int pushbackAt;
     int untilMeta;
@@ -126,24 +128,38 @@ public sealed class IcyStream : Stream
         return new string(title.Where(c => !char.IsControl(c)).ToArray());
     }
 
+    /// <summary>
+    /// Serves the decoders' small reads from one buffer filled by large reads of the network, each allowed the
+    /// stall timeout; one timer for the stream's whole life, re-armed per read, so reading makes no garbage.
+    /// </summary>
     int ReadInner(Span<byte> buffer)
     {
-        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(cancel);
-        deadline.CancelAfter(stall);
-        int n;
-        var into = scratch.AsMemory(0, Math.Min(buffer.Length, scratch.Length));
-        try { n = inner.ReadAsync(into, deadline.Token).AsTask().GetAwaiter().GetResult(); }
-        catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
+        if (bufferedAt == buffered)
         {
-            throw new TimeoutException($"no data for {stall.TotalSeconds:0.#} s");
+            deadline ??= CancellationTokenSource.CreateLinkedTokenSource(cancel);
+            deadline.CancelAfter(stall);
+            try { buffered = inner.ReadAsync(scratch.AsMemory(), deadline.Token).AsTask().GetAwaiter().GetResult(); }
+            catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
+            {
+                throw new TimeoutException($"no data for {stall.TotalSeconds:0.#} s");
+            }
+            deadline.CancelAfter(Timeout.Infinite);
+            bufferedAt = 0;
+            if (buffered == 0) return 0;
         }
-        scratch.AsSpan(0, n).CopyTo(buffer);
+        int n = Math.Min(buffer.Length, buffered - bufferedAt);
+        scratch.AsSpan(bufferedAt, n).CopyTo(buffer);
+        bufferedAt += n;
         return n;
     }
 
     protected override void Dispose(bool disposing)
     {
-        if (disposing) inner.Dispose();
+        if (disposing)
+        {
+            inner.Dispose();
+            deadline?.Dispose();
+        }
         base.Dispose(disposing);
     }
 }

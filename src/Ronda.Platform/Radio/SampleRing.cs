@@ -10,7 +10,7 @@ public sealed class SampleRing
     readonly float[] data;
     readonly object gate = new();
     int head, count;
-    bool closed;
+    bool closed, writerWaits;
 
     public SampleRing(int capacity) => data = new float[Math.Max(2, capacity)];
 
@@ -29,7 +29,14 @@ public sealed class SampleRing
             int n;
             lock (gate)
             {
-                while (count == data.Length && !closed) Monitor.Wait(gate);
+                // The writer sleeps until a quarter of the ring is free, so the reader wakes it a few times a second, not every frame.
+                int wanted = Math.Min(samples.Length, data.Length / 4);
+                while (data.Length - count < wanted && !closed)
+                {
+                    writerWaits = true;
+                    Monitor.Wait(gate);
+                }
+                writerWaits = false;
                 if (closed) return false;
                 n = Math.Min(samples.Length, data.Length - count);
                 int tail = (head + count) % data.Length;
@@ -73,7 +80,7 @@ public sealed class SampleRing
     {
         head = (head + n) % data.Length;
         count -= n;
-        if (n > 0) Monitor.PulseAll(gate);
+        if (writerWaits && data.Length - count >= data.Length / 4) Monitor.PulseAll(gate);
     }
 
     /// <summary>Wakes a waiting writer for good: the stream it decodes is over.</summary>
