@@ -78,6 +78,10 @@ public static class RondaProcess
         // Its report is a log line too, so standard output carries it only with --verbose.
         RunSelf(new[] { StreetLifeScreenplay.Verb, stage, "--verbose" }.Concat(args), timeoutSeconds);
 
+    /// <summary>Plays the city with one of the officer's radial menus open, or his salute, in a child process of this test assembly.</summary>
+    public static Result RunRadial(string stage, IEnumerable<string> args, int timeoutSeconds = 150) =>
+        RunSelf(new[] { RadialScreenplay.Verb, stage, "--verbose" }.Concat(args), timeoutSeconds);
+
     static Result RunSelf(IEnumerable<string> verbAndArgs, int timeoutSeconds)
     {
         var self = typeof(RondaProcess).Assembly.Location;

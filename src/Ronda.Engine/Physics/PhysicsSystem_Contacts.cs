@@ -10,7 +10,7 @@ public sealed partial class PhysicsSystem
     readonly Action<Arbiter> onBeginCollide;
     readonly List<(Arbiter Arbiter, Vector3 RelativeVelocity)> newContacts = new();
     readonly Action<Component> callCollision;
-    Collision? dispatchCollision;
+    Collision dispatchCollision;
 
     /// <summary>Jitter2 calls this inside its step when a contact forms; the velocities are still those before the impact.</summary>
     void OnBeginCollide(Arbiter arbiter)
@@ -53,7 +53,7 @@ public sealed partial class PhysicsSystem
         dispatchCollision = collision;
         SendCollision(obj);
         if (bodyObject != null && bodyObject != obj) SendCollision(bodyObject);
-        dispatchCollision = null;
+        dispatchCollision = default;
     }
 
     void SendCollision(SceneObject target)

@@ -54,7 +54,9 @@ public static class PlayerTemplates
         character.Add(new Animations());
 
         var body = world.CreateObject(BodyName, character.Transform);
-        HumanoidBuilder.Build(world, body.Transform, UniformLook(world));
+        var figure = HumanoidBuilder.Build(world, body.Transform, UniformLook(world));
+        // After the walk cycle, so an emote's arms win over its swing.
+        figure.Add(new Radial.OfficerEmote());
         // One body serves both skins' figures: the uniform of the force and skin is cut onto it when it shows.
         body.Add(new SkinNetwork { playerSkinMeshMaleSlim = body, playerSkinMeshFemaleSlim = body });
 
@@ -175,5 +177,7 @@ public static class PlayerTemplates
         Street.StreetHud.Build(world, gamePlay, mapCanvas);
         // The dispatcher's lines also show as text, above everything of the HUD.
         Career.Subtitles.Build(world, gamePlay);
+        // Held keys open the officer's radial menus: orders said aloud, and emotes.
+        Radial.RadialScene.Build(world, gamePlay);
     }
 }

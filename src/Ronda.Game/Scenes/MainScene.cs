@@ -94,6 +94,7 @@ public static partial class MainScene
             ("M / F", "mapa / no mapa, rota ao próximo ponto"),
             ("Y / N", "atender / recusar o COPOM ou a abordagem"),
             ("P / B / 1-3", "modo patrulha / plantar C4 / escolher trabalho"),
+            ("V / X (RB / LT)", "segurar: ordens de voz / gestos; aponte e solte"),
             ("Esc (Start) / F11 / F1", "pausa e saída / tela cheia / esta ajuda"),
         };
         for (int i = 0; i < rows.Length; i++)
