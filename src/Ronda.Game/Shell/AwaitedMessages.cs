@@ -1,7 +1,7 @@
 namespace Ronda.Game.Shell;
 
 /// <summary>
-/// Messages the game sends by name to receivers that are not built yet (the radio). Each waits for its feature; the world lets
+/// Messages the game sends by name to receivers that are not built yet. Each waits for its feature; the world lets
 /// them go unheard meanwhile, and docs/MAP.md lists them.
 /// </summary>
 public static class AwaitedMessages
@@ -9,5 +9,5 @@ public static class AwaitedMessages
     public const string TransferingRadioAnotherCar = "TransferingRadioAnotherCar";
 
     public static readonly IReadOnlyList<string> All =
-        new[] { TransferingRadioAnotherCar };
+        Array.Empty<string>();
 }

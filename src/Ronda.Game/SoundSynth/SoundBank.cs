@@ -47,6 +47,9 @@ public static class SoundBank
         ("oficina_ar", WorkshopEffects.Air),
         ("oficina_spray", WorkshopEffects.Spray),
         ("oficina_chave", WorkshopEffects.Wrench),
+        ("radio_noise", RadioSynth.TuningNoise),
+        ("radio_off", RadioSynth.TurnOff),
+        ("bus_horn", RadioSynth.BusHorn),
     };
 
     static readonly Lazy<AudioClip> menuTheme = Clip("menu_theme");
@@ -65,6 +68,7 @@ public static class SoundBank
 
     static readonly Lazy<AudioClip> rain = Clip("rain");
     static readonly Lazy<AudioClip> bell = Clip("sino");
+    static readonly Lazy<AudioClip>[] radio = { Clip("radio_noise"), Clip("radio_off"), Clip("bus_horn") };
 
     static Lazy<AudioClip> Clip(string name) => new(() => Load(name));
 
@@ -129,6 +133,15 @@ public static class SoundBank
 
     /// <summary>A car horn: two reedy tones a major third apart, half a second.</summary>
     public static AudioClip Horn() => horn.Value;
+
+    /// <summary>The car radio's hiss while it tunes (loops).</summary>
+    public static AudioClip RadioNoise() => radio[0].Value;
+
+    /// <summary>The car radio's switch-off click.</summary>
+    public static AudioClip RadioOff() => radio[1].Value;
+
+    /// <summary>The bus's horn.</summary>
+    public static AudioClip BusHorn() => radio[2].Value;
 
     static AudioClip SynthHorn()
     {
