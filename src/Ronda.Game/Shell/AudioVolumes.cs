@@ -24,38 +24,51 @@ public sealed class AudioVolumes : Component
         (AudioGroup.Radio, "RÁDIO", StoredKeys.RadioVolume),
     };
 
-    AudioSystem? System => World.GetSystem<AudioSystem>();
+    // The player's values, in Volumes' order; the mixer gets them with the radio under the music.
+    readonly float[] values = { 1f, 1f, 1f, 1f, 1f };
 
     // Before any sound of the menu starts: the theme begins at the stored volume, not at full.
     protected override void Awake()
     {
         Singleton<AudioVolumes>.Set(this);
-        foreach (var (group, _, key) in Volumes) Apply(group, World.Settings.GetFloat(key, 1f));
+        for (int i = 0; i < Volumes.Length; i++) values[i] = Clean(World.Settings.GetFloat(Volumes[i].Key, 1f));
+        Apply();
     }
 
     protected override void OnDestroy() => World.Instances.Clear(this);
 
-    /// <summary>A volume from 0 to 1; null is the master volume.</summary>
-    public float Get(AudioGroup? group) =>
-        System is not { } audio ? 1f : group is { } g ? audio.GetGroupVolume(g) : audio.MasterVolume;
+    /// <summary>A volume from 0 to 1 as the player set it; null is the master volume.</summary>
+    public float Get(AudioGroup? group) => values[IndexOf(group)];
 
     /// <summary>Sets, applies and stores a volume (clamped to 0..1).</summary>
     public void Set(AudioGroup? group, float volume)
     {
-        volume = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
-        Apply(group, volume);
-        World.Settings.SetFloat(Array.Find(Volumes, v => v.Group == group).Key, volume);
+        int i = IndexOf(group);
+        values[i] = Clean(volume);
+        Apply();
+        World.Settings.SetFloat(Volumes[i].Key, values[i]);
+        // The stream plays outside the mixer: it is told.
+        Singleton<Radio.RadioStream>.Get()?.ApplyVolume();
     }
 
-    /// <summary>The radio's own volume times the master volume: what a stream player outside the mixer should play at.</summary>
-    public float Radio => Get(AudioGroup.Radio) * Get(null);
+    /// <summary>
+    /// What a stream player outside the mixer should play at: the radio is music in the car, so the music's
+    /// volume, trimmed by the radio's own and the master volume. Sources in <see cref="AudioGroup.Radio"/> get the same.
+    /// </summary>
+    public float Radio => Get(AudioGroup.Radio) * Get(AudioGroup.Music) * Get(null);
 
-    void Apply(AudioGroup? group, float volume)
+    static int IndexOf(AudioGroup? group) => Array.FindIndex(Volumes, v => v.Group == group);
+
+    // A damaged value must not silence the game for good, nor blow it up.
+    static float Clean(float volume) => float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
+
+    void Apply()
     {
-        if (System is not { } audio) return;
-        // A damaged value must not silence the game for good, nor blow it up.
-        volume = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
-        if (group is { } g) audio.SetGroupVolume(g, volume);
-        else audio.MasterVolume = volume;
+        if (World.GetSystem<AudioSystem>() is not { } audio) return;
+        audio.MasterVolume = Get(null);
+        audio.SetGroupVolume(AudioGroup.Music, Get(AudioGroup.Music));
+        audio.SetGroupVolume(AudioGroup.Effects, Get(AudioGroup.Effects));
+        audio.SetGroupVolume(AudioGroup.Voice, Get(AudioGroup.Voice));
+        audio.SetGroupVolume(AudioGroup.Radio, Get(AudioGroup.Radio) * Get(AudioGroup.Music));
     }
 }

@@ -76,6 +76,7 @@ public sealed class PainelConfiguracoes : Component
         SteeringOptions(indexDirection);
         ShowStoredChoices();
         ShowMouse(World.Settings.GetFloat(MouseSensitivityKey, DefaultMouseSensitivity), World.Settings.GetInt(InvertMouseKey) != 0);
+        ShowVolumes();
     }
 
     bool overlayWasOpen;
@@ -183,8 +184,11 @@ public sealed class PainelConfiguracoes : Component
         if (World.Instances.Get<Hud.WelcomeCard>() is { IsOpen: true }) return true;
         // In the barber's chair Esc gets the player up, it does not pause.
         if (World.Instances.Get<Economy.BarberShopPanelController>() is { IsActiveAndEnabled: true }) return true;
+        // In the workshop Esc goes back a panel, and out from the first.
+        if (World.Instances.Get<Economy.MecanicaPanelController>() is { IsActiveAndEnabled: true }) return true;
         // In the armoury Esc is its way out.
         if (World.Instances.Get<Economy.WeaponStoreScript>() is { IsActiveAndEnabled: true }) return true;
+        if (World.Instances.Get<Wardrobe.StoreScript>() is { IsActiveAndEnabled: true }) return true;
         if (World.Instances.Get<Career.RelatorioTurno>() is { HistoryOpen: true } or { ReportOpen: true }) return true;
         foreach (var dd in lists)
             if (dd != null && dd.IsExpanded) return true;
@@ -279,6 +283,7 @@ public sealed class PainelConfiguracoes : Component
         indexTime = val;
         World.Settings.SetInt(StoredKeys.TimeOfDay, val);
         TimeDD?.SetValueWithoutNotify(val);
+        PerformanceMenu.Instance?.ShowTime(val);
     }
 
     public int ReturnTimeOpt() => indexTime;

@@ -132,9 +132,9 @@ public static class SettingsPanels
         {
             int index = i;
             var at = V(-290 + i % 3 * 290, -172 + Up - i / 3 * 52);
-            var row = Rect(card, "Volume" + VolumeName(i), Center, at, V(280, 48));
+            var row = Rect(card, VolumeName(i), Center, at, V(280, 48));
             Label(row.Transform, "Rotulo", volumes[i].Caption, 18, Left, V(44, 0), V(88, 40), TextAlign.MiddleLeft, Gold, bold: true);
-            var track = Rect(row.Transform, "Barra", Left, V(152, 0), V(104, 16));
+            var track = Rect(row.Transform, "Volume", Left, V(152, 0), V(104, 16));
             var trackImage = track.Add(new Image { Color = Color.Rgb(52, 64, 92), CornerRadius = 8 });
             var fill = Fill(track.Transform, "Preenchimento");
             fill.Add(new Image { Color = Accent, CornerRadius = 8, RaycastTarget = false });
@@ -155,11 +155,11 @@ public static class SettingsPanels
         }
     }
 
-    /// <summary>The row's object name: the caption without its accent ("VolumeMusica").</summary>
+    /// <summary>The row's object name: the caption without its accent ("Musica", the radio's music bar).</summary>
     public static string VolumeName(int index) => AudioVolumes.Volumes[index].Key switch
     {
         StoredKeys.MasterVolume => "Geral",
-        StoredKeys.MusicVolume => "Musica",
+        StoredKeys.MusicVolume => Radio.RadioScene.VolumeRowName,
         StoredKeys.EffectsVolume => "Efeitos",
         StoredKeys.VoiceVolume => "Voz",
         _ => "Radio",

@@ -51,4 +51,6 @@ public static class StoredKeys
     /// <summary>The volumes, 0 to 1 (1 when unset): everything, the music, the effects, the voices, the car radio.</summary>
     public const string MasterVolume = "VOLUME_GERAL", MusicVolume = "VOLUME_MUSICA", EffectsVolume = "VOLUME_EFEITOS",
         VoiceVolume = "VOLUME_VOZ", RadioVolume = "VOLUME_RADIO";
+    /// <summary>The folder "Rádio Local" plays; empty is the desktop's music folder.</summary>
+    public const string MusicFolder = "PASTA_MUSICA";
 }

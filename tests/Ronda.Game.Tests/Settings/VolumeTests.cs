@@ -86,13 +86,13 @@ public class VolumeTests
         Assert.Equal(wail.Volume * 0.5f, speakers.Volume(siren) ?? -1, 3);
 
         h.World.PressKey(Key.Escape);
-        Assert.Equal("50%", h.Text(Card + "/VolumeGeral/Valor"));
-        Assert.Equal("100%", h.Text(Card + "/VolumeEfeitos/Valor"));
-        var bar = h.Find(Card + "/VolumeEfeitos/Barra").GetComponent<Slider>()!;
+        Assert.Equal("50%", h.Text(Card + "/Geral/Valor"));
+        Assert.Equal("100%", h.Text(Card + "/Efeitos/Valor"));
+        var bar = h.Find(Card + "/Efeitos/Volume").GetComponent<Slider>()!;
         h.World.Ui().Focused = bar;
         for (int i = 0; i < 3; i++) h.World.PressKey(Key.Left);
         h.World.PressButton(GamepadButton.DpadLeft);
-        Assert.Equal("60%", h.Text(Card + "/VolumeEfeitos/Valor"));
+        Assert.Equal("60%", h.Text(Card + "/Efeitos/Valor"));
         Assert.Same(bar, h.World.Ui().Focused);
         Assert.Equal(wail.Volume * 0.6f * 0.5f, speakers.Volume(siren) ?? -1, 3);
         h.Run(0.1);
@@ -108,20 +108,21 @@ public class VolumeTests
     }
 
     [Fact]
-    public void The_radio_plays_at_its_own_volume_under_the_master_and_a_damaged_stored_value_plays_at_full()
+    public void The_radio_plays_at_the_music_volume_trimmed_by_its_own_under_the_master_and_a_damaged_stored_value_plays_at_full()
     {
-        var (h, speakers) = AtMenuHeard(Volumes((StoredKeys.MasterVolume, 0.8f), (StoredKeys.RadioVolume, 0.5f), (StoredKeys.VoiceVolume, float.NaN)));
+        var (h, speakers) = AtMenuHeard(Volumes((StoredKeys.MasterVolume, 0.8f), (StoredKeys.MusicVolume, 0.5f), (StoredKeys.RadioVolume, 0.5f), (StoredKeys.VoiceVolume, float.NaN)));
         using var _ = h;
         var volumes = AudioVolumes.Instance!;
-        Assert.Equal(0.4f, volumes.Radio, 3);
+        Assert.Equal(0.2f, volumes.Radio, 3);
         Assert.Equal(1f, volumes.Get(AudioGroup.Voice));
         var radio = h.World.CreateObject("Radio");
         var source = radio.Add(new AudioSource { Clip = SoundBank.SirenWail(), Loop = true, Group = AudioGroup.Radio });
         h.World.Scene.Add(radio);
         source.Play();
-        Assert.Equal(0.4f, speakers.Volume(source.Clip!.Name) ?? -1, 3);
+        Assert.Equal(0.2f, speakers.Volume(source.Clip!.Name) ?? -1, 3);
         volumes.Set(AudioGroup.Radio, 1f);
-        Assert.Equal(0.8f, speakers.Volume(source.Clip!.Name) ?? -1, 3);
-        Assert.Equal(0.8f, source.AudibleVolume, 3);
+        Assert.Equal(0.4f, speakers.Volume(source.Clip!.Name) ?? -1, 3);
+        Assert.Equal(0.4f, source.AudibleVolume, 3);
+        Assert.Equal(0.4f, volumes.Radio, 3);
     }
 }
