@@ -103,6 +103,13 @@ public class RadioCarTests
             Assert.Equal(0.8f, radio.Player.Volume, 3);
             Assert.Equal(0.8f, h.World.Settings.GetFloat(StoredKeys.MusicVolume), 3);
             Assert.Equal("80%", h.Text(HudCanvas + "/" + SettingsPanels.PanelName + "/Card/" + RadioScene.VolumeRowName + "/Valor"));
+
+            // Out of the car the station goes on unheard.
+            h.Click(ExitButton);
+            h.Run(1);
+            Assert.Equal("onFoot", Ronda.Game.Player.PlayerScriptManager.Instance.GetVeiculoAtivo());
+            Assert.Equal(0f, radio.Player.Volume);
+            Assert.True(radio.Player.IsBusy);
         }
         finally { h.Dispose(); }
     }
