@@ -90,7 +90,7 @@ public static partial class MainScene
             ("E", "entrar e sair do veículo"),
             ("Espaço / X · F / T", "no ar: mais / menos potência (gatilhos) · atirar / gancho"),
             ("R", "carro preso ou capotado: voltar à rua"),
-            ("H / G / J / C", "buzina (na viatura, sirene) / luzes / alerta (segure) / câmera"),
+            ("H / G / J / C", "buzina / luzes / alerta (segure) / câmera"),
             ("T", "rádio do carro: próxima estação"),
             ("M / F", "mapa / no mapa, rota ao próximo ponto"),
             ("Y / N", "atender / recusar o COPOM ou a abordagem"),
