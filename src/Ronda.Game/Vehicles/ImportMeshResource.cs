@@ -11,7 +11,7 @@ namespace Ronda.Game.Vehicles;
 /// </summary>
 public sealed class ImportMeshResource : Component
 {
-    public const string RandomStreamName = "meshes";
+    public const string RandomStreamName = "meshes", FerryStreamName = "balsa";
 
     public SceneObject? meshToImport;
     public MeshType meshType = MeshType.Car;
@@ -35,7 +35,8 @@ public sealed class ImportMeshResource : Component
         wheelColliders = new Transform?[4];
         suspensionOriginalAlt = Transform.LocalPosition.Y;
         // Spread over the first seconds, so the city's vehicles do not all build their meshes in one frame.
-        Invoke(nameof(ImportMeshProccess), World.RandomStream(RandomStreamName).Range(2, 5));
+        // The ferry draws from a stream of its own, so adding it to the city left every car's draw as it was.
+        Invoke(nameof(ImportMeshProccess), World.RandomStream(meshType == MeshType.Balsa ? FerryStreamName : RandomStreamName).Range(2, 5));
     }
 
     public void ImportMeshProccess()
