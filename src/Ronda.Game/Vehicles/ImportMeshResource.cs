@@ -11,7 +11,7 @@ namespace Ronda.Game.Vehicles;
 /// </summary>
 public sealed class ImportMeshResource : Component
 {
-    public const string RandomStreamName = "meshes", FerryStreamName = "balsa";
+    public const string RandomStreamName = "meshes";
 
     public SceneObject? meshToImport;
     public MeshType meshType = MeshType.Car;
@@ -22,6 +22,12 @@ public sealed class ImportMeshResource : Component
     public SceneObject? blowerObj;
     public float suspensionOriginalAlt;
     public Transform? tempWheelContainer, tempColliderContainer;
+
+    /// <summary>
+    /// The random stream the load's delay is drawn from. A vehicle that comes and goes apart from the
+    /// city's own (the motorbike) draws from a stream of its own, so the city's vehicles keep their draws.
+    /// </summary>
+    public string delayStream = RandomStreamName;
 
     /// <summary>The holder's parent: the car, bike or character this mesh belongs to.</summary>
     Transform Vehicle => Transform.Parent ?? Transform;
@@ -35,8 +41,7 @@ public sealed class ImportMeshResource : Component
         wheelColliders = new Transform?[4];
         suspensionOriginalAlt = Transform.LocalPosition.Y;
         // Spread over the first seconds, so the city's vehicles do not all build their meshes in one frame.
-        // The ferry draws from a stream of its own, so adding it to the city left every car's draw as it was.
-        Invoke(nameof(ImportMeshProccess), World.RandomStream(meshType == MeshType.Balsa ? FerryStreamName : RandomStreamName).Range(2, 5));
+        Invoke(nameof(ImportMeshProccess), World.RandomStream(delayStream).Range(2, 5));
     }
 
     public void ImportMeshProccess()
