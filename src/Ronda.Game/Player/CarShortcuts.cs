@@ -36,7 +36,9 @@ public sealed class CarShortcuts : Component
             return;
         }
         var input = World.Input();
-        if ((input.GetKeyDown(Key.H) || input.GetButtonDown(GamepadButton.LeftShoulder)) && horn != null && source != null && !source.IsPlaying)
+        // In other cars than the police's and the ambulance the car radio's keys sound the horn of the car's kind (the bus's own).
+        bool radioHorn = Radio.RadioStream.Instance is { IsSirenCar: false };
+        if (!radioHorn && (input.GetKeyDown(Key.H) || input.GetButtonDown(GamepadButton.LeftShoulder)) && horn != null && source != null && !source.IsPlaying)
             source.PlayOneShot(horn);
         if (input.GetKeyDown(Key.G) || input.GetButtonDown(GamepadButton.RightStick))
         {

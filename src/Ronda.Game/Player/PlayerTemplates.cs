@@ -37,6 +37,7 @@ public static class PlayerTemplates
     /// PlayerModelRoot        PlayerScriptManager
     ///   PlayerModel          the on-foot character (layer 8, tag "Player"): ThirdPersonController, Health, ProximityDetection, PlayerInteraction, Animations, PlayerShooter, ArmsHolster
     ///     PlayerBody         the body holder, the uniformed figure under it (Model/Weapon: the pistol, ShooterWeapon and RaycastWeapon)
+    ///       Character        the wardrobe's figure over the model: ClothSelection, the bare body, clothes and hair
     ///     ControlesAPe       the on-foot on-screen controls (a joystick, the fire button)
     ///   vThirdPersonCamera   the camera rig; its first child carries the camera
     /// </code>
@@ -60,6 +61,8 @@ public static class PlayerTemplates
         figure.Add(new Radial.OfficerEmote());
         // One body serves both skins' figures: the uniform of the force and skin is cut onto it when it shows.
         body.Add(new SkinNetwork { playerSkinMeshMaleSlim = body, playerSkinMeshFemaleSlim = body });
+        // The clothes and hair the player can change, item by item, over the bare figure.
+        var clothes = Wardrobe.WardrobeScene.DressPlayer(world, body);
 
         // The officer's pistol, in the figure's hand: shots go through the package's weapon, and while it
         // is out whoever the sight rests on knows it.
@@ -88,7 +91,7 @@ public static class PlayerTemplates
         cam.Add(new Shell.InitializeCamSettings());
         controller.CameraTransform = cam.Transform;
 
-        root.Add(new PlayerScriptManager { playerCam = rig, playerModel = body });
+        root.Add(new PlayerScriptManager { playerCam = rig, playerModel = body, playerClothes = clothes, playerBarber = clothes.Hair });
         return root;
     }
 
@@ -181,8 +184,10 @@ public static class PlayerTemplates
         Career.WantedHud.Build(world, gamePlay, mapCanvas);
         Career.ArmsHud.Build(world, gamePlay, mapCanvas);
         Economy.BarberShopScene.Build(world, gamePlay, mapCanvas, fps);
+        Wardrobe.WardrobeScene.BuildHud(world, gamePlay, mapCanvas);
         Economy.FuelScene.BuildHud(world, mapCanvas, carControls.Transform);
         Economy.WeaponStoreScene.BuildHud(world, mapCanvas);
+        Economy.OficinaScene.Build(world, gamePlay, mapCanvas);
         Street.StreetHud.Build(world, gamePlay, mapCanvas);
         // The dispatcher's lines also show as text, above everything of the HUD.
         Career.Subtitles.Build(world, gamePlay);
