@@ -52,8 +52,7 @@ public static class FerryScene
         var route = FerryRoute.From(layout);
         var holder = world.CreateObject(HolderName, root.Transform);
         holder.Transform.Position = route.Berth;
-        // Its delay comes from a stream of its own: the city's cars keep the draws they had before the ferry came.
-        holder.Add(new ImportMeshResource { meshType = MeshType.Balsa, delayStream = ImportMeshResource.RandomStreamName + ".balsa" });
+        holder.Add(new ImportMeshResource { meshType = MeshType.Balsa });
 
         var pier = layout.Piers.First(p => p.Name == "PierContinente");
         float z = pier.Max.Y - BarrierInset;
