@@ -151,4 +151,20 @@ public class AirplaneTests
         Assert.True(p.Body!.Velocity.Length() < 2f);
         Assert.True(p.exitButton!.Interactable);
     }
+
+    [Fact]
+    public void Come_to_rest_hung_on_a_wing_off_its_wheels_the_pilot_can_still_step_out()
+    {
+        using var f = new Field();
+        var ledge = f.World.CreateObject("Beiral");
+        ledge.Transform.Position = new Vector3(4f, 1.25f, 0.6f);
+        ledge.Add(new Ronda.Engine.Physics.BoxCollider { Size = new Vector3(2f, 2.5f, 3f) });
+        f.World.Scene.Add(ledge);
+        f.Plane.throttle = 0f;
+        f.Plane.Transform.Position = new Vector3(0, 2.6f, 0);
+        f.Step(120);
+        Assert.False(f.Plane.OnWheels, $"at {f.Plane.Transform.Position}");
+        Assert.True(f.Plane.Body!.Velocity.Length() < 2f);
+        Assert.True(f.Plane.exitButton!.Interactable);
+    }
 }
