@@ -249,12 +249,14 @@ public sealed class FPSController : Component, IOnFootHost
         var gp = GamePlayController.Instance;
         if (myBike == null)
         {
-            // The mockup and the bike's template come with the city's pack and the vehicles.
+            // The parked mock-up is the city pack's: the bike takes its place, the mock-up goes.
+            if (SyncPackToBase.Instance?.bikeMockup is { } parked) bikeMockup = parked;
             if (bikeMockup != null) bikeMockup.SetActive(false);
             var template = World.Resources.FindTemplate("BikePack");
             if (template != null)
             {
-                myBike = World.Instantiate(template);
+                // The whole pack where the mock-up stood: its wheels and camera come with the frame.
+                myBike = bikeMockup != null ? World.Instantiate(template, bikeMockup.Transform.Position, bikeMockup.Transform.Rotation) : World.Instantiate(template);
                 if (bikeMockup != null && myBike.Transform.ChildCount > 3)
                 {
                     var body = myBike.Transform.GetChild(3);
