@@ -43,8 +43,10 @@ public sealed class Radar : Component
             return;
         }
         World.Log.Info("EVENT_MSG: MULTA R$130,16");
+        float before = GameController.Instance?.saldoBanco ?? 0f;
         hud?.MoneyBankInfo(-Fine, FineMessage);
-        RelatorioTurno.Instance?.RadarFinePaid(Fine);
+        // The account never goes below zero: what was paid is what left it.
+        RelatorioTurno.Instance?.RadarFinePaid(before - (GameController.Instance?.saldoBanco ?? 0f));
         Invoke(nameof(CheckIfHaveMoney), MoneyCheckDelay);
     }
 

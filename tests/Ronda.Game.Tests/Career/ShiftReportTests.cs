@@ -66,13 +66,9 @@ public class ShiftReportTests
         Assert.True(h.World.RunUntil(() => !LawCity.Stops.iniciandoAbordagem, 15));
     }
 
-    [Fact]
-    public void A_day_at_the_base_shows_its_report_with_each_count_the_ranks_wage_the_doubled_pay_and_the_promotion_it_earned()
+    /// <summary>In a civilian car beside the officer, driven <paramref name="metres"/> north a metre a frame, then through a speed camera at 95 km/h.</summary>
+    static void DriveAndSpeed(GameHarness h, int metres)
     {
-        // A corporal one occurrence short of his next stripe, with R$500 for the speed camera.
-        using var h = Start(Career("CABO", 79, balance: 500));
-
-        // In a civilian car: 200 m of driving and one speed camera, before the first call rings.
         var car = h.World.Instantiate("CarroForte", PlayerCity.Character.Transform.Position + PlayerCity.Character.Transform.Right * 2.4f + Vector3.UnitY * 0.7f, PlayerCity.Character.Transform.Rotation)!;
         Ronda.Game.Player.PlayerTemplates.AddEntryVolume(car);
         car.GetComponent<CarController>()!.Handbrake = true;
@@ -80,7 +76,7 @@ public class ShiftReportTests
         PlayerCity.EnterCar(h, car);
         var body = car.GetComponent<CarController>()!;
         var start = car.Transform.Position;
-        for (int m = 1; m <= 200; m++)
+        for (int m = 1; m <= metres; m++)
         {
             body.PutBack(start + new Vector3(0, 0, m), Vector3.UnitZ, CarBodyBuilder.RideHeight);
             h.World.Step(1f / 60);
@@ -91,9 +87,33 @@ public class ShiftReportTests
         gp.speed = 95;
         body.PutBack(camera.Transform.Position with { Y = 0.02f }, camera.Transform.Forward, CarBodyBuilder.RideHeight);
         h.Run(0.2);
-        Assert.Equal(500f - Radar.Fine, h.Game.saldoBanco, 2);
         Ronda.Game.Player.FPSController.Instance.OutCar();
         h.Run(2);
+    }
+
+    [Theory]
+    [InlineData(500f, "R$130,16 (1)")]
+    // The account stops at zero: the report says what the camera took, not what it asked.
+    [InlineData(100f, "R$100,00 (1)")]
+    public void The_report_counts_what_the_speed_camera_took(float balance, string paid)
+    {
+        using var h = Start(Career("SOLDADO", 0, balance));
+        DriveAndSpeed(h, 0);
+        Shift.timerRonda = 10;
+        Shift.ReturnedToBase();
+        h.Run(0.05);
+        Assert.Equal(paid, Row(h, "Multas de radar pagas"));
+    }
+
+    [Fact]
+    public void A_day_at_the_base_shows_its_report_with_each_count_the_ranks_wage_the_doubled_pay_and_the_promotion_it_earned()
+    {
+        // A corporal one occurrence short of his next stripe, with R$500 for the speed camera.
+        using var h = Start(Career("CABO", 79, balance: 500));
+
+        // In a civilian car: 200 m of driving and one speed camera (the jump to it is no driving), before the first call rings.
+        DriveAndSpeed(h, 200);
+        Assert.Equal(500f - Radar.Fine, h.Game.saldoBanco, 2);
 
         // A side job's pay doubled by a video.
         HUDInfoManager.Instance.AdsPanelShowUp("Missao", 330);
