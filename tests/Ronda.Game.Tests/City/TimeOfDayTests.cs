@@ -48,7 +48,7 @@ public class TimeOfDayTests
         var seen = Seen(h);
         Assert.Equal((look.SkyTop, look.Fog), (seen.Sky, seen.Fog));
         Assert.Equal((0, 0), (seen.NightDrawn, seen.CarLampsLit));
-        Assert.True(seen.LampGlow < 0.6f, $"the lamps glow {seen.LampGlow} by day");
+        Assert.True(seen.LampGlow < 0.05f, $"the lamps glow {seen.LampGlow} by day");
     }
 
     static void AssertNight(GameHarness h)
