@@ -156,9 +156,12 @@ public sealed class CityTimeOfDay : Component
     void RefreshCars(bool lit)
     {
         if (!lit && carLamps.CarCount == 0) return;
+        // By index: a foreach over the lists' interfaces would box an enumerator twice a second.
         cars.Clear();
-        foreach (var c in CarController.All(World)) cars.Add(c.SceneObject);
-        if (traffic != null) foreach (var c in traffic.Cars) cars.Add(c.SceneObject);
+        var drivable = CarController.All(World);
+        for (int i = 0; i < drivable.Count; i++) cars.Add(drivable[i].SceneObject);
+        if (traffic != null)
+            for (int i = 0; i < traffic.Cars.Count; i++) cars.Add(traffic.Cars[i].SceneObject);
         var eye = CityCameras.Main(World)?.Transform.Position;
         carLamps.Refresh(cars, lit, eye, CarController.ActivePlayer(World)?.SceneObject);
     }

@@ -61,7 +61,7 @@ public sealed class CarNightLamps
     /// Rigs the cars not yet rigged (or whose body has loaded since), and shows or hides their lamps: all of them
     /// when <paramref name="lit"/>, the beams only near <paramref name="eye"/> and on <paramref name="playerCar"/>.
     /// </summary>
-    public void Refresh(IEnumerable<SceneObject> cars, bool lit, Vector3? eye, SceneObject? playerCar)
+    public void Refresh(List<SceneObject> cars, bool lit, Vector3? eye, SceneObject? playerCar)
     {
         Lit = lit;
         foreach (var car in cars)
