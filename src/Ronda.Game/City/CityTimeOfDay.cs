@@ -162,6 +162,8 @@ public sealed class CityTimeOfDay : Component
         for (int i = 0; i < drivable.Count; i++) cars.Add(drivable[i].SceneObject);
         if (traffic != null)
             for (int i = 0; i < traffic.Cars.Count; i++) cars.Add(traffic.Cars[i].SceneObject);
+        // The city's own ambulance drives with its car controller off, so the registry of drivable cars misses it.
+        if (StreetTraffic.AmbulanceNPCController.Instance?.ambulance is { ActiveInHierarchy: true } ambulance) cars.Add(ambulance);
         var eye = CityCameras.Main(World)?.Transform.Position;
         carLamps.Refresh(cars, lit, eye, CarController.ActivePlayer(World)?.SceneObject);
     }

@@ -112,6 +112,31 @@ public class TimeOfDayTests
     }
 
     [Fact]
+    public void At_night_every_car_of_the_city_drives_with_two_headlights_two_tail_lights_and_a_beam()
+    {
+        var settings = Named();
+        settings.Ints[StoredKeys.TimeOfDay] = CityTimeOfDay.Noite;
+        using var h = PlayerCity.Ready(settings);
+        // Every kind of body there is: the police cars, the job vehicles, the dealership's civilians (their
+        // bodies load a few seconds in), the city's ambulance, all brought out as the game brings them out.
+        var cars = h.World.Scene.FindComponents<Ronda.Platform.Vehicles.CarController>(includeInactive: true).Select(c => c.SceneObject).ToList();
+        foreach (var car in cars)
+            for (var t = car.Transform; t != null; t = t.Parent)
+                if (!t.SceneObject.ActiveSelf) t.SceneObject.SetActive(true);
+        h.Run(8);
+        // Those the game put away again meanwhile have nothing to light.
+        var lamps = cars.Where(car => car.ActiveInHierarchy).Select(car =>
+        {
+            var lit = car.GetComponentsInChildren<MeshRenderer>().Select(r => r.SceneObject.Name).ToList();
+            // A beam is drawn only near the camera; far off it is there, switched off.
+            int beams = car.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count(r => r.SceneObject.Name == CarNightLamps.BeamName);
+            return (car.Name, Head: lit.Count(n => n == CarNightLamps.HeadGlowName), Tail: lit.Count(n => n == CarNightLamps.TailGlowName), Beam: beams);
+        }).ToList();
+        Assert.True(lamps.Count >= 12, string.Join(", ", lamps));
+        Assert.All(lamps, l => Assert.Equal((l.Name, 2, 2, 1), l));
+    }
+
+    [Fact]
     public void Night_chosen_on_the_menu_is_kept_and_the_next_start_plays_at_night()
     {
         Ronda.Engine.Persistence.SettingsData saved;
