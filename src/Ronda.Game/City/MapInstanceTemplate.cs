@@ -43,6 +43,7 @@ public static class MapInstanceTemplate
         Career.ArmsScene.Build(world, root.Transform, Layout);
         Law.LawScene.Build(world, root.Transform, Layout);
         Economy.FuelScene.Build(world, root.Transform, Layout);
+        Bike.BikeScene.Build(world, root.Transform, Layout);
         // The people, dogs and finds of the streets, after the pack that hands the slippers and dogs to the city game.
         Street.StreetScene.Build(world, root.Transform, Layout);
 
@@ -62,6 +63,8 @@ public static class MapInstanceTemplate
         });
         var weather = Weather.WeatherScene.Build(world, root.Transform, atmosphere, sunLight);
         Curiosities.CuriositiesScene.Build(world, root.Transform, Layout);
+        Aircraft.AircraftScene.Build(world, root.Transform, Layout);
+        Ferry.FerryScene.Build(world, root.Transform, Layout);
 
         var trafficObj = world.CreateObject(TrafficObject, root.Transform);
         var traffic = trafficObj.Add(new TrafficSystem { Graph = CityRoads.ToRoadGraph(Layout), CarTag = "CarAI", CarName = "CarNPC", ObstacleMask = ~(1 << CityBuilder.FurnitureLayer | 1 << Pedestrians.PedestrianScene.BodyLayer) });

@@ -75,7 +75,11 @@ public sealed class FPSController : Component, IOnFootHost
         {
             if (exitCarButton != null && exitCarButton.IsInteractableInHierarchy) OutCar();
         }
-        else if (inTheHelicopter) ExitHelicopter();
+        else if (inTheHelicopter)
+        {
+            // The leave button is the rule: not in the air.
+            if (HelicopterObj?.GetComponent<Aircraft.AircraftSeat>() is not { CanLeave: false }) ExitHelicopter();
+        }
         else if (psm.inBike) OutBike();
         else if (enterCarButton != null && enterCarButton.SceneObject.ActiveInHierarchy && enterCarButton.Interactable) EntrarCarro();
         else if (psm.BikeButton != null && psm.BikeButton.ActiveInHierarchy) psm.InBike();
@@ -245,12 +249,14 @@ public sealed class FPSController : Component, IOnFootHost
         var gp = GamePlayController.Instance;
         if (myBike == null)
         {
-            // The mockup and the bike's template come with the city's pack and the vehicles.
+            // The parked mock-up is the city pack's: the bike takes its place, the mock-up goes.
+            if (SyncPackToBase.Instance?.bikeMockup is { } parked) bikeMockup = parked;
             if (bikeMockup != null) bikeMockup.SetActive(false);
             var template = World.Resources.FindTemplate("BikePack");
             if (template != null)
             {
-                myBike = World.Instantiate(template);
+                // The whole pack where the mock-up stood: its wheels and camera come with the frame.
+                myBike = bikeMockup != null ? World.Instantiate(template, bikeMockup.Transform.Position, bikeMockup.Transform.Rotation) : World.Instantiate(template);
                 if (bikeMockup != null && myBike.Transform.ChildCount > 3)
                 {
                     var body = myBike.Transform.GetChild(3);
@@ -300,6 +306,15 @@ public sealed class FPSController : Component, IOnFootHost
             if (HelicopterObj.GetComponent<RigidBody>() is { } body) body.IsKinematic = false;
         }
         foreach (var o in insideHelicopterObjects) o?.SetActive(true);
+    }
+
+    /// <summary>The flying machine the player walks up to becomes the one he boards, with its own seat's objects.</summary>
+    public void ChooseAircraft(SceneObject aircraft)
+    {
+        if (inTheHelicopter || aircraft.GetComponent<Aircraft.AircraftSeat>() is not { } seat) return;
+        HelicopterObj = aircraft;
+        insideHelicopterObjects = seat.insideObjects;
+        instantiationHelicopterPos = seat.exitPoint;
     }
 
     public void ExitHelicopter()

@@ -35,17 +35,7 @@ public static partial class VehicleTemplates
             }),
             Material = Plain("Interior"),
         });
-        var blower = world.CreateObject("Blower", root.Transform);
-        blower.Add(new MeshRenderer
-        {
-            Mesh = VehicleMeshes.Cached(world, "Blower/" + name, b =>
-            {
-                var at = new Vector3(0, s.Clearance + s.BodyHeight + 0.1f, s.Length / 2 - 0.9f);
-                b.Box(at, new Vector3(0.45f, 0.2f, 0.5f), Color.Rgb(150, 152, 158));
-                b.Box(at + new Vector3(0, 0.14f, 0.1f), new Vector3(0.3f, 0.1f, 0.2f), VehicleMeshes.Trim);
-            }),
-            Material = Plain("Acabamento"),
-        });
+        AddBlower(world, root.Transform, name, s);
         return root;
     }
 
@@ -71,70 +61,6 @@ public static partial class VehicleTemplates
         return root;
     }
 
-    /// <summary>
-    /// The motorbike pack: children 0 to 2 the riding objects (child 2 the bike camera), child 3 the
-    /// bike body with its get-off mark (child 0), the rider (child 1) and the mesh holder. The parked
-    /// copy ("BikePack2") has its riding objects off, its rider hidden and its body kinematic.
-    /// </summary>
-    static SceneObject BuildBikePack(World world, string name, bool riding)
-    {
-        var root = world.CreateObject(name);
-        var controls = world.CreateObject("ControlesMoto", root.Transform);
-        var lamp = world.CreateObject("FarolMoto", root.Transform);
-        lamp.Add(new Light { Kind = LightKind.Point, Color = Color.Rgb(255, 248, 220), Range = 18, Intensity = 1.2f });
-        var cam = world.CreateObject("BikeCamera", root.Transform);
-        cam.Transform.LocalPosition = new Vector3(0, 2.2f, -4.5f);
-        cam.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f);
-        cam.Add(new Camera { IsMain = true, FieldOfView = 62 });
-
-        var bike = world.CreateObject("Moto", root.Transform);
-        bike.Tag = MotorcycleTag;
-        bike.Add(new RigidBody { Mass = 220, IsKinematic = !riding });
-        bike.Add(new BoxCollider { Size = new Vector3(0.5f, 1.0f, 2.0f), Center = new Vector3(0, 0.55f, 0) });
-        var off = world.CreateObject("Descida", bike.Transform);
-        off.Transform.LocalPosition = new Vector3(-0.9f, 0, 0);
-        var rider = SeatedFigure(world, bike.Transform, "Piloto", new Vector3(0, 0.82f, -0.15f), active: true);
-        var holder = world.CreateObject("MeshHolder", bike.Transform);
-        holder.Add(new ImportMeshResource { meshType = MeshType.Bike });
-
-        if (!riding)
-        {
-            controls.SetActive(false);
-            lamp.SetActive(false);
-            cam.SetActive(false);
-            rider.GetComponent<BikerManEnable>()!.body!.SetActive(false);
-        }
-        return root;
-    }
-
-    static SceneObject BuildBikeMeshContainer(World world)
-    {
-        var root = world.CreateObject(BikeMeshContainer);
-        var frame = world.CreateObject("Quadro", root.Transform);
-        frame.Add(new MeshRenderer
-        {
-            Mesh = VehicleMeshes.CachedAtOrigin(world, "MotoQuadro", b =>
-            {
-                var red = Color.Rgb(190, 30, 30);
-                b.Box(new Vector3(0, 0.62f, 0.05f), new Vector3(0.3f, 0.28f, 0.9f), red);
-                b.Box(new Vector3(0, 0.78f, -0.35f), new Vector3(0.28f, 0.08f, 0.6f), VehicleMeshes.Trim);
-                b.Box(new Vector3(0, 0.45f, 0), new Vector3(0.22f, 0.2f, 0.5f), Color.Rgb(110, 112, 118));
-                b.Box(new Vector3(0, 0.75f, 0.62f), new Vector3(0.06f, 0.5f, 0.06f), Color.Rgb(150, 150, 156), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.35f));
-                b.Box(new Vector3(0, 1.0f, 0.55f), new Vector3(0.7f, 0.04f, 0.04f), VehicleMeshes.Trim);
-                b.Box(new Vector3(0, 0.85f, 0.72f), new Vector3(0.16f, 0.12f, 0.06f), Color.Rgb(250, 248, 220));
-                b.Box(new Vector3(0, 0.6f, -0.75f), new Vector3(0.14f, 0.08f, 0.05f), Color.Rgb(200, 20, 24));
-                b.Cylinder(new Vector3(0.16f, 0.35f, -0.45f), 0.05f, 0.6f, 6, Color.Rgb(150, 150, 156), Axis.Z);
-                foreach (float z in new[] { 0.7f, -0.65f })
-                {
-                    b.Cylinder(new Vector3(0, 0.32f, z), 0.32f, 0.12f, 14, Color.Rgb(20, 20, 22), Axis.X);
-                    b.Cylinder(new Vector3(0, 0.32f, z), 0.18f, 0.13f, 8, Color.Rgb(176, 180, 188), Axis.X);
-                }
-            }),
-            Material = Plain("Moto"),
-        });
-        return root;
-    }
-
     /// <summary>The barber chair's seated copy of the player, hidden until the player sits.</summary>
     static SceneObject BuildBarberMan(World world)
     {
@@ -142,6 +68,8 @@ public static partial class VehicleTemplates
         var model = HumanoidBuilder.Build(world, root.Transform);
         Sit(model);
         model.Transform.LocalPosition = new Vector3(0, 0.5f - HipHeight, 0);
+        // The player's look, clothes and hair, item by item: the barber's choices are made on this copy.
+        Wardrobe.WardrobeFigure.Dress(world, root, model, Wardrobe.WardrobeScene.PlayerColors(world));
         var cape = world.CreateObject("Capa", root.Transform);
         cape.Add(new MeshRenderer { Mesh = VehicleMeshes.CachedAtOrigin(world, "CapaBarbeiro", b => b.Box(new Vector3(0, 0.75f, 0.05f), new Vector3(0.62f, 0.55f, 0.4f), Color.Rgb(235, 235, 240))), Material = Plain("Capa") });
         var chair = world.CreateObject("Cadeira", root.Transform);
@@ -172,12 +100,14 @@ public static partial class VehicleTemplates
                 b.Box(new Vector3(0, 0.25f, 0), new Vector3(11.6f, 0.1f, 29.6f), Color.Rgb(90, 92, 96));
                 b.Box(new Vector3(5.6f, 1.0f, 0), new Vector3(0.3f, 1.4f, 30), Color.Rgb(230, 230, 226));
                 b.Box(new Vector3(-5.6f, 1.0f, 0), new Vector3(0.3f, 1.4f, 30), Color.Rgb(230, 230, 226));
+                b.Box(new Vector3(4.4f, 0.9f, 8), new Vector3(2.4f, 1.2f, 5), Color.Rgb(40, 60, 110));
                 b.Box(new Vector3(4.4f, 3.0f, 8), new Vector3(2.4f, 3.0f, 5), Color.Rgb(236, 236, 232));
                 b.Box(new Vector3(4.4f, 3.4f, 10.55f), new Vector3(2.2f, 0.8f, 0.05f), VehicleMeshes.Glass);
             }),
             Material = Plain("Balsa"),
         });
         root.Add(new Animator { Enabled = false });
+        Ferry.FerryBoatTemplate.Equip(world, root);
         return root;
     }
 
@@ -185,7 +115,7 @@ public static partial class VehicleTemplates
     /// A seated person under <paramref name="parent"/>, hips on the seat at <paramref name="seat"/>: the
     /// object carrying its <see cref="BikerManEnable"/>, with the humanoid as its body.
     /// </summary>
-    static SceneObject SeatedFigure(World world, Transform parent, string name, Vector3 seat, bool active)
+    internal static SceneObject SeatedFigure(World world, Transform parent, string name, Vector3 seat, bool active)
     {
         const float height = 1.7f;
         var figure = world.CreateObject(name, parent);

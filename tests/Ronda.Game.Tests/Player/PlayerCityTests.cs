@@ -237,7 +237,8 @@ public class PlayerVehicleModeTests
         var parked = h.World.Instantiate("BikePack2", p + new Vector3(1.5f, 0, 0), Quaternion.Identity)!;
         PlayerTemplates.AddEntryVolume(parked.Transform.GetChild(3).SceneObject, "Motorcycle");
         var fps = FPSController.Instance;
-        fps.bikeMockup = parked;
+        // The first ride reads the city pack's mock-up.
+        Ronda.Game.Career.SyncPackToBase.Instance!.bikeMockup = parked;
         h.Run(0.3);
         Assert.True(h.Active(HudCanvas + "/" + PlayerTemplates.BikeButtonName));
 
