@@ -47,12 +47,7 @@ public sealed class CityTimeOfDay : Component
     /// <summary>The lit windows and the lamps' pools: one warm light, added to what is behind it as strongly as each vertex's alpha says.</summary>
     public readonly Material nightGlow = new() { Name = "LuzesDaNoite", Color = Color.Black, Emission = new Color(1f, 0.68f, 0.3f), Additive = true };
 
-    /// <summary>What the service points' material names start with; at night they glow this many times as strongly.</summary>
-    public const string ServicePointMaterial = "PontoServico";
-    public const float NightGlowGain = 2.4f;
-
     TimeOfDayLook? day;
-    readonly Dictionary<Material, Color> dayGlow = new(ReferenceEqualityComparer.Instance);
     List<MeshRenderer>? nightRenderers;
     float carTimer;
     readonly CarNightLamps carLamps = new();
@@ -134,23 +129,8 @@ public sealed class CityTimeOfDay : Component
                 foreach (var cell in lod.cells)
                     foreach (var r in cell.Night) r.Enabled = false;
         }
-        GlowServicePoints(lit);
         carTimer = 0;
         RefreshCars(lit);
-    }
-
-    /// <summary>The service points' markers, shared materials of this city's own, glow brighter at night and as by day again after it.</summary>
-    void GlowServicePoints(bool lit)
-    {
-        if (!lit && dayGlow.Count == 0) return;
-        var city = Transform.Parent ?? Transform;
-        foreach (var r in city.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-        {
-            if (r.Material is not { } m || !m.Name.StartsWith(ServicePointMaterial, StringComparison.Ordinal)) continue;
-            if (!dayGlow.ContainsKey(m)) dayGlow[m] = m.Emission;
-        }
-        foreach (var (m, glow) in dayGlow)
-            m.Emission = lit ? new Color(Math.Min(1f, glow.R * NightGlowGain), Math.Min(1f, glow.G * NightGlowGain), Math.Min(1f, glow.B * NightGlowGain)) : glow;
     }
 
     void RefreshCars(bool lit)

@@ -34,13 +34,11 @@ public class TimeOfDayTests
         return (Look(h).SkyTop, Look(h).FogColor, drawn, lamps, glow);
     }
 
-    /// <summary>How brightly the patrol car's red lens and the police station's service point glow.</summary>
-    static (float Lens, float Point) Glows(GameHarness h)
+    /// <summary>How brightly the patrol car's red lens glows.</summary>
+    static float Glows(GameHarness h)
     {
         var patrol = GameController.Instance.MyCarGamePlay!;
-        var lens = patrol.GetComponentsInChildren<MeshRenderer>(includeInactive: true).First(r => r.SceneObject.Name == "LightRed").Material!;
-        var point = h.World.Scene.FindComponents<MeshRenderer>(includeInactive: true).First(r => r.Material?.Name.StartsWith(CityTimeOfDay.ServicePointMaterial) == true).Material!;
-        return (Luma(lens.Emission), Luma(point.Emission));
+        return Luma(patrol.GetComponentsInChildren<MeshRenderer>(includeInactive: true).First(r => r.SceneObject.Name == "LightRed").Material!.Emission);
     }
 
     static void AssertDay(GameHarness h, TimeOfDayLook look)
@@ -89,9 +87,8 @@ public class TimeOfDayTests
         h.Run(0.1);
         Assert.Equal(CityTimeOfDay.Noite, h.World.Settings.GetInt(StoredKeys.TimeOfDay));
         AssertNight(h);
-        // The light bar and the service points shine out of the dark.
-        var lit = Glows(h);
-        Assert.True(lit.Lens > glows.Lens * 1.4f && lit.Point > glows.Point * 2f, $"lens {glows.Lens} -> {lit.Lens}, service point {glows.Point} -> {lit.Point}");
+        // The light bar shines out of the dark.
+        Assert.True(Glows(h) > glows * 1.4f, $"lens {glows} -> {Glows(h)}");
 
         h.Click(Card + "/Continuar");
         h.Run(1.5);
