@@ -56,7 +56,8 @@ public sealed partial class MotoController
         // anchored where it was): the weight's shift is laid on as the turn it gives about that centre.
         centerOfMass = com;
         var shift = Vector3.Transform(com - rb.CenterOfMass, Transform.Rotation);
-        if (shift.LengthSquared() > 1e-6f) rb.AddTorque(Vector3.Cross(shift, World.Physics()!.Gravity * rb.Mass));
+        // Off the ground a shifted weight turns nothing.
+        if (!isAirborne && shift.LengthSquared() > 1e-6f) rb.AddTorque(Vector3.Cross(shift, World.Physics()!.Gravity * rb.Mass));
 
         // 3. Gears by speed, each N m/s wide; a change cuts the drive for a moment.
         int n = Math.Max(1, engineSettings.numOfGears);
