@@ -14,7 +14,9 @@ namespace Ronda.Bench;
 /// <summary>
 /// The city's cost: the load from the play button to the city standing, a headless game frame with
 /// traffic at each preset, and (with a window, under Xvfb) frames per second from the street and
-/// from the air. <c>dotnet run -c Release -- city [seconds] [--window]</c>.
+/// from the air. <c>dotnet run -c Release -- city [seconds] [--window]</c>. With --night, instead: the frame by
+/// day against the frame by night at street level (headless, and drawn with --window), day and night taking
+/// turns so the shared machine's ups and downs fall on both alike.
 /// </summary>
 static class CityBench
 {
@@ -25,6 +27,7 @@ static class CityBench
         var rest = args.Where(a => !a.StartsWith("--")).ToArray();
         double seconds = rest.Length > 0 && double.TryParse(rest[0], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 4;
 
+        if (args.Contains("--night")) return DayAndNight(seconds, window);
         Load();
         // "0" is the city without traffic, to show what the cars cost.
         foreach (var preset in new[] { "0", "Minimo", "Medio", "Alto" }) HeadlessFrame(preset);
@@ -103,6 +106,89 @@ static class CityBench
         Array.Sort(times);
         int cars = CityTraffic.Instance?.System?.Cars.Count(c => c.IsActiveAndEnabled) ?? 0;
         Console.WriteLine($"headless city frame, traffic {preset} ({cars} cars): median {times[frames / 2]:F3} ms, mean {times.Average():F3} ms, p95 {times[frames * 95 / 100]:F3} ms, {perFrame} bytes allocated per frame");
+    }
+
+    /// <summary>
+    /// Day and night in turns, four rounds of each, at two street views (down the avenue and across at the
+    /// start) with the traffic of "Minimo": the medians and the worst frame of each. The first night is made
+    /// (its windows and pools built) before anything is counted.
+    /// </summary>
+    static int DayAndNight(double seconds, bool window)
+    {
+        if (window)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(0);
+            Raylib.InitWindow(1280, 720, "Ronda bench: day and night");
+            if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("no window (run under xvfb-run)"); return 3; }
+            Raylib.SetTargetFPS(0);
+        }
+        using (var world = City("Minimo"))
+        {
+            var hour = world.Scene.FindComponents<CityTimeOfDay>().Single();
+            foreach (var c in world.Scene.FindComponents<Camera>()) c.SceneObject.SetActive(false);
+            var start = MapInstanceTemplate.PlaceAt(CityNames.PlayerStart);
+            var cam = world.CreateObject("BenchCamera");
+            cam.Add(new Camera { IsMain = true, FarClip = 1000, FieldOfView = 60 });
+            world.Scene.Add(cam);
+            TextureCache? textures = window ? new TextureCache() : null;
+            SceneRenderer? renderer = window ? new SceneRenderer(textures!) : null;
+            var walk = new SceneWalk();
+            GraphicsPresets.Apply(world.Quality(), 1);
+            void Frame()
+            {
+                world.Step(1f / 60);
+                if (renderer == null) return;
+                Raylib.BeginDrawing();
+                walk.Collect(world);
+                renderer.Draw(world, walk, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                textures!.EndFrame();
+                Raylib.EndDrawing();
+            }
+            void Hour(int index)
+            {
+                world.Settings.SetInt(StoredKeys.TimeOfDay, index);
+                for (int i = 0; i < 60; i++) Frame();
+            }
+            (string Name, Vector3 Eye, Vector3 At)[] views =
+            {
+                ("street, down the avenue", start + new Vector3(-6, 1.7f, -12), start + new Vector3(-6, 1.2f, 200)),
+                ("street, at the player's start", start + new Vector3(0, 1.7f, 0), start + new Vector3(60, 1.2f, 0)),
+            };
+            var sw = Stopwatch.StartNew();
+            Hour(CityTimeOfDay.Noite);
+            Console.WriteLine($"the first night falls (windows and pools built, {hour.NightRenderers.Count} renderers): {sw.Elapsed.TotalMilliseconds:F0} ms with 60 frames");
+            Hour(CityTimeOfDay.Dia);
+            string what = window ? "drawn [Medio], 1280x720" : "headless";
+            Console.WriteLine($"{"view (" + what + ")",-52} {"day median",11} {"day worst",10} {"night median",13} {"night worst",12} {"calls d/n",10}");
+            foreach (var (name, eye, at) in views)
+            {
+                cam.Transform.Position = eye;
+                cam.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(at - eye), Vector3.UnitY);
+                var times = new[] { new List<double>(), new List<double>() };
+                var calls = new int[2];
+                var timer = new Stopwatch();
+                for (int round = 0; round < 8; round++)
+                {
+                    int night = round % 2;
+                    Hour(night == 1 ? CityTimeOfDay.Noite : CityTimeOfDay.Dia);
+                    var lap = Stopwatch.StartNew();
+                    while (lap.Elapsed.TotalSeconds < seconds / 8)
+                    {
+                        timer.Restart();
+                        Frame();
+                        times[night].Add(timer.Elapsed.TotalMilliseconds);
+                    }
+                    calls[night] = renderer?.DrawCalls ?? 0;
+                }
+                foreach (var t in times) t.Sort();
+                Console.WriteLine($"{name,-52} {times[0][times[0].Count / 2],8:F2} ms {times[0][^1],7:F2} ms {times[1][times[1].Count / 2],10:F2} ms {times[1][^1],9:F2} ms {calls[0],4}/{calls[1]}");
+            }
+            renderer?.Dispose();
+            textures?.Dispose();
+        }
+        if (window) Raylib.CloseWindow();
+        return 0;
     }
 
     /// <summary>Street level at the player's start, and the air over the middle of the city, each through the engine's renderer.</summary>

@@ -7,7 +7,7 @@ using Ronda.Game;
 // city-sized scene through the engine and through bare Jitter2; "city" loads the real city and times its
 // frames headless (and with --window in the window); "street" weighs the street life (people, dogs, finds) in the
 // city's frame, headless and in the window; "career" plays a whole shift headless (and with
-// --window measures a gunfight in the window); "weather" weighs the rain against a clear sky (with --window drawn); "killloop N" kills the real game N times and checks its
+// --window measures a gunfight in the window); "weather" weighs the rain against a clear sky (with --window drawn); "radio" weighs the car radio on the game thread; "aircraft" the helicopter low over the city against driving a car (with --window drawn); "killloop N" kills the real game N times and checks its
 // settings file; "goal" prints every performance goal's figure with its ratio to the goal in one run (under
 // Xvfb for the window's figures); no mode runs the headless frame cost of the menu.
 if (args.Length > 0 && args[0] == "goal")
@@ -25,9 +25,19 @@ if (args.Length > 0 && args[0] == "street")
     Environment.ExitCode = StreetLifeBench.Run(args[1..]);
     return;
 }
+if (args.Length > 0 && args[0] == "aircraft")
+{
+    Environment.ExitCode = AircraftBench.Run(args[1..]);
+    return;
+}
 if (args.Length > 0 && args[0] == "weather")
 {
     Environment.ExitCode = WeatherBench.Run(args[1..]);
+    return;
+}
+if (args.Length > 0 && args[0] == "radio")
+{
+    Environment.ExitCode = RadioBench.Run(args[1..]);
     return;
 }
 if (args.Length > 0 && args[0] == "career")

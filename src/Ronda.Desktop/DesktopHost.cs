@@ -115,6 +115,7 @@ public sealed class DesktopHost
             Audio = audio,
             App = app,
             VersionUrl = options.VersionUrl,
+            DataDir = options.DataDir,
             Scene = options.Scene,
         }));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

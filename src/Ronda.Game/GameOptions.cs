@@ -16,4 +16,6 @@ public sealed class GameOptions
     public bool ThrowOnComponentError { get; init; }
     /// <summary>The scene to start in (<see cref="GameScenes.Names"/>); null is the main menu.</summary>
     public string? Scene { get; init; }
+    /// <summary>The player's data directory, where the game looks for files of the player's own (the radio's station list); null for none.</summary>
+    public string? DataDir { get; init; }
 }

@@ -13,6 +13,7 @@ public static class RondaGame
             Seed = options.Seed,
             ThrowOnComponentError = options.ThrowOnComponentError,
         }, options.Audio);
+        Scenes.StartWarmup.Begin();
         if (options.App != null) world.App = options.App;
         world.AwaitedMessages.UnionWith(Shell.AwaitedMessages.All);
         Scenes.GameContent.Register(world, options);

@@ -18,6 +18,8 @@ namespace Ronda.Desktop.Tests;
 /// cars two stars bring after the player ("perseguicao"), and a new player's first card in the city ("boasvindas");
 /// or the player at the wheel of a police car on the street in front of the station, for a person to
 /// drive on from there ("volante").
+/// "guardaroupa" is the clothing store open on the player in a new outfit; "estilo" the barber's chair after a new
+/// haircut, beard and moustache, back at the barber's menu.
 /// "abordagem" is the police car pulled up beside a traffic car going its way, the stop's question on the screen.
 /// "semente" plays to the first occurrence and then leaves through the pause's "Sair do jogo" and SIM, so the
 /// process ends as a player ends it.
@@ -25,7 +27,7 @@ namespace Ronda.Desktop.Tests;
 public sealed class CareerScreenplay : Component
 {
     public const string Verb = "career";
-    public static readonly string[] Stages = { "mapa", "chamada", "ocorrencia", "perseguicao", "gps", "boasvindas", "volante", "semente", "barbeiro", "abordagem", "garagem" };
+    public static readonly string[] Stages = { "mapa", "chamada", "ocorrencia", "perseguicao", "gps", "boasvindas", "volante", "semente", "barbeiro", "abordagem", "garagem", "guardaroupa", "estilo" };
 
     public string stage = "mapa";
     int step;
@@ -173,6 +175,76 @@ public sealed class CareerScreenplay : Component
             case ("abordagem", 3) when Ronda.Game.Law.AbordagemManager.Instance?.painelAbordagem?.ActiveInHierarchy == true:
                 Reached($"; pergunta: {Ronda.Game.Law.AbordagemManager.Instance.infoPainel?.Text}");
                 step = 99;
+                break;
+            case ("guardaroupa", 0) or ("estilo", 0):
+            {
+                // The store and the barber's pages as a player has them after their videos.
+                var unlock = Ronda.Game.Rewards.FunctionUnlock.Instance;
+                unlock.clothStoreUnlocked = unlock.barberStoreUnlocked = unlock.Barba = unlock.Cabelo = unlock.Bigode = true;
+                var key = stage == "estilo" ? ServicePointKeys.BarberShopIcon : ServicePointKeys.ClothStoreIcon;
+                var point = World.Scene.FindPath("Main/NetworkManager/MapInstance/" + JobsScene.PointsObject + "/" + key);
+                if (point == null) break;
+                // Just inside the point's edge, as a player walking in stands.
+                var player = FPSController.Instance!.outsideCarPlayer!.Transform;
+                player.Position = point.Transform.Position + player.Right * (JobsScene.FootRadius - 0.4f) + Vector3.UnitY * 0.1f;
+                WelcomeCard.Instance?.Close();
+                chaseFrom = World.Time.Time;
+                step = 1;
+                break;
+            }
+            case ("guardaroupa", >= 1 and < 20) when World.Scene.FindPath(Ronda.Game.Wardrobe.WardrobeScene.StorePanelPath)?.ActiveInHierarchy == true:
+            {
+                // A category, then (once its page has faded in) an item of it, as a player clicks through the store.
+                (string Category, string Item)[] outfit =
+                {
+                    ("camisetas", "Camiseta_Vermelha"), ("calcas", "Calca_Jeans"), ("calcados", "Tenis_Branco"), ("chapeis", "Bone_Preto"),
+                    ("diversos", "Oculos_Escuros"), ("diversos", "Corrente_Ouro"),
+                };
+                const string store = Ronda.Game.Wardrobe.WardrobeScene.StorePanelPath;
+                if (World.Time.Time - chaseFrom < 0.6) break;
+                chaseFrom = World.Time.Time;
+                int pick = (step - 1) / 2;
+                if (pick >= outfit.Length)
+                {
+                    var clothes = PlayerScriptManager.Instance?.playerClothes;
+                    var worn = Ronda.Game.Wardrobe.ClothSelection.Clusters.Select(c => clothes?.Cluster(c)?.FirstOrDefault(i => i.ActiveSelf)?.Name).Where(n => n != null);
+                    Reached("; vestindo: " + string.Join(", ", worn));
+                    step = 99;
+                    break;
+                }
+                var (category, item) = outfit[pick];
+                if (step % 2 == 1) Press(store + "/" + char.ToUpperInvariant(category[0]) + category[1..]);
+                else Press(store + "/Painel" + Array.IndexOf(Ronda.Game.Wardrobe.StoreScript.Categories, category) + "/" + item);
+                step++;
+                break;
+            }
+            case ("estilo", >= 1 and < 20) when FPSController.Instance?.inBarberShop == true:
+            {
+                (string Page, string Style)[] look = { ("Cabelo", "BlackPower"), ("Barba", "Barba_Cheia"), ("Bigode", "Bigodao") };
+                const string barber = "Main/GamePlay/MapCanvas/" + Ronda.Game.Economy.BarberShopScene.PanelName;
+                if (World.Time.Time - chaseFrom < 0.5) break;
+                chaseFrom = World.Time.Time;
+                int pick = (step - 1) / 3;
+                if (pick >= look.Length)
+                {
+                    var hair = PlayerScriptManager.Instance?.playerBarber;
+                    var styles = new[] { "barba", "cabelo", "bigode" }.Select(c => hair?.Cluster(c)?.FirstOrDefault(i => i.ActiveSelf)?.Name);
+                    Reached("; estilo: " + string.Join(", ", styles));
+                    step = 99;
+                    break;
+                }
+                var (page, style) = look[pick];
+                switch ((step - 1) % 3)
+                {
+                    case 0: Press(barber + "/" + Ronda.Game.Economy.BarberShopScene.MenuName + "/" + page); break;
+                    case 1: Press(barber + "/" + page + "/" + style); break;
+                    default: Press(barber + "/Voltar"); break;
+                }
+                step++;
+                break;
+            }
+            case ("guardaroupa", _):
+            case ("estilo", _):
                 break;
             case ("barbeiro", _):
             case ("abordagem", _):

@@ -112,6 +112,26 @@ public sealed class CareerWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void The_clothing_store_shows_the_player_from_the_front_in_the_outfit_he_clicked()
+    {
+        var png = Photograph("guardaroupa", 14, out var stdout);
+        Assert.Contains("vestindo: Bone_Preto, Tenis_Branco, Calca_Jeans, Camiseta_Vermelha, Corrente_Ouro, Oculos_Escuros, Coldre_01", stdout);
+        // The red T-shirt, on the figure left of the store's panel.
+        int red = 0;
+        for (int y = png.Height / 4; y < png.Height * 3 / 4; y += 2)
+            for (int x = png.Width / 8; x < png.Width / 2; x += 2)
+                if (png[x, y] is var (r, g, b) && r > 150 && g < 70 && b < 70) red++;
+        Assert.True(red > 200, $"only {red} red points of the T-shirt");
+    }
+
+    [WindowFact]
+    public void In_the_barbers_chair_the_seated_copy_shows_the_new_hair_and_beard()
+    {
+        Photograph("estilo", 16, out var stdout);
+        Assert.Contains("estilo: Barba_Cheia, BlackPower, Bigodao", stdout);
+    }
+
+    [WindowFact]
     public void The_car_bought_last_run_waits_in_the_garage_to_be_driven_and_the_patrol_car_wears_the_force_kept_from_then()
     {
         const string lastRun = "{\"Ints\":{\"BOAS_VINDAS_CIDADE\":1,\"UNLOCK_UNO\":1,\"UNLOCK_ROTA\":1,\"CORPORACAO_SELECIONADA\":3},"

@@ -65,6 +65,13 @@ public static class RondaProcess
     public static Result RunEconomy(string stage, IEnumerable<string> args, int timeoutSeconds = 150) =>
         RunSelf(new[] { EconomyScreenplay.Verb, stage, "--verbose" }.Concat(args), timeoutSeconds);
 
+    /// <summary>Plays the city up to the workshop with a tuned car in a child process of this test assembly.</summary>
+    public static Result RunWorkshop(string stage, IEnumerable<string> args, int timeoutSeconds = 150) =>
+        RunSelf(new[] { WorkshopScreenplay.Verb, stage, "--verbose" }.Concat(args), timeoutSeconds);
+    /// <summary>Plays the city with the player's car put on the ferry's deck, in a child process of this test assembly.</summary>
+    public static Result RunFerry(string stage, IEnumerable<string> args, int timeoutSeconds = 150) =>
+        RunSelf(new[] { FerryScreenplay.Verb, stage, "--verbose" }.Concat(args), timeoutSeconds);
+
     /// <summary>Runs the game with the display probe skipped, as when the display fails after the probe passed.</summary>
     public static Result RunWithoutProbe(IEnumerable<string> args, Action<IDictionary<string, string?>> environment)
     {
@@ -77,6 +84,10 @@ public static class RondaProcess
     public static Result RunStreetLife(string stage, IEnumerable<string> args, int timeoutSeconds = 150) =>
         // Its report is a log line too, so standard output carries it only with --verbose.
         RunSelf(new[] { StreetLifeScreenplay.Verb, stage, "--verbose" }.Concat(args), timeoutSeconds);
+
+    /// <summary>Plays the city with one of the officer's radial menus open, or his salute, in a child process of this test assembly.</summary>
+    public static Result RunRadial(string stage, IEnumerable<string> args, int timeoutSeconds = 150) =>
+        RunSelf(new[] { RadialScreenplay.Verb, stage, "--verbose" }.Concat(args), timeoutSeconds);
 
     static Result RunSelf(IEnumerable<string> verbAndArgs, int timeoutSeconds)
     {

@@ -18,6 +18,12 @@ public static class StreetProgram
             return DesktopHost.Start(args[2..], Console.Out, Console.Error, options => CareerScreenplay.Create(options, args[1]));
         if (args.Length >= 2 && args[0] == EconomyScreenplay.Verb && EconomyScreenplay.Stages.Contains(args[1]))
             return DesktopHost.Start(args[2..], Console.Out, Console.Error, options => EconomyScreenplay.Create(options, args[1]));
+        if (args.Length >= 2 && args[0] == FerryScreenplay.Verb && FerryScreenplay.Stages.Contains(args[1]))
+            return DesktopHost.Start(args[2..], Console.Out, Console.Error, options => FerryScreenplay.Create(options, args[1]));
+        if (args.Length >= 2 && args[0] == RadialScreenplay.Verb && RadialScreenplay.Stages.Contains(args[1]))
+            return DesktopHost.Start(args[2..], Console.Out, Console.Error, options => RadialScreenplay.Create(options, args[1]));
+        if (args.Length >= 2 && args[0] == WorkshopScreenplay.Verb && WorkshopScreenplay.Stages.Contains(args[1]))
+            return DesktopHost.Start(args[2..], Console.Out, Console.Error, options => WorkshopScreenplay.Create(options, args[1]));
         if (args.Length >= 1 && args[0] == NoProbeVerb)
         {
             DesktopHost.ProbeDisplayFirst = false;

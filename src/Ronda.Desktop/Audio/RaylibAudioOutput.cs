@@ -21,6 +21,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<int, Voice> voices = new();
     readonly List<int> finished = new();
+    readonly Dictionary<int, StreamVoice> streams = new();
     int nextVoice = 1;
     bool paused;
 
@@ -61,8 +62,52 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         return id;
     }
 
+    sealed class StreamVoice
+    {
+        public AudioStream Stream;
+        public required IPcmFeed Feed;
+        public required float[] Chunk;
+        public int Channels;
+    }
+
+    /// <summary>Frames raylib asks for at a time: about 90 ms at 44.1 kHz, short enough for a 30 fps frame to refill in time.</summary>
+    const int StreamChunkFrames = 4096;
+
+    public int StartStream(IPcmFeed feed, int sampleRate, int channels, float volume)
+    {
+        if (!IsAvailable) return 0;
+        Raylib.SetAudioStreamBufferSizeDefault(StreamChunkFrames);
+        var stream = Raylib.LoadAudioStream((uint)sampleRate, 32, (uint)channels);
+        if (!Raylib.IsAudioStreamValid(stream)) return 0;
+        Raylib.SetAudioStreamVolume(stream, Math.Clamp(volume, 0f, 1f));
+        var voice = new StreamVoice { Stream = stream, Feed = feed, Chunk = new float[StreamChunkFrames * channels], Channels = channels };
+        Refill(voice);
+        Raylib.PlayAudioStream(stream);
+        if (paused) Raylib.PauseAudioStream(stream);
+        int id = nextVoice++;
+        streams[id] = voice;
+        return id;
+    }
+
+    static void Refill(StreamVoice v)
+    {
+        while (Raylib.IsAudioStreamProcessed(v.Stream))
+        {
+            int got = v.Feed.Read(v.Chunk);
+            // An empty feed (the network is slow) plays silence rather than the last chunk again.
+            Array.Clear(v.Chunk, got, v.Chunk.Length - got);
+            fixed (float* data = v.Chunk) Raylib.UpdateAudioStream(v.Stream, data, v.Chunk.Length / v.Channels);
+        }
+    }
+
     public void Stop(int voice)
     {
+        if (streams.Remove(voice, out var sv))
+        {
+            Raylib.StopAudioStream(sv.Stream);
+            Raylib.UnloadAudioStream(sv.Stream);
+            return;
+        }
         if (!voices.Remove(voice, out var v)) return;
         Raylib.StopSound(v.Sound);
         Unload(v);
@@ -70,6 +115,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Set(int voice, float volume, float pitch)
     {
+        if (streams.TryGetValue(voice, out var sv)) Raylib.SetAudioStreamVolume(sv.Stream, Math.Clamp(volume, 0f, 1f));
         if (!voices.TryGetValue(voice, out var v)) return;
         Raylib.SetSoundVolume(v.Sound, Math.Clamp(volume, 0f, 1f));
         Raylib.SetSoundPitch(v.Sound, Math.Max(0.01f, pitch));
@@ -82,11 +128,15 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         foreach (var v in voices.Values)
             if (value) Raylib.PauseSound(v.Sound);
             else Raylib.ResumeSound(v.Sound);
+        foreach (var sv in streams.Values)
+            if (value) Raylib.PauseAudioStream(sv.Stream);
+            else Raylib.ResumeAudioStream(sv.Stream);
     }
 
     public void Update()
     {
         if (!IsAvailable || paused) return;
+        foreach (var sv in streams.Values) Refill(sv);
         foreach (var (id, v) in voices)
         {
             if (Raylib.IsSoundPlaying(v.Sound)) continue;
@@ -149,6 +199,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (!IsAvailable) return;
         foreach (var v in voices.Values) { Raylib.StopSound(v.Sound); Unload(v); }
         voices.Clear();
+        foreach (var sv in streams.Values) { Raylib.StopAudioStream(sv.Stream); Raylib.UnloadAudioStream(sv.Stream); }
+        streams.Clear();
         foreach (var s in sounds.Values) Raylib.UnloadSound(s);
         sounds.Clear();
         Raylib.CloseAudioDevice();

@@ -9,4 +9,10 @@ public interface IAudioOutput
     void Set(int voice, float volume, float pitch);
     void SetPaused(bool paused);
     void Update() { }
+
+    /// <summary>
+    /// Starts a voice that plays what <paramref name="feed"/> gives, at <paramref name="sampleRate"/> with
+    /// <paramref name="channels"/> interleaved; 0 when there is nothing to play it on. Stop and Set take its id.
+    /// </summary>
+    int StartStream(IPcmFeed feed, int sampleRate, int channels, float volume) => 0;
 }

@@ -7,9 +7,9 @@ internal sealed class Scheduler
 {
     sealed class Entry
     {
-        public required Component Target;
-        public required string Name;
-        public required MethodInfo Method;
+        public Component Target = null!;
+        public string Name = "";
+        public MethodInfo Method = null!;
         public double Due;
         public float Interval;
         public long Sequence;
@@ -18,6 +18,8 @@ internal sealed class Scheduler
 
     readonly World world;
     readonly List<Entry> entries = new();
+    // Finished entries are reused: people, the weather and the bell schedule calls all day, and each would be garbage.
+    readonly Stack<Entry> spare = new();
     long sequence;
 
     public Scheduler(World world) => this.world = world;
@@ -26,11 +28,10 @@ internal sealed class Scheduler
     {
         var method = MethodCache.FindParameterless(target.GetType(), name)
             ?? throw new ArgumentException($"{target.GetType().Name} has no parameterless method named {name}", nameof(name));
-        entries.Add(new Entry
-        {
-            Target = target, Name = name, Method = method,
-            Due = world.Time.Time + Math.Max(0f, delay), Interval = interval, Sequence = ++sequence,
-        });
+        var e = spare.Count > 0 ? spare.Pop() : new Entry();
+        e.Target = target; e.Name = name; e.Method = method;
+        e.Due = world.Time.Time + Math.Max(0f, delay); e.Interval = interval; e.Sequence = ++sequence; e.Cancelled = false;
+        entries.Add(e);
     }
 
     public void Cancel(Component target, string? name)
@@ -46,7 +47,18 @@ internal sealed class Scheduler
         return false;
     }
 
-    public void Clear() => entries.Clear();
+    public void Clear()
+    {
+        foreach (var e in entries) Recycle(e);
+        entries.Clear();
+    }
+
+    void Recycle(Entry e)
+    {
+        e.Target = null!;
+        e.Method = null!;
+        spare.Push(e);
+    }
 
     /// <summary>Runs the calls that are due, earliest first; calls scheduled while running wait for the next frame.</summary>
     public void Run()
@@ -70,7 +82,14 @@ internal sealed class Scheduler
             if (next.Target.IsDestroyed) { next.Cancelled = true; continue; }
             Call(next);
         }
-        entries.RemoveAll(static e => e.Cancelled);
+        int kept = 0;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.Cancelled) Recycle(e);
+            else entries[kept++] = e;
+        }
+        entries.RemoveRange(kept, entries.Count - kept);
     }
 
     // Kept out of Run: a lambda there would capture the loop's variable and allocate every frame.

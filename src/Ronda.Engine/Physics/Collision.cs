@@ -4,7 +4,8 @@ using Ronda.Engine.Core;
 namespace Ronda.Engine.Physics;
 
 /// <summary>What a collision reports to each side; <see cref="Collider"/> is the other side's collider.</summary>
-public sealed class Collision
+/// <remarks>A value: people brushing past each other all day make contacts, and each would otherwise be garbage.</remarks>
+public readonly struct Collision
 {
     public required Collider Collider { get; init; }
 

@@ -45,7 +45,7 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
         rayPost = RayPost;
         callEnter = c => c.OnTriggerEnter(dispatchOther!);
         callExit = c => c.OnTriggerExit(dispatchOther!);
-        callCollision = c => c.OnCollisionEnter(dispatchCollision!);
+        callCollision = c => c.OnCollisionEnter(dispatchCollision);
     }
 
     public int Order => 50;

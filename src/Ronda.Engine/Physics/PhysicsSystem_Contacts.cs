@@ -10,7 +10,7 @@ public sealed partial class PhysicsSystem
     readonly Action<Arbiter> onBeginCollide;
     readonly List<(Arbiter Arbiter, Vector3 RelativeVelocity)> newContacts = new();
     readonly Action<Component> callCollision;
-    Collision? dispatchCollision;
+    Collision dispatchCollision;
 
     /// <summary>Jitter2 calls this inside its step when a contact forms; the velocities are still those before the impact.</summary>
     void OnBeginCollide(Arbiter arbiter)
@@ -53,7 +53,7 @@ public sealed partial class PhysicsSystem
         dispatchCollision = collision;
         SendCollision(obj);
         if (bodyObject != null && bodyObject != obj) SendCollision(bodyObject);
-        dispatchCollision = null;
+        dispatchCollision = default;
     }
 
     void SendCollision(SceneObject target)
@@ -62,5 +62,28 @@ public sealed partial class PhysicsSystem
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
             if (!components[i].IsDestroyed) world.Guard(components[i], "OnCollisionEnter", callCollision);
+    }
+
+    /// <summary>
+    /// The colliders in contact with <paramref name="body"/> now, each once, into <paramref name="results"/>
+    /// (cleared first). Contacts begin with <c>OnCollisionEnter</c>; this is how a component learns which
+    /// are still there. A kinematic or static body touches nothing static.
+    /// </summary>
+    public int Touching(RigidBody body, List<Collider> results)
+    {
+        results.Clear();
+        var jb = body.Body;
+        if (jb == null) return 0;
+        foreach (var a in jb.Contacts)
+        {
+            ref var data = ref a.Handle.Data;
+            if (data.UsageMask == 0) continue;
+            var key = data.Key;
+            if (!shapesById.TryGetValue(key.Key1, out var s1) || !shapesById.TryGetValue(key.Key2, out var s2)) continue;
+            var other = s1.RigidBody == jb ? s2 : s1;
+            if (other.IsTrigger || results.Contains(other.Collider)) continue;
+            results.Add(other.Collider);
+        }
+        return results.Count;
     }
 }

@@ -85,6 +85,15 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>One triangle whose corners carry colours of their own (a glow fading to its edge).</summary>
+    public MeshBuilder Triangle(Vector3 a, Vector3 b, Vector3 c, Color colorA, Color colorB, Color colorC)
+    {
+        Triangle(a, b, c, colorA);
+        colors[^2] = colorB;
+        colors[^1] = colorC;
+        return this;
+    }
+
     /// <summary>A flat four-cornered face; a, b, c, d run counter-clockwise seen from its front (a at the lower left of a texture).</summary>
     public MeshBuilder Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
     {

@@ -18,7 +18,9 @@ public sealed class ParticleSystem : Component
     /// <summary>Earth's pull, scaled by <see cref="GravityModifier"/> (negative floats upward, like smoke).</summary>
     public static readonly Vector3 Gravity = new(0, -9.81f, 0);
 
-    Particle[] pool = Array.Empty<Particle>();
+    // Made with the system (while its scene loads), not on the first emit: rain that first falls in the middle of a drive
+    // must not allocate then.
+    Particle[] pool = new Particle[1000];
     int count;
     float emitCarry;
     int nextBurst;
@@ -65,6 +67,7 @@ public sealed class ParticleSystem : Component
         {
             maxParticles = Math.Max(0, value);
             if (count > maxParticles) count = maxParticles;
+            EnsurePool();
         }
     }
 
@@ -91,6 +94,8 @@ public sealed class ParticleSystem : Component
     {
         if (PlayOnAwake) Play();
     }
+
+    protected internal override void Start() => World.RandomStream(RandomStreamName);
 
     protected internal override void Update() => Simulate(World.Time.DeltaTime);
 

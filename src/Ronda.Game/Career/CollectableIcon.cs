@@ -175,8 +175,7 @@ public sealed class CollectableIcon : Component
                 break;
             case OficinaMecanica:
                 Chime();
-                // The workshop is a manager of its own; until the city has one, the point only chimes.
-                World.Scene.Find("OficinaController")?.SendMessage(Shell.AwaitedMessages.OpenOficina);
+                Economy.OficinaController.Instance?.OpenOficina();
                 break;
             case Return:
                 Chime();

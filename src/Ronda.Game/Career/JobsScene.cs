@@ -123,8 +123,9 @@ public static class JobsScene
         Point(kit, t, ClothStoreIcon, Look.Clothes, places.Get(CityNames.LojaRoupas).Position, car: false);
         Point(kit, t, WeaponStoreIcon, Look.Weapons, places.Get(CityNames.LojaArmas).Position, car: false);
         Point(kit, t, BarberShopIcon, Look.Barber, places.Get(CityNames.Barbearia).Position, car: false);
-        // The island's pier is the way back: both the driver and the walker meet it there.
-        Point(kit, t, Return, Look.Return, places.Get(CityNames.PierIlha).Position, car: true);
+        // The island's square is the way back: both the driver and the walker meet it there, clear of the
+        // pier, where the cars coming off the ferry would otherwise be sent straight back to the port.
+        Point(kit, t, Return, Look.Return, places.Get(CityNames.Ilha).Position, car: true);
         foreach (var trap in CopTraps) Point(kit, t, CopTriggerCall, Look.Trap, trap, car: true);
         pack.endpoinMission = Point(kit, t, BaseMilitar, Look.Base, places.Get(CityNames.BaseMilitar).Position, car: true);
 
@@ -159,6 +160,9 @@ public static class JobsScene
         icon.Transform.LocalPosition = new Vector3(0, IconHeight, 0);
         icon.Add(new SphereCollider { IsTrigger = true, Radius = car ? CarRadius : FootRadius });
         icon.Add(new MeshRenderer { Mesh = kit.Icon(look), Material = kit.Material(look), CastShadows = false });
+        // The icon breathes from its colour to a paler one, so a point catches the eye from down the street.
+        var c = Colors[look];
+        icon.Add(new Vehicles.colorChange { color01 = c, color02 = new Color(c.R + (1 - c.R) * 0.55f, c.G + (1 - c.G) * 0.55f, c.B + (1 - c.B) * 0.55f) });
         icon.Add(new AudioSource { Clip = ServicePointChime.Clip, Volume = 0.8f });
         icon.Add(new CollectableIcon());
         point.SetActive(active);

@@ -13,7 +13,11 @@ namespace Ronda.Game.City;
 public sealed class CityLod : Component
 {
     /// <summary>A cell: the middle of its square, its full renderers, its middle ones, its far ones and its lamps (on near and middle).</summary>
-    public sealed record Cell(Vector2 Center, MeshRenderer[] Near, MeshRenderer[] Mid, MeshRenderer[] Far, MeshRenderer[] Lit);
+    public sealed record Cell(Vector2 Center, MeshRenderer[] Near, MeshRenderer[] Mid, MeshRenderer[] Far, MeshRenderer[] Lit)
+    {
+        /// <summary>What only the night lights (lit windows, the lamps' pools), shown with the lamps while <see cref="night"/> holds.</summary>
+        public MeshRenderer[] Night { get; set; } = [];
+    }
 
     /// <summary>Metres from the camera to a cell's edge within which the cell is drawn in full.</summary>
     public const float NearDistance = 60f;
@@ -26,6 +30,9 @@ public sealed class CityLod : Component
 
     public Cell[] cells = [];
     public float cellSize = CityBuilder.CellSize;
+
+    /// <summary>Whether the cells' night renderers show (at the near and middle levels, as the lamps).</summary>
+    public bool night;
 
     Transform? eye;
     float refresh;
@@ -55,7 +62,7 @@ public sealed class CityLod : Component
         int near = 0, mid = 0;
         for (int i = 0; i < cells.Length; i++)
         {
-            int level = Level(cells[i], cellSize, from);
+            int level = Level(cells[i], cellSize, from, night);
             if (level == 0) near++;
             else if (level == 1) mid++;
         }
@@ -64,7 +71,7 @@ public sealed class CityLod : Component
     }
 
     /// <summary>Switches on the one level of <paramref name="cell"/> its distance asks for (0 near, 1 middle, 2 far) and off the others.</summary>
-    static int Level(Cell cell, float size, Vector3? from)
+    static int Level(Cell cell, float size, Vector3? from, bool night)
     {
         int level = 0;
         if (from is { } p)
@@ -76,6 +83,7 @@ public sealed class CityLod : Component
         Show(cell.Mid, level == 1);
         Show(cell.Far, level == 2);
         Show(cell.Lit, level < 2);
+        Show(cell.Night, night && level < 2);
         return level;
     }
 

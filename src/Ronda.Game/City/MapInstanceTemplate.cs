@@ -33,7 +33,7 @@ public static class MapInstanceTemplate
     public static SceneObject Build(World world)
     {
         var root = world.CreateObject(Name);
-        CityBuilder.Build(world, root.Transform, Layout);
+        var city = CityBuilder.Build(world, root.Transform, Layout);
         ParkedCars.Build(world, root.Transform, Layout);
         Dealership.Build(world, root.Transform, Layout);
         // The career's places: service points and job vehicles first, since the others hand their objects to that pack.
@@ -60,13 +60,16 @@ public static class MapInstanceTemplate
                 SkyTop = Color.Rgb(52, 120, 214), SkyHorizon = Color.Rgb(196, 216, 236),
             },
         });
-        Weather.WeatherScene.Build(world, root.Transform, atmosphere, sunLight);
+        var weather = Weather.WeatherScene.Build(world, root.Transform, atmosphere, sunLight);
         Curiosities.CuriositiesScene.Build(world, root.Transform, Layout);
+        Aircraft.AircraftScene.Build(world, root.Transform, Layout);
+        Ferry.FerryScene.Build(world, root.Transform, Layout);
 
         var trafficObj = world.CreateObject(TrafficObject, root.Transform);
         var traffic = trafficObj.Add(new TrafficSystem { Graph = CityRoads.ToRoadGraph(Layout), CarTag = "CarAI", CarName = "CarNPC", ObstacleMask = ~(1 << CityBuilder.FurnitureLayer | 1 << Pedestrians.PedestrianScene.BodyLayer) });
         trafficObj.SetActive(false);
         StreetTraffic.StreetTrafficScene.Build(world, root.Transform, Layout, traffic);
+        look.Add(new CityTimeOfDay { atmosphere = atmosphere, sun = sunLight, weather = weather, lod = city.Lod, layout = Layout, traffic = traffic });
         root.Add(new CityTraffic { system = traffic, startPoint = root.Transform.Find($"{CityNames.PlacesObject}/{CityNames.PlayerStart}") });
 
         // The way back to the street: for a stuck car on R, and for whatever falls into the sea or off the map.

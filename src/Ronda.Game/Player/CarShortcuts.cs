@@ -1,11 +1,15 @@
 using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
+using Ronda.Game.Vehicles;
 using Ronda.Platform.Vehicles;
 
 namespace Ronda.Game.Player;
 
-/// <summary>The car's own keys while the player drives: H (or the left shoulder) sounds the horn, G the siren and lights, C (or Select) changes the camera.</summary>
+/// <summary>
+/// The car's own keys while the player drives: H (or the left shoulder) sounds the horn, G the siren and lights,
+/// J (or the gamepad's d-pad right) held sounds a police car's alert, C (or Select) changes the camera.
+/// </summary>
 public sealed class CarShortcuts : Component
 {
     /// <summary>Distance and height of the car camera's views, nearest first.</summary>
@@ -14,6 +18,10 @@ public sealed class CarShortcuts : Component
     public CarCamera? carCamera;
     public AudioClip? horn;
     public SceneObject? siren;
+
+    /// <summary>The alert's on-screen button: the key works where it shows (police cars).</summary>
+    public SceneObject? alert;
+    AlertSirenController? alerting;
     public int View { get; private set; }
     AudioSource? source;
 
@@ -22,9 +30,15 @@ public sealed class CarShortcuts : Component
     protected override void Update()
     {
         var psm = PlayerScriptManager.Instance;
-        if (psm == null || !psm.inCar) return;
+        if (psm == null || !psm.inCar)
+        {
+            if (alerting != null) LetGoOfAlert();
+            return;
+        }
         var input = World.Input();
-        if ((input.GetKeyDown(Key.H) || input.GetButtonDown(GamepadButton.LeftShoulder)) && horn != null && source != null && !source.IsPlaying)
+        // In other cars than the police's and the ambulance the car radio's keys sound the horn of the car's kind (the bus's own).
+        bool radioHorn = Radio.RadioStream.Instance is { IsSirenCar: false };
+        if (!radioHorn && (input.GetKeyDown(Key.H) || input.GetButtonDown(GamepadButton.LeftShoulder)) && horn != null && source != null && !source.IsPlaying)
             source.PlayOneShot(horn);
         if (input.GetKeyDown(Key.G) || input.GetButtonDown(GamepadButton.RightStick))
         {
@@ -32,10 +46,23 @@ public sealed class CarShortcuts : Component
             var button = siren;
             if (button != null && button.ActiveInHierarchy) Shell.GamePlayController.Instance?.GiroflexOn();
         }
+        bool alertHeld = (input.GetKey(Key.J) || input.GetButton(GamepadButton.DpadRight)) && alert != null && alert.ActiveInHierarchy;
+        if (alertHeld && alerting == null && AlertSirenController.OfPlayerCar() is { } a)
+        {
+            alerting = a;
+            a.OnPressed();
+        }
+        else if (!alertHeld && alerting != null) LetGoOfAlert();
         if ((input.GetKeyDown(Key.C) || input.GetButtonDown(GamepadButton.Select)) && carCamera != null)
         {
             View = (View + 1) % Views.Length;
             (carCamera.Distance, carCamera.Height) = Views[View];
         }
+    }
+
+    void LetGoOfAlert()
+    {
+        alerting?.OnUnpressed();
+        alerting = null;
     }
 }

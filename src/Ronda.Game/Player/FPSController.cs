@@ -75,7 +75,11 @@ public sealed class FPSController : Component, IOnFootHost
         {
             if (exitCarButton != null && exitCarButton.IsInteractableInHierarchy) OutCar();
         }
-        else if (inTheHelicopter) ExitHelicopter();
+        else if (inTheHelicopter)
+        {
+            // The leave button is the rule: not in the air.
+            if (HelicopterObj?.GetComponent<Aircraft.AircraftSeat>() is not { CanLeave: false }) ExitHelicopter();
+        }
         else if (psm.inBike) OutBike();
         else if (enterCarButton != null && enterCarButton.SceneObject.ActiveInHierarchy && enterCarButton.Interactable) EntrarCarro();
         else if (psm.BikeButton != null && psm.BikeButton.ActiveInHierarchy) psm.InBike();
@@ -302,6 +306,15 @@ public sealed class FPSController : Component, IOnFootHost
             if (HelicopterObj.GetComponent<RigidBody>() is { } body) body.IsKinematic = false;
         }
         foreach (var o in insideHelicopterObjects) o?.SetActive(true);
+    }
+
+    /// <summary>The flying machine the player walks up to becomes the one he boards, with its own seat's objects.</summary>
+    public void ChooseAircraft(SceneObject aircraft)
+    {
+        if (inTheHelicopter || aircraft.GetComponent<Aircraft.AircraftSeat>() is not { } seat) return;
+        HelicopterObj = aircraft;
+        insideHelicopterObjects = seat.insideObjects;
+        instantiationHelicopterPos = seat.exitPoint;
     }
 
     public void ExitHelicopter()

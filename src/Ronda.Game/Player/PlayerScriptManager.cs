@@ -35,9 +35,8 @@ public sealed class PlayerScriptManager : Component
     public SceneObject? playerCamScope;
     public bool onScopeView;
     public SceneObject? playerModel;
-    // The wardrobe and barber components arrive with the wardrobe; until then the body holder stands in.
-    public Component? playerClothes;
-    public Component? playerBarber;
+    public Wardrobe.ClothSelection? playerClothes;
+    public Wardrobe.BarberShopSelection? playerBarber;
 
     Health? health;
 
@@ -216,8 +215,8 @@ public sealed class PlayerScriptManager : Component
     public void RestarGame() => World.LoadScene(0);
 
     public SceneObject? ReturnPlayerModel() => playerModel;
-    public Component? ReturnPlayerClothes() => playerClothes;
-    public Component? ReturnPlayerBarber() => playerBarber;
+    public Wardrobe.ClothSelection? ReturnPlayerClothes() => playerClothes;
+    public Wardrobe.BarberShopSelection? ReturnPlayerBarber() => playerBarber;
 
     protected override void OnDestroy()
     {

@@ -18,6 +18,7 @@ namespace Ronda.Game.Player;
 /// <summary>The player's templates ("PlayerModelRoot", the death camera) and the on-foot HUD.</summary>
 public static class PlayerTemplates
 {
+    public const string AlertButtonName = "AlertaButton";
     public const string CharacterName = "PlayerModel", BodyName = "PlayerBody", OnFootControlsName = "ControlesAPe",
         JoystickName = "Joystick", CameraRigName = "vThirdPersonCamera", EnterButtonName = "EnterButton",
         BikeButtonName = "BikeButton", HelicopterButtonName = "HelicopterButton", CarControlsName = "ControlesCarro",
@@ -36,6 +37,7 @@ public static class PlayerTemplates
     /// PlayerModelRoot        PlayerScriptManager
     ///   PlayerModel          the on-foot character (layer 8, tag "Player"): ThirdPersonController, Health, ProximityDetection, PlayerInteraction, Animations, PlayerShooter, ArmsHolster
     ///     PlayerBody         the body holder, the uniformed figure under it (Model/Weapon: the pistol, ShooterWeapon and RaycastWeapon)
+    ///       Character        the wardrobe's figure over the model: ClothSelection, the bare body, clothes and hair
     ///     ControlesAPe       the on-foot on-screen controls (a joystick, the fire button)
     ///   vThirdPersonCamera   the camera rig; its first child carries the camera
     /// </code>
@@ -54,9 +56,13 @@ public static class PlayerTemplates
         character.Add(new Animations());
 
         var body = world.CreateObject(BodyName, character.Transform);
-        HumanoidBuilder.Build(world, body.Transform, UniformLook(world));
+        var figure = HumanoidBuilder.Build(world, body.Transform, UniformLook(world));
+        // After the walk cycle, so an emote's arms win over its swing.
+        figure.Add(new Radial.OfficerEmote());
         // One body serves both skins' figures: the uniform of the force and skin is cut onto it when it shows.
         body.Add(new SkinNetwork { playerSkinMeshMaleSlim = body, playerSkinMeshFemaleSlim = body });
+        // The clothes and hair the player can change, item by item, over the bare figure.
+        var clothes = Wardrobe.WardrobeScene.DressPlayer(world, body);
 
         // The officer's pistol, in the figure's hand: shots go through the package's weapon, and while it
         // is out whoever the sight rests on knows it.
@@ -85,7 +91,7 @@ public static class PlayerTemplates
         cam.Add(new Shell.InitializeCamSettings());
         controller.CameraTransform = cam.Transform;
 
-        root.Add(new PlayerScriptManager { playerCam = rig, playerModel = body });
+        root.Add(new PlayerScriptManager { playerCam = rig, playerModel = body, playerClothes = clothes, playerBarber = clothes.Hair });
         return root;
     }
 
@@ -159,8 +165,16 @@ public static class PlayerTemplates
         Label(speedo.Transform, "Unidade", "km/h", 22, Bottom, V(0, 18), V(200, 28), TextAlign.MiddleCenter, Muted);
         gp.velocimetro = speedo;
         var siren = Button(carControls.Transform, "GiroflexButton", "SIRENE (G)", BottomRight, V(-150, 320), V(220, 70), () => GamePlayController.Instance?.GiroflexOn(), Accent, 24);
-        carControls.Add(new EnableButtonCanvas { buttonGiroflex = siren.SceneObject });
+        // The alert sounds while the button is held down, and winds down when it is let go.
+        var alertButton = Rect(carControls.Transform, AlertButtonName, BottomRight, V(-150, 410), V(220, 70));
+        var alertImage = alertButton.Add(new Image { Color = AccentRed, CornerRadius = 12 });
+        FillLabel(alertButton.Transform, "Text", "ALERTA (J)", 24, bold: true, inset: 6);
+        var hold = alertButton.Add(new Ronda.Platform.Controls.HoldButton { TargetGraphic = alertImage });
+        hold.Pressed += _ => Vehicles.AlertSirenController.OfPlayerCar()?.OnPressed();
+        hold.Released += _ => Vehicles.AlertSirenController.OfPlayerCar()?.OnUnpressed();
+        carControls.Add(new EnableButtonCanvas { buttonGiroflex = siren.SceneObject, buttonAlerta = alertButton });
         carShortcuts.siren = siren.SceneObject;
+        carShortcuts.alert = alertButton;
         carControls.SetActive(false);
         Hud.MiniMapHud.Build(world, mapCanvas, gp);
         Career.HUDPanels.Build(world, gamePlay, mapCanvas);
@@ -170,10 +184,14 @@ public static class PlayerTemplates
         Career.WantedHud.Build(world, gamePlay, mapCanvas);
         Career.ArmsHud.Build(world, gamePlay, mapCanvas);
         Economy.BarberShopScene.Build(world, gamePlay, mapCanvas, fps);
+        Wardrobe.WardrobeScene.BuildHud(world, gamePlay, mapCanvas);
         Economy.FuelScene.BuildHud(world, mapCanvas, carControls.Transform);
         Economy.WeaponStoreScene.BuildHud(world, mapCanvas);
+        Economy.OficinaScene.Build(world, gamePlay, mapCanvas);
         Street.StreetHud.Build(world, gamePlay, mapCanvas);
         // The dispatcher's lines also show as text, above everything of the HUD.
         Career.Subtitles.Build(world, gamePlay);
+        // Held keys open the officer's radial menus: orders said aloud, and emotes.
+        Radial.RadialScene.Build(world, gamePlay);
     }
 }

@@ -64,6 +64,8 @@ public sealed class ProximityDetection : Component
         if (tag == "Helicopter")
         {
             World.Log.Info("DETECTION:(HELICOPTER_PROXIMITY_TRUE)");
+            var aircraft = obj.Transform.Parent?.SceneObject;
+            if (aircraft != null) FPSController.Instance?.ChooseAircraft(aircraft);
             Manager?.HelicopterProximityOn(true);
         }
     }

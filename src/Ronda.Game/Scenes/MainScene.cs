@@ -53,7 +53,7 @@ public static partial class MainScene
         net.mainPanel = menu;
         BuildProfileCanvas(world, root.Transform, profile);
         net.loadingScreen = BuildLoadingScreen(world, menu.Transform);
-        net.gamePlayObject = BuildGamePlay(world, root.Transform, game, net, level);
+        net.gamePlayObject = BuildGamePlay(world, root.Transform, game, net, level, options);
 
         BuildHelp(world, root.Transform, menu);
         BuildSaveNotice(world, root.Transform, net.gamePlayObject);
@@ -88,11 +88,14 @@ public static partial class MainScene
             ("Botão esquerdo", "atirar na mira, no meio da tela"),
             ("Shift / Espaço", "correr / pular; no carro, nitro / freio de mão"),
             ("E", "entrar e sair do veículo"),
+            ("Espaço / X · F / T", "no ar: mais / menos potência (gatilhos) · atirar / gancho"),
             ("R", "carro preso ou capotado: voltar à rua"),
-            ("H / G / C", "buzina / sirene / câmera"),
+            ("H / G / J / C", "buzina (na viatura, sirene) / luzes / alerta (segure) / câmera"),
+            ("T", "rádio do carro: próxima estação"),
             ("M / F", "mapa / no mapa, rota ao próximo ponto"),
             ("Y / N", "atender / recusar o COPOM ou a abordagem"),
             ("P / B / 1-3", "modo patrulha / plantar C4 / escolher trabalho"),
+            ("V / X (RB / LT)", "segurar: ordens de voz / gestos; aponte e solte"),
             ("Esc (Start) / F11 / F1", "pausa e saída / tela cheia / esta ajuda"),
         };
         for (int i = 0; i < rows.Length; i++)
@@ -146,7 +149,7 @@ public static partial class MainScene
     }
 
     /// <summary>The city-game root: inactive in the menu, shown when the city starts.</summary>
-    static SceneObject BuildGamePlay(Engine.Core.World world, Transform parent, GameController game, NetworkManager net, LevelProfileController level)
+    static SceneObject BuildGamePlay(Engine.Core.World world, Transform parent, GameController game, NetworkManager net, LevelProfileController level, GameOptions options)
     {
         var gp = world.CreateObject("GamePlay", parent);
         var hud = Canvas(world, "MapCanvas", 1, gp.Transform);
@@ -162,6 +165,7 @@ public static partial class MainScene
         cam.Add(new City.CityOverviewCamera());
         net.carCamera = world.CreateObject("CarCamera", gp.Transform);
         Player.PlayerTemplates.BuildHud(world, gp.Transform, hud.Transform);
+        Radio.RadioScene.Build(world, gp.Transform.Find("RadioController")!.SceneObject, hud.Transform.Find(Player.PlayerTemplates.CarControlsName)!, options.DataDir);
         game.painelAbastecimento = hud.Transform.Find(Economy.FuelScene.PanelName)?.SceneObject;
         SettingsPanels.BuildHud(world, gp.Transform, hud.Transform);
         Ronda.Game.Hud.GpsHud.Build(world, gp.Transform, hud.Transform);

@@ -102,6 +102,11 @@ public static partial class MainScene
         Button(card.Transform, "Salvar", "SALVAR", Center, V(240, -4), V(180, 60), profile.ChangeUserInfo, Accent);
         profile.changeErrorOnFill = Label(card.Transform, "Erro", "", 20, Bottom, V(0, 22), V(700, 30), color: Color.Rgb(255, 110, 110));
 
+        // The hour the city plays at, between the name and the quality: "Noite" is a night in the city.
+        var time = Panel(body, "Horario", Center, V(0, 6), V(760, 60), PanelLight);
+        Label(time.Transform, "Rotulo", "HORÁRIO", 22, Left, V(90, 0), V(160, 40), bold: true, color: Gold);
+        var timeGroup = time.Add(new ToggleGroup());
+
         // Pivot at its foot: the city's canvas takes it over anchored at the bottom centre, where it must stand whole.
         var perf = Rect(body, "PerformanceMenu", Center, V(0, -280), V(760, 250), new Vector2(0.5f, 0f));
         perf.Add(new Image { Color = PanelLight, CornerRadius = 14 });
@@ -126,6 +131,11 @@ public static partial class MainScene
             menu.AddTrafficToggle(name, PresetToggle(traffic.Transform, name, 90 + (i - 1) * 180, 168, menu.menuTraffic));
         }
         menu.previewTrafficInfo = Label(perf.Transform, "InfoTrafego", PerformanceMenu.TrafficCaption(PerformanceMenu.DefaultTraffic), 20, Bottom, V(0, 18), V(700, 28), color: Muted);
+        for (int i = 0; i < SettingsPanels.TimeNames.Length; i++)
+        {
+            var name = SettingsPanels.TimeNames[i];
+            menu.AddTimeToggle(i, PresetToggle(time.Transform, name, 90 + (i - 1) * 180, 168, timeGroup));
+        }
         net.performanceMenu = perf;
         return screen;
 

@@ -16,17 +16,13 @@ public static class VehicleIcons
     public const int Width = 256, Height = 128;
     const int Super = 2;
 
-    static readonly Dictionary<(int Model, int Force), Sprite> made = new();
+    // One lazy picture per key: pictures of different models are drawn on several threads at once (see StartWarmup),
+    // and a second asker of the same one waits for it instead of drawing it again.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(int Model, int Force), Lazy<Sprite>> made = new();
 
     /// <summary>Model <paramref name="model"/> (0-4) painted as force <paramref name="force"/> paints it.</summary>
-    public static Sprite For(int model, int force)
-    {
-        lock (made)
-        {
-            if (made.TryGetValue((model, force), out var s)) return s;
-            return made[(model, force)] = Draw(model, force);
-        }
-    }
+    public static Sprite For(int model, int force) =>
+        made.GetOrAdd((model, force), static key => new Lazy<Sprite>(() => Draw(key.Model, key.Force))).Value;
 
     static Sprite Draw(int model, int force)
     {

@@ -174,8 +174,11 @@ public sealed class PainelConfiguracoes : Component
         if (World.Instances.Get<Hud.WelcomeCard>() is { IsOpen: true }) return true;
         // In the barber's chair Esc gets the player up, it does not pause.
         if (World.Instances.Get<Economy.BarberShopPanelController>() is { IsActiveAndEnabled: true }) return true;
+        // In the workshop Esc goes back a panel, and out from the first.
+        if (World.Instances.Get<Economy.MecanicaPanelController>() is { IsActiveAndEnabled: true }) return true;
         // In the armoury Esc is its way out.
         if (World.Instances.Get<Economy.WeaponStoreScript>() is { IsActiveAndEnabled: true }) return true;
+        if (World.Instances.Get<Wardrobe.StoreScript>() is { IsActiveAndEnabled: true }) return true;
         foreach (var dd in lists)
             if (dd != null && dd.IsExpanded) return true;
         return false;
@@ -269,6 +272,7 @@ public sealed class PainelConfiguracoes : Component
         indexTime = val;
         World.Settings.SetInt(StoredKeys.TimeOfDay, val);
         TimeDD?.SetValueWithoutNotify(val);
+        PerformanceMenu.Instance?.ShowTime(val);
     }
 
     public int ReturnTimeOpt() => indexTime;

@@ -33,6 +33,9 @@ public sealed class PerformanceMenu : Component
     /// <summary>The toggles of the menu by preset name, so a choice made elsewhere shows here too.</summary>
     public readonly Dictionary<string, Toggle> graphicToggles = new(), trafficToggles = new();
 
+    /// <summary>The time-of-day tiles by their index in <see cref="SettingsPanels.TimeNames"/>.</summary>
+    public readonly Dictionary<int, Toggle> timeToggles = new();
+
     /// <summary>The resolution the last preset asked for (width at <see cref="screenRatio"/>, the preset's height).</summary>
     public (int Width, int Height, int RefreshRate) RequestedResolution { get; private set; }
 
@@ -48,6 +51,26 @@ public sealed class PerformanceMenu : Component
         GraphicSelected(optionGraphicSaved);
         TrafficSelected(DefaultTraffic);
         initialConfigGraphic = false;
+        ShowTime(World.Settings.GetInt(StoredKeys.TimeOfDay));
+    }
+
+    /// <summary>Stores the time of day (0 "Dia", 1 "Tarde", 2 "Noite"); the city takes it at its start, or at once while it runs.</summary>
+    public void TimeSelected(int index)
+    {
+        World.Settings.SetInt(StoredKeys.TimeOfDay, index);
+        ShowTime(index);
+    }
+
+    /// <summary>Lights the tile of <paramref name="index"/> (none for a value the tiles do not hold), choosing nothing.</summary>
+    public void ShowTime(int index)
+    {
+        foreach (var (i, t) in timeToggles) t.SetIsOnWithoutNotify(i == index);
+    }
+
+    public void AddTimeToggle(int index, Toggle toggle)
+    {
+        timeToggles[index] = toggle;
+        toggle.OnValueChanged.AddListener(on => { if (on) TimeSelected(index); });
     }
 
     string Stored(string key, string fallback)

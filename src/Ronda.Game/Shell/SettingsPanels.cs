@@ -32,7 +32,7 @@ public static class SettingsPanels
         panel.Add(new FreesPointer());
         settings.painelConfig = panel;
         // Centred in the room under the advert's banner, and made smaller if the window is narrower than the card.
-        var card = Panel(panel.Transform, "Card", Center, V(0, -KeepInWindow.BannerHeight / 2), V(900, 416), PanelLight, 18);
+        var card = Panel(panel.Transform, "Card", Center, V(0, -KeepInWindow.BannerHeight / 2), V(900, 500), PanelLight, 18);
         card.Add(new KeepInWindow());
         Label(card.Transform, "Titulo", "JOGO PAUSADO", 34, Top, V(0, -34), V(840, 46), bold: true, color: Gold);
 
@@ -47,6 +47,7 @@ public static class SettingsPanels
 
         Button(card.Transform, "Log", "LOG (F3)", Center, V(220, -58), V(380, 48), () => MyDebugOf(gamePlay)?.Toggle(), PanelColor, 20);
         BuildMouseRow(card.Transform, settings);
+        Radio.RadioScene.BuildVolumeRow(world, card.Transform, V(-220, -164));
         settings.backToMenuButton = Button(card.Transform, "VoltarMenu", PainelConfiguracoes.BackToMenuCaption, Bottom, V(-295, 34), V(270, 54), settings.AskBackToMenu, PanelColor, 22);
         settings.continueButton = Button(card.Transform, "Continuar", "CONTINUAR (ESC)", Bottom, V(0, 34), V(280, 54), settings.OpenPanel, AccentRed);
         settings.quitButton = Button(card.Transform, "SairJogo", PainelConfiguracoes.QuitCaption, Bottom, V(295, 34), V(270, 54), settings.AskQuit, PanelColor, 22);

@@ -46,4 +46,8 @@ public static class StoredKeys
     public const string MouseSensitivity = "MOUSE_SENSIBILIDADE";
     public const string InvertMouse = "MOUSE_INVERTER_Y";
     public const string WelcomeSeen = "BOAS_VINDAS_CIDADE";
+    /// <summary>The music's volume, 0 to 1 (1 when never set): the car radio plays at it.</summary>
+    public const string MusicVolume = "VOLUME_MUSICA";
+    /// <summary>The folder "Rádio Local" plays; empty is the desktop's music folder.</summary>
+    public const string MusicFolder = "PASTA_MUSICA";
 }

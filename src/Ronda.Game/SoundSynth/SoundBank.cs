@@ -41,6 +41,15 @@ public static class SoundBank
         ("fine", DutyEffects.Fine),
         ("rain", AmbienceSynth.Rain),
         ("sino", AmbienceSynth.Bell),
+        ("oficina_stage_1", () => WorkshopEffects.Rev(0)),
+        ("oficina_stage_2", () => WorkshopEffects.Rev(1)),
+        ("oficina_stage_3", () => WorkshopEffects.Rev(2)),
+        ("oficina_ar", WorkshopEffects.Air),
+        ("oficina_spray", WorkshopEffects.Spray),
+        ("oficina_chave", WorkshopEffects.Wrench),
+        ("radio_noise", RadioSynth.TuningNoise),
+        ("radio_off", RadioSynth.TurnOff),
+        ("bus_horn", RadioSynth.BusHorn),
     };
 
     static readonly Lazy<AudioClip> menuTheme = Clip("menu_theme");
@@ -55,8 +64,11 @@ public static class SoundBank
     static readonly Lazy<AudioClip>[] reveals = { Clip("reveal"), Clip("reveal_2"), Clip("reveal_3") };
     static readonly Lazy<AudioClip>[] duty = { Clip("siren_blip"), Clip("radio_chirp"), Clip("camera_shutter"), Clip("handcuffs"), Clip("fine") };
 
+    static readonly Lazy<AudioClip>[] workshop = { Clip("oficina_stage_1"), Clip("oficina_stage_2"), Clip("oficina_stage_3"), Clip("oficina_ar"), Clip("oficina_spray"), Clip("oficina_chave") };
+
     static readonly Lazy<AudioClip> rain = Clip("rain");
     static readonly Lazy<AudioClip> bell = Clip("sino");
+    static readonly Lazy<AudioClip>[] radio = { Clip("radio_noise"), Clip("radio_off"), Clip("bus_horn") };
 
     static Lazy<AudioClip> Clip(string name) => new(() => Load(name));
 
@@ -122,6 +134,15 @@ public static class SoundBank
     /// <summary>A car horn: two reedy tones a major third apart, half a second.</summary>
     public static AudioClip Horn() => horn.Value;
 
+    /// <summary>The car radio's hiss while it tunes (loops).</summary>
+    public static AudioClip RadioNoise() => radio[0].Value;
+
+    /// <summary>The car radio's switch-off click.</summary>
+    public static AudioClip RadioOff() => radio[1].Value;
+
+    /// <summary>The bus's horn.</summary>
+    public static AudioClip BusHorn() => radio[2].Value;
+
     static AudioClip SynthHorn()
     {
         const float seconds = 0.5f;
@@ -148,6 +169,9 @@ public static class SoundBank
         Money(), Click(), Alert(), Reveal(), Whoosh(), Error(), TypeTick(),
         duty[0].Value, duty[1].Value, duty[2].Value, duty[3].Value, duty[4].Value,
     };
+
+    /// <summary>The workshop's sounds in this order: the engine revved at stages 1, 2 and 3, the suspension's air, the spray gun, the impact wrench.</summary>
+    public static AudioClip[] WorkshopSounds() => workshop.Select(w => w.Value).ToArray();
 
     /// <summary>Fanfares to choose from for an unlock or a reveal (three of them), so repeats do not grate.</summary>
     public static AudioClip[] RevealSounds() => reveals.Select(r => r.Value).ToArray();

@@ -53,7 +53,8 @@ public sealed class ImportMeshResource : Component
             {
                 var t = World.Resources.FindTemplate(VehicleTemplates.FerryBoat);
                 if (t == null) return;
-                meshToImport = World.Instantiate(t);
+                // A scene root of its own where the holder lies: the cars that ride it become its children.
+                meshToImport = World.Instantiate(t, Transform.Position, Transform.Rotation);
                 meshToImport.Name = VehicleTemplates.FerryBoat;
                 foreach (var a in meshToImport.GetComponentsInChildren<Ronda.Engine.Animation.Animator>(true)) a.Enabled = true;
                 SceneObject.Destroy();
@@ -76,6 +77,13 @@ public sealed class ImportMeshResource : Component
                 break;
             case MeshType.Cop:
                 meshToImport = Attach(VehicleTemplates.ViaturaMeshContainer);
+                // A police car carries its shell and wheels itself: the workshop reaches them through here too.
+                if (Vehicle.ChildCount > 2) GetWheels();
+                if (Vehicle.GetChild(0).Find(VehicleTemplates.BlowerName) is { } blower)
+                {
+                    blowerObj = blower.SceneObject;
+                    blowerObj.SetActive(false);
+                }
                 if (vehicle.Name.Contains("ViaturaPatrulha"))
                 {
                     var hud = Singleton<IPatrolCarHolder>.Get();
@@ -170,9 +178,10 @@ public sealed class ImportMeshResource : Component
 
     public void ApplyNewWheel(SceneObject?[] arrayToApply, int newWheel)
     {
+        // A model the car does not have leaves its wheels as they are.
+        if (newWheel < 0 || newWheel >= arrayToApply.Length || arrayToApply[newWheel] == null) return;
         foreach (var w in arrayToApply) w?.SetActive(false);
-        var chosen = arrayToApply[newWheel];
-        if (chosen == null) return;
+        var chosen = arrayToApply[newWheel]!;
         chosen.SetActive(true);
         chosen.Transform.LocalPosition = Vector3.Zero;
         chosen.Transform.LocalRotation = Quaternion.Identity;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
 using Ronda.Engine.Physics;
 using Ronda.Engine.Rendering;
@@ -13,7 +14,8 @@ namespace Ronda.Game.Vehicles;
 /// Every drivable car is laid out as the game reads it by index:
 /// <code>
 /// name           RigidBody, BoxCollider, CarController, CarPlayerInput
-///   0 Carroceria   the shell, painted surface first ("Lataria", then "Faixa" and "Vidros" as its material slots)
+///   0 Carroceria   the shell, painted surface first ("Lataria", then "Faixa" and "Vidros" as its material slots;
+///                  a police car's hidden "Blower" beside it)
 ///   1 Rodas        wheel slots FL, FR, RL, RR; each slot's child 0 "Modelos" holds the five wheel models
 ///   2 Colisores    the four wheel colliders, in the same order
 ///   3 Luzes        the light bar or the car's lamps
@@ -81,6 +83,7 @@ public static partial class VehicleTemplates
         var body = car.Transform.GetChild(0);
         // A low rubbing strip only: the livery's texture paints the force's band and name above it.
         AddShell(world, body, name, s, Color.White, VehicleMeshes.Trim, stripeHeight: 0.2f, stripeThickness: 0.06f);
+        AddBlower(world, body, name, s).SetActive(false);
 
         var lights = car.Transform.GetChild(3);
         float top = s.Clearance + s.BodyHeight + s.CabinHeight - VehicleMeshes.RideHeight;
@@ -117,10 +120,15 @@ public static partial class VehicleTemplates
                 Mesh = VehicleMeshes.CachedAtOrigin(world, "Feixe", m => m.Box(Vector3.Zero, new Vector3(LampLength, 0.05f, 0.05f), Color.White)),
                 Material = new Material { Name = part + "Feixe", Color = Color.White, Emission = glow },
             });
+            // It pulses from its own glow to white while it turns.
+            b.Add(new colorChange { color01 = glow, color02 = Color.White });
             b.SetActive(false);
             beams[beam++] = b;
         }
         car.Add(new SirenController { redLight = beams[0], blueLight = beams[1], Enabled = false });
+        var alert = world.CreateObject("SireneAlerta", lights);
+        alert.Add(new AudioSource { Volume = 0.8f });
+        alert.Add(new AlertSirenController { audioClipAlert = new[] { AlertSirenController.Alert(world), AlertSirenController.Tail(world) } });
 
         var holder = AddHolder(world, car, MeshType.Cop);
         float seatOffset = VehicleMeshes.SeatHeight(s) - ViaturaSeat;
@@ -266,6 +274,25 @@ public static partial class VehicleTemplates
         band.Add(new MeshRenderer { Mesh = VehicleMeshes.Cached(world, "Faixa/" + name, b => VehicleMeshes.Stripe(b, s, Color.White, stripeHeight, stripeThickness)), Material = new Material { Name = "Faixa", Color = stripe } });
         var glass = world.CreateObject("Vidros", shell.Transform);
         glass.Add(new MeshRenderer { Mesh = VehicleMeshes.Cached(world, "Vidros/" + name, b => VehicleMeshes.GlassAndTrim(b, s)), Material = Plain("Vidro") });
+    }
+
+    public const string BlowerName = "Blower";
+
+    /// <summary>The engine's blower through the bonnet, which the workshop's last stage shows.</summary>
+    public static SceneObject AddBlower(World world, Transform parent, string name, CarShape s)
+    {
+        var blower = world.CreateObject(BlowerName, parent);
+        blower.Add(new MeshRenderer
+        {
+            Mesh = VehicleMeshes.Cached(world, "Blower/" + name, b =>
+            {
+                var at = new Vector3(0, s.Clearance + s.BodyHeight + 0.1f, s.Length / 2 - 0.9f);
+                b.Box(at, new Vector3(0.45f, 0.2f, 0.5f), Color.Rgb(150, 152, 158));
+                b.Box(at + new Vector3(0, 0.14f, 0.1f), new Vector3(0.3f, 0.1f, 0.2f), VehicleMeshes.Trim);
+            }),
+            Material = Plain("Acabamento"),
+        });
+        return blower;
     }
 
     static SceneObject AddHolder(World world, SceneObject car, MeshType type)

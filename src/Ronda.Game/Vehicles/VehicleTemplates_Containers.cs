@@ -35,17 +35,7 @@ public static partial class VehicleTemplates
             }),
             Material = Plain("Interior"),
         });
-        var blower = world.CreateObject("Blower", root.Transform);
-        blower.Add(new MeshRenderer
-        {
-            Mesh = VehicleMeshes.Cached(world, "Blower/" + name, b =>
-            {
-                var at = new Vector3(0, s.Clearance + s.BodyHeight + 0.1f, s.Length / 2 - 0.9f);
-                b.Box(at, new Vector3(0.45f, 0.2f, 0.5f), Color.Rgb(150, 152, 158));
-                b.Box(at + new Vector3(0, 0.14f, 0.1f), new Vector3(0.3f, 0.1f, 0.2f), VehicleMeshes.Trim);
-            }),
-            Material = Plain("Acabamento"),
-        });
+        AddBlower(world, root.Transform, name, s);
         return root;
     }
 
@@ -78,6 +68,8 @@ public static partial class VehicleTemplates
         var model = HumanoidBuilder.Build(world, root.Transform);
         Sit(model);
         model.Transform.LocalPosition = new Vector3(0, 0.5f - HipHeight, 0);
+        // The player's look, clothes and hair, item by item: the barber's choices are made on this copy.
+        Wardrobe.WardrobeFigure.Dress(world, root, model, Wardrobe.WardrobeScene.PlayerColors(world));
         var cape = world.CreateObject("Capa", root.Transform);
         cape.Add(new MeshRenderer { Mesh = VehicleMeshes.CachedAtOrigin(world, "CapaBarbeiro", b => b.Box(new Vector3(0, 0.75f, 0.05f), new Vector3(0.62f, 0.55f, 0.4f), Color.Rgb(235, 235, 240))), Material = Plain("Capa") });
         var chair = world.CreateObject("Cadeira", root.Transform);
@@ -108,12 +100,14 @@ public static partial class VehicleTemplates
                 b.Box(new Vector3(0, 0.25f, 0), new Vector3(11.6f, 0.1f, 29.6f), Color.Rgb(90, 92, 96));
                 b.Box(new Vector3(5.6f, 1.0f, 0), new Vector3(0.3f, 1.4f, 30), Color.Rgb(230, 230, 226));
                 b.Box(new Vector3(-5.6f, 1.0f, 0), new Vector3(0.3f, 1.4f, 30), Color.Rgb(230, 230, 226));
+                b.Box(new Vector3(4.4f, 0.9f, 8), new Vector3(2.4f, 1.2f, 5), Color.Rgb(40, 60, 110));
                 b.Box(new Vector3(4.4f, 3.0f, 8), new Vector3(2.4f, 3.0f, 5), Color.Rgb(236, 236, 232));
                 b.Box(new Vector3(4.4f, 3.4f, 10.55f), new Vector3(2.2f, 0.8f, 0.05f), VehicleMeshes.Glass);
             }),
             Material = Plain("Balsa"),
         });
         root.Add(new Animator { Enabled = false });
+        Ferry.FerryBoatTemplate.Equip(world, root);
         return root;
     }
 

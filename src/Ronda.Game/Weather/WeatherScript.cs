@@ -153,6 +153,22 @@ public sealed class WeatherScript : Component
         if (rain != null) rain.RateOverTime = rainRate * Math.Clamp(amount, 0f, 1f);
     }
 
+    /// <summary>
+    /// The sky a cycle clears to and the clouds it darkens to, when the time of day changes: the next cycle
+    /// restores these, not the colours the scene started with. The sky takes them at once, as dark as it is now.
+    /// </summary>
+    public void SetClearLook(Color skyTop, Color skyHorizon, Color fog, float sunIntensity, Color stormTop, Color stormHorizon, Color stormFogColor)
+    {
+        clearSkyTop = skyTop;
+        clearSkyHorizon = skyHorizon;
+        clearFog = fog;
+        clearSun = sunIntensity;
+        stormSkyTop = stormTop;
+        stormSkyHorizon = stormHorizon;
+        stormFog = stormFogColor;
+        ApplyStormLook();
+    }
+
     /// <summary>Grey clouds for the blue, a dimmer sun and a closer fog, as far as the sky has darkened.</summary>
     void ApplyStormLook()
     {

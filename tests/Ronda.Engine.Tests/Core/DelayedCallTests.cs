@@ -97,6 +97,39 @@ public class DelayedCallTests
         Assert.False(caller.IsInvoking());
     }
 
+    /// <summary>Schedules itself again from each call, as people, the weather and the bell do all day.</summary>
+    sealed class Chain : Component
+    {
+        public int Runs, Ticks;
+        public void Again() { Runs++; Invoke(nameof(Again), 0.05f); }
+        public void Tick() => Ticks++;
+    }
+
+    [Fact]
+    public void Calls_scheduled_again_and_again_allocate_nothing_once_warm()
+    {
+        using var world = TestWorlds.Create();
+        var chain = world.Root("Chain").Add(new Chain());
+        world.Step(0.02f);
+        chain.Invoke(nameof(Chain.Again), 0f);
+        chain.InvokeRepeating(nameof(Chain.Tick), 0f, 0.1f);
+        world.RunFor(2);
+        // The least of a few rounds: the test runner may allocate on this thread meanwhile.
+        long least = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.RunFor(1);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+        // Still running after the rounds: a reused entry keeps its own call, none is lost or doubled.
+        int runs = chain.Runs, ticks = chain.Ticks;
+        world.RunFor(1);
+        Assert.InRange(chain.Runs - runs, 16, 21);
+        Assert.InRange(chain.Ticks - ticks, 9, 11);
+    }
+
     [Fact]
     public void A_time_scale_of_one_twentieth_slows_calls_twenty_times()
     {

@@ -170,6 +170,24 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void Rain_that_first_falls_long_after_loading_does_not_make_its_pool_then()
+    {
+        // The weather's rain: built with the city, inactive while dry, switched on minutes later.
+        using var world = EngineWorld.Create(new WorldOptions { Seed = 5, ThrowOnComponentError = true });
+        var rain = world.CreateObject("Chuva");
+        rain.Add(new ParticleSystem { RateOverTime = 2000, LifetimeMin = 1, LifetimeMax = 1, MaxParticles = 4000, Duration = 100 });
+        rain.SetActive(false);
+        world.Scene.Add(rain);
+        world.Run(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rain.SetActive(true);
+        world.Run(0.5);
+        // Waking a component for the first time costs the life cycle and its random stream a few kilobytes; a pool of 4000 drops would be 144 KB.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 16 * 1024);
+        Assert.True(rain.GetComponent<ParticleSystem>()!.ParticleCount > 500);
+    }
+
+    [Fact]
     public void Simulating_allocates_nothing_and_the_same_seed_gives_the_same_particles()
     {
         var (world, ps) = Emitter(p => { p.RateOverTime = 200; p.LifetimeMin = 0.5f; p.LifetimeMax = 1; p.MaxParticles = 500; p.Duration = 100; });

@@ -26,7 +26,7 @@ public class ServicePointTests
         {
             (ClothStoreIcon, CityNames.LojaRoupas, 1), (WeaponStoreIcon, CityNames.LojaArmas, 1), (BarberShopIcon, CityNames.Barbearia, 1),
             (WorkIcon, CityNames.Delegacia, 2), (HealthIcon, CityNames.UPA, 1), (CarreiraMilitar, CityNames.Delegacia, 1),
-            (DelegaciaIcon, CityNames.Delegacia, 1), (Concessionaria, CityNames.Concessionaria, 1), (Return, CityNames.PierIlha, 1),
+            (DelegaciaIcon, CityNames.Delegacia, 1), (Concessionaria, CityNames.Concessionaria, 1), (Return, CityNames.Ilha, 1),
             (CopTriggerCall, "", 3), (BombaGas, CityNames.PostoGas, 3), (OficinaMecanica, CityNames.Oficina, 1),
             (BaseMilitar, CityNames.BaseMilitar, 1), (HelpIcon, CityNames.Paciente + "1", 3), (BusIcon, CityNames.PontoOnibus + "1", 9),
             (MoneyIcon, CityNames.Malote + "1", 7), (CheckPointUPA, CityNames.DepositoAmbulancia, 1),

@@ -14,9 +14,11 @@ namespace Ronda.Game.Tests.Weather;
 /// </summary>
 sealed class WeatherFixture : IDisposable
 {
-    public WeatherFixture(int seed = 7, float startAmbient = 2f)
+    /// <param name="timeOfDay">The stored time of day, and the city's component that follows it beside the weather; none when null.</param>
+    public WeatherFixture(int seed = 7, float startAmbient = 2f, int? timeOfDay = null)
     {
         World = new World(new WorldOptions { Seed = seed, ThrowOnComponentError = true });
+        if (timeOfDay is int stored) World.Settings.SetInt("DIR_TIME", stored);
         World.AddSystem(new AudioSystem());
         var cam = World.CreateObject("CityCamera");
         Camera = cam.Add(new Camera { IsMain = true });
@@ -27,6 +29,7 @@ sealed class WeatherFixture : IDisposable
         var look = World.CreateObject("Ambiente", root.Transform);
         Atmosphere = look.Add(new CityAtmosphere { settings = new RenderSettings { AmbientIntensity = startAmbient, Fog = true } });
         Weather = WeatherScene.Build(World, root.Transform, Atmosphere, Sun);
+        if (timeOfDay != null) Hour = look.Add(new CityTimeOfDay { atmosphere = Atmosphere, sun = Sun, weather = Weather });
         World.Scene.Add(root);
     }
 
@@ -35,6 +38,7 @@ sealed class WeatherFixture : IDisposable
     public Light Sun { get; }
     public CityAtmosphere Atmosphere { get; }
     public WeatherScript Weather { get; }
+    public CityTimeOfDay? Hour { get; }
     public RenderSettings Look => Atmosphere.settings;
     public SceneObject Rain => Weather.rainObject!;
     public float Volume => Rain.GetComponent<AudioSource>()!.Volume;

@@ -1,0 +1,104 @@
+using Ronda.Engine.Animation;
+using Ronda.Engine.Core;
+using Ronda.Engine.Input;
+using Ronda.Game.Player;
+using Ronda.Platform.Characters;
+
+namespace Ronda.Game.Wardrobe;
+
+/// <summary>
+/// The clothing store's panel: a category button shows that category's items after the panel's fade; an
+/// item button dresses the player, who shows in the store's own camera. Keys 1 to 7 (the pad's shoulder
+/// buttons) change category, Tab or the pad's cross move between the buttons, Esc or B leave.
+/// </summary>
+public sealed class StoreScript : Component
+{
+    public static StoreScript? Instance => Singleton<StoreScript>.Get();
+
+    public const float FadeDelay = 0.4f;
+
+    /// <summary>The categories, in the order of <see cref="allPanels"/>.</summary>
+    public static readonly string[] Categories =
+    {
+        WardrobeCatalogue.Camisetas, WardrobeCatalogue.Calcas, WardrobeCatalogue.Chapeis, WardrobeCatalogue.CalcadosCategory,
+        WardrobeCatalogue.Blusas, WardrobeCatalogue.Shorts, WardrobeCatalogue.Diversos,
+    };
+
+    static readonly Key[] CategoryKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7 };
+
+    public SceneObject? mainStorePanel;
+    public SceneObject[] allPanels = Array.Empty<SceneObject>();
+    public Animator? animController;
+    public string activePanel = "";
+
+    ThirdPersonController? stilled;
+    SceneObject? camera;
+
+    protected override void Awake() => Singleton<StoreScript>.Set(this);
+
+    protected override void Start() => animController ??= GetComponent<Animator>();
+
+    protected override void OnEnable()
+    {
+        // Trying clothes on, the keys that walk must not carry the customer off; his own camera shows him.
+        var character = Singleton<FPSController>.Get()?.outsideCarPlayer;
+        var walker = character?.GetComponent<ThirdPersonController>();
+        if (walker is { Enabled: true })
+        {
+            walker.Enabled = false;
+            stilled = walker;
+        }
+        camera = character?.Transform.Find(WardrobeScene.StoreCameraPath)?.SceneObject;
+        camera?.SetActive(true);
+    }
+
+    protected override void OnDisable()
+    {
+        if (stilled != null && !stilled.IsDestroyed) stilled.Enabled = true;
+        stilled = null;
+        if (camera != null && !camera.IsDestroyed) camera.SetActive(false);
+        camera = null;
+    }
+
+    public void OpenOptionsPanel(string panelToOpen)
+    {
+        if (!string.IsNullOrEmpty(activePanel)) animController?.Play("panelFadeOff");
+        activePanel = panelToOpen;
+        CancelInvoke(nameof(OpeningPanelEffect));
+        Invoke(nameof(OpeningPanelEffect), FadeDelay);
+    }
+
+    public void OpeningPanelEffect()
+    {
+        foreach (var p in allPanels) p.SetActive(false);
+        animController?.Play("panelFadeOn");
+        int i = Array.IndexOf(Categories, activePanel);
+        if (i >= 0 && i < allPanels.Length) allPanels[i].SetActive(true);
+    }
+
+    /// <summary>The way out: the store closes and the on-foot controls come back.</summary>
+    public void CloseStore()
+    {
+        var interaction = Singleton<PlayerInteraction>.Get();
+        if (interaction != null && interaction.isOpenClothStore) interaction.ShowClothesStore();
+        else mainStorePanel?.SetActive(false);
+    }
+
+    void Step(int by)
+    {
+        int i = Array.IndexOf(Categories, activePanel);
+        OpenOptionsPanel(Categories[((i < 0 ? 0 : i) + by + Categories.Length) % Categories.Length]);
+    }
+
+    protected override void Update()
+    {
+        var input = World.Input();
+        if (input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East)) { CloseStore(); return; }
+        for (int i = 0; i < CategoryKeys.Length; i++)
+            if (input.GetKeyDown(CategoryKeys[i])) { OpenOptionsPanel(Categories[i]); return; }
+        if (input.GetButtonDown(GamepadButton.RightShoulder)) Step(1);
+        else if (input.GetButtonDown(GamepadButton.LeftShoulder)) Step(-1);
+    }
+
+    protected override void OnDestroy() => World.Instances.Clear(this);
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Ronda.Engine.Core;
+using Ronda.Engine.Input;
+using Ronda.Engine.Physics;
+using Ronda.Game.Aircraft;
+using Ronda.Game.Scenes;
+
+namespace Ronda.Game.Tests.Aircraft;
+
+public class AirplaneTests
+{
+    /// <summary>The city's airplane as its builder makes it, on a long flat runway of its own, boarded.</summary>
+    sealed class Field : IDisposable
+    {
+        public Field(bool boarded = true)
+        {
+            World = EngineWorld.Create(new WorldOptions { Seed = 7, ThrowOnComponentError = true });
+            var root = World.CreateObject("MapInstance");
+            var hud = UiKit.Canvas(World, "Hud", 3, root.Transform);
+            var ground = World.CreateObject("Pista", root.Transform);
+            ground.Transform.Position = new Vector3(0, -0.25f, 600);
+            ground.Add(new BoxCollider { Size = new Vector3(60, 0.5f, 1400) });
+            Plane = AircraftScene.BuildAirplane(World, root.Transform, hud.Transform, Vector3.Zero, 0f);
+            World.Scene.Add(root);
+            if (boarded)
+            {
+                Plane.Body!.IsKinematic = false;
+                foreach (var o in Plane.GetComponent<AircraftSeat>()!.insideObjects) o.SetActive(true);
+            }
+            Step(5);
+        }
+
+        public World World { get; }
+        public Airplane Plane { get; }
+
+        public void Step(int frames = 1)
+        {
+            for (int i = 0; i < frames; i++) World.Step(World.Time.FixedDeltaTime);
+        }
+
+        public void Hold(int frames, params Key[] keys)
+        {
+            var down = World.Input().Next.KeysDown;
+            foreach (var k in keys) down.Add(k);
+            Step(frames);
+            foreach (var k in keys) down.Remove(k);
+        }
+
+        public void Dispose() => World.Dispose();
+    }
+
+    [Theory]
+    [InlineData(Key.Space, 149f, 5, 150f)]
+    [InlineData(Key.Space, 150f, 5, 150f)]
+    [InlineData(Key.X, 1f, 1, 0f)]
+    [InlineData(Key.X, 0f, 1, -1f)]
+    [InlineData(Key.X, -1f, 5, -1f)]
+    public void The_throttle_rises_to_150_and_falls_to_minus_one(Key key, float from, int frames, float expected)
+    {
+        using var f = new Field();
+        f.Plane.throttle = from;
+        f.Hold(frames, key);
+        Assert.Equal(expected, f.Plane.throttle);
+    }
+
+    [Theory]
+    [InlineData(Key.Space, 60f, 10f, 59f)]
+    [InlineData(Key.Space, 26f, 100f, 25f)]
+    [InlineData(Key.Space, 25f, 10f, 25f)]
+    [InlineData(Key.X, 40f, 50f, 45f)]
+    [InlineData(Key.X, 58f, 150f, 60f)]
+    [InlineData(Key.X, 25f, 50f, 25f)]
+    public void The_power_trims_the_mass_between_25_and_the_airframe_s_own(Key key, float mass, float throttle, float expected)
+    {
+        using var f = new Field();
+        f.Plane.Body!.Mass = mass;
+        f.Plane.throttle = throttle;
+        f.Hold(1, key);
+        Assert.Equal(expected, f.Plane.Body.Mass, 2);
+    }
+
+    [Theory]
+    [InlineData(Key.W, 1f)]
+    [InlineData(Key.S, -1f)]
+    [InlineData(Key.D, 1f)]
+    [InlineData(Key.A, -1f)]
+    public void The_surfaces_swing_with_the_stick_within_their_bounds_and_back_at_rest(Key key, float sign)
+    {
+        using var f = new Field();
+        var p = f.Plane;
+        bool pitch = key is Key.W or Key.S;
+        f.Hold(60, key);
+        float limit = p.elevator!.max;
+        if (pitch)
+        {
+            Assert.Equal(sign * limit, p.elevator.angle, 1);
+            Assert.Equal(sign * limit, p.rudder!.angle, 1);
+            Assert.Equal(0f, p.aileronLeft!.angle, 1);
+        }
+        else
+        {
+            Assert.Equal(-sign * limit, p.aileronLeft!.angle, 1);
+            Assert.Equal(sign * limit, p.aileronRight!.angle, 1);
+            Assert.Equal(0f, p.elevator.angle, 1);
+        }
+        // The surface is really turned on its hinge, not only counted.
+        var moved = pitch ? p.elevator : p.aileronRight!;
+        Assert.True(Quaternion.Dot(moved.Transform.LocalRotation, moved.startLocalRotation) < 0.995f);
+        f.Step(60);
+        Assert.Equal(0f, moved.angle, 1);
+    }
+
+    [Fact]
+    public void Nobody_in_it_the_parked_airplane_ignores_the_keys()
+    {
+        using var f = new Field(boarded: false);
+        var start = f.Plane.Transform.Position;
+        f.Hold(60, Key.Space, Key.W, Key.D);
+        Assert.Equal(1f, f.Plane.throttle);
+        Assert.Equal(0f, f.Plane.elevator!.angle);
+        Assert.Equal(start, f.Plane.Transform.Position);
+    }
+
+    [Fact]
+    public void Full_throttle_down_the_runway_lifts_it_off_and_it_lands_again_when_the_power_comes_off()
+    {
+        using var f = new Field();
+        var p = f.Plane;
+        f.Hold(160, Key.Space);
+        Assert.Equal(150f, p.throttle);
+        Assert.True(p.OnWheels);
+        // The run, the stick pulled back: on the wheels until the wings carry it.
+        int frames = 0;
+        while (p.OnWheels && frames < 1500)
+        {
+            f.Hold(10, Key.S);
+            frames += 10;
+        }
+        Assert.False(p.OnWheels);
+        float run = p.Transform.Position.Z;
+        Assert.InRange(run, 30f, 500f);
+        f.Hold(150, Key.S);
+        f.Step(100);
+        Assert.True(p.Transform.Position.Y > 15f, $"climbed to {p.Transform.Position.Y}");
+        Assert.InRange(MathF.Abs(p.Transform.Position.X), 0f, 1f);
+
+        // Power off: it slows, sinks and comes down on its wheels, then rolls to a stop.
+        f.Hold(160, Key.X);
+        f.Hold(3000 / 10 * 10, Key.None);
+        Assert.True(p.OnWheels, $"at {p.Transform.Position}");
+        Assert.True(p.Body!.Velocity.Length() < 2f);
+        Assert.True(p.exitButton!.Interactable);
+    }
+}
