@@ -37,9 +37,6 @@ public static class BikeTemplates
 
     public const float WheelRadius = 0.32f, HalfWheelBase = 0.68f;
 
-    /// <summary>The bike's model waits on a stream of its own: the city's vehicles keep their draws whether it is there or not.</summary>
-    public const string MeshDelayStream = ImportMeshResource.RandomStreamName + ".moto";
-
     /// <summary>Frame and rider, and each wheel.</summary>
     public const float FrameMass = 200f, WheelMass = 12f;
 
@@ -65,7 +62,7 @@ public static class BikeTemplates
         off.Transform.LocalPosition = new Vector3(-0.9f, 0, 0);
         var rider = VehicleTemplates.SeatedFigure(world, frame.Transform, "Piloto", new Vector3(0, 0.82f, -0.15f), active: true);
         var holder = world.CreateObject("MeshHolder", frame.Transform);
-        holder.Add(new ImportMeshResource { meshType = MeshType.Bike, delayStream = MeshDelayStream });
+        holder.Add(new ImportMeshResource { meshType = MeshType.Bike });
         var bar = world.CreateObject(HandlebarName, frame.Transform);
         bar.Transform.LocalPosition = new Vector3(0, 1.0f, 0.55f);
         bar.Add(new MeshRenderer

@@ -43,6 +43,7 @@ public static class MapInstanceTemplate
         Career.ArmsScene.Build(world, root.Transform, Layout);
         Law.LawScene.Build(world, root.Transform, Layout);
         Economy.FuelScene.Build(world, root.Transform, Layout);
+        Bike.BikeScene.Build(world, root.Transform, Layout);
         // The people, dogs and finds of the streets, after the pack that hands the slippers and dogs to the city game.
         Street.StreetScene.Build(world, root.Transform, Layout);
 
@@ -83,7 +84,6 @@ public static class MapInstanceTemplate
             boundsMax = new Vector2(edges.Max(r => r.Max.X), edges.Max(r => r.Max.Y)) + new Vector2(RescueMargin),
             hint = SceneUtilities.RoadRescue.AddHint(hud.Transform),
         });
-        Bike.BikeScene.Build(world, root.Transform, Layout);
         return root;
     }
 }
