@@ -89,6 +89,9 @@ public static class RondaProcess
     public static Result RunRadial(string stage, IEnumerable<string> args, int timeoutSeconds = 150) =>
         RunSelf(new[] { RadialScreenplay.Verb, stage, "--verbose" }.Concat(args), timeoutSeconds);
 
+    public static Result RunRadio(IEnumerable<string> args, int timeoutSeconds = 150) =>
+        RunSelf(new[] { RadioScreenplay.Verb, RadioScreenplay.Stages[0], "--verbose" }.Concat(args), timeoutSeconds);
+
     static Result RunSelf(IEnumerable<string> verbAndArgs, int timeoutSeconds)
     {
         var self = typeof(RondaProcess).Assembly.Location;

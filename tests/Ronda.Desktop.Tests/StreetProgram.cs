@@ -22,6 +22,8 @@ public static class StreetProgram
             return DesktopHost.Start(args[2..], Console.Out, Console.Error, options => FerryScreenplay.Create(options, args[1]));
         if (args.Length >= 2 && args[0] == RadialScreenplay.Verb && RadialScreenplay.Stages.Contains(args[1]))
             return DesktopHost.Start(args[2..], Console.Out, Console.Error, options => RadialScreenplay.Create(options, args[1]));
+        if (args.Length >= 2 && args[0] == RadioScreenplay.Verb && RadioScreenplay.Stages.Contains(args[1]))
+            return DesktopHost.Start(args[2..], Console.Out, Console.Error, RadioScreenplay.Create);
         if (args.Length >= 2 && args[0] == WorkshopScreenplay.Verb && WorkshopScreenplay.Stages.Contains(args[1]))
             return DesktopHost.Start(args[2..], Console.Out, Console.Error, options => WorkshopScreenplay.Create(options, args[1]));
         if (args.Length >= 1 && args[0] == NoProbeVerb)

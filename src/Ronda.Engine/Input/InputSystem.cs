@@ -90,8 +90,8 @@ public sealed class InputSystem : IFrameSystem
         {
             "Horizontal" => Digital(Key.D, Key.Right, Key.A, Key.Left) + Stick(GetGamepadAxis(GamepadAxis.LeftX)),
             "Vertical" => Digital(Key.W, Key.Up, Key.S, Key.Down) - Stick(GetGamepadAxis(GamepadAxis.LeftY)),
-            // The flying machines' engine: Space raises it, X lowers it; on a pad the right and left triggers.
-            "Power" => Digital(Key.Space, Key.PageUp, Key.X, Key.PageDown) + Stick(GetGamepadAxis(GamepadAxis.RightTrigger)) - Stick(GetGamepadAxis(GamepadAxis.LeftTrigger)),
+            // The flying machines' engine: Space raises it, C lowers it; on a pad the right and left triggers.
+            "Power" => Digital(Key.Space, Key.PageUp, Key.C, Key.PageDown) + Stick(GetGamepadAxis(GamepadAxis.RightTrigger)) - Stick(GetGamepadAxis(GamepadAxis.LeftTrigger)),
             "Mouse X" => PointerMotion.X * 0.1f * MouseSensitivity + Stick(GetGamepadAxis(GamepadAxis.RightX)) * 2f,
             "Mouse Y" => (InvertMouseY ? 1f : -1f) * PointerMotion.Y * 0.1f * MouseSensitivity - Stick(GetGamepadAxis(GamepadAxis.RightY)) * 2f,
             _ => 0f,

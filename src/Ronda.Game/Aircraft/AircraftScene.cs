@@ -50,10 +50,12 @@ public static class AircraftScene
     static readonly Material Tracer = new() { Name = "Tracante", Color = Color.Rgb(255, 220, 120), Emission = new Color(1f, 0.85f, 0.4f) };
     static readonly Material Yellow = new() { Name = "AviaoAmarelo", Color = Color.Rgb(240, 190, 40) };
 
+    /// <summary>The helicopter's shot, "BalaHelicoptero".</summary>
+    public static void Register(World world) => world.Resources.RegisterTemplate(new Template(BulletName, BuildBullet));
+
     public static void Build(World world, Transform parent, CityLayout layout)
     {
         var root = world.CreateObject(RootName, parent);
-        world.Resources.RegisterTemplate(new Template(BulletName, BuildBullet));
         var hud = Canvas(world, HudName, 4, root.Transform);
 
         var fog = world.CreateObject("Neblina", root.Transform);

@@ -52,6 +52,7 @@ public sealed class Airplane : Component
     public float Heading { get; private set; }
 
     float startYaw;
+    float lastGround = float.PositiveInfinity;
 
     protected override void Awake() => Body = GetComponent<RigidBody>();
 
@@ -83,7 +84,8 @@ public sealed class Airplane : Component
         Fly(body, h, v);
         Transform.LocalRotation = Attitude(v, h);
         body.AngularVelocity = Vector3.Zero;
-        if (exitButton != null) exitButton.Interactable = OnWheels && body.Velocity.Length() < 2f;
+        // Stopped on its wheels, or come to rest low down against a wall or a roof's edge: a pilot is never shut in.
+        if (exitButton != null) exitButton.Interactable = body.Velocity.Length() < 2f && (OnWheels || lastGround < gearHeight + 3f);
     }
 
     /// <summary>The resting attitude turned to the heading, tilted by the stick in its own frame.</summary>
@@ -101,10 +103,11 @@ public sealed class Airplane : Component
         var physics = World.Physics();
         var ignore = GetComponentInChildren<Collider>();
         float ground = float.PositiveInfinity;
-        if (physics != null && physics.Raycast(Transform.Position, -Vector3.UnitY, gearHeight + 2f, out var hit, ignore: ignore)) ground = hit.Distance;
+        if (physics != null && physics.Raycast(Transform.Position, -Vector3.UnitY, gearHeight + 4f, out var hit, ignore: ignore)) ground = hit.Distance;
         // The sea (and anything below the city's level) carries it as the ground does: it neither sinks nor flies under the streets.
         ground = MathF.Min(ground, Transform.Position.Y - SurfaceLevel);
         OnWheels = ground < gearHeight + 0.1f;
+        lastGround = ground;
 
         var heading = new Vector3(MathF.Sin(Heading * MathUtil.Deg2Rad), 0, MathF.Cos(Heading * MathUtil.Deg2Rad));
         var vel = body.Velocity;

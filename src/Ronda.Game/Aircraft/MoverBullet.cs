@@ -54,6 +54,21 @@ public sealed class MoverBullet : Component
         Speed += SpeedMult * World.Time.FixedDeltaTime;
     }
 
+    /// <summary>A shot covers metres in one physics step: a thin wall must stop it, not let it through.</summary>
+    protected override void FixedUpdate()
+    {
+        if (rb == null) return;
+        var v = rb.Velocity;
+        float reach = v.Length() * World.Time.FixedDeltaTime;
+        if (reach < 1e-4f) return;
+        var physics = World.Physics();
+        if (physics != null && physics.Raycast(Transform.Position, v / v.Length(), reach, out var hit, ignore: GetComponent<Collider>()))
+        {
+            Transform.Position = hit.Point;
+            Burst();
+        }
+    }
+
     protected override void OnCollisionEnter(Collision collision) => Burst();
 
     protected override void OnTriggerEnter(Collider other)

@@ -97,9 +97,16 @@ public sealed class FerryBoatController : Component
     }
 
     /// <summary>Halfway through the crossing, at the island.</summary>
-    public void IlhaCorrida() => audioEngine?.PlayOneShot(ilhaCorrida);
+    public void IlhaCorrida() => audioEngine?.PlayOneShot(ilhaCorrida, Loudness());
 
-    void Buzina() => audioEngine?.PlayOneShot(buzina);
+    void Buzina() => audioEngine?.PlayOneShot(buzina, Loudness());
+
+    /// <summary>Metres over which the ship's horn dies away: heard across the water and the port, not across town.</summary>
+    public const float HornReach = 400f;
+
+    float Loudness() => Ronda.Engine.Rendering.Camera.Main(World) is { } cam
+        ? Math.Clamp(1f - System.Numerics.Vector3.Distance(cam.Transform.Position, Transform.Position) / HornReach, 0f, 1f)
+        : 1f;
 
     static void Move(SceneObject? barrier, bool open) => barrier?.GetComponent<Cancela>()?.MoveCancela(open);
 

@@ -166,7 +166,7 @@ public static class PlayerTemplates
         gp.velocimetro = speedo;
         var siren = Button(carControls.Transform, "GiroflexButton", "SIRENE (G)", BottomRight, V(-150, 320), V(220, 70), () => GamePlayController.Instance?.GiroflexOn(), Accent, 24);
         // The alert sounds while the button is held down, and winds down when it is let go.
-        var alertButton = Rect(carControls.Transform, AlertButtonName, BottomRight, V(-150, 410), V(220, 70));
+        var alertButton = Rect(carControls.Transform, AlertButtonName, BottomRight, V(-150, 500), V(220, 70));
         var alertImage = alertButton.Add(new Image { Color = AccentRed, CornerRadius = 12 });
         FillLabel(alertButton.Transform, "Text", "ALERTA (J)", 24, bold: true, inset: 6);
         var hold = alertButton.Add(new Ronda.Platform.Controls.HoldButton { TargetGraphic = alertImage });

@@ -23,6 +23,7 @@ public sealed class RadioKeys : Component
         if (radio == null) return;
         var psm = PlayerScriptManager.Instance;
         bool driving = psm != null && psm.inCar;
+        radio.SetPlayerInCar(driving);
         var input = World.Input();
         if (driving && (input.GetKeyDown(Key.T) || input.GetButtonDown(GamepadButton.LeftStick))) radio.NextStation();
         // The police car's and the ambulance's keys keep their plain horn (the car's shortcuts); their HUD button is the siren's.

@@ -63,7 +63,8 @@ public static class RadioScene
             if (!off && i >= stations.Count) button.SceneObject.SetActive(false);
         }
 
-        var hornButton = Button(carControls, HornButtonName, RadioStream.HornCaption, BottomRight, V(-150, 410), V(220, 70), () => { }, Accent, 24);
+        // Beside the way out, left of the column of car buttons, which ends with the shift's patrol button.
+        var hornButton = Button(carControls, HornButtonName, RadioStream.HornCaption, BottomRight, V(-372, 230), V(200, 64), () => { }, Accent, 22);
         radio.hornCaption = hornButton.SceneObject.GetComponentInChildren<Label>();
         radioObject.Add(new RadioKeys { hornButton = hornButton });
         return radio;

@@ -79,7 +79,17 @@ public sealed class RadioStream : Component
     /// <summary>The radio plays at the settings' music volume.</summary>
     public void ApplyVolume()
     {
-        if (player != null) player.Volume = MusicVolume(World.Settings);
+        if (player != null) player.Volume = outOfCar ? 0f : MusicVolume(World.Settings);
+    }
+
+    bool outOfCar;
+
+    /// <summary>The radio is heard only inside the car: on foot the station goes on, silent, until the player is back at the wheel.</summary>
+    public void SetPlayerInCar(bool inCar)
+    {
+        if (outOfCar != inCar) return;
+        outOfCar = !inCar;
+        ApplyVolume();
     }
 
     public static float MusicVolume(Ronda.Engine.Persistence.StoredSettings settings) =>

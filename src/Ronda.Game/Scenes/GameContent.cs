@@ -15,5 +15,6 @@ public static class GameContent
         Vehicles.VehicleTemplates.Register(world, options);
         Career.ArmsTemplates.Register(world, options);
         Street.StreetTemplates.Register(world);
+        Aircraft.AircraftScene.Register(world);
     }
 }

@@ -88,9 +88,9 @@ public static partial class MainScene
             ("Botão esquerdo", "atirar na mira, no meio da tela"),
             ("Shift / Espaço", "correr / pular; no carro, nitro / freio de mão"),
             ("E", "entrar e sair do veículo"),
-            ("Espaço / X · F / T", "no ar: mais / menos potência (gatilhos) · atirar / gancho"),
+            ("Espaço / C · F / T", "no ar: mais / menos potência (gatilhos) · atirar / gancho"),
             ("R", "carro preso ou capotado: voltar à rua"),
-            ("H / G / J / C", "buzina (na viatura, sirene) / luzes / alerta (segure) / câmera"),
+            ("H / G / J / C", "buzina / luzes / alerta (segure) / câmera"),
             ("T", "rádio do carro: próxima estação"),
             ("M / F", "mapa / no mapa, rota ao próximo ponto"),
             ("Y / N", "atender / recusar o COPOM ou a abordagem"),
@@ -98,11 +98,16 @@ public static partial class MainScene
             ("V / X (RB / LT)", "segurar: ordens de voz / gestos; aponte e solte"),
             ("Esc (Start) / F11 / F1", "pausa e saída / tela cheia / esta ajuda"),
         };
+        // Every row between the title and the close button, however many the vehicles bring: the rows close up
+        // and their text shrinks a little rather than running under the button.
+        const float RowsTop = 96, RowsHeight = 650 - 96 - 100;
+        float step = MathF.Min(36, RowsHeight / rows.Length);
+        int size = (int)Math.Clamp(MathF.Round(step * 0.62f), 16, 22);
         for (int i = 0; i < rows.Length; i++)
         {
             // The keys right-aligned up to the gap, each line's meaning on one line beside them.
-            Label(card.Transform, "Tecla" + i, rows[i].Keys, 22, Top, V(-280, -96 - i * 36), V(380, 32), TextAlign.MiddleRight, Gold, bold: true);
-            Label(card.Transform, "Acao" + i, rows[i].What, 22, Top, V(210, -96 - i * 36), V(560, 32), TextAlign.MiddleLeft);
+            Label(card.Transform, "Tecla" + i, rows[i].Keys, size, Top, V(-280, -RowsTop - i * step), V(380, step - 2), TextAlign.MiddleRight, Gold, bold: true);
+            Label(card.Transform, "Acao" + i, rows[i].What, size, Top, V(210, -RowsTop - i * step), V(560, step - 2), TextAlign.MiddleLeft);
         }
         Button(card.Transform, "Fechar", "FECHAR", Bottom, V(0, 40), V(220, 56), help.Close, AccentRed);
         panel.SetActive(false);

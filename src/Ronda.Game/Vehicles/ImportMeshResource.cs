@@ -23,6 +23,12 @@ public sealed class ImportMeshResource : Component
     public float suspensionOriginalAlt;
     public Transform? tempWheelContainer, tempColliderContainer;
 
+    /// <summary>
+    /// The random stream the load's delay is drawn from. A vehicle that comes and goes apart from the
+    /// city's own (the motorbike) draws from a stream of its own, so the city's vehicles keep their draws.
+    /// </summary>
+    public string delayStream = RandomStreamName;
+
     /// <summary>The holder's parent: the car, bike or character this mesh belongs to.</summary>
     Transform Vehicle => Transform.Parent ?? Transform;
 
@@ -35,7 +41,7 @@ public sealed class ImportMeshResource : Component
         wheelColliders = new Transform?[4];
         suspensionOriginalAlt = Transform.LocalPosition.Y;
         // Spread over the first seconds, so the city's vehicles do not all build their meshes in one frame.
-        Invoke(nameof(ImportMeshProccess), World.RandomStream(RandomStreamName).Range(2, 5));
+        Invoke(nameof(ImportMeshProccess), World.RandomStream(delayStream).Range(2, 5));
     }
 
     public void ImportMeshProccess()

@@ -108,6 +108,9 @@ public sealed class IcyStream : Stream
         if (length > 0 && TitleOf(meta.AsSpan(0, length)) is { } title) onTitle(title);
     }
 
+    /// <summary>The longest title kept, in characters: one line of the radio's label.</summary>
+    public const int MaxTitle = 80;
+
     /// <summary>The StreamTitle of a metadata block ("StreamTitle='Artist - Song';StreamUrl='';"), or null.</summary>
     public static string? TitleOf(ReadOnlySpan<byte> block)
     {
@@ -124,8 +127,9 @@ public sealed class IcyStream : Stream
         if (close < 0) close = text.LastIndexOf('\'');
         if (close < at) return null;
         var title = text[at..close].Trim();
-        // Control characters would draw as boxes on the HUD.
-        return new string(title.Where(c => !char.IsControl(c)).ToArray());
+        // Control characters would draw as boxes on the HUD (as would an ellipsis sign), and a station may send a whole paragraph.
+        title = new string(title.Where(c => !char.IsControl(c)).ToArray());
+        return title.Length > MaxTitle ? title[..(MaxTitle - 3)] + "..." : title;
     }
 
     /// <summary>

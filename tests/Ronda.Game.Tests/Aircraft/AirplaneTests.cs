@@ -52,9 +52,9 @@ public class AirplaneTests
     [Theory]
     [InlineData(Key.Space, 149f, 5, 150f)]
     [InlineData(Key.Space, 150f, 5, 150f)]
-    [InlineData(Key.X, 1f, 1, 0f)]
-    [InlineData(Key.X, 0f, 1, -1f)]
-    [InlineData(Key.X, -1f, 5, -1f)]
+    [InlineData(Key.C, 1f, 1, 0f)]
+    [InlineData(Key.C, 0f, 1, -1f)]
+    [InlineData(Key.C, -1f, 5, -1f)]
     public void The_throttle_rises_to_150_and_falls_to_minus_one(Key key, float from, int frames, float expected)
     {
         using var f = new Field();
@@ -67,9 +67,9 @@ public class AirplaneTests
     [InlineData(Key.Space, 60f, 10f, 59f)]
     [InlineData(Key.Space, 26f, 100f, 25f)]
     [InlineData(Key.Space, 25f, 10f, 25f)]
-    [InlineData(Key.X, 40f, 50f, 45f)]
-    [InlineData(Key.X, 58f, 150f, 60f)]
-    [InlineData(Key.X, 25f, 50f, 25f)]
+    [InlineData(Key.C, 40f, 50f, 45f)]
+    [InlineData(Key.C, 58f, 150f, 60f)]
+    [InlineData(Key.C, 25f, 50f, 25f)]
     public void The_power_trims_the_mass_between_25_and_the_airframe_s_own(Key key, float mass, float throttle, float expected)
     {
         using var f = new Field();
@@ -145,10 +145,26 @@ public class AirplaneTests
         Assert.InRange(MathF.Abs(p.Transform.Position.X), 0f, 1f);
 
         // Power off: it slows, sinks and comes down on its wheels, then rolls to a stop.
-        f.Hold(160, Key.X);
+        f.Hold(160, Key.C);
         f.Hold(3000 / 10 * 10, Key.None);
         Assert.True(p.OnWheels, $"at {p.Transform.Position}");
         Assert.True(p.Body!.Velocity.Length() < 2f);
         Assert.True(p.exitButton!.Interactable);
+    }
+
+    [Fact]
+    public void Come_to_rest_hung_on_a_wing_off_its_wheels_the_pilot_can_still_step_out()
+    {
+        using var f = new Field();
+        var ledge = f.World.CreateObject("Beiral");
+        ledge.Transform.Position = new Vector3(4f, 1.25f, 0.6f);
+        ledge.Add(new Ronda.Engine.Physics.BoxCollider { Size = new Vector3(2f, 2.5f, 3f) });
+        f.World.Scene.Add(ledge);
+        f.Plane.throttle = 0f;
+        f.Plane.Transform.Position = new Vector3(0, 2.6f, 0);
+        f.Step(120);
+        Assert.False(f.Plane.OnWheels, $"at {f.Plane.Transform.Position}");
+        Assert.True(f.Plane.Body!.Velocity.Length() < 2f);
+        Assert.True(f.Plane.exitButton!.Interactable);
     }
 }

@@ -53,7 +53,7 @@ public class HelicopterCityTests
         var there = heli.Transform.Position;
         Assert.True(Vector2.Distance(new(there.X, there.Z), new(start.X, start.Z)) > 40, $"flew to {there}");
 
-        for (int i = 0; i < 40 && !controller.IsOnGround; i++) Hold(h, Key.X, 0.25);
+        for (int i = 0; i < 40 && !controller.IsOnGround; i++) Hold(h, Key.C, 0.25);
         h.Run(2);
         Assert.True(controller.IsOnGround, $"landed at {heli.Transform.Position}");
         Assert.True(leave.Interactable);

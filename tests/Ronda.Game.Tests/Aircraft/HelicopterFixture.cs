@@ -21,14 +21,7 @@ sealed class HelicopterFixture : IDisposable
             ground.Transform.Position = new Vector3(0, -0.25f, 0);
             ground.Add(new BoxCollider { Size = new Vector3(400, 0.5f, 400) });
         }
-        World.Resources.RegisterTemplate(new Template(AircraftScene.BulletName, w =>
-        {
-            var o = w.CreateObject(AircraftScene.BulletName);
-            o.Add(new RigidBody { Mass = 0.2f, UseGravity = false });
-            o.Add(new SphereCollider { Radius = 0.1f });
-            o.Add(new MoverBullet { Lifetime = 3 });
-            return o;
-        }));
+        AircraftScene.Register(World);
         Heli = AircraftScene.BuildHelicopter(World, root.Transform, hud.Transform, at, null);
         Heli.type = type;
         World.Scene.Add(root);

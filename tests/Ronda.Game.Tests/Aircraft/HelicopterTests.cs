@@ -35,9 +35,9 @@ public class HelicopterTests
     [Theory]
     [InlineData(0f, new[] { Key.Space }, 10, 1.0f)]
     [InlineData(0f, new[] { Key.Space, Key.LeftShift }, 10, 2.0f)]
-    [InlineData(2f, new[] { Key.X }, 10, 0.8f)]
+    [InlineData(2f, new[] { Key.C }, 10, 0.8f)]
     [InlineData(2f, new[] { Key.LeftControl }, 5, 1.5f)]
-    [InlineData(0.3f, new[] { Key.X }, 8, 0f)]
+    [InlineData(0.3f, new[] { Key.C }, 8, 0f)]
     public void Power_rises_a_tenth_and_falls_0_12_per_physics_step_and_never_stays_below_zero(float from, Key[] keys, int steps, float expected)
     {
         using var f = new HelicopterFixture(new Vector3(0, 40, 0));

@@ -103,6 +103,13 @@ public class RadioCarTests
             Assert.Equal(0.8f, radio.Player.Volume, 3);
             Assert.Equal(0.8f, h.World.Settings.GetFloat(StoredKeys.MusicVolume), 3);
             Assert.Equal("80%", h.Text(HudCanvas + "/" + SettingsPanels.PanelName + "/Card/" + RadioScene.VolumeRowName + "/Valor"));
+
+            // Out of the car the station goes on unheard.
+            h.Click(ExitButton);
+            h.Run(1);
+            Assert.Equal("onFoot", Ronda.Game.Player.PlayerScriptManager.Instance.GetVeiculoAtivo());
+            Assert.Equal(0f, radio.Player.Volume);
+            Assert.True(radio.Player.IsBusy);
         }
         finally { h.Dispose(); }
     }
@@ -178,7 +185,7 @@ public class RadioCarTests
     [Theory]
     [InlineData("Viatura01")]
     [InlineData("AmbulanciaJob")]
-    public void In_a_police_car_or_an_ambulance_the_horn_button_starts_the_siren_and_the_next_press_stops_it(string carName)
+    public void In_a_police_car_or_an_ambulance_the_horn_button_starts_the_siren_and_the_next_click_stops_it(string carName)
     {
         using var d = new Drive();
         var car = d.H.World.CreateObject(carName);
@@ -187,12 +194,13 @@ public class RadioCarTests
         GamePlayController.Instance.myCar = car;
         GamePlayController.Instance.SetRadioCar();
         Assert.Equal(RadioStream.SirenCaption, d.H.Find(HudCanvas + "/" + Ronda.Game.Player.PlayerTemplates.CarControlsName + "/" + RadioScene.HornButtonName + "/Text").GetComponent<Label>()!.Text);
-        d.Radio.Horn(true);
-        Assert.True(siren.IsPlaying);
-        d.Radio.Horn(false);
+        // A click is a press and a release: the siren starts and the release leaves it on; the next click stops it.
+        var button = HudCanvas + "/" + Ronda.Game.Player.PlayerTemplates.CarControlsName + "/" + RadioScene.HornButtonName;
+        d.H.Click(button);
         d.H.Run(1);
         Assert.True(siren.IsPlaying);
-        d.Radio.Horn(true);
+        d.H.Click(button);
+        d.H.Run(0.1);
         Assert.False(siren.IsPlaying);
     }
 

@@ -80,6 +80,7 @@ public sealed class RadioServer : IDisposable
             case "/icy": await Send(s, 200, "audio/mpeg", Repeat(Mp3, 4)); break;
             case "/404": await Send(s, 404, "text/html", Encoding.UTF8.GetBytes("<html><body>não achei</body></html>")); break;
             case "/html": await Send(s, 200, "text/html", Encoding.UTF8.GetBytes("<!DOCTYPE html><html><body>" + new string('x', 4000) + "</body></html>")); break;
+            case "/to-file": await Head(s, 302, "text/plain", 0, "Location: file:///etc/passwd\r\n"); break;
             case "/silent": await Task.Delay(Timeout.Infinite, stop.Token); break;
             case "/cut":
                 // Says the whole file is coming, sends a third of it and hangs up.

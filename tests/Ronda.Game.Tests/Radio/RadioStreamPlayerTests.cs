@@ -67,6 +67,7 @@ public class RadioStreamPlayerTests
     [InlineData("/silent", "no answer")]
     [InlineData("/html", "not an MP3 or Ogg stream (text/html)")]
     [InlineData("/nada", "HTTP 404")]
+    [InlineData("/to-file", "only http and https streams play (file)")]
     public void A_stream_that_cannot_play_fails_once_with_its_reason(string path, string reason)
     {
         using var rig = new Rig();
@@ -98,8 +99,6 @@ public class RadioStreamPlayerTests
         rig.Player.Play(rig.Server.Url("/endless"));
         Assert.True(rig.Until(() => rig.Player.IsPlaying));
         var queue = rig.Player.Queue!;
-        GC.Collect();
-        long before = GC.GetTotalMemory(true);
         double start = rig.World.Time.Time;
         Assert.True(rig.Until(() => rig.World.Time.Time - start >= 30, 60));
         Assert.Equal(new[] { "started" }, rig.Events);
@@ -107,8 +106,12 @@ public class RadioStreamPlayerTests
         Assert.True(queue.HighWater <= queue.Capacity);
         // Played at the pace of game time, with no gap worth a second.
         Assert.InRange(rig.Player.PlayedSamples, 29.0 * 44100 * 2, 31.5 * 44100 * 2);
-        long growth = GC.GetTotalMemory(true) - before;
-        Assert.True(growth < 8 << 20, $"the managed heap grew by {growth >> 10} KB");
+        // Nothing piles up behind the queue either: all that was decoded (22.05 kHz mono, four samples each once
+        // made stereo at 44.1 kHz) was played, sits in the queue, or is the one block on its way in.
+        // (The queue is read first: the decoder running on meanwhile can only add to what was decoded.)
+        long queued = queue.Count, played = rig.Player.PlayedSamples;
+        long pending = rig.Player.DecodedFrames * 4 - played - queued;
+        Assert.InRange(pending, -64, 2 * 4096 * 4 + 64);
     }
 
     [Fact]
@@ -130,6 +133,8 @@ public class RadioStreamPlayerTests
     [InlineData("StreamTitle='';", "")]
     [InlineData("StreamUrl='x';", null)]
     [InlineData("StreamTitle='Pitty - Me Adora'", "Pitty - Me Adora")]
+    [InlineData("StreamTitle='Linha\u0001\u001b[31m Vermelha';", "Linha[31m Vermelha")]
+    [InlineData("StreamTitle='" + "0123456789" + "0123456789" + "0123456789" + "0123456789" + "0123456789" + "0123456789" + "0123456789" + "0123456789" + "0123456789" + "';", "01234567890123456789012345678901234567890123456789012345678901234567890123456...")]
     public void The_song_title_is_read_from_icy_metadata(string block, string? title)
     {
         var bytes = System.Text.Encoding.UTF8.GetBytes(block).Concat(new byte[7]).ToArray();
