@@ -7,16 +7,16 @@ using Ronda.Game.Vehicles;
 namespace Ronda.Game.Bike;
 
 /// <summary>
-/// Parks the motorbike's mock-up ("BikePack2") on the police station's sidewalk, past the patrol car's
-/// bay beside the side jobs' point, its nose to the street (clear of the path to the career's point and
-/// of the parked patrol car), and hands it to the city's pack: the first ride takes its place.
+/// Parks the motorbike's mock-up ("BikePack2") on the police station's sidewalk, past the career's two
+/// points as one walks from the start, its nose to the street: out of the way to those points and of
+/// the cars parked by the start. Hands it to the city's pack: the first ride takes its place.
 /// </summary>
 public static class BikeScene
 {
     public const string MockupName = "MotoEstacionada";
 
     /// <summary>From the station's place to the mock-up's spot on the sidewalk, metres.</summary>
-    public static readonly Vector2 FromStation = new(19.5f, 3.3f);
+    public static readonly Vector2 FromStation = new(-29f, 3.3f);
 
     /// <summary>Heading of the parked bike, degrees: north, towards the street before the station.</summary>
     public const float Heading = 0f;

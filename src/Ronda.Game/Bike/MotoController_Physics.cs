@@ -44,21 +44,22 @@ public sealed partial class MotoController
         var forward = Transform.Forward;
         bool throttle = rawCustomAccelerationAxis > 0;
 
-        // 1. The front wheel points where the bar is turned.
+        // The front wheel points where the bar is turned.
         SteerWheel(geometry.fPhysicsWheel, pitch, heading + steerDeg);
         if (geometry.secondaryFPhysicsWheel != null && geometry.secondaryFVisualWheel != null)
             SteerWheel(geometry.secondaryFPhysicsWheel, pitch, heading + steerDeg);
 
-        // 2. Going straight on the throttle the weight moves forward, keeping the front down.
+        // Going straight on the throttle the weight moves forward, keeping the front down.
         var com = stuntMode && frameCollider != null ? frameCollider.Center
             : centerOfMassOffset + (throttle && steer == 0 ? Vector3.UnitZ * (1f - 0.5f * engineSettings.gearRatio) : Vector3.Zero);
         // The body keeps the centre it was built with (moving it would leave the wheels' joints
         // anchored where it was): the weight's shift is laid on as the turn it gives about that centre.
         centerOfMass = com;
         var shift = Vector3.Transform(com - rb.CenterOfMass, Transform.Rotation);
-        if (shift.LengthSquared() > 1e-6f) rb.AddTorque(Vector3.Cross(shift, World.Physics()!.Gravity * rb.Mass));
+        // Off the ground a shifted weight turns nothing.
+        if (!isAirborne && shift.LengthSquared() > 1e-6f) rb.AddTorque(Vector3.Cross(shift, World.Physics()!.Gravity * rb.Mass));
 
-        // 3. Gears by speed, each N m/s wide; a change cuts the drive for a moment.
+        // Gears by speed, each N m/s wide; a change cuts the drive for a moment.
         int n = Math.Max(1, engineSettings.numOfGears);
         float position = (speed + n) / n;
         currGear = Math.Clamp((int)MathF.Floor(position), 0, n);
@@ -67,7 +68,7 @@ public sealed partial class MotoController
         engineSettings.gearRatio = Math.Clamp(position - currGear, 0f, 1f);
         prevGear = currGear;
 
-        // 4. Drive: the rear wheel's torque in gear, and the push on the frame.
+        // Drive: the rear wheel's torque in gear, and the push on the frame.
         var curve = engineSettings.accelerationCurve;
         if (throttle)
         {
@@ -77,44 +78,42 @@ public sealed partial class MotoController
             if (!isAirborne) rb.AddForce(forward * curve.Evaluate(engineSettings.gearRatio));
         }
 
-        // 5. Reverse, slowly.
+        // Reverse, slowly.
         if (speed < engineSettings.reversingSpeed && rawCustomAccelerationAxis < 0 && !isAirborne)
             rb.AddForce(-forward * (0.5f * curve.Evaluate(customAccelerationAxis)));
 
-        // 6. Brake while still going forward.
+        // Brake while still going forward.
         float along = Vector3.Dot(velocity, forward);
         isReversing = along < 0;
         if (rawCustomAccelerationAxis < 0 && !isReversing && !isAirborne)
             rb.AddForce(-forward * (2f * curve.Evaluate(customAccelerationAxis)));
         if (rawCustomAccelerationAxis == 0 && !isAirborne && MathF.Abs(along) > 0.05f)
             rb.AddForce(-forward * (MathF.Sign(along) * MathF.Min(engineBraking, MathF.Abs(along) * rb.Mass / dt)));
-
-        // 7.
         pickUpSpeed = MathF.Min(speed * 0.2f, 1f);
 
-        // 8. The handlebar turns and tilts with the steering.
+        // The handlebar turns and tilts with the steering.
         if (geometry.handles != null)
             geometry.handles.Transform.LocalRotation = MathUtil.FromEuler(0, steerDeg, -steer * axisAngle) * initialHandlesRotation;
 
-        // 9. The front wheel's model follows its body, steered, and its tyre spins with the rear wheel.
+        // The front wheel's model follows its body, steered, and its tyre spins with the rear wheel.
         xQuat = MathF.Sin(heading * MathUtil.Deg2Rad);
         zQuat = MathF.Cos(heading * MathUtil.Deg2Rad);
         PlaceVisualWheel(geometry.fVisualWheel, geometry.fPhysicsWheel, steer, steerDeg);
         if (geometry.secondaryFPhysicsWheel != null) PlaceVisualWheel(geometry.secondaryFVisualWheel, geometry.secondaryFPhysicsWheel, steer, steerDeg);
 
-        // 10. Lean into the turn, more with speed.
+        // Lean into the turn, more with speed.
         turnLeanAmount = -MathF.Min(speed * 0.1f, 1f) * leanCurve.Evaluate(customLeanAxis);
 
-        // 11. The tyres' surfaces (only on a change: every change refreshes every contact).
+        // The tyres' surfaces (only on a change: every change refreshes every contact).
         SetFriction(wheelFrictionSettings.fPhysicMaterial, wheelFrictionSettings.fFriction.X);
         SetFriction(wheelFrictionSettings.rPhysicMaterial, wheelFrictionSettings.rFriction.X);
 
-        // 12. Grip: the tyres on the ground hardly slide sideways.
+        // Grip: the tyres on the ground hardly slide sideways.
         Grip(geometry.fPhysicsWheel, fWheelRb, wheelFrictionSettings.fFriction, dt);
         rearOnGround = Grip(geometry.rPhysicsWheel, rWheelRb, wheelFrictionSettings.rFriction, dt);
         if (geometry.secondaryFPhysicsWheel != null) Grip(geometry.secondaryFPhysicsWheel, secondaryFWheelRb, wheelFrictionSettings.fFriction, dt);
 
-        // 13. Air time, and stunts high up.
+        // Air time, and stunts high up.
         var probe = Transform.Position + Vector3.UnitY * AirProbeHeight;
         theRay = new Ray(probe, -Vector3.UnitY);
         var physics = World.Physics();
@@ -130,7 +129,7 @@ public sealed partial class MotoController
             else stuntMode = false;
         }
 
-        // 14. Upright: the roll is the lean's; the pitch follows the ground.
+        // Upright: the roll is the lean's; the pitch follows the ground.
         float roll = turnLeanAmount + GroundConformity(groundConformity);
         if (!airTimeSettings.freestyle) Orient(MathUtil.FromEuler(pitch, heading, roll));
         else if (!stuntMode)
@@ -140,13 +139,13 @@ public sealed partial class MotoController
             Orient(Quaternion.Slerp(Transform.Rotation, upright, f));
         }
 
-        // 15. The front wheel's deceleration, for whoever listens.
+        // The front wheel's deceleration, for whoever listens.
         var frontVelocity = fWheelRb?.Velocity ?? velocity;
         deceleration = (frontVelocity - lastVelocity) / dt;
         lastVelocity = frontVelocity;
         lastDeceleration = deceleration;
 
-        // 16. Wheelie: the nose rises towards a fixed slope while held on the throttle.
+        // Wheelie: the nose rises towards a fixed slope while held on the throttle.
         if (!isAirborne && wheelieInput && throttle)
         {
             rb.AngularDrag = 15f;

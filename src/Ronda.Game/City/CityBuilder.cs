@@ -47,7 +47,8 @@ public static partial class CityBuilder
     public const float TrunkWidth = 0.45f, TrunkHeight = 2.4f;
 
     public static readonly Material CityMaterial = new() { Name = "Cidade", Color = Color.White };
-    public static readonly Material LampMaterial = new() { Name = "Luzes", Color = Color.White, Emission = new Color(0.55f, 0.5f, 0.38f) };
+    /// <summary>The street lights' heads by day: switched off (the night's own material lights them).</summary>
+    public static readonly Material LampMaterial = new() { Name = "Luzes", Color = Color.White };
     public static readonly Material SeaMaterial = new() { Name = "Mar", Color = Color.White };
 
     public static CityBuild Build(World world, Transform parent, CityLayout layout)

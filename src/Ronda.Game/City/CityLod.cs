@@ -15,7 +15,7 @@ public sealed class CityLod : Component
     /// <summary>A cell: the middle of its square, its full renderers, its middle ones, its far ones and its lamps (on near and middle).</summary>
     public sealed record Cell(Vector2 Center, MeshRenderer[] Near, MeshRenderer[] Mid, MeshRenderer[] Far, MeshRenderer[] Lit)
     {
-        /// <summary>What only the night lights (lit windows, the lamps' pools), shown with the lamps while <see cref="night"/> holds.</summary>
+        /// <summary>What only the night shows (lit windows, the lamps' pools), drawn at the levels the lamps are while <see cref="night"/> holds.</summary>
         public MeshRenderer[] Night { get; set; } = [];
     }
 

@@ -47,12 +47,7 @@ public sealed class CityTimeOfDay : Component
     /// <summary>The lit windows and the lamps' pools: one warm light, added to what is behind it as strongly as each vertex's alpha says.</summary>
     public readonly Material nightGlow = new() { Name = "LuzesDaNoite", Color = Color.Black, Emission = new Color(1f, 0.68f, 0.3f), Additive = true };
 
-    /// <summary>What the service points' material names start with; at night they glow this many times as strongly.</summary>
-    public const string ServicePointMaterial = "PontoServico";
-    public const float NightGlowGain = 2.4f;
-
     TimeOfDayLook? day;
-    readonly Dictionary<Material, Color> dayGlow = new(ReferenceEqualityComparer.Instance);
     List<MeshRenderer>? nightRenderers;
     float carTimer;
     readonly CarNightLamps carLamps = new();
@@ -134,31 +129,21 @@ public sealed class CityTimeOfDay : Component
                 foreach (var cell in lod.cells)
                     foreach (var r in cell.Night) r.Enabled = false;
         }
-        GlowServicePoints(lit);
         carTimer = 0;
         RefreshCars(lit);
-    }
-
-    /// <summary>The service points' markers, shared materials of this city's own, glow brighter at night and as by day again after it.</summary>
-    void GlowServicePoints(bool lit)
-    {
-        if (!lit && dayGlow.Count == 0) return;
-        var city = Transform.Parent ?? Transform;
-        foreach (var r in city.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-        {
-            if (r.Material is not { } m || !m.Name.StartsWith(ServicePointMaterial, StringComparison.Ordinal)) continue;
-            if (!dayGlow.ContainsKey(m)) dayGlow[m] = m.Emission;
-        }
-        foreach (var (m, glow) in dayGlow)
-            m.Emission = lit ? new Color(Math.Min(1f, glow.R * NightGlowGain), Math.Min(1f, glow.G * NightGlowGain), Math.Min(1f, glow.B * NightGlowGain)) : glow;
     }
 
     void RefreshCars(bool lit)
     {
         if (!lit && carLamps.CarCount == 0) return;
+        // By index: a foreach over the lists' interfaces would box an enumerator twice a second.
         cars.Clear();
-        foreach (var c in CarController.All(World)) cars.Add(c.SceneObject);
-        if (traffic != null) foreach (var c in traffic.Cars) cars.Add(c.SceneObject);
+        var drivable = CarController.All(World);
+        for (int i = 0; i < drivable.Count; i++) cars.Add(drivable[i].SceneObject);
+        if (traffic != null)
+            for (int i = 0; i < traffic.Cars.Count; i++) cars.Add(traffic.Cars[i].SceneObject);
+        // The city's own ambulance drives with its car controller off, so the registry of drivable cars misses it.
+        if (StreetTraffic.AmbulanceNPCController.Instance?.ambulance is { ActiveInHierarchy: true } ambulance) cars.Add(ambulance);
         var eye = CityCameras.Main(World)?.Transform.Position;
         carLamps.Refresh(cars, lit, eye, CarController.ActivePlayer(World)?.SceneObject);
     }

@@ -89,6 +89,7 @@ public static partial class MainScene
             ("Botão esquerdo", "atirar na mira, no meio da tela"),
             ("Shift / Espaço", "correr / pular; no carro, nitro / freio de mão"),
             ("E", "entrar e sair do veículo"),
+            ("Alt (segure)", "mostrar o ponteiro e clicar nos botões da tela"),
             ("Espaço / C · F / T", "no ar: mais / menos potência (gatilhos) · atirar / gancho"),
             ("R", "carro preso ou capotado: voltar à rua"),
             ("H / G / J / C", "buzina / luzes / alerta (segure) / câmera"),

@@ -18,15 +18,31 @@ public sealed class PointerCapture : Component
     /// </summary>
     public bool EscapeLetsGo { get; set; }
 
+    bool altHeld;
+
     protected override void OnEnable() => World.Input().CapturePointer = true;
 
-    protected override void OnDisable() => World.Input().CapturePointer = false;
+    protected override void OnDisable()
+    {
+        World.Input().CapturePointer = false;
+        LetGoWithAlt(false);
+    }
 
     protected override void Update()
     {
-        if (!EscapeLetsGo) return;
         var input = World.Input();
+        // Alt held shows the pointer over the city, so the HUD's own buttons (the car's siren and way out, the
+        // radio's presets, the aircraft's gun) take a click while driving or flying; let go, the mouse looks again.
+        LetGoWithAlt(input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt));
+        if (!EscapeLetsGo) return;
         if (input.GetKeyDown(Key.Escape)) input.CapturePointer = !input.CapturePointer;
         else if (!input.CapturePointer && input.GetPointerDown(PointerButton.Left)) input.CapturePointer = true;
+    }
+
+    void LetGoWithAlt(bool held)
+    {
+        if (held == altHeld) return;
+        altHeld = held;
+        World.Input().FreePointerWhileLive(this, held);
     }
 }

@@ -30,8 +30,12 @@ public sealed class CarNightLamps
         public readonly List<SceneObject> Glows = new();
         public SceneObject? Beam;
 
-        /// <summary>A car with no lamps found yet (its body not loaded), or whose body was rebuilt under its panes, is looked at again.</summary>
-        public bool Done => Glows.Count > 0 && !Glows.Exists(g => g.IsDestroyed);
+        /// <summary>
+        /// A car with no lamps found yet (its body not loaded), or whose panes sit on a body it no longer shows (its
+        /// loaded model took the place of the first one), is looked at again.
+        /// </summary>
+        public bool Done(SceneObject car) =>
+            Glows.Count > 0 && !Glows.Exists(g => g.IsDestroyed) && (!car.ActiveInHierarchy || Glows.TrueForAll(g => g.Transform.Parent?.SceneObject.ActiveInHierarchy == true));
     }
 
     /// <summary>The light bars' lenses (each car's own material) and the glow they have by day; at night they shine as their lamps do.</summary>
@@ -61,14 +65,14 @@ public sealed class CarNightLamps
     /// Rigs the cars not yet rigged (or whose body has loaded since), and shows or hides their lamps: all of them
     /// when <paramref name="lit"/>, the beams only near <paramref name="eye"/> and on <paramref name="playerCar"/>.
     /// </summary>
-    public void Refresh(IEnumerable<SceneObject> cars, bool lit, Vector3? eye, SceneObject? playerCar)
+    public void Refresh(List<SceneObject> cars, bool lit, Vector3? eye, SceneObject? playerCar)
     {
         Lit = lit;
         foreach (var car in cars)
         {
             if (car == null || car.IsDestroyed) continue;
             if (!rigs.TryGetValue(car, out var rig)) rigs[car] = rig = new Rig();
-            if (lit && !rig.Done) Fit(car, rig);
+            if (lit && !rig.Done(car)) Fit(car, rig);
             Show(rig, lit, lit && rig.Beam != null && (car == playerCar || eye is not { } e || Vector3.DistanceSquared(e, car.Transform.Position) < BeamDistance * BeamDistance));
         }
         foreach (var (m, glow) in lensDayGlow)

@@ -104,7 +104,7 @@ public class MotorbikeCityTests
         var frame = moto.Transform;
         var keys = h.World.Input().Next.KeysDown;
         // The lanes nearest the block, clockwise from the station's door.
-        Vector2[] route = { new(104, 698.4f), new(128.4f, 698.4f), new(128.4f, 601.6f), new(21.6f, 601.6f), new(21.6f, 698.4f), new(90, 698.4f) };
+        Vector2[] route = { new(58, 698.4f), new(128.4f, 698.4f), new(128.4f, 601.6f), new(21.6f, 601.6f), new(21.6f, 698.4f), new(42, 698.4f) };
         int next = 0;
         double laps = 0;
         for (int frameNo = 0; frameNo < 60 * 120 && next < route.Length; frameNo++)

@@ -116,6 +116,22 @@ public class MotorbikeRideTests
     }
 
     [Fact]
+    public void On_the_throttle_the_weight_goes_forward_going_straight_and_stays_back_in_a_turn()
+    {
+        using var t = new Track().Put(new Vector3(-100, 0, -100), 0);
+        var rest = t.Moto.centerOfMassOffset;
+        t.Keys.Add(Key.W);
+        t.H.Run(0.5);
+        Assert.True(t.Moto.centerOfMass.Z > rest.Z + 0.4f, $"straight on the throttle the weight is at {t.Moto.centerOfMass}");
+        t.Keys.Add(Key.D);
+        t.H.Run(0.3);
+        Assert.Equal(rest, t.Moto.centerOfMass);
+        t.Keys.Clear();
+        t.H.Run(0.5);
+        Assert.Equal(rest, t.Moto.centerOfMass);
+    }
+
+    [Fact]
     public void Braking_stops_it_then_the_same_key_backs_it_up_slowly()
     {
         using var t = new Track().Put(new Vector3(-100, 0, -170), 0);

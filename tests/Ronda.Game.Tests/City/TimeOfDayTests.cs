@@ -34,13 +34,11 @@ public class TimeOfDayTests
         return (Look(h).SkyTop, Look(h).FogColor, drawn, lamps, glow);
     }
 
-    /// <summary>How brightly the patrol car's red lens and the police station's service point glow.</summary>
-    static (float Lens, float Point) Glows(GameHarness h)
+    /// <summary>How brightly the patrol car's red lens glows.</summary>
+    static float Glows(GameHarness h)
     {
         var patrol = GameController.Instance.MyCarGamePlay!;
-        var lens = patrol.GetComponentsInChildren<MeshRenderer>(includeInactive: true).First(r => r.SceneObject.Name == "LightRed").Material!;
-        var point = h.World.Scene.FindComponents<MeshRenderer>(includeInactive: true).First(r => r.Material?.Name.StartsWith(CityTimeOfDay.ServicePointMaterial) == true).Material!;
-        return (Luma(lens.Emission), Luma(point.Emission));
+        return Luma(patrol.GetComponentsInChildren<MeshRenderer>(includeInactive: true).First(r => r.SceneObject.Name == "LightRed").Material!.Emission);
     }
 
     static void AssertDay(GameHarness h, TimeOfDayLook look)
@@ -48,7 +46,7 @@ public class TimeOfDayTests
         var seen = Seen(h);
         Assert.Equal((look.SkyTop, look.Fog), (seen.Sky, seen.Fog));
         Assert.Equal((0, 0), (seen.NightDrawn, seen.CarLampsLit));
-        Assert.True(seen.LampGlow < 0.6f, $"the lamps glow {seen.LampGlow} by day");
+        Assert.True(seen.LampGlow < 0.05f, $"the lamps glow {seen.LampGlow} by day");
     }
 
     static void AssertNight(GameHarness h)
@@ -89,9 +87,8 @@ public class TimeOfDayTests
         h.Run(0.1);
         Assert.Equal(CityTimeOfDay.Noite, h.World.Settings.GetInt(StoredKeys.TimeOfDay));
         AssertNight(h);
-        // The light bar and the service points shine out of the dark.
-        var lit = Glows(h);
-        Assert.True(lit.Lens > glows.Lens * 1.4f && lit.Point > glows.Point * 2f, $"lens {glows.Lens} -> {lit.Lens}, service point {glows.Point} -> {lit.Point}");
+        // The light bar shines out of the dark.
+        Assert.True(Glows(h) > glows * 1.4f, $"lens {glows} -> {Glows(h)}");
 
         h.Click(Card + "/Continuar");
         h.Run(1.5);
@@ -109,6 +106,31 @@ public class TimeOfDayTests
         Assert.Equal(glows, Glows(h));
         Assert.DoesNotContain(traffic, c => c.SceneObject.GetComponentsInChildren<MeshRenderer>().Any(r => r.SceneObject.Name is CarNightLamps.BeamName or CarNightLamps.HeadGlowName));
         Assert.False(patrol.Transform.Find(CarNightLamps.BeamName)!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void At_night_every_car_of_the_city_drives_with_two_headlights_two_tail_lights_and_a_beam()
+    {
+        var settings = Named();
+        settings.Ints[StoredKeys.TimeOfDay] = CityTimeOfDay.Noite;
+        using var h = PlayerCity.Ready(settings);
+        // Every kind of body there is: the police cars, the job vehicles, the dealership's civilians (their
+        // bodies load a few seconds in), the city's ambulance, all brought out as the game brings them out.
+        var cars = h.World.Scene.FindComponents<Ronda.Platform.Vehicles.CarController>(includeInactive: true).Select(c => c.SceneObject).ToList();
+        foreach (var car in cars)
+            for (var t = car.Transform; t != null; t = t.Parent)
+                if (!t.SceneObject.ActiveSelf) t.SceneObject.SetActive(true);
+        h.Run(8);
+        // Those the game put away again meanwhile have nothing to light.
+        var lamps = cars.Where(car => car.ActiveInHierarchy).Select(car =>
+        {
+            var lit = car.GetComponentsInChildren<MeshRenderer>().Select(r => r.SceneObject.Name).ToList();
+            // A beam is drawn only near the camera; far off it is there, switched off.
+            int beams = car.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count(r => r.SceneObject.Name == CarNightLamps.BeamName);
+            return (car.Name, Head: lit.Count(n => n == CarNightLamps.HeadGlowName), Tail: lit.Count(n => n == CarNightLamps.TailGlowName), Beam: beams);
+        }).ToList();
+        Assert.True(lamps.Count >= 12, string.Join(", ", lamps));
+        Assert.All(lamps, l => Assert.Equal((l.Name, 2, 2, 1), l));
     }
 
     [Fact]

@@ -32,6 +32,27 @@ public class PointerCaptureTests
         Assert.True(Captured(h));
     }
 
+    [Fact]
+    public void Alt_held_at_the_wheel_shows_the_pointer_for_the_car_s_buttons_and_letting_go_takes_it_back()
+    {
+        using var h = PlayerCity.Ready();
+        var car = PlayerCity.CarBeside(h);
+        PlayerCity.EnterCar(h, car);
+        h.Run(0.2);
+        Assert.True(Captured(h));
+        var keys = h.World.Input().Next.KeysDown;
+        keys.Add(Key.LeftAlt);
+        h.Run(0.1);
+        Assert.False(Captured(h));
+        // The pointer free, the way out is clicked where it is drawn.
+        h.Click(PlayerCity.ExitButton);
+        h.Run(1.5);
+        Assert.Equal("onFoot", PlayerScriptManager.Instance!.GetVeiculoAtivo());
+        keys.Remove(Key.LeftAlt);
+        h.Run(0.1);
+        Assert.True(Captured(h));
+    }
+
     public static TheoryData<string> Panels => new() { "pausa", "mapa", "ajuda", "carreira", "oferta", "ficha", "trabalho" };
 
     [Theory]
