@@ -70,42 +70,6 @@ public static class RadioScene
         return radio;
     }
 
+    /// <summary>The settings' music bar (built with the other volumes by the settings panel): the radio plays at it.</summary>
     public const string VolumeRowName = "Musica";
-
-    /// <summary>The settings' music volume: a bar with its percentage, stored at once and heard at once on the radio.</summary>
-    public static Slider BuildVolumeRow(World world, Transform card, System.Numerics.Vector2 at)
-    {
-        var row = Rect(card, VolumeRowName, Center, at, V(380, 48));
-        Label(row.Transform, "Rotulo", "MÚSICA", 20, Left, V(44, 0), V(90, 40), TextAlign.MiddleLeft, Gold, bold: true);
-        var track = Rect(row.Transform, "Volume", Left, V(205, 0), V(200, 16));
-        var trackImage = track.Add(new Image { Color = Ronda.Engine.UI.Color.Rgb(52, 64, 92), CornerRadius = 8 });
-        var fill = Fill(track.Transform, "Preenchimento");
-        fill.Add(new Image { Color = Accent, CornerRadius = 8, RaycastTarget = false });
-        var handleArea = Fill(track.Transform, "Area");
-        var handle = Rect(handleArea.Transform, "Alca", Center, System.Numerics.Vector2.Zero, V(26, 26));
-        handle.Add(new Image { Color = Ronda.Engine.UI.Color.White, CornerRadius = 13, RaycastTarget = false });
-        var slider = track.Add(new Slider
-        {
-            TargetGraphic = trackImage,
-            MinValue = 0f,
-            MaxValue = 1f,
-            FillRect = fill.GetComponent<RectTransform>(),
-            HandleRect = handle.GetComponent<RectTransform>(),
-        });
-        var value = Label(row.Transform, "Valor", "", 20, Left, V(345, 0), V(70, 40), TextAlign.MiddleLeft);
-        void Show(float v)
-        {
-            slider.SetValueWithoutNotify(v);
-            value.Text = Math.Round(v * 100).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
-        }
-        Show(RadioStream.MusicVolume(world.Settings));
-        slider.OnValueChanged.AddListener(v =>
-        {
-            v = Math.Clamp(v, 0f, 1f);
-            world.Settings.SetFloat(StoredKeys.MusicVolume, v);
-            Show(v);
-            RadioStream.Instance?.ApplyVolume();
-        });
-        return slider;
-    }
 }
