@@ -72,6 +72,10 @@ public static class RondaProcess
     public static Result RunFerry(string stage, IEnumerable<string> args, int timeoutSeconds = 150) =>
         RunSelf(new[] { FerryScreenplay.Verb, stage, "--verbose" }.Concat(args), timeoutSeconds);
 
+    /// <summary>Plays the city with the player taken up in the helicopter or off on the motorbike, in a child process of this test assembly.</summary>
+    public static Result RunVehicle(string stage, IEnumerable<string> args, int timeoutSeconds = 150) =>
+        RunSelf(new[] { VehicleScreenplay.Verb, stage, "--verbose" }.Concat(args), timeoutSeconds);
+
     /// <summary>Runs the game with the display probe skipped, as when the display fails after the probe passed.</summary>
     public static Result RunWithoutProbe(IEnumerable<string> args, Action<IDictionary<string, string?>> environment)
     {

@@ -26,6 +26,8 @@ public static class StreetProgram
             return DesktopHost.Start(args[2..], Console.Out, Console.Error, options => ReportScreenplay.Create(options, args[1]));
         if (args.Length >= 2 && args[0] == RadioScreenplay.Verb && RadioScreenplay.Stages.Contains(args[1]))
             return DesktopHost.Start(args[2..], Console.Out, Console.Error, RadioScreenplay.Create);
+        if (args.Length >= 2 && args[0] == VehicleScreenplay.Verb && VehicleScreenplay.Stages.Contains(args[1]))
+            return DesktopHost.Start(args[2..], Console.Out, Console.Error, options => VehicleScreenplay.Create(options, args[1]));
         if (args.Length >= 2 && args[0] == WorkshopScreenplay.Verb && WorkshopScreenplay.Stages.Contains(args[1]))
             return DesktopHost.Start(args[2..], Console.Out, Console.Error, options => WorkshopScreenplay.Create(options, args[1]));
         if (args.Length >= 1 && args[0] == NoProbeVerb)
