@@ -22,6 +22,27 @@ public sealed class Subtitles : Component
     public Label? label;
 
     float remaining;
+    int size = DefaultSize;
+
+    /// <summary>The three text sizes the settings offer, smallest first.</summary>
+    public static readonly string[] SizeNames = { "Pequeno", "Médio", "Grande" };
+
+    /// <summary>Each size's text and the strip's height at the foot of the screen, in <see cref="SizeNames"/>' order.</summary>
+    public static readonly float[] FontSizes = { 20f, 26f, 36f }, Heights = { 80f, 104f, 148f };
+
+    public const int DefaultSize = 1;
+
+    /// <summary>The index of the text size in <see cref="SizeNames"/>; out-of-range stored values read as the middle one.</summary>
+    public int Size
+    {
+        get => size;
+        set
+        {
+            size = value is >= 0 and < 3 ? value : DefaultSize;
+            if (label != null) label.FontSize = FontSizes[size];
+            if (panel is { ActiveSelf: true } && panel.GetComponent<RectTransform>() is { } rt) Place(rt);
+        }
+    }
 
     /// <summary>The strip of this world, when its HUD has one.</summary>
     public static Subtitles? Instance => Singleton<Subtitles>.Get();
@@ -53,7 +74,11 @@ public sealed class Subtitles : Component
         panel?.SetActive(false);
     }
 
-    protected override void Awake() => World.Instances.Set(this);
+    protected override void Awake()
+    {
+        World.Instances.Set(this);
+        Size = World.Settings.GetInt(Shell.StoredKeys.SubtitleSize, DefaultSize);
+    }
 
     protected override void OnDestroy() => World.Instances.Clear(this);
 
@@ -65,13 +90,15 @@ public sealed class Subtitles : Component
     }
 
     /// <summary>Room kept at the window's edges; the column on the right holds the speedometer and the car's buttons.</summary>
-    public const float Margin = 20f, RightColumn = 280f, MaxWidth = 960f, Height = 104f;
+    public const float Margin = 20f, RightColumn = 280f, MaxWidth = 960f;
 
     protected override void LateUpdate()
     {
-        if (panel == null || !panel.ActiveSelf) return;
-        var rt = panel.GetComponent<RectTransform>();
-        if (rt != null) Place(rt);
+        if (panel == null) return;
+        // The pause's card fills the middle and foot of the window: the line waits behind it, as the sound does.
+        bool show = Current != null && World.Instances.Get<Shell.PainelConfiguracoes>() is not { IsOpen: true };
+        if (panel.ActiveSelf != show) panel.SetActive(show);
+        if (show && panel.GetComponent<RectTransform>() is { } rt) Place(rt);
     }
 
     void Place(RectTransform rt)
@@ -95,7 +122,7 @@ public sealed class Subtitles : Component
             w = Math.Min(MaxWidth, span);
             x = Margin + (span - w) / 2;
             y = Margin;
-            h = Height;
+            h = Heights[size];
         }
         rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
         rt.Pivot = Vector2.Zero;
@@ -108,6 +135,8 @@ public sealed class Subtitles : Component
     {
         var canvas = Canvas(world, CanvasName, 900, parent);
         var panel = Panel(canvas.Transform, "SubtitlePanel", Bottom, V(0, 92), V(960, 104), Color.Rgb(8, 12, 20, 210), radius: 12);
+        // Words only: a click on the strip reaches whatever lies under it.
+        panel.GetComponent<Image>()!.RaycastTarget = false;
         var label = FillLabel(panel.Transform, "SubtitleText", "", 26, color: UiKit.Text, inset: 14);
         label.BestFit = true;
         panel.SetActive(false);

@@ -39,7 +39,7 @@ public static class PlayerTemplates
     ///     PlayerBody         the body holder, the uniformed figure under it (Model/Weapon: the pistol, ShooterWeapon and RaycastWeapon)
     ///       Character        the wardrobe's figure over the model: ClothSelection, the bare body, clothes and hair
     ///     ControlesAPe       the on-foot on-screen controls (a joystick, the fire button)
-    ///   vThirdPersonCamera   the camera rig; its first child carries the camera
+    ///   vThirdPersonCamera   the camera rig (CameraShake kicks it at each shot); its first child carries the camera
     /// </code>
     /// </summary>
     static SceneObject BuildPlayerRoot(Ronda.Engine.Core.World world)
@@ -85,7 +85,8 @@ public static class PlayerTemplates
 
         var rig = world.CreateObject(CameraRigName, root.Transform);
         // Over the right shoulder, so the sight in the middle of the picture is clear of the officer himself.
-        rig.Add(new CharacterCameraRig { Target = character.Transform, ShoulderOffset = 0.65f });
+        var cameraRig = rig.Add(new CharacterCameraRig { Target = character.Transform, ShoulderOffset = 0.65f });
+        rig.Add(new CameraShake { rig = cameraRig, weapon = gun });
         var cam = world.CreateObject("Camera", rig.Transform);
         cam.Add(new Camera { FieldOfView = 60, FarClip = 600, IsMain = true, Depth = 0, Background = Color.Rgb(120, 170, 225) });
         cam.Add(new Shell.InitializeCamSettings());

@@ -49,6 +49,15 @@ public sealed class PainelConfiguracoes : Component
     public Slider[] volumeSliders = Array.Empty<Slider>();
     public Label[] volumeLabels = Array.Empty<Label>();
 
+    /// <summary>The subtitles' size, the camera's shake and the held keys' mode.</summary>
+    public Button? subtitleSizeButton, shakeButton, holdOrToggleButton;
+
+    /// <summary>How held keys work, as <see cref="holdOrToggleButton"/> shows it: while held, or on at one press and off at the next.</summary>
+    public static readonly string[] HoldModeNames = { "Segurar", "Alternar" };
+
+    /// <summary>The camera's shake as <see cref="shakeButton"/> shows it, off first.</summary>
+    public static readonly string[] ShakeNames = { "Desligado", "Ligado" };
+
     /// <summary>The city's canvas: the quality menu, once moved here, shows only with the panel.</summary>
     public SceneObject? cityCanvas;
 
@@ -77,6 +86,7 @@ public sealed class PainelConfiguracoes : Component
         ShowStoredChoices();
         ShowMouse(World.Settings.GetFloat(MouseSensitivityKey, DefaultMouseSensitivity), World.Settings.GetInt(InvertMouseKey) != 0);
         ShowVolumes();
+        ShowAccess();
     }
 
     bool overlayWasOpen;
@@ -341,6 +351,7 @@ public sealed class PainelConfiguracoes : Component
             painelConfig.SetActive(true);
             ShowStoredChoices();
             ShowVolumes();
+            ShowAccess();
             carCanvas?.SetActive(false);
             foreach (var input in World.Scene.FindComponents<CarPlayerInput>()) HideTouchControls(input);
             World.Time.TimeScale = PausedTimeScale;
@@ -368,6 +379,52 @@ public sealed class PainelConfiguracoes : Component
             if (i < volumeSliders.Length) volumeSliders[i].SetValueWithoutNotify(v);
             if (i < volumeLabels.Length) volumeLabels[i].Text = MathF.Round(v * 100).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
         }
+    }
+
+    /// <summary>The subtitles' next size, after the largest the smallest.</summary>
+    public void NextSubtitleSize() => SubtitleSizeOptions((SubtitleSize + 1) % Career.Subtitles.SizeNames.Length);
+
+    int SubtitleSize => Math.Clamp(World.Settings.GetInt(StoredKeys.SubtitleSize, Career.Subtitles.DefaultSize), 0, Career.Subtitles.SizeNames.Length - 1);
+
+    /// <summary>Stores the subtitles' size (0 to 2) and gives it to the strip at once.</summary>
+    public void SubtitleSizeOptions(int size)
+    {
+        size = Math.Clamp(size, 0, Career.Subtitles.SizeNames.Length - 1);
+        World.Settings.SetInt(StoredKeys.SubtitleSize, size);
+        if (World.Instances.Get<Career.Subtitles>() is { } strip) strip.Size = size;
+        ShowAccess();
+    }
+
+    bool ShakeOn => World.Settings.GetInt(StoredKeys.CameraShake, 1) != 0;
+
+    public void ToggleCameraShake() => CameraShakeOptions(!ShakeOn);
+
+    /// <summary>Off, shots no longer move the camera.</summary>
+    public void CameraShakeOptions(bool on)
+    {
+        World.Settings.SetInt(StoredKeys.CameraShake, on ? 1 : 0);
+        ShowAccess();
+    }
+
+    /// <summary>Switches held keys between working while held and toggling on each press.</summary>
+    public void NextHoldOrToggle() => HoldOrToggleOptions(!HeldKeys.Toggle(World));
+
+    public void HoldOrToggleOptions(bool toggle)
+    {
+        World.Settings.SetInt(StoredKeys.HoldOrToggle, toggle ? 1 : 0);
+        ShowAccess();
+    }
+
+    void ShowAccess()
+    {
+        SetCaption(subtitleSizeButton, Career.Subtitles.SizeNames[SubtitleSize]);
+        SetCaption(holdOrToggleButton, HoldModeNames[HeldKeys.Toggle(World) ? 1 : 0]);
+        SetCaption(shakeButton, ShakeNames[ShakeOn ? 1 : 0]);
+    }
+
+    static void SetCaption(Button? button, string text)
+    {
+        if (button?.Transform.Find(SettingsPanels.ChoiceLabelName)?.SceneObject.GetComponent<Label>() is { } label) label.Text = text;
     }
 
     static void HideTouchControls(CarPlayerInput input)

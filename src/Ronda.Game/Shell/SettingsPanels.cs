@@ -35,7 +35,7 @@ public static class SettingsPanels
         panel.Add(new FreesPointer());
         settings.painelConfig = panel;
         // Centred in the room under the advert's banner, and made smaller if the window is narrower than the card.
-        var card = Panel(panel.Transform, "Card", Center, V(0, -KeepInWindow.BannerHeight / 2), V(900, 560), PanelLight, 18);
+        var card = Panel(panel.Transform, "Card", Center, V(0, -KeepInWindow.BannerHeight / 2), V(900, 640), PanelLight, 18);
         card.Add(new KeepInWindow());
         Label(card.Transform, "Titulo", "JOGO PAUSADO", 34, Top, V(0, -34), V(840, 46), bold: true, color: Gold);
 
@@ -51,6 +51,7 @@ public static class SettingsPanels
         Button(card.Transform, "Log", "LOG (F3)", Center, V(220, -58 + Up), V(380, 48), () => MyDebugOf(gamePlay)?.Toggle(), PanelColor, 20);
         BuildMouseRow(card.Transform, settings);
         BuildVolumeRows(card.Transform, settings);
+        BuildAccessRow(card.Transform, settings);
         settings.backToMenuButton = Button(card.Transform, "VoltarMenu", PainelConfiguracoes.BackToMenuCaption, Bottom, V(-295, 34), V(270, 54), settings.AskBackToMenu, PanelColor, 22);
         settings.continueButton = Button(card.Transform, "Continuar", "CONTINUAR (ESC)", Bottom, V(0, 34), V(280, 54), settings.OpenPanel, AccentRed);
         settings.quitButton = Button(card.Transform, "SairJogo", PainelConfiguracoes.QuitCaption, Bottom, V(295, 34), V(270, 54), settings.AskQuit, PanelColor, 22);
@@ -153,6 +154,31 @@ public static class SettingsPanels
             slider.OnValueChanged.AddListener(v => settings.VolumeOptions(index, v));
             settings.volumeSliders[i] = slider;
         }
+    }
+
+    public const string SubtitleRowName = "Legendas", ShakeRowName = "Tremor", HoldRowName = "SegurarOuAlternar", ChoiceLabelName = "Escolha";
+
+    /// <summary>
+    /// Under the volumes, for players who need them: the subtitles' size, the camera's shake and whether
+    /// held keys toggle, each a button that steps through its choices, so a click, Enter or the pad's A all
+    /// change it. Each lines up over a button of the foot, so the arrows and the pad pass through the row.
+    /// </summary>
+    static void BuildAccessRow(Transform card, PainelConfiguracoes settings)
+    {
+        // One row under the volumes' second.
+        const float y = -172 + Up - 2 * 52;
+        settings.subtitleSizeButton = Stepper(card, SubtitleRowName, "LEGENDAS", V(-290, y), settings.NextSubtitleSize);
+        settings.shakeButton = Stepper(card, ShakeRowName, "TREMOR DA CÂMERA", V(0, y), settings.ToggleCameraShake);
+        settings.holdOrToggleButton = Stepper(card, HoldRowName, "SEGURAR OU ALTERNAR", V(290, y), settings.NextHoldOrToggle);
+    }
+
+    /// <summary>A button with the setting's name over the choice it shows; a press steps to the next choice.</summary>
+    static Button Stepper(Transform card, string name, string caption, Vector2 at, Action next)
+    {
+        var button = Button(card, name, "", Center, at, V(280, 48), next, Color.Rgb(52, 64, 92));
+        Label(button.Transform, "Rotulo", caption, 14, Top, V(0, -12), V(264, 20), color: Gold, bold: true);
+        Label(button.Transform, ChoiceLabelName, "", 18, Bottom, V(0, 15), V(264, 26), bold: true);
+        return button;
     }
 
     /// <summary>The row's object name: the caption without its accent ("Musica", the radio's music bar).</summary>

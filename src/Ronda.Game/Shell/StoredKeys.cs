@@ -51,6 +51,12 @@ public static class StoredKeys
     /// <summary>The volumes, 0 to 1 (1 when unset): everything, the music, the effects, the voices, the car radio.</summary>
     public const string MasterVolume = "VOLUME_GERAL", MusicVolume = "VOLUME_MUSICA", EffectsVolume = "VOLUME_EFEITOS",
         VoiceVolume = "VOLUME_VOZ", RadioVolume = "VOLUME_RADIO";
+    /// <summary>The subtitles' text size, 0 to 2 (Pequeno, Médio, Grande; 1 when unset).</summary>
+    public const string SubtitleSize = "LEGENDAS_TAMANHO";
+    /// <summary>1 (or unset) lets a shot kick the camera; 0 keeps the view still.</summary>
+    public const string CameraShake = "TREMOR_CAMERA";
+    /// <summary>1 makes aim, run and the radial menus toggle on a press; 0 (or unset) works them while held.</summary>
+    public const string HoldOrToggle = "SEGURAR_OU_ALTERNAR";
     /// <summary>The folder "Rádio Local" plays; empty is the desktop's music folder.</summary>
     public const string MusicFolder = "PASTA_MUSICA";
 }

@@ -118,9 +118,12 @@ public sealed class CharacterCameraRig : Component
         if (cam != null)
         {
             cam.LocalPosition = new Vector3(0, 0, -distance);
-            cam.LocalRotation = Quaternion.Identity;
+            cam.LocalRotation = Kick;
         }
     }
+
+    /// <summary>A turn of the camera on top of where it looks (a shot's kick); identity holds it still.</summary>
+    public Quaternion Kick { get; set; } = Quaternion.Identity;
 
     void ReadLook(float realDt)
     {
