@@ -39,7 +39,7 @@ public static class PlayerTemplates
     ///     PlayerBody         the body holder, the uniformed figure under it (Model/Weapon: the pistol, ShooterWeapon and RaycastWeapon)
     ///       Character        the wardrobe's figure over the model: ClothSelection, the bare body, clothes and hair
     ///     ControlesAPe       the on-foot on-screen controls (a joystick, the fire button)
-    ///   vThirdPersonCamera   the camera rig (CameraShake kicks it at each shot); its first child carries the camera
+    ///   vThirdPersonCamera   the camera rig (CameraShake kicks it at each shot, AimZoom narrows the view to aim); its first child carries the camera
     /// </code>
     /// </summary>
     static SceneObject BuildPlayerRoot(Ronda.Engine.Core.World world)
@@ -88,9 +88,11 @@ public static class PlayerTemplates
         var cameraRig = rig.Add(new CharacterCameraRig { Target = character.Transform, ShoulderOffset = 0.65f });
         rig.Add(new CameraShake { rig = cameraRig, weapon = gun });
         var cam = world.CreateObject("Camera", rig.Transform);
-        cam.Add(new Camera { FieldOfView = 60, FarClip = 600, IsMain = true, Depth = 0, Background = Color.Rgb(120, 170, 225) });
+        var view = cam.Add(new Camera { FieldOfView = 60, FarClip = 600, IsMain = true, Depth = 0, Background = Color.Rgb(120, 170, 225) });
         cam.Add(new Shell.InitializeCamSettings());
         controller.CameraTransform = cam.Transform;
+        rig.Add(new AimZoom { camera = view, holster = character.GetComponent<Career.ArmsHolster>() });
+        controller.ToggleRun = () => Shell.HeldKeys.Toggle(world);
 
         root.Add(new PlayerScriptManager { playerCam = rig, playerModel = body, playerClothes = clothes, playerBarber = clothes.Hair });
         return root;

@@ -183,7 +183,19 @@ public abstract class CircularCommandManager : Component
             Close();
             latched = held;
         }
-        if (down)
+        if (Shell.HeldKeys.Toggle(World))
+        {
+            // One press opens the menu and it stays; the next runs the option pointed at, as letting go would.
+            if (down && !IsOpen) OpenCircularMenu();
+            else if (down)
+            {
+                var chosen = Hovered;
+                Close();
+                RunButton(chosen);
+            }
+            held = up = false;
+        }
+        else if (down)
         {
             SetButtonTextOrIcon();
             latched = false;

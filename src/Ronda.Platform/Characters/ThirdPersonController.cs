@@ -112,6 +112,14 @@ public sealed class ThirdPersonController : Component
         Motor.Step(dt, desired, face, jump && Motor.IsGrounded);
     }
 
+    bool runToggled;
+
+    /// <summary>When it answers true, the run key is a switch: one press runs, the next walks.</summary>
+    public Func<bool>? ToggleRun { get; set; }
+
+    /// <summary>The run the player switched on with <see cref="ToggleRun"/>.</summary>
+    public bool RunToggled => runToggled;
+
     (Vector3 Direction, bool Run) ReadMove()
     {
         if (MoveInput.LengthSquared() > 1e-6f)
@@ -125,9 +133,16 @@ public sealed class ThirdPersonController : Component
         var move = forward * v + right * h;
         if (move.LengthSquared() > 1f) move = Vector3.Normalize(move);
         var stick = new Vector2(input.GetGamepadAxis(GamepadAxis.LeftX), input.GetGamepadAxis(GamepadAxis.LeftY));
-        bool run = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift)
-            || input.GetButton(GamepadButton.LeftStick) || stick.Length() >= 0.95f;
-        return (move, run);
+        bool held = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || input.GetButton(GamepadButton.LeftStick);
+        if (ToggleRun?.Invoke() == true)
+        {
+            // Each press flips the run; standing still ends it, as letting go of the key would.
+            if (input.GetKeyDown(Key.LeftShift) || input.GetKeyDown(Key.RightShift) || input.GetButtonDown(GamepadButton.LeftStick)) runToggled = !runToggled;
+            if (move.LengthSquared() < 1e-4f) runToggled = false;
+            held = runToggled;
+        }
+        else runToggled = false;
+        return (move, held || stick.Length() >= 0.95f);
     }
 
     (Vector3 Forward, Vector3 Right) CameraAxes()
