@@ -18,7 +18,7 @@ namespace Ronda.Desktop.Tests;
 public sealed class VehicleScreenplay : Component
 {
     public const string Verb = "vehicle";
-    public static readonly string[] Stages = { "helicoptero", "moto" };
+    public static readonly string[] Stages = { "helicoptero", "moto", "aviao" };
 
     public string stage = "helicoptero";
     int step;
@@ -35,9 +35,12 @@ public sealed class VehicleScreenplay : Component
         return world;
     }
 
-    SceneObject? Vehicle() => stage == "moto"
-        ? World.Scene.Find(BikeScene.MockupName)
-        : World.Scene.FindPath("Main/NetworkManager/MapInstance/" + AircraftScene.RootName + "/" + AircraftScene.HelicopterName);
+    SceneObject? Vehicle() => stage switch
+    {
+        "moto" => World.Scene.Find(BikeScene.MockupName),
+        "aviao" => World.Scene.FindPath("Main/NetworkManager/MapInstance/" + AircraftScene.RootName + "/" + AircraftScene.AirplaneName),
+        _ => World.Scene.FindPath("Main/NetworkManager/MapInstance/" + AircraftScene.RootName + "/" + AircraftScene.HelicopterName),
+    };
 
     protected override void Update()
     {
@@ -71,6 +74,8 @@ public sealed class VehicleScreenplay : Component
                 var ride = Ridden();
                 if (ride == null) break;
                 from = ride.Position;
+                // The airplane is left to the hands at the keyboard: the flight is theirs.
+                if (stage == "aviao") { World.Log.Info($"ROTEIRO: {stage} embarcado em {now:F1} s"); step = 9; break; }
                 // The engine up for the helicopter, the throttle open for the bike: what Space and W do.
                 input.SetVirtualAxis(stage == "moto" ? "Vertical" : "Power", 1f);
                 World.Log.Info($"ROTEIRO: {stage} embarcado em {now:F1} s");
@@ -103,6 +108,6 @@ public sealed class VehicleScreenplay : Component
         var mode = PlayerScriptManager.Instance?.GetVeiculoAtivo();
         if (stage == "moto") return mode == "bike" ? World.Scene.FindComponents<MotoController>().FirstOrDefault(m => m.Enabled)?.Transform : null;
         // The police helicopter itself: the airfield's cargo one has a controller of its own.
-        return mode == "helicopter" ? boarded?.Transform : null;
+        return mode is "helicopter" or "airplane" or "aviao" ? boarded?.Transform : null;
     }
 }
