@@ -93,6 +93,15 @@ public sealed class RoutePlanner
     /// </summary>
     public bool Plan(Vector3 from, Vector3 goal, List<Vector3> output)
     {
+        // The city's planner is one for every world in the process (tests run several side by side), and
+        // its search arrays are shared scratch: two plans at once would tangle each other's parents.
+        lock (scratch) return PlanAlone(from, goal, output);
+    }
+
+    readonly object scratch = new();
+
+    bool PlanAlone(Vector3 from, Vector3 goal, List<Vector3> output)
+    {
         output.Clear();
         if (segA.Length == 0) return false;
         var s = NearestRoadPoint(from, out int ss, out float startOff);

@@ -86,7 +86,7 @@ public static partial class MainScene
             ("Tab / setas", "passar de um botão a outro; Enter ou Espaço aperta"),
             ("Controle", "direcional escolhe, A aperta, B fecha"),
             ("WASD / setas", "andar e dirigir"),
-            ("Botão esquerdo", "atirar na mira, no meio da tela"),
+            ("Botão esquerdo / direito", "atirar na mira, no meio da tela / mirar (R3)"),
             ("Shift / Espaço", "correr / pular; no carro, nitro / freio de mão"),
             ("E", "entrar e sair do veículo"),
             ("Alt (segure)", "mostrar o ponteiro e clicar nos botões da tela"),
@@ -97,7 +97,7 @@ public static partial class MainScene
             ("M / F", "mapa / no mapa, rota ao próximo ponto"),
             ("Y / N", "atender / recusar o COPOM ou a abordagem"),
             ("P / B / 1-3", "modo patrulha / plantar C4 / escolher trabalho"),
-            ("V / X (RB / LT)", "segurar: ordens de voz / gestos; aponte e solte"),
+            ("V / X (RB / LT)", "ordens de voz / gestos: segure, aponte e solte (ou alterne, nos ajustes)"),
             ("Esc (Start) / F11 / F1", "pausa e saída / tela cheia / esta ajuda"),
         };
         // Every row between the title and the close button, however many the vehicles bring: the rows close up

@@ -123,6 +123,27 @@ public class GpsTests
         }
     }
 
+    [Fact]
+    public void The_one_city_planner_gives_each_of_several_worlds_planning_at_once_its_own_whole_route()
+    {
+        // Worlds side by side (as the tests run) share the city's planner: each must get the route it
+        // would get alone, not a blend of another's search.
+        var planner = RoutePlanner.City;
+        var ends = MapInstanceTemplate.Layout.Roads.Nodes.Select(n => n.Position + new Vector3(3, 0, 2)).ToArray();
+        var alone = new List<Vector3>[ends.Length];
+        for (int i = 0; i < ends.Length; i++) planner.Plan(ends[i], ends[(i * 7 + 3) % ends.Length], alone[i] = new List<Vector3>());
+        Parallel.For(0, 8, worker =>
+        {
+            var route = new List<Vector3>();
+            for (int round = 0; round < 40; round++)
+                for (int i = worker % 2; i < ends.Length; i += 2)
+                {
+                    planner.Plan(ends[i], ends[(i * 7 + 3) % ends.Length], route);
+                    Assert.Equal(alone[i], route);
+                }
+        });
+    }
+
     /// <summary>
     /// The objective's goal, held still for the test: the tracker's own reading of the game's state is
     /// switched off, so what the test sets is what the GPS sees.
