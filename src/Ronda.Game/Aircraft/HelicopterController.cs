@@ -220,6 +220,9 @@ public sealed class HelicopterController : Component
         StartRoutine(Fog());
     }
 
+    // One wait for every tick of the haze: a wait holds no state of its own, and a new one ten times a second is garbage.
+    readonly Wait fogTick = Wait.Seconds(0.1);
+
     IEnumerator Fog()
     {
         while (true)
@@ -237,7 +240,7 @@ public sealed class HelicopterController : Component
                 shaderFog.Color = new Color(c.R, c.G, c.B, Math.Clamp(DepthFactor * 12f, 0f, 0.45f));
                 shaderFog.MarkChanged();
             }
-            yield return Wait.Seconds(0.1);
+            yield return fogTick;
         }
     }
 

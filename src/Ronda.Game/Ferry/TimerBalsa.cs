@@ -12,8 +12,13 @@ public sealed class TimerBalsa : Component
 
     public static string Caption(int seconds) => seconds.ToString(CultureInfo.InvariantCulture) + " Segundos";
 
+    // Every caption the panel can show, made once: it changes every second all day.
+    string[] captions = Array.Empty<string>();
+
     protected override void Start()
     {
+        captions = new string[Math.Max(timerToStart, totalTimeToReturn) + 1];
+        for (int i = 0; i < captions.Length; i++) captions[i] = Caption(i);
         timer = timerToStart;
         InvokeRepeating(nameof(TimerDown), 1f, 1f);
     }
@@ -24,7 +29,7 @@ public sealed class TimerBalsa : Component
         // At zero the boat leaves: the count starts over, and the panel says so on the next second.
         if (timer > 0)
         {
-            if (timerContainer != null) timerContainer.Text = Caption(timer);
+            if (timerContainer != null) timerContainer.Text = timer < captions.Length ? captions[timer] : Caption(timer);
         }
         else timer = totalTimeToReturn;
     }
