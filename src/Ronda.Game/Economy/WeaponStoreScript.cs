@@ -1,4 +1,3 @@
-using Ronda.Engine.Animation;
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Game.Player;
@@ -10,37 +9,15 @@ namespace Ronda.Game.Economy;
 /// keys: 1, 2, 3 for pistols, shotguns and rifles, 4 and 5 for the shown category's first and second
 /// weapon, Esc to leave (on a pad: the shoulder buttons change category, A and X choose, B leaves).
 /// </summary>
-public sealed class WeaponStoreScript : Component
+public sealed class WeaponStoreScript : CategoryStorePanel
 {
     public static WeaponStoreScript? Instance => Singleton<WeaponStoreScript>.Get();
 
-    public const float FadeDelay = 0.4f;
     public static readonly string[] Categories = { WeaponSelection.Pistolas, WeaponSelection.Espingardas, WeaponSelection.Fuzis };
 
-    public SceneObject? mainStorePanel;
-    public SceneObject[] allPanels = Array.Empty<SceneObject>();
-    public Animator? animController;
-    public string activePanel = "";
+    protected override IReadOnlyList<string> CategoryNames => Categories;
 
     protected override void Awake() => Singleton<WeaponStoreScript>.Set(this);
-
-    protected override void Start() => animController ??= GetComponent<Animator>();
-
-    public void OpenOptionsPanel(string panelToOpen)
-    {
-        if (!string.IsNullOrEmpty(activePanel)) animController?.Play("panelFadeOff");
-        activePanel = panelToOpen;
-        CancelInvoke(nameof(OpeningPanelEffect));
-        Invoke(nameof(OpeningPanelEffect), FadeDelay);
-    }
-
-    public void OpeningPanelEffect()
-    {
-        foreach (var p in allPanels) p.SetActive(false);
-        animController?.Play("panelFadeOn");
-        int i = Array.IndexOf(Categories, activePanel);
-        if (i >= 0 && i < allPanels.Length) allPanels[i].SetActive(true);
-    }
 
     /// <summary>The way out: the armoury closes and the on-foot controls come back.</summary>
     public void CloseStore()
@@ -52,16 +29,10 @@ public sealed class WeaponStoreScript : Component
 
     void Choose(int item)
     {
-        int i = Array.IndexOf(Categories, activePanel);
+        int i = ActiveIndex;
         if (i < 0 || i >= allPanels.Length || !allPanels[i].ActiveSelf) return;
         var buttons = allPanels[i].GetComponentsInChildren<WeaponProperties>();
         if (item < buttons.Count) buttons[item].SendWeaponInfo();
-    }
-
-    void Step(int by)
-    {
-        int i = Array.IndexOf(Categories, activePanel);
-        OpenOptionsPanel(Categories[((i < 0 ? 0 : i) + by + Categories.Length) % Categories.Length]);
     }
 
     protected override void Update()

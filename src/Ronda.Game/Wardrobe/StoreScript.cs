@@ -1,6 +1,6 @@
-using Ronda.Engine.Animation;
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
+using Ronda.Game.Economy;
 using Ronda.Game.Player;
 using Ronda.Platform.Characters;
 
@@ -11,11 +11,9 @@ namespace Ronda.Game.Wardrobe;
 /// item button dresses the player, who shows in the store's own camera. Keys 1 to 7 (the pad's shoulder
 /// buttons) change category, Tab or the pad's cross move between the buttons, Esc or B leave.
 /// </summary>
-public sealed class StoreScript : Component
+public sealed class StoreScript : CategoryStorePanel
 {
     public static StoreScript? Instance => Singleton<StoreScript>.Get();
-
-    public const float FadeDelay = 0.4f;
 
     /// <summary>The categories, in the order of <see cref="allPanels"/>.</summary>
     public static readonly string[] Categories =
@@ -24,19 +22,14 @@ public sealed class StoreScript : Component
         WardrobeCatalogue.Blusas, WardrobeCatalogue.Shorts, WardrobeCatalogue.Diversos,
     };
 
-    static readonly Key[] CategoryKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7 };
+    protected override IReadOnlyList<string> CategoryNames => Categories;
 
-    public SceneObject? mainStorePanel;
-    public SceneObject[] allPanels = Array.Empty<SceneObject>();
-    public Animator? animController;
-    public string activePanel = "";
+    static readonly Key[] CategoryKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7 };
 
     ThirdPersonController? stilled;
     SceneObject? camera;
 
     protected override void Awake() => Singleton<StoreScript>.Set(this);
-
-    protected override void Start() => animController ??= GetComponent<Animator>();
 
     protected override void OnEnable()
     {
@@ -60,34 +53,12 @@ public sealed class StoreScript : Component
         camera = null;
     }
 
-    public void OpenOptionsPanel(string panelToOpen)
-    {
-        if (!string.IsNullOrEmpty(activePanel)) animController?.Play("panelFadeOff");
-        activePanel = panelToOpen;
-        CancelInvoke(nameof(OpeningPanelEffect));
-        Invoke(nameof(OpeningPanelEffect), FadeDelay);
-    }
-
-    public void OpeningPanelEffect()
-    {
-        foreach (var p in allPanels) p.SetActive(false);
-        animController?.Play("panelFadeOn");
-        int i = Array.IndexOf(Categories, activePanel);
-        if (i >= 0 && i < allPanels.Length) allPanels[i].SetActive(true);
-    }
-
     /// <summary>The way out: the store closes and the on-foot controls come back.</summary>
     public void CloseStore()
     {
         var interaction = Singleton<PlayerInteraction>.Get();
         if (interaction != null && interaction.isOpenClothStore) interaction.ShowClothesStore();
         else mainStorePanel?.SetActive(false);
-    }
-
-    void Step(int by)
-    {
-        int i = Array.IndexOf(Categories, activePanel);
-        OpenOptionsPanel(Categories[((i < 0 ? 0 : i) + by + Categories.Length) % Categories.Length]);
     }
 
     protected override void Update()
