@@ -28,7 +28,7 @@ public class RadioCarTests
             Car = CarBeside(H);
             EnterCar(H, Car);
             Radio = RadioStream.Instance!;
-            Radio.Player!.Options = new RadioPlayerOptions { StallTimeout = TimeSpan.FromSeconds(0.6), ConnectTimeout = TimeSpan.FromSeconds(2) };
+            Radio.Player!.Options = new RadioPlayerOptions { StallTimeout = TimeSpan.FromSeconds(1.2), ConnectTimeout = TimeSpan.FromSeconds(4) };
             for (int i = 0; i < paths.Length; i++) Radio.urlRadios[i] = Server.Url(paths[i]);
         }
 

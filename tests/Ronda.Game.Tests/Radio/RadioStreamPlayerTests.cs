@@ -16,9 +16,11 @@ public class RadioStreamPlayerTests
         public Rig()
         {
             var o = World.CreateObject("Radio");
+            // Short enough that a silent server fails within a test, long enough for a local answer while the whole
+            // suite loads the machine (at 0.6 s and 2 s a loaded run once timed out on a stream that was there).
             Player = o.Add(new RadioStreamPlayer
             {
-                Options = new RadioPlayerOptions { StallTimeout = TimeSpan.FromSeconds(0.6), ConnectTimeout = TimeSpan.FromSeconds(2), MaxRedirects = 5 },
+                Options = new RadioPlayerOptions { StallTimeout = TimeSpan.FromSeconds(1.2), ConnectTimeout = TimeSpan.FromSeconds(4), MaxRedirects = 5 },
             });
             Player.PlaybackStarted += () => Events.Add("started");
             Player.PlaybackFailed += why => Events.Add("failed: " + why);
