@@ -53,9 +53,10 @@ static class MethodCache
     {
         // The parameters are read once per type and name: GetParameters makes a new array on every call.
         var receivers = byName.GetOrAdd((target.GetType(), name), static key =>
-            key.Item1.GetMethods(Flags)
+            // Only the methods of that name: every method of a component's type is a large array to throw away.
+            key.Item1.GetMember(key.Item2, MemberTypes.Method, Flags).OfType<MethodInfo>()
                 .Select(m => (Method: m, Parameters: m.GetParameters()))
-                .Where(x => x.Method.Name == key.Item2 && x.Parameters.Length <= 1)
+                .Where(x => x.Parameters.Length <= 1)
                 .Select(x => new Receiver(x.Method, x.Parameters.Length == 0 ? null : x.Parameters[0].ParameterType, x.Parameters.Length == 0 ? CallOf(x.Method) : null))
                 .ToArray());
         foreach (var r in receivers)

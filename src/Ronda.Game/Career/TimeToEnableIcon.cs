@@ -31,11 +31,13 @@ public sealed class TimeToEnableIcon : Component
         StartRoutine(Countdown());
     }
 
+    readonly Wait second = Wait.Seconds(1);
+
     IEnumerator Countdown()
     {
         while (true)
         {
-            yield return Wait.Seconds(1);
+            yield return second;
             secondsPassed--;
             if (timer != null) timer.Text = Caption(secondsPassed);
             if (secondsPassed > 0) continue;

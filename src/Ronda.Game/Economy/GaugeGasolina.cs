@@ -24,17 +24,20 @@ public sealed class GaugeGasolina : Component
 
     protected override void OnDisable() => StopAllRoutines();
 
+    // The gauge's waits, made once: it reads the tank all through a drive.
+    readonly Wait settle = Wait.Seconds(SettleDelay), refresh = Wait.Seconds(RefreshDelay);
+
     IEnumerator Cycle()
     {
         while (true)
         {
-            yield return Wait.Seconds(SettleDelay);
+            yield return settle;
             carChoosed = Singleton<GamePlayController>.Get()?.myCar;
             var car = carChoosed?.GetComponent<CarController>();
             // No current car yet (or a body without a tank): look again after the settle delay.
             if (car == null) continue;
             Show(car.FuelCapacity > 0 ? car.FuelLevel / car.FuelCapacity : 0f);
-            yield return Wait.Seconds(RefreshDelay);
+            yield return refresh;
         }
     }
 

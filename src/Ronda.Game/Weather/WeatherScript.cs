@@ -99,11 +99,14 @@ public sealed class WeatherScript : Component
 
     public void StopDarkeningSky() => StartRoutine(ChangeSky(darken: false));
 
+    // One wait for every step of the sky and the rain: they step ten times a second through every change of weather.
+    readonly Wait step = Wait.Seconds(StepPeriod);
+
     IEnumerator ChangeSky(bool darken)
     {
         while (true)
         {
-            yield return Wait.Seconds(StepPeriod);
+            yield return step;
             if (renderSettings == null) break;
             float e = renderSettings.Exposure, a = renderSettings.AmbientIntensity;
             if (darken ? e > DarkExposure : e < ClearExposure)
@@ -122,7 +125,7 @@ public sealed class WeatherScript : Component
     {
         while (true)
         {
-            yield return Wait.Seconds(StepPeriod);
+            yield return step;
             if (rainObject == null) yield break;
             if (!rainObject.ActiveSelf)
             {

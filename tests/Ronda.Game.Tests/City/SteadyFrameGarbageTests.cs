@@ -2,6 +2,7 @@ using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Game.Career;
 using Ronda.Game.City;
+using Ronda.Game.Ferry;
 using Ronda.Game.Player;
 using Ronda.Platform.Characters;
 using Ronda.Platform.Vehicles;
@@ -25,6 +26,7 @@ public class SteadyFrameGarbageTests
     [InlineData("on foot, heavy traffic")]
     [InlineData("a police car driven down the street")]
     [InlineData("a gunfight with four criminals")]
+    [InlineData("the ferry crossing")]
     public void A_steady_city_frame_allocates_nothing(string scene)
     {
         var stored = Named();
@@ -57,7 +59,24 @@ public class SteadyFrameGarbageTests
             var shooters = h.World.Scene.Roots.SelectMany(r => r.SceneObject.GetComponentsInChildren<AIShooter>()).ToList();
             notSteady = () => shooters.Count(s => s.State == AIShooterState.Combat) < 2 ? "the criminals are not fighting" : null;
         }
-        for (int i = 0; i < (int)(SettleSeconds * 60); i++) step();
+        double settle = SettleSeconds;
+        if (scene == "the ferry crossing")
+        {
+            // It boards, sounds its horn, closes its barriers and sails about half a minute after the city opens.
+            // The boat comes in with the port a moment after the city opens, and starts boarding at once.
+            SceneObject? boat = null;
+            Assert.True(h.World.RunUntil(() => (boat = h.World.Scene.Find("MockupFerryBoat")) != null, 8));
+            settle = FerryBoatController.BoardingSeconds + FerryBoatController.HornSeconds + FerryBoatController.ClosedSeconds
+                + FerryBoatController.LastHornSeconds + 4;
+            Vector3 at = default;
+            notSteady = () => Vector3.Distance(boat!.Transform.Position, at) < 5f ? "the ferry is not sailing" : null;
+            step = () =>
+            {
+                h.World.Step(1f / 60);
+                if (at == default) at = boat!.Transform.Position;
+            };
+        }
+        for (int i = 0; i < (int)(settle * 60); i++) step();
 
         long least = long.MaxValue;
         for (int round = 0; round < Rounds; round++)
