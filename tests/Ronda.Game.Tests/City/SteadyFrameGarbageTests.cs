@@ -62,8 +62,8 @@ public class SteadyFrameGarbageTests
         double settle = SettleSeconds;
         if (scene == "the ferry crossing")
         {
-            // It boards, sounds its horn, closes its barriers and sails about half a minute after the city opens.
-            // The boat comes in with the port a moment after the city opens, and starts boarding at once.
+            // The boat comes in with the port a moment after the city opens and starts boarding at once; after its horns
+            // and barriers it sails, about half a minute on, and the rounds are measured out on the water.
             SceneObject? boat = null;
             Assert.True(h.World.RunUntil(() => (boat = h.World.Scene.Find("MockupFerryBoat")) != null, 8));
             settle = FerryBoatController.BoardingSeconds + FerryBoatController.HornSeconds + FerryBoatController.ClosedSeconds
