@@ -2,6 +2,7 @@ using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Engine.UI;
+using Ronda.Game.Controls;
 
 namespace Ronda.Game.Hud;
 
@@ -30,9 +31,8 @@ public sealed class MapPointPicker : Component
             if (PinAt(map!, at) is { } pin) route.Pick(pin.Transform.Position);
         }
         bool back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-        if (input.GetKeyDown(Key.F)) Step(map!, route, back ? -1 : 1);
-        if (input.GetButtonDown(GamepadButton.DpadRight)) Step(map!, route, 1);
-        if (input.GetButtonDown(GamepadButton.DpadLeft)) Step(map!, route, -1);
+        if (input.Pressed(GameActions.RouteNext)) Step(map!, route, back ? -1 : 1);
+        if (input.Pressed(GameActions.RoutePrevious)) Step(map!, route, -1);
     }
 
     static bool Pickable(TargetMarker m) => !m.isMainPlayer && m.IsActiveAndEnabled && m.UIMarker is { } icon && icon.SceneObject.ActiveInHierarchy;

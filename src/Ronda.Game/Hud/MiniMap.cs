@@ -5,6 +5,7 @@ using Ronda.Engine.Input;
 using Ronda.Engine.Rendering;
 using Ronda.Engine.UI;
 using Ronda.Game.City;
+using Ronda.Game.Controls;
 
 namespace Ronda.Game.Hud;
 
@@ -111,7 +112,7 @@ public sealed class MiniMap : Component
 
     protected override void Update()
     {
-        if (World.Input().GetKeyDown(Key.M)) OpenFullScreenMap();
+        if (World.Input().Pressed(GameActions.Map)) OpenFullScreenMap();
         if (places.Length == 0 && World.Time.FrameCount % 30 == 0) FindPlaces();
     }
 

@@ -42,6 +42,7 @@ public static class ProvingGround
 
     public static void Build(Engine.Core.World world, GameOptions options)
     {
+        Controls.ControlBindings.Load(world);
         var root = world.CreateObject(RootName);
         var ground = new MeshBuilder("ground");
         ground.Box(new Vector3(0, -0.25f, 0), new Vector3(GroundHalf * 2, 0.5f, GroundHalf * 2), Color.Rgb(96, 132, 78));

@@ -12,6 +12,9 @@ public static class SettingsPanels
 {
     public const string PanelName = "PainelConfig";
 
+    /// <summary>The pause's button to the "Controles" page.</summary>
+    public const string ControlsButtonName = "Controles";
+
     /// <summary>How far the choices sit above the card's middle, leaving room for the volumes below them.</summary>
     const float Up = 60;
 
@@ -48,7 +51,9 @@ public static class SettingsPanels
         var toggle = Check(card.Transform, "Sirenes", "SILENCIAR SIRENES", V(-220, -58 + Up));
         toggle.OnValueChanged.AddListener(on => { if (on != settings.GetSirenIsMuted()) settings.SetMuteSirensSound(); });
 
-        Button(card.Transform, "Log", "LOG (F3)", Center, V(220, -58 + Up), V(380, 48), () => MyDebugOf(gamePlay)?.Toggle(), PanelColor, 20);
+        Controls.KeyHint.Attach(Button(card.Transform, "Log", "LOG ({0})", Center, V(125, -58 + Up), V(190, 48), () => MyDebugOf(gamePlay)?.Toggle(), PanelColor, 20), "LOG ({0})", Controls.GameActions.Log);
+        var controls = Controls.ControlsScene.Build(world, gamePlay);
+        Button(card.Transform, ControlsButtonName, "CONTROLES", Center, V(320, -58 + Up), V(190, 48), controls.Open, PanelColor, 20);
         BuildMouseRow(card.Transform, settings);
         BuildVolumeRows(card.Transform, settings);
         BuildAccessRow(card.Transform, settings);

@@ -95,8 +95,8 @@ public sealed class CarPlayerInput : Component
             car.BrakeInput = 0;
         }
         car.SteerInput = steer;
-        car.HandbrakeInput = input.GetKey(Key.Space) || input.GetButton(GamepadButton.South) || input.GetAxisRaw(OnScreenCarControls.HandbrakeAxis) > 0.5f;
-        car.NitrousInput = input.GetKey(Key.LeftShift) || input.GetButton(GamepadButton.RightShoulder);
+        car.HandbrakeInput = input.Held(CarActions.Handbrake) || input.GetAxisRaw(OnScreenCarControls.HandbrakeAxis) > 0.5f;
+        car.NitrousInput = input.Held(CarActions.Nitrous);
     }
 
     protected override void OnDisable()

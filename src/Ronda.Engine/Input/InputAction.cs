@@ -1,0 +1,21 @@
+namespace Ronda.Engine.Input;
+
+/// <summary>
+/// Something the player does (jump, the handbrake, the siren), named by <see cref="Id"/>, with the keys and
+/// buttons it answers to until the player rebinds it. Code asks the action (<see cref="InputSystem.Held"/>),
+/// never the key, so a rebinding reaches every place that reads it.
+/// </summary>
+public sealed class InputAction
+{
+    public InputAction(string id, params InputBinding[] defaults)
+    {
+        Id = id;
+        Defaults = defaults;
+    }
+
+    public string Id { get; }
+
+    public IReadOnlyList<InputBinding> Defaults { get; }
+
+    public override string ToString() => Id;
+}
