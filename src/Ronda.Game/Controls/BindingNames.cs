@@ -59,10 +59,11 @@ public static class BindingNames
     {
         GamepadAxis.LeftTrigger => "LT",
         GamepadAxis.RightTrigger => "RT",
-        GamepadAxis.LeftX => positive ? "Analógico esq. direita" : "Analógico esq. esquerda",
-        GamepadAxis.LeftY => positive ? "Analógico esq. baixo" : "Analógico esq. cima",
-        GamepadAxis.RightX => positive ? "Analógico dir. direita" : "Analógico dir. esquerda",
-        _ => positive ? "Analógico dir. baixo" : "Analógico dir. cima",
+        // The sticks as the pads' own labels have them: LS the left, RS the right.
+        GamepadAxis.LeftX => positive ? "LS direita" : "LS esquerda",
+        GamepadAxis.LeftY => positive ? "LS baixo" : "LS cima",
+        GamepadAxis.RightX => positive ? "RS direita" : "RS esquerda",
+        _ => positive ? "RS baixo" : "RS cima",
     };
 
     /// <summary>The action's keys (and mouse buttons), or its pad bindings, joined for a row: "W / Seta cima"; a dash when it has none.</summary>

@@ -189,7 +189,6 @@ public sealed class ControlsPage : Component
     {
         foreach (var b in otherButtons) b.Interactable = live;
         ShowRows();
-        if (!live) foreach (var r in rows) r.Interactable = false;
     }
 
     void Say(string text)
@@ -208,7 +207,8 @@ public sealed class ControlsPage : Component
             var (action, context) = shown ? Entries[entry] : (null, ControlContext.Geral);
             bool heading = shown && action == null;
             rows[r].SceneObject.SetActive(shown);
-            rows[r].Interactable = action != null && waitingFor == null;
+            // The row that waits stays lit; the others are shut, so the awaited key cannot press them.
+            rows[r].Interactable = action != null && (waitingFor == null || action == waitingFor);
             rowImages[r].Color = heading ? HeadingColor : action == waitingFor && action != null ? WaitingColor : RowColor;
             actionLabels[r].Text = heading ? GameActions.Caption(context).ToUpperInvariant() : action?.Label ?? "";
             actionLabels[r].Color = heading ? Scenes.UiKit.Gold : Scenes.UiKit.Text;

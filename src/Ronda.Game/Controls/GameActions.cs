@@ -25,7 +25,7 @@ public static class GameActions
     public static readonly InputAction Aim = new("ape.mirar", M(PointerButton.Right), P(GamepadButton.RightStick));
     public static readonly InputAction NextWeapon = new("ape.trocar_arma", K(Key.Q), P(GamepadButton.LeftShoulder));
     public static readonly InputAction PlantC4 = new("ape.plantar_c4", K(Key.B), P(GamepadButton.West));
-    public static readonly InputAction SellDog = new("rua.vender_cao", K(Key.C), P(GamepadButton.West));
+    public static readonly InputAction BuyHotDog = new("rua.cachorro_quente", K(Key.C), P(GamepadButton.West));
 
     public static readonly InputAction Horn = new("carro.buzina", K(Key.H), P(GamepadButton.LeftShoulder));
     public static readonly InputAction Siren = new("carro.sirene", K(Key.G), P(GamepadButton.RightStick));
@@ -76,7 +76,7 @@ public static class GameActions
         new(Aim, "Mirar", ControlContext.APe),
         new(NextWeapon, "Trocar de arma", ControlContext.APe),
         new(PlantC4, "Plantar C4", ControlContext.APe),
-        new(SellDog, "Vender o cão", ControlContext.Rua),
+        new(BuyHotDog, "Comprar cachorro-quente", ControlContext.Rua),
 
         new(CarActions.Handbrake, "Freio de mão", ControlContext.Carro),
         new(CarActions.Nitrous, "Nitro", ControlContext.Carro),

@@ -32,7 +32,8 @@ public static class HelpLines
 
     static HelpLine Fixed(string keys, string what) => new(_ => keys, _ => what);
 
-    static string Walk(InputSystem input)
+    /// <summary>The four ways to walk, "WASD / setas" as they come.</summary>
+    public static string Walk(InputSystem input)
     {
         var first = new[] { MovementActions.Forward, MovementActions.Left, MovementActions.Back, MovementActions.Right }.Select(a => Key(input, a)).ToList();
         string keys = first.All(k => k.Length == 1) ? string.Concat(first) : string.Join(" ", first);

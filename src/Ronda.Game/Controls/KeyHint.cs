@@ -18,6 +18,9 @@ public sealed class KeyHint : Component
 
     public InputAction? action;
 
+    /// <summary>Names the key as the help card does ("F"), never the pad's button: for a line that names the pad's own way beside it.</summary>
+    public bool keysOnly;
+
     int shownVersion = -1;
     bool shownPad;
 
@@ -26,10 +29,10 @@ public sealed class KeyHint : Component
         string.Format(CultureInfo.InvariantCulture, format, BindingNames.Hint(input, action));
 
     /// <summary>Makes the button's (or label's) caption follow <paramref name="action"/>'s binding, and writes it at once.</summary>
-    public static KeyHint Attach(Component on, string format, InputAction action)
+    public static KeyHint Attach(Component on, string format, InputAction action, bool keysOnly = false)
     {
         var label = on as Label ?? on.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
-        var hint = on.SceneObject.Add(new KeyHint { label = label, format = format, action = action });
+        var hint = on.SceneObject.Add(new KeyHint { label = label, format = format, action = action, keysOnly = keysOnly });
         hint.Refresh(force: true);
         return hint;
     }
@@ -53,6 +56,6 @@ public sealed class KeyHint : Component
         if (!force && input.Bindings.Version == shownVersion && input.LastInputWasGamepad == shownPad) return;
         shownVersion = input.Bindings.Version;
         shownPad = input.LastInputWasGamepad;
-        label.Text = Text(input, format, action);
+        label.Text = keysOnly ? string.Format(CultureInfo.InvariantCulture, format, HelpLines.Key(input, action)) : Text(input, format, action);
     }
 }

@@ -59,6 +59,7 @@ public static class MiniMapHud
         // Beside the map, under its close button: the bottom row holds the neighbourhood's name.
         var hint = Label(root.Transform, HintName, "Clique num ponto para traçar a rota até ele (F ou direcional: próximo ponto). De novo, desmarca.",
             18, TopRight, V(-110, -290), V(190, 180), TextAlign.UpperCenter, Text, bold: true);
+        Controls.KeyHint.Attach(hint, "Clique num ponto para traçar a rota até ele ({0} ou direcional: próximo ponto). De novo, desmarca.", Controls.GameActions.RouteNext, keysOnly: true);
         hint.SceneObject.SetActive(false);
 
         map = root.Add(new MiniMap

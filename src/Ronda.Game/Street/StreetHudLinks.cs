@@ -23,6 +23,6 @@ public sealed class StreetHudLinks : Component
         // Not behind a slowed call or the settings, where the same keys answer something else.
         if (World.Time.TimeScale < 0.99f) return;
         var input = World.Input();
-        if (input.Pressed(GameActions.SellDog)) proximity.FuncSellDog();
+        if (input.Pressed(GameActions.BuyHotDog)) proximity.FuncSellDog();
     }
 }
