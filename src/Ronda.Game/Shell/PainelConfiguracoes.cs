@@ -52,6 +52,9 @@ public sealed class PainelConfiguracoes : Component
     /// <summary>The subtitles' size, the camera's shake and the held keys' mode.</summary>
     public Button? subtitleSizeButton, shakeButton, holdOrToggleButton;
 
+    /// <summary>"Zona morta": the sticks' dead zone, stepped by a press.</summary>
+    public Button? deadzoneButton;
+
     /// <summary>How held keys work, as <see cref="holdOrToggleButton"/> shows it: while held, or on at one press and off at the next.</summary>
     public static readonly string[] HoldModeNames = { "Segurar", "Alternar" };
 
@@ -86,6 +89,7 @@ public sealed class PainelConfiguracoes : Component
         ShowStoredChoices();
         ShowMouse(World.Settings.GetFloat(MouseSensitivityKey, DefaultMouseSensitivity), World.Settings.GetInt(InvertMouseKey) != 0);
         ShowVolumes();
+        StickDeadzone.Apply(World);
         ShowAccess();
     }
 
@@ -415,8 +419,16 @@ public sealed class PainelConfiguracoes : Component
         ShowAccess();
     }
 
+    /// <summary>The sticks' next dead zone, after the largest the smallest; applied at once.</summary>
+    public void NextDeadzone()
+    {
+        StickDeadzone.Next(World);
+        ShowAccess();
+    }
+
     void ShowAccess()
     {
+        SetCaption(deadzoneButton, StickDeadzone.Caption(World));
         SetCaption(subtitleSizeButton, Career.Subtitles.SizeNames[SubtitleSize]);
         SetCaption(holdOrToggleButton, HoldModeNames[HeldKeys.Toggle(World) ? 1 : 0]);
         SetCaption(shakeButton, ShakeNames[ShakeOn ? 1 : 0]);
