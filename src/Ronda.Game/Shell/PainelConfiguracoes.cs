@@ -51,6 +51,8 @@ public sealed class PainelConfiguracoes : Component
 
     /// <summary>The subtitles' size, the camera's shake and the held keys' mode.</summary>
     public Button? subtitleSizeButton, shakeButton, holdOrToggleButton;
+    /// <summary>"Cores para daltônicos": the maps' pins and the service points in the colour-blind-safe palette.</summary>
+    public Button? colourBlindButton;
 
     /// <summary>"Zona morta": the sticks' dead zone, stepped by a press.</summary>
     public Button? deadzoneButton;
@@ -426,9 +428,22 @@ public sealed class PainelConfiguracoes : Component
         ShowAccess();
     }
 
+    bool ColourBlindOn => World.Settings.GetInt(StoredKeys.ColourBlindPalette) != 0;
+
+    public void ToggleColourBlind() => ColourBlindOptions(!ColourBlindOn);
+
+    /// <summary>Stores the palette and recolours the pins and the service points at once.</summary>
+    public void ColourBlindOptions(bool on)
+    {
+        if (World.Instances.Get<Hud.MarkerPalette>() is { } palette) palette.Set(on);
+        else World.Settings.SetInt(StoredKeys.ColourBlindPalette, on ? 1 : 0);
+        ShowAccess();
+    }
+
     void ShowAccess()
     {
         SetCaption(deadzoneButton, StickDeadzone.Caption(World));
+        SetCaption(colourBlindButton, Hud.MarkerPalette.Names[ColourBlindOn ? 1 : 0]);
         SetCaption(subtitleSizeButton, Career.Subtitles.SizeNames[SubtitleSize]);
         SetCaption(holdOrToggleButton, HoldModeNames[HeldKeys.Toggle(World) ? 1 : 0]);
         SetCaption(shakeButton, ShakeNames[ShakeOn ? 1 : 0]);

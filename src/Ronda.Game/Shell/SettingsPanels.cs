@@ -162,10 +162,11 @@ public static class SettingsPanels
     public const string DeadzoneRowName = "ZonaMorta";
 
     public const string SubtitleRowName = "Legendas", ShakeRowName = "Tremor", HoldRowName = "SegurarOuAlternar", ChoiceLabelName = "Escolha";
+    public const string ColourBlindRowName = "Daltonicos";
 
     /// <summary>
-    /// Under the volumes, for players who need them: the subtitles' size, the camera's shake and whether
-    /// held keys toggle, each a button that steps through its choices, so a click, Enter or the pad's A all
+    /// Under the volumes, for players who need them: the subtitles' size, the camera's shake, whether
+    /// held keys toggle and the pins' colour-blind palette, each a button that steps through its choices, so a click, Enter or the pad's A all
     /// change it. Each lines up over a button of the foot, so the arrows and the pad pass through the row.
     /// </summary>
     static void BuildAccessRow(Transform card, PainelConfiguracoes settings)
@@ -175,6 +176,8 @@ public static class SettingsPanels
         settings.subtitleSizeButton = Stepper(card, SubtitleRowName, "LEGENDAS", V(-290, y), settings.NextSubtitleSize);
         settings.shakeButton = Stepper(card, ShakeRowName, "TREMOR DA CÂMERA", V(0, y), settings.ToggleCameraShake);
         settings.holdOrToggleButton = Stepper(card, HoldRowName, "SEGURAR OU ALTERNAR", V(290, y), settings.NextHoldOrToggle);
+        // In the volumes' second row, which has room for a third: the pins' palette.
+        settings.colourBlindButton = Stepper(card, ColourBlindRowName, "CORES PARA DALTÔNICOS", V(290, y + 52), settings.ToggleColourBlind);
     }
 
     /// <summary>A button with the setting's name over the choice it shows; a press steps to the next choice.</summary>
