@@ -26,7 +26,8 @@ namespace Ronda.Bench;
 /// game's whole window frame at street level (simulation, drawing and HUD at the default graphics preset) against
 /// its floor in interleaved blocks, a police car driven round the city with its worst frame and p99 after the first
 /// lap, the first menu frame and the peak memory of the real executable, and the city's own load work.
-/// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release -- goal [seconds per block] [--no-window | --window-only] [--shots]</c>.
+/// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release -- goal [seconds per block] [--no-window | --window-only | --start-only] [--shots]</c>;
+/// --start-only is the city's load and the executable's start-up alone.
 /// </summary>
 static unsafe class GoalBench
 {
@@ -55,10 +56,10 @@ static unsafe class GoalBench
         {
             // The city's load first, while its builders are still cold, as they are in the player's process.
             CityWork();
-            Headless();
+            if (!args.Contains("--start-only")) Headless();
             Startup();
         }
-        if (!args.Contains("--no-window"))
+        if (!args.Contains("--no-window") && !args.Contains("--start-only"))
         {
             int code = Window(block);
             if (code != 0) return code;
@@ -202,12 +203,13 @@ static unsafe class GoalBench
     static void Startup()
     {
         Console.WriteLine("== start-up of the real executable (the menu, default settings) ==");
-        var exe = Path.Combine(AppContext.BaseDirectory, "Ronda");
+        var exe = PlayersExecutable();
         if (!File.Exists(exe) || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.WriteLine("  skipped: no Ronda executable beside the benchmark, or no DISPLAY");
             return;
         }
+        Console.WriteLine($"  executable: {exe}");
         var first = new List<double>();
         double peak = 0;
         for (int run = 0; run < 6; run++)
@@ -232,6 +234,20 @@ static unsafe class GoalBench
         Console.WriteLine($"  first menu frame over {first.Count} starts: min {first[0]:F3} s, median {first[first.Count / 2]:F3} s, max {first[^1]:F3} s");
         Figure("first menu frame after process start (median of 5 starts)", first[first.Count / 2], "s", FirstFrameS, atMost: true);
         Figure("peak memory of the menu (working set)", peak, "MB", PeakMb, atMost: true);
+    }
+
+    /// <summary>
+    /// The copy a player starts (<c>dotnet run --project src/Ronda.Desktop -c Release</c>): its folder holds the assemblies compiled
+    /// ahead of time, the copy beside the benchmark only the plain ones. That one when the checkout has no Release build.
+    /// </summary>
+    static string PlayersExecutable()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "src", "Ronda.Desktop", "bin", "Release", "net10.0", "Ronda");
+            if (File.Exists(candidate)) return candidate;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "Ronda");
     }
 
     // ---- the window ----
