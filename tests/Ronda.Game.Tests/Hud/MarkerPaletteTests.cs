@@ -19,7 +19,7 @@ namespace Ronda.Game.Tests.Hud;
 public class MarkerPaletteTests
 {
     const string Map = HudCanvas + "/" + MiniMapHud.RootName;
-    const string Card = HudCanvas + "/" + SettingsPanels.PanelName + "/Card";
+    const string Card = SettingsPanelTests.AccessCard;
     const string PaletteButton = Card + "/" + SettingsPanels.ColourBlindRowName;
 
     static bool[] Silhouette(PinKind kind)
@@ -111,22 +111,22 @@ public class MarkerPaletteTests
             GpsRoute.Instance!.Pick(h.Find("Main/NetworkManager/MapInstance/" + FerryScene.RootName + "/" + FerryScene.PortPin).Transform.Position);
             h.Run(0.3);
             AssertColours(h, safe: false);
-            h.World.PressKey(Key.Escape);
+            SettingsPanelTests.OpenAccess(h);
             Assert.Equal("Desligado", h.Text(PaletteButton + "/" + SettingsPanels.ChoiceLabelName));
             h.Click(PaletteButton);
             Assert.Equal("Ligado", h.Text(PaletteButton + "/" + SettingsPanels.ChoiceLabelName));
             Assert.Equal(1, h.World.Settings.GetInt(StoredKeys.ColourBlindPalette));
-            h.World.PressKey(Key.Escape);
+            SettingsPanelTests.ClosePause(h);
             h.Run(0.3);
             AssertColours(h, safe: true);
             // The shapes stay whatever the colours: a pin is drawn as its kind's sprite (or a turned copy of it).
             foreach (var m in Pins(h))
                 Assert.Contains(m.UIMarker!.Sprite, MapIcons.TurnedSet(MapPins.SpriteOf(m.Kind)));
 
-            h.World.PressKey(Key.Escape);
+            SettingsPanelTests.OpenAccess(h);
             h.Click(PaletteButton);
             Assert.Equal(0, h.World.Settings.GetInt(StoredKeys.ColourBlindPalette, -1));
-            h.World.PressKey(Key.Escape);
+            SettingsPanelTests.ClosePause(h);
             h.Run(0.3);
             AssertColours(h, safe: false);
         }
@@ -136,9 +136,9 @@ public class MarkerPaletteTests
         using var again = SettingsPanelTests.InCity(stored);
         GpsRoute.Instance!.Pick(again.Find("Main/NetworkManager/MapInstance/" + FerryScene.RootName + "/" + FerryScene.PortPin).Transform.Position);
         again.Run(0.3);
-        again.World.PressKey(Key.Escape);
+        SettingsPanelTests.OpenAccess(again);
         Assert.Equal("Ligado", again.Text(PaletteButton + "/" + SettingsPanels.ChoiceLabelName));
-        again.World.PressKey(Key.Escape);
+        SettingsPanelTests.ClosePause(again);
         again.Run(0.3);
         AssertColours(again, safe: true);
     }
