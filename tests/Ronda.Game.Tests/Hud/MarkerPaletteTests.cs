@@ -100,6 +100,17 @@ public class MarkerPaletteTests
         for (int i = 0; i < JobsScene.Legend.Count; i++)
             Assert.Equal(MapPins.ColorOf(JobsScene.Legend[i].Kind, safe), legend.Transform.Find("Pino" + i)!.SceneObject.GetComponent<Image>()!.Color);
         Assert.Equal(MapPins.ColorOf(PinKind.Goal, safe), h.Find(HudCanvas + "/" + GpsHud.MarkerName + "/Icone").GetComponent<Image>()!.Color);
+        // In the street too: the live points' rings and pictograms are painted, and pulse, in the same colour as their pins.
+        var points = h.World.Scene.FindComponents<ServicePointPalette>().ToList();
+        Assert.True(points.Count >= 15, $"only {points.Count} live service points");
+        foreach (var point in points)
+        {
+            var c = MapPins.ColorOf(point.GetComponent<TargetMarker>()!.Kind, safe, point.GetComponent<TargetMarker>()!.color);
+            Assert.Equal(c, point.pulse!.color01);
+            Assert.Equal(c, point.ring!.Mesh!.Colors[0]);
+            Assert.Equal(c, point.pictogram!.Mesh!.Colors[0]);
+            Assert.Same(point.ring.Material, point.pictogram.Material);
+        }
     }
 
     [Fact]
