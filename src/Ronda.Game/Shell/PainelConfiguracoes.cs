@@ -54,6 +54,9 @@ public sealed class PainelConfiguracoes : Component
     /// <summary>"Cores para daltônicos": the maps' pins and the service points in the colour-blind-safe palette.</summary>
     public Button? colourBlindButton;
 
+    /// <summary>"Zona morta": the sticks' dead zone, stepped by a press.</summary>
+    public Button? deadzoneButton;
+
     /// <summary>How held keys work, as <see cref="holdOrToggleButton"/> shows it: while held, or on at one press and off at the next.</summary>
     public static readonly string[] HoldModeNames = { "Segurar", "Alternar" };
 
@@ -88,6 +91,7 @@ public sealed class PainelConfiguracoes : Component
         ShowStoredChoices();
         ShowMouse(World.Settings.GetFloat(MouseSensitivityKey, DefaultMouseSensitivity), World.Settings.GetInt(InvertMouseKey) != 0);
         ShowVolumes();
+        StickDeadzone.Apply(World);
         ShowAccess();
     }
 
@@ -417,6 +421,13 @@ public sealed class PainelConfiguracoes : Component
         ShowAccess();
     }
 
+    /// <summary>The sticks' next dead zone, after the largest the smallest; applied at once.</summary>
+    public void NextDeadzone()
+    {
+        StickDeadzone.Next(World);
+        ShowAccess();
+    }
+
     bool ColourBlindOn => World.Settings.GetInt(StoredKeys.ColourBlindPalette) != 0;
 
     public void ToggleColourBlind() => ColourBlindOptions(!ColourBlindOn);
@@ -431,6 +442,7 @@ public sealed class PainelConfiguracoes : Component
 
     void ShowAccess()
     {
+        SetCaption(deadzoneButton, StickDeadzone.Caption(World));
         SetCaption(colourBlindButton, Hud.MarkerPalette.Names[ColourBlindOn ? 1 : 0]);
         SetCaption(subtitleSizeButton, Career.Subtitles.SizeNames[SubtitleSize]);
         SetCaption(holdOrToggleButton, HoldModeNames[HeldKeys.Toggle(World) ? 1 : 0]);

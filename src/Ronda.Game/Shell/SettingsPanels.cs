@@ -154,7 +154,12 @@ public static class SettingsPanels
             slider.OnValueChanged.AddListener(v => settings.VolumeOptions(index, v));
             settings.volumeSliders[i] = slider;
         }
+        // The sticks' dead zone takes the free place after the last volume.
+        int free = volumes.Length;
+        settings.deadzoneButton = Stepper(card, DeadzoneRowName, "ZONA MORTA", V(-290 + free % 3 * 290, -172 + Up - free / 3 * 52), settings.NextDeadzone);
     }
+
+    public const string DeadzoneRowName = "ZonaMorta";
 
     public const string SubtitleRowName = "Legendas", ShakeRowName = "Tremor", HoldRowName = "SegurarOuAlternar", ChoiceLabelName = "Escolha";
     public const string ColourBlindRowName = "Daltonicos";
