@@ -48,7 +48,9 @@ public static class SettingsPanels
         var toggle = Check(card.Transform, "Sirenes", "SILENCIAR SIRENES", V(-220, -58 + Up));
         toggle.OnValueChanged.AddListener(on => { if (on != settings.GetSirenIsMuted()) settings.SetMuteSirensSound(); });
 
-        Button(card.Transform, "Log", "LOG (F3)", Center, V(220, -58 + Up), V(380, 48), () => MyDebugOf(gamePlay)?.Toggle(), PanelColor, 20);
+        // The log's button shares its row with the pins' colour-blind palette.
+        Button(card.Transform, "Log", "LOG (F3)", Center, V(110, -58 + Up), V(160, 48), () => MyDebugOf(gamePlay)?.Toggle(), PanelColor, 20);
+        settings.colourBlindButton = Stepper(card.Transform, ColourBlindRowName, "CORES PARA DALTÔNICOS", V(320, -58 + Up), settings.ToggleColourBlind, 240);
         BuildMouseRow(card.Transform, settings);
         BuildVolumeRows(card.Transform, settings);
         BuildAccessRow(card.Transform, settings);
@@ -165,8 +167,8 @@ public static class SettingsPanels
     public const string ColourBlindRowName = "Daltonicos";
 
     /// <summary>
-    /// Under the volumes, for players who need them: the subtitles' size, the camera's shake, whether
-    /// held keys toggle and the pins' colour-blind palette, each a button that steps through its choices, so a click, Enter or the pad's A all
+    /// Under the volumes, for players who need them: the subtitles' size, the camera's shake and whether
+    /// held keys toggle, each a button that steps through its choices, so a click, Enter or the pad's A all
     /// change it. Each lines up over a button of the foot, so the arrows and the pad pass through the row.
     /// </summary>
     static void BuildAccessRow(Transform card, PainelConfiguracoes settings)
@@ -176,16 +178,14 @@ public static class SettingsPanels
         settings.subtitleSizeButton = Stepper(card, SubtitleRowName, "LEGENDAS", V(-290, y), settings.NextSubtitleSize);
         settings.shakeButton = Stepper(card, ShakeRowName, "TREMOR DA CÂMERA", V(0, y), settings.ToggleCameraShake);
         settings.holdOrToggleButton = Stepper(card, HoldRowName, "SEGURAR OU ALTERNAR", V(290, y), settings.NextHoldOrToggle);
-        // In the volumes' second row, which has room for a third: the pins' palette.
-        settings.colourBlindButton = Stepper(card, ColourBlindRowName, "CORES PARA DALTÔNICOS", V(290, y + 52), settings.ToggleColourBlind);
     }
 
     /// <summary>A button with the setting's name over the choice it shows; a press steps to the next choice.</summary>
-    static Button Stepper(Transform card, string name, string caption, Vector2 at, Action next)
+    static Button Stepper(Transform card, string name, string caption, Vector2 at, Action next, float width = 280)
     {
-        var button = Button(card, name, "", Center, at, V(280, 48), next, Color.Rgb(52, 64, 92));
-        Label(button.Transform, "Rotulo", caption, 14, Top, V(0, -12), V(264, 20), color: Gold, bold: true);
-        Label(button.Transform, ChoiceLabelName, "", 18, Bottom, V(0, 15), V(264, 26), bold: true);
+        var button = Button(card, name, "", Center, at, V(width, 48), next, Color.Rgb(52, 64, 92));
+        Label(button.Transform, "Rotulo", caption, 14, Top, V(0, -12), V(width - 16, 20), color: Gold, bold: true);
+        Label(button.Transform, ChoiceLabelName, "", 18, Bottom, V(0, 15), V(width - 16, 26), bold: true);
         return button;
     }
 

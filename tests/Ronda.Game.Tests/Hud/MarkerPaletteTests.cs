@@ -124,6 +124,14 @@ public class MarkerPaletteTests
             AssertColours(h, safe: false);
             h.World.PressKey(Key.Escape);
             Assert.Equal("Desligado", h.Text(PaletteButton + "/" + SettingsPanels.ChoiceLabelName));
+            // Its own place in the pause: no other control of the card under it.
+            var mine = UiSystem.GetRect(h.Find(PaletteButton).GetComponent<RectTransform>()!);
+            foreach (var other in h.Find(Card).GetComponentsInChildren<Selectable>().Where(o => o.SceneObject.Name != SettingsPanels.ColourBlindRowName))
+            {
+                var r = UiSystem.GetRect(other.GetComponent<RectTransform>()!);
+                Assert.False(r.X < mine.X + mine.Width && mine.X < r.X + r.Width && r.Y < mine.Y + mine.Height && mine.Y < r.Y + r.Height,
+                    $"{other.SceneObject.Name} {r} lies under the palette's button {mine}");
+            }
             h.Click(PaletteButton);
             Assert.Equal("Ligado", h.Text(PaletteButton + "/" + SettingsPanels.ChoiceLabelName));
             Assert.Equal(1, h.World.Settings.GetInt(StoredKeys.ColourBlindPalette));
