@@ -76,7 +76,7 @@ public sealed class VehicleScreenplay : Component
                 if (ride == null) break;
                 from = ride.Position;
                 // The free flight is left to the hands at the keyboard.
-                if (stage == "aviao-livre") { World.Log.Info($"ROTEIRO: {stage} embarcado em {now:F1} s"); step = 9; break; }
+                if (stage == "aviao-livre") { World.Log.Info($"ROTEIRO: {stage} embarcado em {now:F1} s"); (step, since) = (9, now); break; }
                 if (stage == "aviao")
                 {
                     // Full throttle (Space, the right trigger) down the apron.
@@ -121,6 +121,14 @@ public sealed class VehicleScreenplay : Component
                 input.SetVirtualAxis("Horizontal", 0f);
                 (step, since) = (4, now - 4);
                 break;
+            case 9 when now - since > 1 && boarded?.GetComponent<Airplane>() is { } free:
+            {
+                // Where the free flight is, once a second, for the pilot reading the log beside the window.
+                var at = free.Transform.Position;
+                World.Log.Info(FormattableString.Invariant($"ROTEIRO: aviao-livre em ({at.X:F0}, {at.Y:F0}, {at.Z:F0}) rumo {((free.Heading % 360f) + 360f) % 360f:F0} {free.Body!.Velocity.Length() * 3.6f:F0} km/h"));
+                since = now;
+                break;
+            }
             case 4 when now - since > 4 && Ridden() is { } ride:
             {
                 var at = ride.Position;
