@@ -335,7 +335,7 @@ public static class AircraftScene
     static void MapPin(World world, Transform aircraft)
     {
         var pin = world.CreateObject("MarcadorNoMapa", aircraft);
-        pin.Add(new Hud.TargetMarker { SpriteIcon = Hud.MapIcons.Pin, color = Color.Rgb(90, 200, 255), Rotation = Hud.RotationType.Static, Size = new Vector2(26, 26) });
+        pin.Add(new Hud.TargetMarker { Kind = Hud.PinKind.Aircraft, SpriteIcon = Hud.MapPins.SpriteOf(Hud.PinKind.Aircraft), color = Hud.MapPins.LookOf(Hud.PinKind.Aircraft).Color, Rotation = Hud.RotationType.Static, Size = new Vector2(26, 26) });
     }
 
     static SceneObject Part(World world, Transform parent, string name, Vector3 at, Mesh mesh, Material material)
