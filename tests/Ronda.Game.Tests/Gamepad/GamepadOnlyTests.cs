@@ -236,3 +236,50 @@ public class GamepadPauseTests
         Assert.False(h.Active(Panel));
     }
 }
+
+/// <summary>Every vehicle boarded and left with the pad's Y (North) alone.</summary>
+public class GamepadVehicleTests
+{
+    const string Aircraft = "Main/NetworkManager/MapInstance/" + Ronda.Game.Aircraft.AircraftScene.RootName + "/";
+
+    /// <summary>Puts the character where the player walks up to the vehicle, and names the mode it rides in.</summary>
+    static string WalkUpTo(GameHarness h, string vehicle)
+    {
+        var character = Ronda.Game.Tests.Player.PlayerCity.Character.Transform;
+        switch (vehicle)
+        {
+            case "car":
+                Ronda.Game.Tests.Player.PlayerCity.CarBeside(h);
+                return "car";
+            case "bike":
+                var mockup = h.Find("Main/NetworkManager/MapInstance/" + Ronda.Game.Bike.BikeScene.MockupName).Transform;
+                character.Position = mockup.Position - mockup.Right * 1.3f + System.Numerics.Vector3.UnitY * 0.05f;
+                break;
+            default:
+                var name = vehicle == "airplane" ? Ronda.Game.Aircraft.AircraftScene.AirplaneName : Ronda.Game.Aircraft.AircraftScene.HelicopterName;
+                character.Position = h.Find(Aircraft + name).Transform.Find("Saida")!.Position + new System.Numerics.Vector3(0, 0.1f, 0);
+                vehicle = "helicopter";
+                break;
+        }
+        h.Run(0.4);
+        return vehicle;
+    }
+
+    [Theory]
+    [InlineData("car")]
+    [InlineData("bike")]
+    [InlineData("helicopter")]
+    [InlineData("airplane")]
+    public void Y_boards_the_vehicle_in_front_and_Y_again_steps_out(string vehicle)
+    {
+        using var h = Ronda.Game.Tests.Player.PlayerCity.Ready();
+        var psm = PlayerScriptManager.Instance;
+        string mode = WalkUpTo(h, vehicle);
+        h.Press(GamepadButton.North);
+        Assert.True(h.World.RunUntil(() => psm.GetVeiculoAtivo() == mode, 3), $"Y did not board the {vehicle}: {psm.GetVeiculoAtivo()}");
+        h.Run(1.5);
+        h.Press(GamepadButton.North);
+        Assert.True(h.World.RunUntil(() => psm.GetVeiculoAtivo() == "onFoot", 3), $"Y did not leave the {vehicle}: {psm.GetVeiculoAtivo()}");
+        Assert.Equal("(nothing)", h.FocusedPath());
+    }
+}
