@@ -59,14 +59,17 @@ public static class MeshUpload
     /// their own order, a run closing where it would grow too wide, so drawing the visible ones in
     /// order paints exactly what the whole mesh did, coplanar faces included.
     /// </summary>
-    public static List<Part> BuildChunked(Mesh mesh)
+    public static List<Part> BuildChunked(Mesh mesh) => BuildChunked(mesh, ChunksPerSide, MinChunkTriangles);
+
+    /// <inheritdoc cref="BuildChunked(Mesh)"/>
+    public static List<Part> BuildChunked(Mesh mesh, int chunksPerSide, int minTriangles)
     {
         var verts = mesh.Vertices;
         var idx = mesh.Indices;
         if (verts.Length < ChunkFrom || idx.Length < 3) return Build(mesh);
         var (min, max) = mesh.Bounds();
         var size = max - min;
-        float limit = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) / ChunksPerSide;
+        float limit = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) / chunksPerSide;
         var parts = new List<Part>();
         var run = new List<int>();
         Vector3 lo = default, hi = default;
@@ -90,7 +93,7 @@ public static class MeshUpload
                 var nlo = Vector3.Min(lo, tlo);
                 var nhi = Vector3.Max(hi, thi);
                 var extent = nhi - nlo;
-                if (run.Count >= MinChunkTriangles * 3 && MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)) > limit)
+                if (run.Count >= minTriangles * 3 && MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)) > limit)
                 {
                     Close();
                     nlo = tlo; nhi = thi;
