@@ -278,6 +278,7 @@ static unsafe class GoalBench
             // Where a frame's time goes on the calling thread: the world's step, the walk and the 3D calls, the HUD's calls, and
             // the swap (which waits for the software renderer to finish the frame).
             var phases = new double[4];
+            bool hud = true;
             var clock = new Stopwatch();
             void GameFrame()
             {
@@ -293,7 +294,7 @@ static unsafe class GoalBench
                 renderer.Draw(world, walk, world.Screen.Width, world.Screen.Height);
                 double t1 = clock.Elapsed.TotalMilliseconds;
                 long c = GC.GetAllocatedBytesForCurrentThread();
-                ui.Draw(world, walk);
+                if (hud) ui.Draw(world, walk);
                 textures.EndFrame();
                 if (shotNext != null) { Shot(shotNext); shotNext = null; }
                 double t2 = clock.Elapsed.TotalMilliseconds;
@@ -359,7 +360,7 @@ static unsafe class GoalBench
                 string.Join("; ", scales.Select(x => $"{x:0.##}: median {Stats(byScale[x]).Median:F2} ms, {1000 / Stats(byScale[x]).Mean:F0} fps")));
 
             // The renderer's own choices, each on and off in interleaved blocks of the same street view.
-            foreach (var (name, set) in new (string, Action<bool>)[] { ("city cells nearest first", on => renderer.FrontToBack = on), ("occlusion culling", on => renderer.OcclusionCulling = on) })
+            foreach (var (name, set) in new (string, Action<bool>)[] { ("city cells nearest first", on => renderer.FrontToBack = on), ("occlusion culling", on => renderer.OcclusionCulling = on), ("the HUD", on => hud = on) })
             {
                 var with = new List<double>();
                 var without = new List<double>();

@@ -46,10 +46,15 @@ public static class MeshUpload
     public const int ChunkFrom = 4096;
 
     /// <summary>How many pieces across a big mesh's widest side, about: a piece closes once it grows wider than that share.</summary>
-    public const int ChunksPerSide = 4;
+    public const int ChunksPerSide = 8;
 
-    /// <summary>Fewest triangles in a piece, so a mesh whose triangles jump about is not cut into a draw call each.</summary>
-    const int MinChunkTriangles = 256;
+    /// <summary>
+    /// Fewest triangles in a piece, so a mesh whose triangles jump about is not cut into a draw call each. Counted at
+    /// the street view (the goal bench's piece sizes): from 256 to 64 the pieces drawn go from about 57 to 121 and
+    /// their vertices from about 29 700 to 16 600, most of the rest out of view or behind the buildings; on llvmpipe
+    /// a draw call costs about what 55 vertices do.
+    /// </summary>
+    public const int MinChunkTriangles = 64;
 
     /// <summary>
     /// As <see cref="Build"/>, with a big mesh (a city cell: from the street most of it is behind or
