@@ -15,7 +15,8 @@ public sealed class InputAction
 
     public string Id { get; }
 
-    public IReadOnlyList<InputBinding> Defaults { get; }
+    /// <summary>An array, so that reading an action every frame walks it without allocating an enumerator.</summary>
+    public InputBinding[] Defaults { get; }
 
     public override string ToString() => Id;
 }

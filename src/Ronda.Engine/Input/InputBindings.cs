@@ -12,7 +12,7 @@ public sealed class InputBindings
     public int Version { get; private set; }
 
     /// <summary>The action's bindings now: the player's, or its defaults.</summary>
-    public IReadOnlyList<InputBinding> Of(InputAction action) =>
+    public InputBinding[] Of(InputAction action) =>
         own.TryGetValue(action.Id, out var b) ? b : action.Defaults;
 
     /// <summary>The player's bindings by action id (what is stored); actions at their defaults are absent.</summary>

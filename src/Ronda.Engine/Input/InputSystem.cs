@@ -65,7 +65,55 @@ public sealed class InputSystem : IFrameSystem
     public Vector2 ScrollDelta { get; private set; }
     public IReadOnlyList<char> TypedChars => typed;
     public bool GamepadConnected { get; private set; }
+
+    /// <summary>
+    /// The pad's axes this frame as the game reads them: each stick through the one round dead zone
+    /// (<see cref="StickDeadzone"/>), each trigger through its threshold (<see cref="TriggerThreshold"/>).
+    /// What the host read is in <see cref="RawGamepadAxes"/>.
+    /// </summary>
     public Dictionary<GamepadAxis, float> GamepadAxes { get; } = new();
+
+    /// <summary>The pad's axes as the host read them this frame, before any dead zone.</summary>
+    public Dictionary<GamepadAxis, float> RawGamepadAxes { get; } = new();
+
+    /// <summary>The default round dead zone of both sticks, as a share of the stick's reach.</summary>
+    public const float DefaultStickDeadzone = 0.15f;
+
+    /// <summary>The default share of a trigger's travel that counts as let go.</summary>
+    public const float DefaultTriggerThreshold = 0.1f;
+
+    float stickDeadzone = DefaultStickDeadzone, triggerThreshold = DefaultTriggerThreshold;
+
+    /// <summary>
+    /// How far from the centre a stick must lean, in any direction, before it reads at all (0 to 0.9).
+    /// Round rather than per axis, so a stick pushed along a diagonal is not snapped onto an axis; past
+    /// it the reach is scaled back to run from 0 at its edge to 1 at the rim, so nothing jumps.
+    /// </summary>
+    public float StickDeadzone
+    {
+        get => stickDeadzone;
+        set => stickDeadzone = Math.Clamp(value, 0f, 0.9f);
+    }
+
+    /// <summary>How far a trigger must be pressed before it reads (0 to 0.9), its travel scaled past it.</summary>
+    public float TriggerThreshold
+    {
+        get => triggerThreshold;
+        set => triggerThreshold = Math.Clamp(value, 0f, 0.9f);
+    }
+
+    /// <summary>A stick's raw (x, y) through a round dead zone of <paramref name="deadzone"/>: 0 inside it, then 0 to 1 out to the rim.</summary>
+    public static Vector2 ApplyStickDeadzone(Vector2 raw, float deadzone)
+    {
+        float reach = raw.Length();
+        if (reach <= deadzone || reach == 0) return Vector2.Zero;
+        float scaled = Math.Min(1f, (reach - deadzone) / (1f - deadzone));
+        return raw * (scaled / reach);
+    }
+
+    /// <summary>A trigger's raw 0 to 1 through <paramref name="threshold"/>: 0 below it, then 0 to 1.</summary>
+    public static float ApplyTriggerThreshold(float raw, float threshold) =>
+        raw <= threshold ? 0f : Math.Min(1f, (raw - threshold) / (1f - threshold));
 
     public bool GetKey(Key k) => held.Contains(k);
     public bool GetKeyDown(Key k) => pressed.Contains(k);
@@ -160,8 +208,8 @@ public sealed class InputSystem : IFrameSystem
         {
             switch (b.Source)
             {
-                case InputSource.PadAxisPositive: analog += MathF.Max(0, Stick(GetGamepadAxis(b.Axis))); break;
-                case InputSource.PadAxisNegative: analog += MathF.Max(0, -Stick(GetGamepadAxis(b.Axis))); break;
+                case InputSource.PadAxisPositive: analog += MathF.Max(0, GetGamepadAxis(b.Axis)); break;
+                case InputSource.PadAxisNegative: analog += MathF.Max(0, -GetGamepadAxis(b.Axis)); break;
                 default: if (IsHeld(b, now: true)) digital = 1; break;
             }
         }
@@ -194,15 +242,14 @@ public sealed class InputSystem : IFrameSystem
             "Horizontal" => Value(MovementActions.Right) - Value(MovementActions.Left),
             "Vertical" => Value(MovementActions.Forward) - Value(MovementActions.Back),
             "Power" => Value(MovementActions.PowerUp) - Value(MovementActions.PowerDown),
-            "Mouse X" => PointerMotion.X * 0.1f * MouseSensitivity + Stick(GetGamepadAxis(GamepadAxis.RightX)) * 2f,
-            "Mouse Y" => (InvertMouseY ? 1f : -1f) * PointerMotion.Y * 0.1f * MouseSensitivity - Stick(GetGamepadAxis(GamepadAxis.RightY)) * 2f,
+            "Mouse X" => PointerMotion.X * 0.1f * MouseSensitivity + GetGamepadAxis(GamepadAxis.RightX) * 2f,
+            "Mouse Y" => (InvertMouseY ? 1f : -1f) * PointerMotion.Y * 0.1f * MouseSensitivity - GetGamepadAxis(GamepadAxis.RightY) * 2f,
             _ => 0f,
         };
         if (virtualAxes.TryGetValue(name, out var virt) && virt != 0) v += virt;
         return name.StartsWith("Mouse", StringComparison.Ordinal) ? v : Math.Clamp(v, -1f, 1f);
     }
 
-    static float Stick(float v) => MathF.Abs(v) < 0.15f ? 0f : v;
 
     void IFrameSystem.BeginFrame(World world)
     {
@@ -236,8 +283,7 @@ public sealed class InputSystem : IFrameSystem
         GamepadConnected = s.GamepadConnected;
         previousAxes.Clear();
         foreach (var kv in GamepadAxes) previousAxes[kv.Key] = kv.Value;
-        GamepadAxes.Clear();
-        foreach (var kv in s.GamepadAxes) GamepadAxes[kv.Key] = kv.Value;
+        ReadGamepadAxes(s.GamepadAxes);
         NoteLastDevice();
 
         float dt = world.Time.UnscaledDeltaTime;
@@ -257,6 +303,31 @@ public sealed class InputSystem : IFrameSystem
             if (MathF.Abs(kv.Value) > AxisPressThreshold && MathF.Abs(PreviousAxis(kv.Key)) <= AxisPressThreshold) pad = true;
         if (pad) LastInputWasGamepad = true;
         else if (pressed.Count > 0 || pointerPressed.Count > 0) LastInputWasGamepad = false;
+    }
+
+    void ReadGamepadAxes(Dictionary<GamepadAxis, float> host)
+    {
+        RawGamepadAxes.Clear();
+        GamepadAxes.Clear();
+        foreach (var kv in host) RawGamepadAxes[kv.Key] = kv.Value;
+        Stick(GamepadAxis.LeftX, GamepadAxis.LeftY);
+        Stick(GamepadAxis.RightX, GamepadAxis.RightY);
+        Trigger(GamepadAxis.LeftTrigger);
+        Trigger(GamepadAxis.RightTrigger);
+    }
+
+    void Stick(GamepadAxis x, GamepadAxis y)
+    {
+        bool hasX = RawGamepadAxes.TryGetValue(x, out var rx), hasY = RawGamepadAxes.TryGetValue(y, out var ry);
+        if (!hasX && !hasY) return;
+        var v = ApplyStickDeadzone(new Vector2(rx, ry), stickDeadzone);
+        if (hasX) GamepadAxes[x] = v.X;
+        if (hasY) GamepadAxes[y] = v.Y;
+    }
+
+    void Trigger(GamepadAxis t)
+    {
+        if (RawGamepadAxes.TryGetValue(t, out var raw)) GamepadAxes[t] = ApplyTriggerThreshold(raw, triggerThreshold);
     }
 
     void IFrameSystem.SceneUnloaded(World world) => pointerFreers.Clear();

@@ -143,7 +143,12 @@ public sealed class RelatorioTurno : Component
         }
         if (HistoryOpen)
         {
-            if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Enter) || input.Pressed(GameActions.Back)) CloseHistory();
+            if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Enter) || input.Pressed(GameActions.Back))
+            {
+                CloseHistory();
+                // Back to the record under it, not out of that too.
+                World.Ui().TakeBack();
+            }
             else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.PageDown) || input.Pressed(GameActions.NextPage)) TurnPage(1);
             else if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.PageUp) || input.Pressed(GameActions.PreviousPage)) TurnPage(-1);
             return;

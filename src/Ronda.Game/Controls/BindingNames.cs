@@ -83,7 +83,7 @@ public static class BindingNames
         InputBinding? pick = null;
         foreach (var b in bindings)
             if (b.IsPad == input.LastInputWasGamepad) { pick = b; break; }
-        pick ??= bindings.Count > 0 ? bindings[0] : null;
+        pick ??= bindings.Length > 0 ? bindings[0] : null;
         return pick is { } p ? Name(p).ToUpperInvariant() : "—";
     }
 }

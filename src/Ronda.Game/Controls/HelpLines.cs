@@ -18,7 +18,7 @@ public static class HelpLines
         var bindings = input.Bindings.Of(action);
         foreach (var b in bindings)
             if (!b.IsPad) return BindingNames.Name(b);
-        return bindings.Count > 0 ? BindingNames.Name(bindings[0]) : "—";
+        return bindings.Length > 0 ? BindingNames.Name(bindings[0]) : "—";
     }
 
     static string Pad(InputSystem input, InputAction action)
@@ -70,6 +70,9 @@ public static class HelpLines
         new(i => Key(i, EnterExit), _ => "entrar e sair do veículo"),
         Fixed("Alt (segure)", "mostrar o ponteiro e clicar nos botões da tela"),
         new(i => Keys(i, MovementActions.PowerUp, MovementActions.PowerDown) + " · " + Keys(i, HeliFire, HeliHook), _ => "no ar: mais / menos potência (gatilhos) · atirar / gancho"),
+        new(i => $"{Key(i, MovementActions.Forward)} / {Key(i, MovementActions.Back)} · {Key(i, MovementActions.Left)} / {Key(i, MovementActions.Right)}",
+            i => $"no avião: nariz abaixo / acima · virar; {Key(i, MovementActions.PowerDown)} até 0%: freio"),
+        new(i => $"{Key(i, Wheelie)} ({Pad(i, Wheelie)}) / {Key(i, BikeBrake)}", _ => "na moto: empinar / frear"),
         new(i => Key(i, BackOnRoad), _ => "carro preso ou capotado: voltar à rua"),
         new(i => Keys(i, Horn, Siren, Alert, GameActions.CarCamera), _ => "buzina / luzes / alerta (segure) / câmera"),
         new(i => Key(i, NextStation), _ => "rádio do carro: próxima estação"),

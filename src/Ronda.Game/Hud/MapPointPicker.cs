@@ -23,6 +23,9 @@ public sealed class MapPointPicker : Component
         bool open = map is { isFullScreen: true };
         if (hint != null && hint.ActiveSelf != open) hint.SetActive(open);
         var route = GpsRoute.Instance;
+        // The d-pad press that opened the map does not also step its pins.
+        bool openBefore = wasOpen;
+        wasOpen = open;
         if (!open || route == null) return;
         var input = World.Input();
         if (input.GetPointerDown(PointerButton.Left))
@@ -31,9 +34,12 @@ public sealed class MapPointPicker : Component
             if (PinAt(map!, at) is { } pin) route.Pick(pin.Transform.Position);
         }
         bool back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-        if (input.Pressed(GameActions.RouteNext)) Step(map!, route, back ? -1 : 1);
-        if (input.Pressed(GameActions.RoutePrevious)) Step(map!, route, -1);
+        // The keys step at once; the pad's d-pad only once the map was open before this frame.
+        if (input.Pressed(GameActions.RouteNext) && (openBefore || !input.LastInputWasGamepad)) Step(map!, route, back ? -1 : 1);
+        if (input.Pressed(GameActions.RoutePrevious) && (openBefore || !input.LastInputWasGamepad)) Step(map!, route, -1);
     }
+
+    bool wasOpen;
 
     static bool Pickable(TargetMarker m) => !m.isMainPlayer && m.IsActiveAndEnabled && m.UIMarker is { } icon && icon.SceneObject.ActiveInHierarchy;
 

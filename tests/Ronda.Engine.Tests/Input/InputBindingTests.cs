@@ -63,6 +63,7 @@ public class InputBindingTests
         input.Next.KeysDown.Add(Key.D);
         Frame(w);
         Assert.Equal(1f, input.GetAxisRaw("Horizontal"));
+        input.StickDeadzone = 0;
         input.Bindings.Set(MovementActions.Right, new[] { InputBinding.Of(Key.L) });
         Frame(w);
         Assert.Equal(0f, input.GetAxisRaw("Horizontal"));
