@@ -128,6 +128,8 @@ public sealed class ControlsPage : Component
         if (input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East))
         {
             Close();
+            // The B that closed the page is spent: what lies under it keeps its own.
+            World.Ui().TakeBack();
             return;
         }
         if (input.ScrollDelta.Y != 0) Scroll(input.ScrollDelta.Y > 0 ? -3 : 3);

@@ -105,17 +105,25 @@ public class ControlsTests
         Assert.False(h.Store.Saved.Strings.ContainsKey(StoredKeys.Controls));
     }
 
-    [Fact]
-    public void Esc_gives_up_the_wait_and_keeps_the_page_and_the_pause_open()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Esc_or_Start_gives_up_the_wait_and_Esc_or_B_backs_out_to_the_pause(bool pad)
     {
         using var h = SettingsPanelTests.InCity();
         var page = OpenPage(h);
-        Assert.Equal(ControlsPage.CancelledMessage, Rebind(h, page, "Buzina", () => h.World.PressKey(Key.Escape)));
+        Assert.Equal(ControlsPage.CancelledMessage, Rebind(h, page, "Buzina", () =>
+        {
+            if (pad) h.World.PressButton(GamepadButton.Start);
+            else h.World.PressKey(Key.Escape);
+        }));
         Assert.True(page.IsOpen);
         Assert.True(PainelConfiguracoes.Instance!.IsOpen);
         Assert.Equal("H", h.Text(RowOf(page, "Buzina") + "/" + ControlsScene.KeysLabelName));
-        // Then Esc backs out of the page, and one more closes the pause.
-        h.World.PressKey(Key.Escape);
+        Assert.Equal("LB", h.Text(RowOf(page, "Buzina") + "/" + ControlsScene.PadLabelName));
+        // Then Esc (or B) backs out of the page, and Esc closes the pause.
+        if (pad) h.World.PressButton(GamepadButton.East);
+        else h.World.PressKey(Key.Escape);
         Assert.False(page.IsOpen);
         Assert.True(PainelConfiguracoes.Instance.IsOpen);
         h.World.PressKey(Key.Escape);
