@@ -283,3 +283,35 @@ public class GamepadVehicleTests
         Assert.Equal("(nothing)", h.FocusedPath());
     }
 }
+
+/// <summary>The armoury with the pad alone: the shoulder buttons turn its categories, the d-pad and A take the weapon pointed at, B leaves.</summary>
+public class GamepadArmouryTests
+{
+    const string Store = Ronda.Game.Tests.Player.PlayerCity.HudCanvas + "/" + Ronda.Game.Economy.WeaponStoreScene.PanelName;
+    const string Point = "Main/NetworkManager/MapInstance/" + Ronda.Game.Career.JobsScene.PointsObject + "/" + Ronda.Game.Career.ServicePointKeys.WeaponStoreIcon;
+
+    [Fact]
+    public void A_takes_the_weapon_the_d_pad_points_at_and_B_leaves_the_armoury()
+    {
+        using var h = Ronda.Game.Tests.Player.PlayerCity.Ready();
+        Singleton<Ronda.Game.Rewards.FunctionUnlock>.Get()!.weaponStoreUnlocked = true;
+        Ronda.Game.Tests.Career.ArmsCity.Stand(h, h.Find(Point).Transform.Position + System.Numerics.Vector3.UnitY * 0.1f);
+        h.Run(0.3);
+        Assert.True(h.Active(Store));
+        var selection = Ronda.Game.Tests.Player.PlayerCity.Character.GetComponent<Ronda.Game.Economy.WeaponSelection>()!;
+
+        // The right shoulder steps to the rifles (the page after the shotguns), the d-pad to the second, A.
+        h.Press(GamepadButton.RightShoulder);
+        h.Press(GamepadButton.RightShoulder);
+        h.Run(Ronda.Game.Economy.WeaponStoreScript.FadeDelay + 0.05);
+        Assert.True(h.Active(Store + "/Painel2"), "the shoulder buttons did not reach the rifles");
+        h.FocusOn(Store + "/Painel2/Fuzil1");
+        h.Press(GamepadButton.South);
+        Assert.Equal(1, selection.Chosen(Ronda.Game.Economy.WeaponSelection.Fuzis));
+        Assert.Equal(Ronda.Game.Economy.WeaponSelection.Fuzis, selection.armedType);
+
+        h.Press(GamepadButton.East);
+        Assert.False(h.Active(Store));
+        Assert.True(h.World.Input().PointerCaptured);
+    }
+}
