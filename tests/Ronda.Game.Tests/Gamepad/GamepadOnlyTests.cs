@@ -315,3 +315,59 @@ public class GamepadArmouryTests
         Assert.True(h.World.Input().PointerCaptured);
     }
 }
+
+/// <summary>The questions asked at the wheel, answered with the pad's X (yes) and B (no): A is the handbrake there.</summary>
+public class GamepadWheelQuestionTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_dispatcher_s_call_is_taken_with_X_and_declined_with_B(bool accept)
+    {
+        using var h = Ronda.Game.Tests.Career.ShiftCity.Start();
+        Assert.True(h.World.RunUntil(() => h.Active(Ronda.Game.Tests.Career.ShiftCity.Panel), 60));
+        h.Press(accept ? GamepadButton.West : GamepadButton.East);
+        Assert.False(h.Active(Ronda.Game.Tests.Career.ShiftCity.Panel));
+        h.Run(1.1);
+        Assert.Equal(accept, Ronda.Game.Tests.Career.ShiftCity.Shift.onCall);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_fuel_station_s_quote_is_paid_with_X_and_refused_with_B(bool yes)
+    {
+        var (h, car) = Ronda.Game.Tests.Law.LawCity.AtTheWheel(stored: Ronda.Game.Tests.Law.LawCity.WithBalance(1000));
+        using var _ = h;
+        var tank = car.GetComponent<Ronda.Platform.Vehicles.CarController>()!;
+        tank.ConsumeFuel = false;
+        tank.FuelLevel = 10;
+        var station = h.Find("Main/NetworkManager/MapInstance/" + Ronda.Game.Economy.FuelScene.StationsObject + "/PostoGas1").Transform.Position;
+        tank.PutBack(station with { Y = 0.02f }, car.Transform.Forward, Ronda.Platform.Vehicles.CarBodyBuilder.RideHeight);
+        h.Run(0.3);
+        const string panel = Ronda.Game.Tests.Player.PlayerCity.HudCanvas + "/" + Ronda.Game.Economy.FuelScene.PanelName;
+        Assert.True(h.Active(panel));
+        h.Press(yes ? GamepadButton.West : GamepadButton.East);
+        Assert.False(h.Active(panel));
+        h.Run(2);
+        Assert.Equal(yes, tank.FuelLevel > 10.5f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_traffic_stop_s_question_is_answered_with_X_and_B(bool stop)
+    {
+        var (h, car) = Ronda.Game.Tests.Law.LawCity.AtTheWheel(stored: Ronda.Game.Tests.Law.LawCity.WithBalance(500));
+        using var _ = h;
+        var lane = Ronda.Game.Tests.Law.LawCity.LongLane(h);
+        Ronda.Game.Tests.Law.LawCity.BesideLane(h, car, lane, 30);
+        var traffic = Ronda.Game.Tests.Law.LawCity.Traffic.SpawnAt(lane, 30);
+        h.Run(0.3);
+        Assert.True(h.Active(Ronda.Game.Tests.Law.LawCity.Panel));
+        h.Press(stop ? GamepadButton.West : GamepadButton.East);
+        Assert.False(h.Active(Ronda.Game.Tests.Law.LawCity.Panel));
+        Assert.Equal(stop, Ronda.Game.Tests.Law.LawCity.Stops.iniciandoAbordagem);
+        Assert.Equal(stop, traffic.IsPullingOver);
+    }
+}
