@@ -41,6 +41,13 @@ public class GamepadOnlyTests
             Assert.True(h.World.IsVisible(Options + "/Jogar"));
         }
 
+        // The help card over the menu: A on its button opens it, B closes it and leaves the menu as it was.
+        h.PressOn(Menu + "/Ajuda");
+        Assert.True(h.World.IsVisible("Main/HelpCanvas/Ajuda"));
+        h.Press(GamepadButton.East);
+        Assert.False(h.Active("Main/HelpCanvas/Ajuda"));
+        Assert.True(h.World.IsVisible(Options + "/Jogar"));
+
         // The garage: a locked model offers its video and B declines it; an open model and force are chosen.
         h.PressOn(Options + "/Viatura");
         h.PressOn(Cars + "/Viatura03");
