@@ -177,6 +177,7 @@ public class GamepadPauseTests
 {
     const string Panel = "Main/GamePlay/MapCanvas/" + SettingsPanels.PanelName;
     const string Card = Panel + "/Card";
+    const string Access = Panel + "/" + SettingsPanels.AccessCardName;
 
     /// <summary>A row of the pause, what the pad does on it, and what a player would see change.</summary>
     public sealed record Row(string Name, GamepadButton[] Presses, Func<GameHarness, object> Read);
@@ -202,11 +203,32 @@ public class GamepadPauseTests
         new(SettingsPanels.VolumeName(2) + "/Volume", Left, h => h.World.Settings.GetFloat(StoredKeys.EffectsVolume, 1)),
         new(SettingsPanels.VolumeName(3) + "/Volume", Left, h => h.World.Settings.GetFloat(StoredKeys.VoiceVolume, 1)),
         new(SettingsPanels.VolumeName(4) + "/Volume", Left, h => h.World.Settings.GetFloat(StoredKeys.RadioVolume, 1)),
-        new(SettingsPanels.DeadzoneRowName, A, h => h.World.Input().StickDeadzone),
+    };
+
+    /// <summary>The rows of the "ACESSIBILIDADE" card the pause opens in its place.</summary>
+    static Row[] AccessRows => new Row[]
+    {
         new(SettingsPanels.SubtitleRowName, A, h => h.World.Settings.GetInt(StoredKeys.SubtitleSize, -1)),
         new(SettingsPanels.ShakeRowName, A, h => h.World.Settings.GetInt(StoredKeys.CameraShake, -1)),
         new(SettingsPanels.HoldRowName, A, h => h.World.Settings.GetInt(StoredKeys.HoldOrToggle, -1)),
+        new(SettingsPanels.ColourBlindRowName, A, h => h.World.Settings.GetInt(StoredKeys.ColourBlindPalette, -1)),
+        new(SettingsPanels.DeadzoneRowName, A, h => h.World.Input().StickDeadzone),
     };
+
+    static void ChangeEach(GameHarness h, string card, IEnumerable<Row> rows)
+    {
+        var unchanged = new List<string>();
+        foreach (var row in rows)
+        {
+            var before = row.Read(h);
+            h.FocusOn(card + "/" + row.Name);
+            foreach (var b in row.Presses) h.Press(b);
+            var after = row.Read(h);
+            if (Equals(before, after)) unchanged.Add($"{row.Name} stayed {before}");
+            Assert.True(h.Active(card), $"the pad on {row.Name} closed {card}");
+        }
+        Assert.Empty(unchanged);
+    }
 
     [Fact]
     public void Start_opens_the_pause_every_row_changes_with_the_pad_and_B_backs_out()
@@ -216,17 +238,15 @@ public class GamepadPauseTests
         Assert.True(h.Active(Panel));
         Assert.Equal(Card + "/Continuar", h.FocusedPath());
 
-        var unchanged = new List<string>();
-        foreach (var row in Rows)
-        {
-            var before = row.Read(h);
-            h.FocusOn(Card + "/" + row.Name);
-            foreach (var b in row.Presses) h.Press(b);
-            var after = row.Read(h);
-            if (Equals(before, after)) unchanged.Add($"{row.Name} stayed {before}");
-            Assert.True(h.Active(Panel), $"the pad on {row.Name} closed the pause");
-        }
-        Assert.Empty(unchanged);
+        ChangeEach(h, Card, Rows);
+
+        // ACESSIBILIDADE opens its card in the pause's place; every row of it changes, B steps back to the pause.
+        h.PressOn(Card + "/" + SettingsPanels.AccessButtonName);
+        Assert.True(h.World.IsVisible(Access));
+        ChangeEach(h, Access, AccessRows);
+        h.Press(GamepadButton.East);
+        Assert.False(h.Active(Access));
+        Assert.True(h.World.IsVisible(Card));
 
         // The ways out ask first; B answers NÃO and the pause stays, B again closes it.
         h.PressOn(Card + "/VoltarMenu");

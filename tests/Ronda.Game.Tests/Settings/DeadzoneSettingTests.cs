@@ -9,7 +9,7 @@ namespace Ronda.Game.Tests.Settings;
 /// <summary>"Zona morta" in the pause: stepped by a press, stored, and obeyed by every stick read at once and at the next start.</summary>
 public class DeadzoneSettingTests
 {
-    const string Card = "Main/GamePlay/MapCanvas/" + SettingsPanels.PanelName + "/Card";
+    const string Card = SettingsPanelTests.AccessCard;
     const string Row = Card + "/" + SettingsPanels.DeadzoneRowName;
 
     static string Caption(GameHarness h) => h.Text(Row + "/" + SettingsPanels.ChoiceLabelName);
@@ -32,6 +32,7 @@ public class DeadzoneSettingTests
     {
         using var h = SettingsPanelTests.InCity();
         h.World.PressButton(GamepadButton.Start);
+        SettingsPanelTests.OpenAccess(h);
         Assert.Equal("15%", Caption(h));
         Assert.Equal(0f, Lean(h, 0.12f));
 
