@@ -20,6 +20,8 @@ public sealed class NetworkManager : Component
 
     public SceneObject? mainPanel, gamePlayObject, loadingScreen, performanceMenu, mapCanvas, carCamera;
     public AudioSource? audioController;
+    /// <summary>The city's HUD, when it is built after the menu's first frame.</summary>
+    public DeferredCityHud? cityHud;
     public AudioClip[] sfxClips = Array.Empty<AudioClip>();
     public SceneObject?[] alertPopUp = new SceneObject?[3];
     public Label?[] alertInfo = new Label?[3];
@@ -57,6 +59,8 @@ public sealed class NetworkManager : Component
         var fade = mainPanel?.Transform.Find("Fade")?.SceneObject.GetComponent<Animator>();
         fade?.Play("FadeOut");
         yield return Wait.Seconds(0.2);
+        // Behind the loading screen, in the rare start pressed before the menu's second frame.
+        cityHud?.EnsureBuilt();
         var caption = loadingScreen?.Transform.GetChild(0).SceneObject.GetComponent<Label>();
         foreach (var text in Caption)
         {
@@ -72,6 +76,8 @@ public sealed class NetworkManager : Component
 
     public void PrepareLoadScene()
     {
+        // The quick start comes here in the first frame, before the deferred HUD's turn.
+        cityHud?.EnsureBuilt();
         GameController.Instance.SetGameStarted();
         mainPanel?.SetActive(false);
         AudioController.Instance?.MainMenuThemeSound(false);
