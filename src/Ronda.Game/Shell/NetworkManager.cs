@@ -62,14 +62,21 @@ public sealed class NetworkManager : Component
         // Behind the loading screen, in the rare start pressed before the menu's second frame.
         cityHud?.EnsureBuilt();
         var caption = loadingScreen?.Transform.GetChild(0).SceneObject.GetComponent<Label>();
+        // A piece of the city under each letter: the caption is the load's progress, and no frame of the start holds
+        // the whole city. It stays detached (asleep) until the last piece is in.
+        var pieces = City.MapInstanceTemplate.BuildInSteps(World).GetEnumerator();
+        SceneObject? city = null;
         foreach (var text in Caption)
         {
             if (caption != null) caption.Text = text;
             PlaySFXSounds(6);
+            if (city == null && pieces.MoveNext()) city = pieces.Current;
             yield return Wait.Seconds(0.1);
         }
+        while (city == null && pieces.MoveNext()) city = pieces.Current;
         if (caption != null) caption.Text = "CARREGANDO...";
-        MapInstance = World.Instantiate("MapInstance", Vector3.Zero, Quaternion.Identity, Transform);
+        city?.Transform.SetParent(Transform, keepWorldPose: false);
+        MapInstance = city;
         ADSController.Instance?.ShowInterstitial();
         Invoke(nameof(PrepareLoadScene), 1.6f);
     }

@@ -17,16 +17,19 @@ public sealed class MenuStartTests
     const string GamePlay = "Main/GamePlay";
 
     /// <summary>Every object under the city root, by path, with its components' types and its own active flag, in order.</summary>
-    static List<string> Tree(World world)
+    static List<string> Tree(World world) => Tree(world.Scene.FindPath(GamePlay)!, GamePlay);
+
+    /// <summary>Every object under <paramref name="root"/>, by path, with its components' types, its own active flag and its place.</summary>
+    static List<string> Tree(SceneObject root, string name)
     {
         var lines = new List<string>();
         void Walk(Transform t, string path)
         {
             var o = t.SceneObject;
-            lines.Add($"{path} [{string.Join(",", o.GetComponents<Component>().Select(c => c.GetType().Name))}] {(o.ActiveSelf ? "on" : "off")}");
+            lines.Add($"{path} [{string.Join(",", o.GetComponents<Component>().Select(c => c.GetType().Name))}] {(o.ActiveSelf ? "on" : "off")} {t.LocalPosition}");
             foreach (var c in t.Children) Walk(c, path + "/" + c.SceneObject.Name);
         }
-        Walk(world.Scene.FindPath(GamePlay)!.Transform, GamePlay);
+        Walk(root.Transform, name);
         return lines;
     }
 
@@ -66,6 +69,42 @@ public sealed class MenuStartTests
         Assert.True(quick.Active(GamePlay));
         Assert.Equal(Tree(eager.World), Tree(quick.World));
         Assert.True(quick.Active(PlayerCity.HudCanvas + "/MiniMap"));
+    }
+
+    [Fact]
+    public void The_city_built_a_piece_a_frame_is_the_city_built_at_once()
+    {
+        using var once = new GameHarness(Named());
+        using var stepped = new GameHarness(Named());
+        var whole = Tree(MapInstanceTemplate.Build(once.World), MapInstanceTemplate.Name);
+        var built = MapInstanceTemplate.BuildInSteps(stepped.World).ToList();
+        // Pieces enough for the caption's letters to carry them, and the city only at the end, still asleep.
+        Assert.True(built.Count >= 10, $"{built.Count} pieces");
+        Assert.All(built.SkipLast(1), Assert.Null);
+        var city = built[^1]!;
+        Assert.False(city.IsInScene);
+        Assert.Equal(whole, Tree(city, MapInstanceTemplate.Name));
+    }
+
+    [Fact]
+    public void The_play_button_brings_in_the_city_while_the_caption_types_and_shows_it_whole()
+    {
+        using var h = AtMenu();
+        h.Click(Options + "/Jogar");
+        var captions = new List<string>();
+        var caption = h.Find("Main/MainPanel/LoadingScreen/Caption");
+        for (int frame = 0; frame < 60 * 5 && !h.Game.IsGameStarted(); frame++)
+        {
+            h.World.Step(1f / 60);
+            var text = caption.GetComponent<Ronda.Engine.UI.Label>()!.Text;
+            if (captions.Count == 0 || captions[^1] != text) captions.Add(text);
+            // The city joins the scene in one piece, once the caption has said all of it.
+            if (h.World.Scene.FindPath("Main/NetworkManager/" + MapInstanceTemplate.Name) != null) Assert.Equal("CARREGANDO...", text);
+        }
+        Assert.True(h.Game.IsGameStarted());
+        Assert.Equal(new[] { "C", "CA", "CAR", "CARR", "CARRE", "CARREG", "CARREGA", "CARREGAN", "CARREGAND", "CARREGANDO", "CARREGANDO.", "CARREGANDO..", "CARREGANDO..." }, captions.SkipWhile(c => c == "").ToArray());
+        Assert.Same(h.Net.MapInstance, h.Find("Main/NetworkManager/" + MapInstanceTemplate.Name));
+        Assert.True(h.Active("Main/NetworkManager/" + MapInstanceTemplate.Name + "/" + CityNames.PlacesObject));
     }
 
     [Theory]
