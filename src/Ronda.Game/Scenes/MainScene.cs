@@ -91,6 +91,8 @@ public static partial class MainScene
             ("E", "entrar e sair do veículo"),
             ("Alt (segure)", "mostrar o ponteiro e clicar nos botões da tela"),
             ("Espaço / C · F / T", "no ar: mais / menos potência (gatilhos) · atirar / gancho"),
+            ("W / S · A / D", "no avião: nariz abaixo / acima · virar; C até 0%: freio"),
+            ("Shift (X) / Espaço", "na moto: empinar / frear"),
             ("R", "carro preso ou capotado: voltar à rua"),
             ("H / G / J / C", "buzina / luzes / alerta (segure) / câmera"),
             ("T", "rádio do carro: próxima estação"),
