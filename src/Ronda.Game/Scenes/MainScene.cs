@@ -173,13 +173,20 @@ public static partial class MainScene
         // Shows the city until the player's camera is there, then steps aside so the city is drawn once.
         cam.Add(new City.CityOverviewCamera());
         net.carCamera = world.CreateObject("CarCamera", gp.Transform);
-        Player.PlayerTemplates.BuildHud(world, gp.Transform, hud.Transform);
-        Radio.RadioScene.Build(world, gp.Transform.Find("RadioController")!.SceneObject, hud.Transform.Find(Player.PlayerTemplates.CarControlsName)!, options.DataDir);
-        game.painelAbastecimento = hud.Transform.Find(Economy.FuelScene.PanelName)?.SceneObject;
-        SettingsPanels.BuildHud(world, gp.Transform, hud.Transform);
-        Ronda.Game.Hud.GpsHud.Build(world, gp.Transform, hud.Transform);
-        Ronda.Game.Hud.ObjectiveHud.Build(world, gp.Transform, hud.Transform);
-        BuildTopOfHud(hud.Transform, barBack);
+        // Everything below only ever shows in the city; it lands after what is above either way, so the tree is the same.
+        void BuildCityHud()
+        {
+            Player.PlayerTemplates.BuildHud(world, gp.Transform, hud.Transform);
+            Radio.RadioScene.Build(world, gp.Transform.Find("RadioController")!.SceneObject, hud.Transform.Find(Player.PlayerTemplates.CarControlsName)!, options.DataDir);
+            game.painelAbastecimento = hud.Transform.Find(Economy.FuelScene.PanelName)?.SceneObject;
+            SettingsPanels.BuildHud(world, gp.Transform, hud.Transform);
+            Ronda.Game.Hud.GpsHud.Build(world, gp.Transform, hud.Transform);
+            Ronda.Game.Hud.ObjectiveHud.Build(world, gp.Transform, hud.Transform);
+            BuildTopOfHud(hud.Transform, barBack);
+        }
+        net.cityHud = parent.SceneObject.Add(new DeferredCityHud());
+        if (options.CityHudAfterFirstFrame) net.cityHud.Defer(BuildCityHud);
+        else BuildCityHud();
         gp.SetActive(false);
         return gp;
     }
