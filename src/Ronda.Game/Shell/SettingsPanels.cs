@@ -37,7 +37,9 @@ public static class SettingsPanels
         // Centred in the room under the advert's banner, and made smaller if the window is narrower than the card.
         var card = Panel(panel.Transform, "Card", Center, V(0, -KeepInWindow.BannerHeight / 2), V(900, 640), PanelLight, 18);
         card.Add(new KeepInWindow());
-        Label(card.Transform, "Titulo", "JOGO PAUSADO", 34, Top, V(0, -34), V(840, 46), bold: true, color: Gold);
+        Label(card.Transform, "Titulo", "JOGO PAUSADO", 34, Top, V(0, -34), V(380, 46), bold: true, color: Gold);
+        // Beside the title, the first thing a player who cannot read the rest finds.
+        settings.textSizeButton = Stepper(card.Transform, TextSizeRowName, "TAMANHO DO TEXTO", V(320, 286), settings.NextTextSize, 240);
 
         settings.SteeringDD = Choice(card.Transform, "Direcao", "DIREÇÃO", SteeringNames, V(-220, 95 + Up), settings.SteeringOptions);
         settings.TrafficDD = Choice(card.Transform, "Trafego", "TRÁFEGO", TrafficNames, V(220, 95 + Up), settings.TrafficOptions);
@@ -156,6 +158,8 @@ public static class SettingsPanels
         }
     }
 
+    public const string TextSizeRowName = "TamanhoTexto";
+
     public const string SubtitleRowName = "Legendas", ShakeRowName = "Tremor", HoldRowName = "SegurarOuAlternar", ChoiceLabelName = "Escolha";
 
     /// <summary>
@@ -173,11 +177,12 @@ public static class SettingsPanels
     }
 
     /// <summary>A button with the setting's name over the choice it shows; a press steps to the next choice.</summary>
-    static Button Stepper(Transform card, string name, string caption, Vector2 at, Action next)
+    static Button Stepper(Transform card, string name, string caption, Vector2 at, Action next, float width = 280)
     {
-        var button = Button(card, name, "", Center, at, V(280, 48), next, Color.Rgb(52, 64, 92));
-        Label(button.Transform, "Rotulo", caption, 14, Top, V(0, -12), V(264, 20), color: Gold, bold: true);
-        Label(button.Transform, ChoiceLabelName, "", 18, Bottom, V(0, 15), V(264, 26), bold: true);
+        var button = Button(card, name, "", Center, at, V(width, 48), next, Color.Rgb(52, 64, 92));
+        // The name over the choice, each in its half of the button.
+        Label(button.Transform, "Rotulo", caption, 14, Top, V(0, -12), V(width - 16, 18), color: Gold, bold: true);
+        Label(button.Transform, ChoiceLabelName, "", 18, Bottom, V(0, 15), V(width - 16, 24), bold: true);
         return button;
     }
 
