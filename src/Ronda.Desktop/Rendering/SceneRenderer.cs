@@ -82,7 +82,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// raylib-ordered model matrix or the copies' matrices, its colour): the benchmark's floor draws exactly these
     /// with bare raylib. Cleared by the caller.
     /// </summary>
-    public List<(Raylib_cs.Mesh Part, Matrix4x4 Model, Matrix4x4[]? Copies, Color Color)>? Recording { get; set; }
+    public List<(Raylib_cs.Mesh Part, Matrix4x4 Model, Matrix4x4[]? Copies, Color Color, MeshRenderer Source)>? Recording { get; set; }
 
     /// <summary>What the post pass did last frame, for the log and the benchmark.</summary>
     public string PostDescription => post.Description;
@@ -244,7 +244,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 bool additive = item.Renderer.Material!.Additive;
                 if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
                 Bind(lit, ref material, item.Renderer.Material);
-                DrawParts(item.Renderer.Mesh!, ViewMath.ToRaylib(item.Model));
+                DrawParts(item.Renderer, ViewMath.ToRaylib(item.Model));
                 if (additive) Raylib.EndBlendMode();
             }
             Rlgl.DrawRenderBatchActive();
@@ -273,7 +273,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 bound = m;
                 first = false;
             }
-            if (run == 1) DrawVisibleParts(item.Renderer.Mesh!, item.Model);
+            if (run == 1) DrawVisibleParts(item.Renderer, item.Model);
             else
             {
                 if (instances.Length < run) instances = new Matrix4x4[Math.Max(run, instances.Length * 2)];
@@ -284,7 +284,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     {
                         Raylib.DrawMeshInstanced(part, instancedMaterial, p, run);
                         DrawCalls++;
-                        Recording?.Add((part, default, instances[..run], ToRaylib(m?.Color ?? EngineColor.White)));
+                        Recording?.Add((part, default, instances[..run], ToRaylib(m?.Color ?? EngineColor.White), item.Renderer));
                     }
                 InstancedCopies += run;
             }
@@ -301,14 +301,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>An opaque mesh's pieces that the camera can see (a city cell's are culled one by one, see <see cref="MeshUpload.BuildChunked"/>).</summary>
-    void DrawVisibleParts(EngineMesh mesh, in Matrix4x4 model)
+    void DrawVisibleParts(MeshRenderer renderer, in Matrix4x4 model)
     {
+        var mesh = renderer.Mesh!;
         var parts = meshes.GetChunked(mesh, out var spheres);
         if (parts.Length == 1)
         {
             Raylib.DrawMesh(parts[0], material, ViewMath.ToRaylib(model));
             DrawCalls++;
-            Recording?.Add((parts[0], ViewMath.ToRaylib(model), null, material.Maps[(int)MaterialMapIndex.Albedo].Color));
+            Recording?.Add((parts[0], ViewMath.ToRaylib(model), null, material.Maps[(int)MaterialMapIndex.Albedo].Color, renderer));
             return;
         }
         float sx = new Vector3(model.M11, model.M12, model.M13).LengthSquared();
@@ -322,18 +323,18 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!frustum.Intersects(Vector3.Transform(c, model), r * scale)) continue;
             Raylib.DrawMesh(parts[i], material, raylibModel);
             DrawCalls++;
-            Recording?.Add((parts[i], raylibModel, null, material.Maps[(int)MaterialMapIndex.Albedo].Color));
+            Recording?.Add((parts[i], raylibModel, null, material.Maps[(int)MaterialMapIndex.Albedo].Color, renderer));
         }
     }
 
-    void DrawParts(EngineMesh mesh, Matrix4x4 raylibModel)
+    void DrawParts(MeshRenderer renderer, Matrix4x4 raylibModel)
     {
-        var parts = meshes.Get(mesh);
+        var parts = meshes.Get(renderer.Mesh!);
         foreach (var part in parts)
         {
             Raylib.DrawMesh(part, material, raylibModel);
             DrawCalls++;
-            Recording?.Add((part, raylibModel, null, material.Maps[(int)MaterialMapIndex.Albedo].Color));
+            Recording?.Add((part, raylibModel, null, material.Maps[(int)MaterialMapIndex.Albedo].Color, renderer));
         }
     }
 

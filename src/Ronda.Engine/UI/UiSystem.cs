@@ -36,6 +36,17 @@ public sealed partial class UiSystem : IFrameSystem
     /// <summary>A field is being typed into.</summary>
     public bool IsTyping => editing != null;
 
+    /// <summary>
+    /// This frame's Esc or pad B was spent here, closing an open list or ending an edit; whatever else
+    /// backs out on it (a screen, a dialog) leaves it be.
+    /// </summary>
+    public bool BackTakenThisFrame { get; private set; }
+
+    /// <summary>The player could press the widget now: live, interactable, visible and the pointer's receiver at its centre (not covered).</summary>
+    public bool IsReachable(Selectable s) =>
+        s.IsActiveAndEnabled && s.IsInteractableInHierarchy && IsVisible(s.SceneObject) &&
+        TryAimPoint(s, out var p) && Raycast(p).Receiver == s;
+
     /// <summary>The pointer was over a graphic that stops it (or an open list's outside) this frame.</summary>
     public bool IsPointerOverUi { get; private set; }
 

@@ -54,12 +54,19 @@ public sealed partial class UiSystem
 
     void HandleKeys(World world, InputSystem input)
     {
-        if (popup != null && (input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East)))
+        bool backPressed = input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East);
+        BackTakenThisFrame = false;
+        if (popup != null && backPressed)
         {
             popup.Hide();
+            BackTakenThisFrame = true;
             return;
         }
-        if (editing != null && Edit(world, input, editing)) return;
+        if (editing != null && Edit(world, input, editing))
+        {
+            BackTakenThisFrame = backPressed;
+            return;
+        }
 
         if (input.GetKeyDown(Key.Tab))
         {

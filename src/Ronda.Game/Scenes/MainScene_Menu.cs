@@ -24,6 +24,7 @@ public static partial class MainScene
     {
         var canvas = Canvas(world, "MainPanel", 0, parent);
         var summary = canvas.Add(new MenuSummary());
+        canvas.Add(new PadBack());
 
         // 0: the menu itself.
         var menu = Fill(canvas.Transform, "MainMenu");

@@ -210,7 +210,7 @@ public static partial class MainScene
         var fieldObj = Rect(form.Transform, "Campo", Center, V(0, 10), V(520, 66));
         fieldObj.Add(new Image { Color = Color.White, CornerRadius = 10 });
         profile.userNameReceiver = fieldObj.Add(new InputField { Placeholder = "Digite seu nome", FontSize = 30 });
-        Label(form.Transform, "Regra", "Até 15 letras, números, espaços e . - '", 20, Center, V(0, -44), V(600, 30), color: Muted);
+        profile.ruleText = Label(form.Transform, "Regra", ProfileController.NameRule, 20, Center, V(0, -44), V(600, 30), color: Muted);
         profile.errorOnFill = Label(form.Transform, "Erro", "", 22, Bottom, V(0, 100), V(680, 32), color: Color.Rgb(255, 110, 110), bold: true);
         Button(form.Transform, "Confirmar", "CONFIRMAR", Bottom, V(0, 50), V(280, 64), profile.SendUserInfo, AccentRed);
         profile.PanelInfomationRequested = form;

@@ -162,6 +162,9 @@ public class TextSizeLayoutTests
             Check(h, "city on foot", faults);
             h.World.PressKey(Key.Escape);
             Check(h, "pause", faults);
+            h.Click(PainelPath + "/" + SettingsPanels.AccessButtonName);
+            Check(h, "access card", faults);
+            h.World.PressKey(Key.Escape);
             h.Click(PainelPath + "/VoltarMenu");
             Check(h, "pause question", faults);
             h.World.PressKey(Key.Escape);
@@ -180,7 +183,8 @@ public class TextSizeLayoutTests
     }
 
     const string PainelPath = PlayerCity.HudCanvas + "/" + SettingsPanels.PanelName + "/Card";
-    const string SizeButton = PainelPath + "/" + SettingsPanels.TextSizeRowName;
+    const string AccessCard = PlayerCity.HudCanvas + "/" + SettingsPanels.PanelName + "/" + SettingsPanels.AccessCardName;
+    const string SizeButton = AccessCard + "/" + SettingsPanels.TextSizeRowName;
 
     static float PixelHeight(GameHarness h, string path) => UiSystem.GetScreenRect(h.Find(path).GetComponent<RectTransform>()!).Height;
 
@@ -191,10 +195,11 @@ public class TextSizeLayoutTests
         const string Hud = PlayerCity.HudCanvas + "/Configuracoes";
         float medio = PixelHeight(h, Hud);
         h.World.PressKey(Key.Escape);
+        h.Click(PainelPath + "/" + SettingsPanels.AccessButtonName);
         Assert.Equal("Médio", h.Text(SizeButton + "/" + SettingsPanels.ChoiceLabelName));
-        // The pad and the arrows reach it from the list under it.
-        h.World.Ui().Focused = h.Find(PainelPath + "/Trafego").GetComponent<Dropdown>();
-        h.World.PressKey(Key.Up);
+        // The pad and the arrows reach it from its neighbour on the card.
+        h.World.Ui().Focused = h.Find(AccessCard + "/" + SettingsPanels.DeadzoneRowName).GetComponent<Button>();
+        h.World.PressKey(Key.Right);
         Assert.Same(h.Find(SizeButton), h.World.Ui().Focused?.SceneObject);
         foreach (var (size, name) in new[] { (2, "Grande"), (0, "Pequeno"), (1, "Médio") })
         {
