@@ -90,9 +90,21 @@ public static partial class MainScene
         return screen;
     }
 
+    /// <summary>The menu's settings screen's text size button, by its object's name.</summary>
+    public const string TextSizeButtonName = "TamanhoTexto";
+
     static SceneObject BuildSettingsScreen(Engine.Core.World world, Transform parent, GameController game, ProfileController profile, NetworkManager net)
     {
         var screen = Screen(parent, "PainelConfiguracoes", "CONFIGURAÇÕES", () => game.ControleTelas(0), out var body);
+        // The text size at the foot's right, across from the way back: the menu is redrawn at it at once.
+        Label? sizeCaption = null;
+        var size = SettingsPanels.Stepper(body, TextSizeButtonName, "TAMANHO DO TEXTO", V(0, 0), () => ShowTextSize(TextSizes.Step(world)));
+        var sizeRect = size.GetComponent<RectTransform>()!;
+        sizeRect.AnchorMin = sizeRect.AnchorMax = BottomRight;
+        sizeRect.AnchoredPosition = V(-170, 60);
+        sizeCaption = size.Transform.Find(SettingsPanels.ChoiceLabelName)!.SceneObject.GetComponent<Label>();
+        ShowTextSize(TextSizes.Stored(world));
+        void ShowTextSize(int s) { if (sizeCaption != null) sizeCaption.Text = TextSizes.Names[s]; }
         var card = Panel(body, "Nome", Center, V(0, 130), V(760, 180), PanelLight);
         Label(card.Transform, "Rotulo", "NOME DO POLICIAL", 24, Top, V(0, -28), V(700, 34), bold: true, color: Gold);
         var fieldObj = Rect(card.Transform, "Campo", Center, V(-110, -4), V(440, 60));

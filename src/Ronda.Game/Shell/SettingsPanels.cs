@@ -199,7 +199,7 @@ public static class SettingsPanels
     static Vector2 AccessCell(int index) => V(-290 + index % 3 * 290, 110 - index / 3 * 62);
 
     /// <summary>A button with the setting's name over the choice it shows; a press steps to the next choice.</summary>
-    static Button Stepper(Transform card, string name, string caption, Vector2 at, Action next)
+    internal static Button Stepper(Transform card, string name, string caption, Vector2 at, Action next)
     {
         var button = Button(card, name, "", Center, at, V(280, 48), next, Color.Rgb(52, 64, 92));
         // The name over the choice, each in its half of the button.

@@ -35,6 +35,14 @@ public static class TextSizes
         Apply(world);
     }
 
+    /// <summary>Steps the stored size to the next and puts it in force; the size it is now.</summary>
+    public static int Step(World world)
+    {
+        int next = Next(Stored(world));
+        Set(world, next);
+        return next;
+    }
+
     /// <summary>The size after <paramref name="size"/>, after the largest the smallest.</summary>
     public static int Next(int size) => (size + 1) % Scales.Length;
 }

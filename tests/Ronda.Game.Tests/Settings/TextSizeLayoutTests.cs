@@ -213,6 +213,27 @@ public class TextSizeLayoutTests
         }
     }
 
+    [Fact]
+    public void The_menus_settings_step_the_text_size_too_and_the_city_starts_at_it()
+    {
+        using var h = AtMenu();
+        h.Click(Options + "/Configuracoes");
+        string button = Screens + "/PainelConfiguracoes/" + Scenes.MainScene.TextSizeButtonName;
+        Assert.Equal("Médio", h.Text(button + "/" + SettingsPanels.ChoiceLabelName));
+        h.Click(button);
+        Assert.Equal("Grande", h.Text(button + "/" + SettingsPanels.ChoiceLabelName));
+        Assert.Equal(2, h.World.Settings.GetInt(StoredKeys.TextSize, -1));
+        Assert.Equal(TextSizes.Scales[2], h.World.Screen.UiScale);
+        h.Game.ControleTelas(0);
+        h.Click(Options + "/Jogar");
+        h.Run(3.2);
+        h.Run(1.3);
+        h.Click(AdsCanvas + "/Interstitial/CloseButton");
+        h.World.PressKey(Key.Escape);
+        h.Click(PainelPath + "/" + SettingsPanels.AccessButtonName);
+        Assert.Equal("Grande", h.Text(SizeButton + "/" + SettingsPanels.ChoiceLabelName));
+    }
+
     [Theory]
     [InlineData(2, 2)]
     [InlineData(0, 0)]
