@@ -20,6 +20,8 @@ public static partial class MainScene
     public static void Build(Engine.Core.World world, GameOptions options)
     {
         var root = world.CreateObject(RootName);
+        // Before anything lays out, so the first frame is already at the player's text size.
+        TextSizes.Apply(world);
 
         var gameObj = world.CreateObject("GameController", root.Transform);
         var game = gameObj.Add(new GameController());
@@ -115,7 +117,10 @@ public static partial class MainScene
         }
         Button(card.Transform, "Fechar", "FECHAR", Bottom, V(0, 40), V(220, 56), help.Close, AccentRed);
         panel.SetActive(false);
-        Button(menu.Transform.Find("MainMenu")!, "Ajuda", "AJUDA (F1)", BottomLeft, V(700, 60), V(220, 56), help.Toggle, PanelLight, 22);
+        var mainMenu = menu.Transform.Find("MainMenu")!;
+        var helpButton = Button(mainMenu, "Ajuda", "AJUDA (F1)", BottomLeft, V(700, 60), V(220, 56), help.Toggle, PanelLight, 22);
+        // The foot row's last button: it stacks with the others where the window is narrow.
+        if (mainMenu.SceneObject.GetComponent<MenuLayout>() is { } layout) layout.footRow = layout.footRow.Append(helpButton.GetComponent<RectTransform>()!).ToArray();
     }
 
     /// <summary>
@@ -209,6 +214,7 @@ public static partial class MainScene
             crimeNotice = Part(Career.WantedHud.InfoName),
             settingsButton = Part("Configuracoes"),
             money = Part("Saldo"),
+            alertButton = Part(Player.PlayerTemplates.CarControlsName + "/" + Player.PlayerTemplates.AlertButtonName),
         });
     }
 
