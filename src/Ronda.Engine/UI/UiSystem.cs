@@ -42,6 +42,9 @@ public sealed partial class UiSystem : IFrameSystem
     /// </summary>
     public bool BackTakenThisFrame { get; private set; }
 
+    /// <summary>A component spent this frame's Esc or pad B (it closed its own panel): nothing else backs out on it.</summary>
+    public void TakeBack() => BackTakenThisFrame = true;
+
     /// <summary>The player could press the widget now: live, interactable, visible and the pointer's receiver at its centre (not covered).</summary>
     public bool IsReachable(Selectable s) =>
         s.IsActiveAndEnabled && s.IsInteractableInHierarchy && IsVisible(s.SceneObject) &&
@@ -82,7 +85,7 @@ public sealed partial class UiSystem : IFrameSystem
         return new UiRect(r.X * s, screen.Height - (r.Y + r.Height) * s, r.Width * s, r.Height * s);
     }
 
-    /// <summary>The screen canvas's area in reference units: 1280x720 at 16:9, wider or taller to match the window.</summary>
+    /// <summary>The screen canvas's area in reference units: 1280x720 at 16:9, wider or taller to match the window, smaller by <see cref="ScreenInfo.UiScale"/>.</summary>
     public static Vector2 CanvasSize(World world) => UiLayout.CanvasSize(world.Screen);
 
     /// <summary>A window pixel (top-left origin, y down) as a canvas point (reference units, y up).</summary>

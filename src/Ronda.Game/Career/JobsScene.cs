@@ -50,7 +50,7 @@ public static class JobsScene
 
     // Neighbouring kinds differ in colour as well as in their pin's shape and mark (Trabalhos amber and
     // Posto lime, Base olive and Saúde green), so the map reads at a glance.
-    static Color ColorOf(Look look) => MapPins.LookOf(KindOf(look)).Color;
+    static Color ColorOf(Look look, bool safe = false) => MapPins.ColorOf(KindOf(look), safe);
 
     static Sprite PinOf(Look look) => MapPins.SpriteOf(KindOf(look));
 
@@ -70,20 +70,22 @@ public static class JobsScene
     {
         public readonly Engine.Core.World World = world;
         public readonly CityLayout Layout = layout;
-        readonly Dictionary<Look, Material> materials = new();
-        readonly Dictionary<Look, Mesh> icons = new();
-        readonly Dictionary<(Look, bool), Mesh> rings = new();
+        readonly Dictionary<(Look, bool), Material> materials = new();
+        readonly Dictionary<(Look, bool), Mesh> icons = new();
+        readonly Dictionary<(Look, bool, bool), Mesh> rings = new();
 
-        public Material Material(Look look)
+        // Each look in its own colours and in the colour-blind-safe ones (safe), built the first time a point asks.
+        public Material Material(Look look, bool safe = false)
         {
-            if (materials.TryGetValue(look, out var m)) return m;
-            var c = ColorOf(look);
-            return materials[look] = new Material { Name = "PontoServico" + look, Color = Color.White, Emission = new Color(c.R * 0.35f, c.G * 0.35f, c.B * 0.35f) };
+            if (materials.TryGetValue((look, safe), out var m)) return m;
+            var c = ColorOf(look, safe);
+            return materials[(look, safe)] = new Material { Name = "PontoServico" + look + (safe ? "Seguro" : ""), Color = Color.White, Emission = new Color(c.R * 0.35f, c.G * 0.35f, c.B * 0.35f) };
         }
 
-        public Mesh Icon(Look look) => icons.TryGetValue(look, out var m) ? m : icons[look] = Pictogram(look, ColorOf(look));
+        public Mesh Icon(Look look, bool safe = false) => icons.TryGetValue((look, safe), out var m) ? m : icons[(look, safe)] = Pictogram(look, ColorOf(look, safe));
 
-        public Mesh Ring(Look look, bool car) => rings.TryGetValue((look, car), out var m) ? m : rings[(look, car)] = GroundRing(car ? CarRadius : FootRadius, ColorOf(look));
+        public Mesh Ring(Look look, bool car, bool safe = false) =>
+            rings.TryGetValue((look, car, safe), out var m) ? m : rings[(look, car, safe)] = GroundRing(car ? CarRadius : FootRadius, ColorOf(look, safe));
     }
 
     public static void Build(Engine.Core.World world, Transform city, CityLayout layout)
@@ -145,16 +147,22 @@ public static class JobsScene
         var world = kit.World;
         var point = world.CreateObject(key, parent);
         point.Transform.LocalPosition = at;
-        point.Add(new MeshRenderer { Mesh = kit.Ring(look, car), Material = kit.Material(look), CastShadows = false });
+        var ring = point.Add(new MeshRenderer { Mesh = kit.Ring(look, car), Material = kit.Material(look), CastShadows = false });
         point.Add(new TargetMarker { Kind = KindOf(look), SpriteIcon = PinOf(look), color = ColorOf(look), Rotation = RotationType.Static, Size = new Vector2(22, 22) });
 
         var icon = world.CreateObject(IconObject, point.Transform);
         icon.Transform.LocalPosition = new Vector3(0, IconHeight, 0);
         icon.Add(new SphereCollider { IsTrigger = true, Radius = car ? CarRadius : FootRadius });
-        icon.Add(new MeshRenderer { Mesh = kit.Icon(look), Material = kit.Material(look), CastShadows = false });
+        var pictogram = icon.Add(new MeshRenderer { Mesh = kit.Icon(look), Material = kit.Material(look), CastShadows = false });
         // The icon breathes from its colour to a paler one, so a point catches the eye from down the street.
         var c = ColorOf(look);
-        icon.Add(new Vehicles.colorChange { color01 = c, color02 = new Color(c.R + (1 - c.R) * 0.55f, c.G + (1 - c.G) * 0.55f, c.B + (1 - c.B) * 0.55f) });
+        var pulse = icon.Add(new Vehicles.colorChange { color01 = c, color02 = ServicePointPalette.Paler(c) });
+        point.Add(new ServicePointPalette
+        {
+            ring = ring, pictogram = pictogram, pulse = pulse,
+            rings = [kit.Ring(look, car), kit.Ring(look, car, safe: true)], pictograms = [kit.Icon(look), kit.Icon(look, safe: true)],
+            materials = [kit.Material(look), kit.Material(look, safe: true)], colours = [c, ColorOf(look, safe: true)],
+        });
         icon.Add(new AudioSource { Clip = ServicePointChime.Clip, Volume = 0.8f });
         icon.Add(new CollectableIcon());
         point.SetActive(active);

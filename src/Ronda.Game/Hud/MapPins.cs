@@ -35,7 +35,7 @@ public static class MapPins
         [PinKind.Dealer] = new(PinShape.Banner, MapGlyph.Car, Color.Rgb(30, 200, 220), SkyBlue),
         [PinKind.Workshop] = new(PinShape.Cog, MapGlyph.Gear, Color.Rgb(240, 120, 20), Orange),
         [PinKind.Fuel] = new(PinShape.Drop, MapGlyph.Drop, Color.Rgb(150, 230, 40), Yellow),
-        [PinKind.Clothes] = new(PinShape.TriangleDown, MapGlyph.Shirt, Color.Rgb(235, 80, 170), ReddishPurple),
+        [PinKind.Clothes] = new(PinShape.Shirt, MapGlyph.None, Color.Rgb(235, 80, 170), ReddishPurple),
         [PinKind.Weapons] = new(PinShape.Diamond, MapGlyph.Crosshair, Color.Rgb(110, 50, 30), Vermillion),
         [PinKind.Barber] = new(PinShape.Saltire, MapGlyph.None, Color.Rgb(150, 90, 230), ReddishPurple),
         [PinKind.Return] = new(PinShape.Chevron, MapGlyph.Anchor, Color.Rgb(20, 120, 140), SkyBlue),
@@ -44,7 +44,8 @@ public static class MapPins
         [PinKind.Money] = new(PinShape.Circle, MapGlyph.Coin, Color.Rgb(30, 175, 75), BluishGreen),
         [PinKind.Depot] = new(PinShape.Star, MapGlyph.Square, Color.Rgb(250, 250, 250), White),
         [PinKind.Aircraft] = new(PinShape.Sparkle, MapGlyph.None, Color.Rgb(90, 200, 255), SkyBlue),
-        [PinKind.Ferry] = new(PinShape.Boat, MapGlyph.None, Color.Rgb(255, 240, 120), Blue),
+        // Yellow, not blue: the ferry's pins lie at sea.
+        [PinKind.Ferry] = new(PinShape.Boat, MapGlyph.None, Color.Rgb(255, 240, 120), Yellow),
         [PinKind.Goal] = new(PinShape.Pin, MapGlyph.None, MiniMapHud.RouteColor, ReddishPurple),
         [PinKind.MyCar] = new(PinShape.Car, MapGlyph.None, Color.Rgb(120, 200, 255), SkyBlue),
         [PinKind.ParkedCar] = new(PinShape.Coupe, MapGlyph.None, Color.Rgb(60, 130, 255), Blue),

@@ -18,11 +18,13 @@ public static class PinShapes
             PinShape.Square => ax <= 0.72f && ay <= 0.72f,
             PinShape.Diamond => ax * 1.3f + ay <= 0.92f,
             PinShape.TriangleUp => InTriangle(p, new(0, 0.86f), new(-0.88f, -0.7f), new(0.88f, -0.7f)),
-            PinShape.TriangleDown => InTriangle(p, new(0, -0.86f), new(-0.88f, 0.7f), new(0.88f, 0.7f)),
+            // A T-shirt: the body, the sleeves out at the shoulders, a notch for the neck.
+            PinShape.Shirt => ((ax <= 0.46f && p.Y >= -0.86f && p.Y <= 0.66f) || (ax <= 0.9f && p.Y >= 0.2f && p.Y <= 0.66f - (ax - 0.46f) * 0.3f))
+                && !(ax <= 0.18f && p.Y > 0.52f),
             PinShape.Plus => (ax <= 0.3f && ay <= 0.86f) || (ay <= 0.3f && ax <= 0.86f),
             PinShape.Cog => p.Length() <= 0.64f || (p.Length() <= 0.9f && MathF.Cos(8 * MathF.Atan2(p.Y, p.X)) > 0.2f),
             // A badge: its top dips in the middle, its sides run straight in to a point.
-            PinShape.Shield => ax <= 0.72f && p.Y <= 0.8f - 0.3f * (1 - ax * ax / 0.52f) && (p.Y >= 0.3f || ax <= 0.72f * (p.Y + 0.9f) / 1.2f),
+            PinShape.Shield => ax <= 0.72f && p.Y <= 0.8f - 0.16f * (1 - ax * ax / 0.52f) && (p.Y >= 0.3f || ax <= 0.72f * (p.Y + 0.9f) / 1.2f),
             PinShape.Drop => new Vector2(p.X, p.Y + 0.26f).Length() <= 0.6f || InTriangle(p, new(0, 0.88f), new(-0.5f, 0.04f), new(0.5f, 0.04f)),
             PinShape.Pin => new Vector2(p.X, p.Y - 0.26f).Length() <= 0.6f || InTriangle(p, new(0, -0.88f), new(-0.5f, -0.04f), new(0.5f, -0.04f)),
             PinShape.House => (ax <= 0.7f && p.Y >= -0.78f && p.Y <= 0.12f) || InTriangle(p, new(0, 0.88f), new(-0.88f, 0.12f), new(0.88f, 0.12f)),
@@ -52,7 +54,7 @@ public static class PinShapes
         PinShape.Square => (Vector2.Zero, 0.56f),
         PinShape.Diamond => (Vector2.Zero, 0.34f),
         PinShape.TriangleUp => (new(0, -0.24f), 0.38f),
-        PinShape.TriangleDown => (new(0, 0.24f), 0.38f),
+        PinShape.Shirt => (new(0, -0.2f), 0.36f),
         PinShape.Plus => (Vector2.Zero, 0.34f),
         PinShape.Cog => (Vector2.Zero, 0.46f),
         PinShape.Shield => (new(0, 0.12f), 0.4f),

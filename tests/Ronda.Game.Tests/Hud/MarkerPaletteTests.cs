@@ -100,6 +100,17 @@ public class MarkerPaletteTests
         for (int i = 0; i < JobsScene.Legend.Count; i++)
             Assert.Equal(MapPins.ColorOf(JobsScene.Legend[i].Kind, safe), legend.Transform.Find("Pino" + i)!.SceneObject.GetComponent<Image>()!.Color);
         Assert.Equal(MapPins.ColorOf(PinKind.Goal, safe), h.Find(HudCanvas + "/" + GpsHud.MarkerName + "/Icone").GetComponent<Image>()!.Color);
+        // In the street too: the live points' rings and pictograms are painted, and pulse, in the same colour as their pins.
+        var points = h.World.Scene.FindComponents<ServicePointPalette>().ToList();
+        Assert.True(points.Count >= 15, $"only {points.Count} live service points");
+        foreach (var point in points)
+        {
+            var c = MapPins.ColorOf(point.GetComponent<TargetMarker>()!.Kind, safe, point.GetComponent<TargetMarker>()!.color);
+            Assert.Equal(c, point.pulse!.color01);
+            Assert.Equal(c, point.ring!.Mesh!.Colors[0]);
+            Assert.Equal(c, point.pictogram!.Mesh!.Colors[0]);
+            Assert.Same(point.ring.Material, point.pictogram.Material);
+        }
     }
 
     [Fact]
@@ -113,6 +124,14 @@ public class MarkerPaletteTests
             AssertColours(h, safe: false);
             SettingsPanelTests.OpenAccess(h);
             Assert.Equal("Desligado", h.Text(PaletteButton + "/" + SettingsPanels.ChoiceLabelName));
+            // Its own place in the pause: no other control of the card under it.
+            var mine = UiSystem.GetRect(h.Find(PaletteButton).GetComponent<RectTransform>()!);
+            foreach (var other in h.Find(Card).GetComponentsInChildren<Selectable>().Where(o => o.SceneObject.Name != SettingsPanels.ColourBlindRowName))
+            {
+                var r = UiSystem.GetRect(other.GetComponent<RectTransform>()!);
+                Assert.False(r.X < mine.X + mine.Width && mine.X < r.X + r.Width && r.Y < mine.Y + mine.Height && mine.Y < r.Y + r.Height,
+                    $"{other.SceneObject.Name} {r} lies under the palette's button {mine}");
+            }
             h.Click(PaletteButton);
             Assert.Equal("Ligado", h.Text(PaletteButton + "/" + SettingsPanels.ChoiceLabelName));
             Assert.Equal(1, h.World.Settings.GetInt(StoredKeys.ColourBlindPalette));
