@@ -192,16 +192,19 @@ static unsafe class GoalBench
             NetworkManager.Instance.ModoOffline();
             double work = 0;
             var sw = new Stopwatch();
-            while (!GameController.Instance.IsGameStarted())
+            var longFrames = new List<string>();
+            for (int frame = 0; !GameController.Instance.IsGameStarted(); frame++)
             {
                 sw.Restart();
                 world.Step(1f / 60);
                 double ms = sw.Elapsed.TotalMilliseconds;
                 work += ms;
                 worstFrame = Math.Max(worstFrame, ms);
+                if (ms > 50) longFrames.Add($"{ms:F0} ms (frame {frame})");
             }
             if (run == 0) cold = work;
             Console.WriteLine($"  run {run + 1} ({(run == 0 ? "cold, as in the player's process" : "again, warm")}): {work:F0} ms of work over the start sequence, its longest frame {worstFrame:F0} ms");
+            Console.WriteLine($"    frames over 50 ms: {(longFrames.Count == 0 ? "none" : string.Join(", ", longFrames))}");
             worstFrame = 0;
         }
         Figure("the city's own load work (play to city, headless, cold)", cold / 1000, "s", CityWorkS, atMost: true);

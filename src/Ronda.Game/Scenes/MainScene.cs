@@ -21,6 +21,8 @@ public static partial class MainScene
     {
         var root = world.CreateObject(RootName);
         Controls.ControlBindings.Load(world);
+        // Before anything lays out, so the first frame is already at the player's text size.
+        TextSizes.Apply(world);
 
         var gameObj = world.CreateObject("GameController", root.Transform);
         var game = gameObj.Add(new GameController());
@@ -97,7 +99,11 @@ public static partial class MainScene
         }
         Button(card.Transform, "Fechar", "FECHAR", Bottom, V(0, 40), V(220, 56), help.Close, AccentRed);
         panel.SetActive(false);
-        Controls.KeyHint.Attach(Button(menu.Transform.Find("MainMenu")!, "Ajuda", "AJUDA ({0})", BottomLeft, V(700, 60), V(220, 56), help.Toggle, PanelLight, 22), "AJUDA ({0})", Controls.GameActions.Help);
+        var mainMenu = menu.Transform.Find("MainMenu")!;
+        var helpButton = Button(mainMenu, "Ajuda", "AJUDA ({0})", BottomLeft, V(700, 60), V(220, 56), help.Toggle, PanelLight, 22);
+        Controls.KeyHint.Attach(helpButton, "AJUDA ({0})", Controls.GameActions.Help);
+        // The foot row's last button: it stacks with the others where the window is narrow.
+        if (mainMenu.SceneObject.GetComponent<MenuLayout>() is { } layout) layout.footRow = layout.footRow.Append(helpButton.GetComponent<RectTransform>()!).ToArray();
     }
 
     /// <summary>
@@ -155,13 +161,20 @@ public static partial class MainScene
         // Shows the city until the player's camera is there, then steps aside so the city is drawn once.
         cam.Add(new City.CityOverviewCamera());
         net.carCamera = world.CreateObject("CarCamera", gp.Transform);
-        Player.PlayerTemplates.BuildHud(world, gp.Transform, hud.Transform);
-        Radio.RadioScene.Build(world, gp.Transform.Find("RadioController")!.SceneObject, hud.Transform.Find(Player.PlayerTemplates.CarControlsName)!, options.DataDir);
-        game.painelAbastecimento = hud.Transform.Find(Economy.FuelScene.PanelName)?.SceneObject;
-        SettingsPanels.BuildHud(world, gp.Transform, hud.Transform);
-        Ronda.Game.Hud.GpsHud.Build(world, gp.Transform, hud.Transform);
-        Ronda.Game.Hud.ObjectiveHud.Build(world, gp.Transform, hud.Transform);
-        BuildTopOfHud(hud.Transform, barBack);
+        // Everything below only ever shows in the city; it lands after what is above either way, so the tree is the same.
+        void BuildCityHud()
+        {
+            Player.PlayerTemplates.BuildHud(world, gp.Transform, hud.Transform);
+            Radio.RadioScene.Build(world, gp.Transform.Find("RadioController")!.SceneObject, hud.Transform.Find(Player.PlayerTemplates.CarControlsName)!, options.DataDir);
+            game.painelAbastecimento = hud.Transform.Find(Economy.FuelScene.PanelName)?.SceneObject;
+            SettingsPanels.BuildHud(world, gp.Transform, hud.Transform);
+            Ronda.Game.Hud.GpsHud.Build(world, gp.Transform, hud.Transform);
+            Ronda.Game.Hud.ObjectiveHud.Build(world, gp.Transform, hud.Transform);
+            BuildTopOfHud(hud.Transform, barBack);
+        }
+        net.cityHud = parent.SceneObject.Add(new DeferredCityHud());
+        if (options.CityHudAfterFirstFrame) net.cityHud.Defer(BuildCityHud);
+        else BuildCityHud();
         gp.SetActive(false);
         return gp;
     }
@@ -184,6 +197,7 @@ public static partial class MainScene
             crimeNotice = Part(Career.WantedHud.InfoName),
             settingsButton = Part("Configuracoes"),
             money = Part("Saldo"),
+            alertButton = Part(Player.PlayerTemplates.CarControlsName + "/" + Player.PlayerTemplates.AlertButtonName),
         });
     }
 

@@ -6,7 +6,7 @@ using Ronda.Game.Controls;
 namespace Ronda.Game.Shell;
 
 /// <summary>
-/// F1 (or the help button) shows the list of controls; F1, Esc or the close button hide it. Its lines are
+/// F1 (or the help button) shows the list of controls; F1, Esc, the pad's B or the close button hide it. Its lines are
 /// written from the bindings (<see cref="HelpLines"/>) and rewritten whenever one changes.
 /// </summary>
 public sealed class HelpOverlay : Component
@@ -41,6 +41,10 @@ public sealed class HelpOverlay : Component
         // On the controls page the keys are the page's: the F1 pressed there may be a new binding.
         if (ControlsPage.Instance is { IsOpen: true }) return;
         if (input.Pressed(GameActions.Help)) Toggle();
-        else if (panel != null && panel.ActiveSelf && input.GetKeyDown(Key.Escape)) Close();
+        else if (panel != null && panel.ActiveSelf && (input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East)))
+        {
+            Close();
+            World.Ui().TakeBack();
+        }
     }
 }

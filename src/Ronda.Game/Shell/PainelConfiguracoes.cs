@@ -66,6 +66,9 @@ public sealed class PainelConfiguracoes : Component
     /// <summary>The access card shows in the pause's place.</summary>
     public bool AccessOpen => accessCard is { ActiveSelf: true };
 
+    /// <summary>The text size of the HUD and the menus (<see cref="TextSizes"/>).</summary>
+    public Button? textSizeButton;
+
     /// <summary>How held keys work, as <see cref="holdOrToggleButton"/> shows it: while held, or on at one press and off at the next.</summary>
     public static readonly string[] HoldModeNames = { "Segurar", "Alternar" };
 
@@ -415,6 +418,15 @@ public sealed class PainelConfiguracoes : Component
         ShowAccess();
     }
 
+    /// <summary>The HUD's and the menus' next text size, after the largest the smallest; the pause itself is redrawn at it at once.</summary>
+    public void NextTextSize() => TextSizeOptions(TextSizes.Next(TextSizes.Stored(World)));
+
+    public void TextSizeOptions(int size)
+    {
+        TextSizes.Set(World, size);
+        ShowAccess();
+    }
+
     bool ShakeOn => World.Settings.GetInt(StoredKeys.CameraShake, 1) != 0;
 
     public void ToggleCameraShake() => CameraShakeOptions(!ShakeOn);
@@ -476,6 +488,7 @@ public sealed class PainelConfiguracoes : Component
         SetCaption(deadzoneButton, StickDeadzone.Caption(World));
         SetCaption(colourBlindButton, Hud.MarkerPalette.Names[ColourBlindOn ? 1 : 0]);
         SetCaption(subtitleSizeButton, Career.Subtitles.SizeNames[SubtitleSize]);
+        SetCaption(textSizeButton, TextSizes.Names[TextSizes.Stored(World)]);
         SetCaption(holdOrToggleButton, HoldModeNames[HeldKeys.Toggle(World) ? 1 : 0]);
         SetCaption(shakeButton, ShakeNames[ShakeOn ? 1 : 0]);
     }

@@ -55,6 +55,8 @@ public static class StoredKeys
         VoiceVolume = "VOLUME_VOZ", RadioVolume = "VOLUME_RADIO";
     /// <summary>The subtitles' text size, 0 to 2 (Pequeno, Médio, Grande; 1 when unset).</summary>
     public const string SubtitleSize = "LEGENDAS_TAMANHO";
+    /// <summary>The text size of the HUD and the menus, 0 to 2 (Pequeno, Médio, Grande; 1 when unset).</summary>
+    public const string TextSize = "TAMANHO_TEXTO";
     /// <summary>1 (or unset) lets a shot kick the camera; 0 keeps the view still.</summary>
     public const string CameraShake = "TREMOR_CAMERA";
     /// <summary>1 makes aim, run and the radial menus toggle on a press; 0 (or unset) works them while held.</summary>
