@@ -192,16 +192,19 @@ static unsafe class GoalBench
             NetworkManager.Instance.ModoOffline();
             double work = 0;
             var sw = new Stopwatch();
-            while (!GameController.Instance.IsGameStarted())
+            var longFrames = new List<string>();
+            for (int frame = 0; !GameController.Instance.IsGameStarted(); frame++)
             {
                 sw.Restart();
                 world.Step(1f / 60);
                 double ms = sw.Elapsed.TotalMilliseconds;
                 work += ms;
                 worstFrame = Math.Max(worstFrame, ms);
+                if (ms > 50) longFrames.Add($"{ms:F0} ms (frame {frame})");
             }
             if (run == 0) cold = work;
             Console.WriteLine($"  run {run + 1} ({(run == 0 ? "cold, as in the player's process" : "again, warm")}): {work:F0} ms of work over the start sequence, its longest frame {worstFrame:F0} ms");
+            Console.WriteLine($"    frames over 50 ms: {(longFrames.Count == 0 ? "none" : string.Join(", ", longFrames))}");
             worstFrame = 0;
         }
         Figure("the city's own load work (play to city, headless, cold)", cold / 1000, "s", CityWorkS, atMost: true);
@@ -294,6 +297,7 @@ static unsafe class GoalBench
             // Where a frame's time goes on the calling thread: the world's step, the walk and the 3D calls, the HUD's calls, and
             // the swap (which waits for the software renderer to finish the frame).
             var phases = new double[4];
+            bool hud = true;
             var clock = new Stopwatch();
             void GameFrame()
             {
@@ -309,7 +313,7 @@ static unsafe class GoalBench
                 renderer.Draw(world, walk, world.Screen.Width, world.Screen.Height);
                 double t1 = clock.Elapsed.TotalMilliseconds;
                 long c = GC.GetAllocatedBytesForCurrentThread();
-                ui.Draw(world, walk);
+                if (hud) ui.Draw(world, walk);
                 textures.EndFrame();
                 if (shotNext != null) { Shot(shotNext); shotNext = null; }
                 double t2 = clock.Elapsed.TotalMilliseconds;
@@ -349,10 +353,11 @@ static unsafe class GoalBench
             floor.Dispose();
             Console.WriteLine($"  the game's frame on its own thread (means): world step {phases[0] / frames:F2} ms, scene walk and 3D calls {phases[1] / frames:F2} ms, HUD calls {phases[2] / frames:F2} ms, swap {phases[3] / frames:F2} ms");
             PrintBreakdown(recorded);
+            PieceSizes(world, walk, renderer);
             if (probe) Probe(recorded, renderer, world, block);
             var g = Stats(game);
             var b = Stats(bare);
-            Console.WriteLine($"  street level: {renderer.DrawCalls} draw calls, {renderer.Culled} culled, picture {renderer.PostDescription}, view {world.Quality().ViewDistance:0} m");
+            Console.WriteLine($"  street level: {renderer.DrawCalls} draw calls, {renderer.Culled} culled, {renderer.Occluded} hidden by buildings ({renderer.Occlusion.Faces} occluder faces), picture {renderer.PostDescription}, view {world.Quality().ViewDistance:0} m");
             Console.WriteLine($"  game frame median {g.Median:F2} ms, mean {g.Mean:F2}, p99 {g.P99:F2}, worst {g.Worst:F2}; floor median {b.Median:F2} ms, mean {b.Mean:F2}, worst {b.Worst:F2} ({recorded.Count} draws, {floor.Steps} Jitter2 steps a frame)");
             Figure("street level frames per second, default graphics preset (whole frame)", 1000 / g.Mean, "fps", StreetFps, atMost: false);
             Figure("street level whole frame / floor (medians, interleaved blocks)", g.Median / b.Median, "x", FrameVsFloor, atMost: true);
@@ -373,6 +378,19 @@ static unsafe class GoalBench
             Console.WriteLine("  street level by render scale (whole frame, interleaved): " +
                 string.Join("; ", scales.Select(x => $"{x:0.##}: median {Stats(byScale[x]).Median:F2} ms, {1000 / Stats(byScale[x]).Mean:F0} fps")));
 
+            // The renderer's own choices, each on and off in interleaved blocks of the same street view.
+            foreach (var (name, set) in new (string, Action<bool>)[] { ("city cells nearest first", on => renderer.FrontToBack = on), ("occlusion culling", on => renderer.OcclusionCulling = on), ("the HUD", on => hud = on) })
+            {
+                var with = new List<double>();
+                var without = new List<double>();
+                for (int round = 0; round < 6; round++)
+                {
+                    set(true); Measure(with, block / 2, GameFrame);
+                    set(false); Measure(without, block / 2, GameFrame);
+                }
+                set(true);
+                Console.WriteLine($"  street level, {name}: on median {Stats(with).Median:F2} ms (p99 {Stats(with).P99:F2}), off median {Stats(without).Median:F2} ms (p99 {Stats(without).P99:F2})");
+            }
             if (streetOnly) goto done;
             // A police car driven round the city by its own driver, the camera behind it: what a player's drive costs.
             Drive(world, renderer, GameFrame, name => shotNext = name, () => { frameBytes = 0; stepBytes = 0; sceneBytes = 0; frames = 0; }, () => frameBytes / (double)Math.Max(1, frames));
@@ -407,6 +425,45 @@ static unsafe class GoalBench
         Console.WriteLine("  the city's cells hold, by level and kind (vertices, whole city):");
         foreach (var (part, n) in city.VerticesByPart.OrderBy(kv => kv.Key))
             Console.WriteLine($"    {part,-36} {n,8}");
+    }
+
+    /// <summary>
+    /// The street view's city cells cut into pieces of several sizes: the pieces and vertices the frustum and the
+    /// buildings leave to draw (counts, so the machine's load does not blur them).
+    /// </summary>
+    static void PieceSizes(World world, SceneWalk walk, SceneRenderer renderer)
+    {
+        var cam = renderer.LastCamera;
+        var (w, h) = renderer.PictureSize;
+        var view = ViewMath.View(cam.Eye, cam.Rotation);
+        var frustum = Frustum.FromViewProjection(view * ViewMath.Perspective(cam.FieldOfView, w / (float)h, cam.Near, cam.Far));
+        var occlusion = new OcclusionBuffer();
+        occlusion.Begin(view, cam.FieldOfView, w / (float)h, cam.Near);
+        foreach (var set in walk.Occluders)
+            foreach (var (min, max) in set.Boxes)
+                if (Vector3.Distance(Vector3.Clamp(cam.Eye, min, max), cam.Eye) <= set.Range && frustum.Intersects((min + max) / 2, Vector3.Distance(min, max) / 2))
+                    occlusion.AddBox(min, max, cam.Eye);
+        var cells = walk.Renderers.Where(r => r.Mesh!.Vertices.Length >= MeshUpload.ChunkFrom && r.Material is not { Transparent: true } and not { Additive: true }).ToList();
+        Console.WriteLine($"  the street view's {cells.Count} big meshes cut into pieces (pieces drawn / in view / all, vertices drawn / in view):");
+        foreach (var (per, least) in new[] { (4, 256), (8, 256), (8, 128), (8, 64), (16, 64), (16, 32), (24, 32) })
+        {
+            int all = 0, inView = 0, drawn = 0; long vView = 0, vDrawn = 0;
+            foreach (var r in cells)
+                foreach (var part in MeshUpload.BuildChunked(r.Mesh!, per, least))
+                {
+                    all++;
+                    var min = part.Vertices.Aggregate(Vector3.Min); var max = part.Vertices.Aggregate(Vector3.Max);
+                    var m = r.Transform.LocalToWorld;
+                    min = Vector3.Transform(min, m); max = Vector3.Transform(max, m);
+                    var c = (min + max) / 2;
+                    float radius = part.Vertices.Max(v => Vector3.Distance(Vector3.Transform(v, m), c));
+                    if (!frustum.Intersects(c, radius)) continue;
+                    inView++; vView += part.Vertices.Length;
+                    if (occlusion.IsHidden(Vector3.Min(min, max), Vector3.Max(min, max))) continue;
+                    drawn++; vDrawn += part.Vertices.Length;
+                }
+            Console.WriteLine($"    {per,2} a side, at least {least,3} triangles: {drawn,4} / {inView,4} / {all,4} pieces, {vDrawn,7} / {vView,7} vertices");
+        }
     }
 
     static void Probe(List<(Raylib_cs.Mesh Part, Matrix4x4 Model, Matrix4x4[]? Copies, Color Color, MeshRenderer Source)> recorded, SceneRenderer renderer, World world, double block)

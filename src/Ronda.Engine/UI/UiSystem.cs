@@ -42,6 +42,9 @@ public sealed partial class UiSystem : IFrameSystem
     /// </summary>
     public bool BackTakenThisFrame { get; private set; }
 
+    /// <summary>A component spent this frame's Esc or pad B (it closed its own panel): nothing else backs out on it.</summary>
+    public void TakeBack() => BackTakenThisFrame = true;
+
     /// <summary>The player could press the widget now: live, interactable, visible and the pointer's receiver at its centre (not covered).</summary>
     public bool IsReachable(Selectable s) =>
         s.IsActiveAndEnabled && s.IsInteractableInHierarchy && IsVisible(s.SceneObject) &&

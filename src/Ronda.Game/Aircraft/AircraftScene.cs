@@ -321,7 +321,8 @@ public static class AircraftScene
         FillLabel(stall.Transform, "Texto", "ESTOL! Acelere ou baixe o nariz", 26, TextAlign.MiddleCenter, Text, bold: true);
         stall.SetActive(false);
         controls.Add(new FlightGauges { airplane = plane, label = Gauges(controls.Transform), throttleBar = fill, stallWarning = stall });
-        var rig = CameraRig(world, parent, PlaneCamera, obj.Transform, new Vector3(0, 4.5f, -15f));
+        // High enough behind it that the streets below show under the airplane, not only the haze ahead.
+        var rig = CameraRig(world, parent, PlaneCamera, obj.Transform, new Vector3(0, 8f, -16f));
         controls.SetActive(false);
         rig.SetActive(false);
         obj.Add(new AircraftSeat { insideObjects = new[] { controls, rig }, exitPoint = exit.Transform, exitButton = leave });

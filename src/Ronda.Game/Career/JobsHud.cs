@@ -57,6 +57,7 @@ public static class JobsHud
         var panel = Panel(holder.Transform, MenuPanelName, Center, V(0, 0), V(620, 460), PanelLight, 18);
         panel.Add(new SceneUtilities.KeepInWindow());
         Label(panel.Transform, "Titulo", "ESCOLHA SEU TRABALHO", 30, Top, V(0, -40), V(560, 44), bold: true, color: Gold);
+        var pad = new SceneUtilities.PadDialog();
         for (int i = 0; i < Choices.Count; i++)
         {
             var (name, _, job) = Choices[i];
@@ -64,11 +65,14 @@ public static class JobsHud
             string pay = close ? "" : " · " + Shell.GameController.FormatMoney(JobManager.Jobs[job].Pay);
             string key = close ? "0" : (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             int chosen = job;
-            Button(panel.Transform, name, name + pay + "  (" + key + ")", Top, V(0, -112 - i * 84), V(460, 68),
+            var button = Button(panel.Transform, name, name + pay + "  (" + key + ")", Top, V(0, -112 - i * 84), V(460, 68),
                 () => JobManager.Instance?.WorkSelected(chosen), close ? AccentRed : Accent, 24);
+            pad.first ??= button;
+            if (close) pad.back = button;
         }
         panel.Add(new JobMenuKeys());
         panel.Add(new FreesPointer());
+        panel.Add(pad);
         panel.SetActive(false);
     }
 }

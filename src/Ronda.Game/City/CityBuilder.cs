@@ -160,6 +160,11 @@ public static partial class CityBuilder
             lod.Add(new CityLod.Cell(new Vector2((key.X + 0.5f) * CellSize, (key.Z + 0.5f) * CellSize), near.ToArray(), middle.ToArray(), shell.ToArray(), glow.ToArray()));
         }
         cellRoot.Add(new CityLod { cells = lod.ToArray(), cellSize = CellSize });
+        // Every level draws each building's body as this box, so the renderer may leave out what the boxes hide;
+        // a hair inside it, so rounding never lets a box hide its own walls.
+        var occluders = cellRoot.Add(new Occluders());
+        foreach (var b in layout.Buildings)
+            occluders.Boxes.Add((new Vector3(b.Min.X + 0.02f, 0.02f, b.Min.Y + 0.02f), new Vector3(b.Max.X - 0.02f, b.Height - 0.02f, b.Max.Y - 0.02f)));
 
         var boxes = CollisionBoxes(layout);
         objects += AddColliders(world, parent, boxes);

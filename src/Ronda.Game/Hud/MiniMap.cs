@@ -123,7 +123,16 @@ public sealed class MiniMap : Component
 
     protected override void Update()
     {
-        if (World.Input().GetKeyDown(Key.M)) OpenFullScreenMap();
+        var input = World.Input();
+        if (input.GetKeyDown(Key.M)) OpenFullScreenMap();
+        // The pad: d-pad left opens the full-screen map (where d-pad left and right then step its pins), B closes it.
+        else if (!isFullScreen && input.GetButtonDown(GamepadButton.DpadLeft) && !input.PanelHoldsPointer) OpenFullScreenMap();
+        else if (isFullScreen && input.GetButtonDown(GamepadButton.East) && !World.Ui().BackTakenThisFrame
+            && Shell.PainelConfiguracoes.Instance is not { HoldsInput: true })
+        {
+            World.Ui().TakeBack();
+            OpenFullScreenMap();
+        }
         if (places.Length == 0 && World.Time.FrameCount % 30 == 0) FindPlaces();
     }
 

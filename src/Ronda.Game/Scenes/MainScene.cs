@@ -93,6 +93,8 @@ public static partial class MainScene
             ("E", "entrar e sair do veículo"),
             ("Alt (segure)", "mostrar o ponteiro e clicar nos botões da tela"),
             ("Espaço / C · F / T", "no ar: mais / menos potência (gatilhos) · atirar / gancho"),
+            ("W / S · A / D", "no avião: nariz abaixo / acima · virar; C até 0%: freio"),
+            ("Shift (X) / Espaço", "na moto: empinar / frear"),
             ("R", "carro preso ou capotado: voltar à rua"),
             ("H / G / J / C", "buzina / luzes / alerta (segure) / câmera"),
             ("T", "rádio do carro: próxima estação"),
@@ -176,13 +178,20 @@ public static partial class MainScene
         // Shows the city until the player's camera is there, then steps aside so the city is drawn once.
         cam.Add(new City.CityOverviewCamera());
         net.carCamera = world.CreateObject("CarCamera", gp.Transform);
-        Player.PlayerTemplates.BuildHud(world, gp.Transform, hud.Transform);
-        Radio.RadioScene.Build(world, gp.Transform.Find("RadioController")!.SceneObject, hud.Transform.Find(Player.PlayerTemplates.CarControlsName)!, options.DataDir);
-        game.painelAbastecimento = hud.Transform.Find(Economy.FuelScene.PanelName)?.SceneObject;
-        SettingsPanels.BuildHud(world, gp.Transform, hud.Transform);
-        Ronda.Game.Hud.GpsHud.Build(world, gp.Transform, hud.Transform);
-        Ronda.Game.Hud.ObjectiveHud.Build(world, gp.Transform, hud.Transform);
-        BuildTopOfHud(hud.Transform, barBack);
+        // Everything below only ever shows in the city; it lands after what is above either way, so the tree is the same.
+        void BuildCityHud()
+        {
+            Player.PlayerTemplates.BuildHud(world, gp.Transform, hud.Transform);
+            Radio.RadioScene.Build(world, gp.Transform.Find("RadioController")!.SceneObject, hud.Transform.Find(Player.PlayerTemplates.CarControlsName)!, options.DataDir);
+            game.painelAbastecimento = hud.Transform.Find(Economy.FuelScene.PanelName)?.SceneObject;
+            SettingsPanels.BuildHud(world, gp.Transform, hud.Transform);
+            Ronda.Game.Hud.GpsHud.Build(world, gp.Transform, hud.Transform);
+            Ronda.Game.Hud.ObjectiveHud.Build(world, gp.Transform, hud.Transform);
+            BuildTopOfHud(hud.Transform, barBack);
+        }
+        net.cityHud = parent.SceneObject.Add(new DeferredCityHud());
+        if (options.CityHudAfterFirstFrame) net.cityHud.Defer(BuildCityHud);
+        else BuildCityHud();
         gp.SetActive(false);
         return gp;
     }

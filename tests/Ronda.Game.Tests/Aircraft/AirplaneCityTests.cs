@@ -21,6 +21,45 @@ public class AirplaneCityTests
     public AirplaneCityTests(ITestOutputHelper output) => this.output = output;
 
     [Fact]
+    public void The_runway_its_approaches_and_the_take_off_run_from_the_airplane_s_spot_are_clear()
+    {
+        using var h = Ready();
+        var physics = h.World.Physics()!;
+        var runway = Ronda.Game.Tests.City.CityData.Layout.Airstrip!;
+        var spot = Ronda.Game.Tests.City.CityData.Layout.Places.First(p => p.Name == CityNames.VagaAviao);
+        float yaw = runway.Rotation * MathUtil.Deg2Rad;
+        var along = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));
+        var across = new Vector3(along.Z, 0, -along.X);
+        float Top(Vector3 at) => physics.Raycast(new Vector3(at.X, 300, at.Z), -Vector3.UnitY, 600, out var hit) ? 300 - hit.Distance : float.NegativeInfinity;
+        var blocked = new List<string>();
+        // The runway itself, and both approaches out to 600 m as wide as the wings: nothing above the 7° slope the
+        // landing comes down. (From the west the line runs down a street between towers: it is clear, but narrow.)
+        for (float d = -runway.Length / 2 - 600; d <= runway.Length / 2 + 600; d += 5)
+        {
+            float beyond = MathF.Abs(d) - runway.Length / 2;
+            float ceiling = runway.Center.Y + (beyond <= 0 ? 0.5f : 0.5f + beyond * 0.12f);
+            float half = beyond <= 0 ? runway.Width / 2 - 3 : 6f;
+            for (float w = -half; w <= half; w += 3)
+            {
+                var at = runway.Center + along * d + across * w;
+                if (Top(at) > ceiling) blocked.Add(FormattableString.Invariant($"({at.X:F0}, {at.Z:F0}) {Top(at):F1} m over {ceiling:F1}"));
+            }
+        }
+        // From the spot along its heading, the wings' width, as far as the lift-off and the first climb need.
+        float spotYaw = spot.Rotation * MathUtil.Deg2Rad;
+        var run = new Vector3(MathF.Sin(spotYaw), 0, MathF.Cos(spotYaw));
+        var side = new Vector3(run.Z, 0, -run.X);
+        for (float d = 6; d <= 250; d += 5)
+            for (float w = -6; w <= 6; w += 2)
+            {
+                var at = spot.Position + run * d + side * w;
+                if (Top(at) > spot.Position.Y + 0.5f) blocked.Add(FormattableString.Invariant($"run ({at.X:F0}, {at.Z:F0}) {Top(at):F1} m"));
+            }
+        Assert.True(blocked.Count == 0, string.Join("\n", blocked.Take(20)));
+        Assert.True(runway.Length >= 300, $"a runway of {runway.Length} m");
+    }
+
+    [Fact]
     public void A_pilot_at_the_keys_takes_off_climbs_over_the_city_comes_back_lands_on_the_runway_and_steps_out()
     {
         using var h = Ready();

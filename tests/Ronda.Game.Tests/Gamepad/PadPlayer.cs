@@ -15,31 +15,50 @@ static class PadPlayer
 
     public static string FocusedPath(this GameHarness h) => h.World.Ui().Focused?.SceneObject.Path ?? "(nothing)";
 
-    /// <summary>Pushes the d-pad towards the widget at <paramref name="path"/> until it has the focus; fails naming where the focus got stuck.</summary>
+    static readonly (GamepadButton Button, Vector2 Way)[] Ways =
+    {
+        (GamepadButton.DpadUp, Vector2.UnitY), (GamepadButton.DpadDown, -Vector2.UnitY),
+        (GamepadButton.DpadLeft, -Vector2.UnitX), (GamepadButton.DpadRight, Vector2.UnitX),
+    };
+
+    /// <summary>
+    /// Presses the d-pad along the shortest way to the widget at <paramref name="path"/>, as a player who
+    /// sees the screen would; fails naming what the d-pad does reach. The way is planned on the UI's own
+    /// focus moves (on a bar, left and right move the bar, so only up and down leave it), then pressed.
+    /// </summary>
     public static void FocusOn(this GameHarness h, string path)
     {
         var target = h.Find(path).GetComponent<Selectable>() ?? throw new InvalidOperationException(path + " is no widget");
-        var seen = new List<string>();
-        for (int i = 0; i < 30 && h.World.Ui().Focused != target; i++)
+        var ui = h.World.Ui();
+        if (ui.Focused == null) h.Press(GamepadButton.DpadDown);
+        var start = ui.Focused ?? throw new InvalidOperationException("the d-pad focuses nothing here");
+        var came = new Dictionary<Selectable, (Selectable From, GamepadButton Button)>();
+        var queue = new Queue<Selectable>();
+        queue.Enqueue(start);
+        came[start] = (start, GamepadButton.DpadDown);
+        while (queue.Count > 0 && !came.ContainsKey(target))
         {
-            var focused = h.World.Ui().Focused;
-            var button = GamepadButton.DpadDown;
-            if (focused != null)
+            var at = queue.Dequeue();
+            foreach (var (button, way) in Ways)
             {
-                var d = Centre(target) - Centre(focused);
-                button = MathF.Abs(d.X) > MathF.Abs(d.Y)
-                    ? (d.X > 0 ? GamepadButton.DpadRight : GamepadButton.DpadLeft)
-                    : (d.Y > 0 ? GamepadButton.DpadUp : GamepadButton.DpadDown);
-                // Stuck on one axis (nothing lies straight that way): try the other.
-                if (seen.Count >= 2 && seen[^1] == h.FocusedPath() && seen[^2] == h.FocusedPath())
-                    button = MathF.Abs(d.X) > MathF.Abs(d.Y)
-                        ? (d.Y > 0 ? GamepadButton.DpadUp : GamepadButton.DpadDown)
-                        : (d.X > 0 ? GamepadButton.DpadRight : GamepadButton.DpadLeft);
+                if (at is Slider && way.Y == 0) continue;
+                ui.Focused = at;
+                ui.MoveFocus(way);
+                var to = ui.Focused;
+                if (to != null && !came.ContainsKey(to))
+                {
+                    came[to] = (at, button);
+                    queue.Enqueue(to);
+                }
             }
-            h.Press(button);
-            seen.Add(h.FocusedPath());
         }
-        Assert.True(h.World.Ui().Focused == target, $"the d-pad never reached {path}: the focus went {string.Join(" > ", seen.Distinct())}");
+        ui.Focused = start;
+        Assert.True(came.ContainsKey(target),
+            $"the d-pad never reaches {path} from {start.SceneObject.Path}; it reaches {string.Join(", ", came.Keys.Select(s => s.SceneObject.Name))}");
+        var presses = new List<GamepadButton>();
+        for (var s = target; s != start; s = came[s].From) presses.Insert(0, came[s].Button);
+        foreach (var b in presses) h.Press(b);
+        Assert.True(ui.Focused == target, $"the d-pad went to {h.FocusedPath()}, not {path}");
     }
 
     /// <summary>Reaches the widget with the d-pad and presses A on it.</summary>
