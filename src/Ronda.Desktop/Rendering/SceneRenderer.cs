@@ -249,7 +249,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 // Big meshes (the city's cells, which nothing else shares) nearest first, ahead of the rest of their
                 // material: what they cover is then rejected by depth before it is shaded. Shared meshes stay together
                 // by mesh, to be drawn as instances.
-                uint order = FrontToBack && r.Mesh!.Vertices.Length >= MeshUpload.ChunkFrom
+                uint order = FrontToBack && MeshUpload.IsChunked(r.Mesh!)
                     ? (uint)Math.Min(int.MaxValue, MathF.Sqrt(Vector3.DistanceSquared(centre, eye)) * 16f)
                     : 0x8000_0000u | (uint)IdOf(r.Mesh!);
                 item.Key = (long)IdOf(r.Material) << 32 | order;
