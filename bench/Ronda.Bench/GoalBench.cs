@@ -26,7 +26,8 @@ namespace Ronda.Bench;
 /// game's whole window frame at street level (simulation, drawing and HUD at the default graphics preset) against
 /// its floor in interleaved blocks, a police car driven round the city with its worst frame and p99 after the first
 /// lap, the first menu frame and the peak memory of the real executable, and the city's own load work.
-/// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release -- goal [seconds per block] [--no-window | --window-only] [--shots]</c>.
+/// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release -- goal [seconds per block] [--no-window | --window-only | --start-only] [--shots]</c>;
+/// --start-only is the city's load and the executable's start-up alone.
 /// </summary>
 static unsafe class GoalBench
 {
@@ -63,10 +64,10 @@ static unsafe class GoalBench
         {
             // The city's load first, while its builders are still cold, as they are in the player's process.
             CityWork();
-            Headless();
+            if (!args.Contains("--start-only")) Headless();
             Startup();
         }
-        if (!args.Contains("--no-window"))
+        if (!args.Contains("--no-window") && !args.Contains("--start-only"))
         {
             int code = Window(block);
             if (code != 0) return code;
@@ -191,16 +192,19 @@ static unsafe class GoalBench
             NetworkManager.Instance.ModoOffline();
             double work = 0;
             var sw = new Stopwatch();
-            while (!GameController.Instance.IsGameStarted())
+            var longFrames = new List<string>();
+            for (int frame = 0; !GameController.Instance.IsGameStarted(); frame++)
             {
                 sw.Restart();
                 world.Step(1f / 60);
                 double ms = sw.Elapsed.TotalMilliseconds;
                 work += ms;
                 worstFrame = Math.Max(worstFrame, ms);
+                if (ms > 50) longFrames.Add($"{ms:F0} ms (frame {frame})");
             }
             if (run == 0) cold = work;
             Console.WriteLine($"  run {run + 1} ({(run == 0 ? "cold, as in the player's process" : "again, warm")}): {work:F0} ms of work over the start sequence, its longest frame {worstFrame:F0} ms");
+            Console.WriteLine($"    frames over 50 ms: {(longFrames.Count == 0 ? "none" : string.Join(", ", longFrames))}");
             worstFrame = 0;
         }
         Figure("the city's own load work (play to city, headless, cold)", cold / 1000, "s", CityWorkS, atMost: true);
@@ -210,12 +214,13 @@ static unsafe class GoalBench
     static void Startup()
     {
         Console.WriteLine("== start-up of the real executable (the menu, default settings) ==");
-        var exe = Path.Combine(AppContext.BaseDirectory, "Ronda");
+        var exe = PlayersExecutable();
         if (!File.Exists(exe) || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.WriteLine("  skipped: no Ronda executable beside the benchmark, or no DISPLAY");
             return;
         }
+        Console.WriteLine($"  executable: {exe}");
         var first = new List<double>();
         double peak = 0;
         for (int run = 0; run < 6; run++)
@@ -240,6 +245,20 @@ static unsafe class GoalBench
         Console.WriteLine($"  first menu frame over {first.Count} starts: min {first[0]:F3} s, median {first[first.Count / 2]:F3} s, max {first[^1]:F3} s");
         Figure("first menu frame after process start (median of 5 starts)", first[first.Count / 2], "s", FirstFrameS, atMost: true);
         Figure("peak memory of the menu (working set)", peak, "MB", PeakMb, atMost: true);
+    }
+
+    /// <summary>
+    /// The copy a player starts (<c>dotnet run --project src/Ronda.Desktop -c Release</c>): its folder holds the assemblies compiled
+    /// ahead of time, the copy beside the benchmark only the plain ones. That one when the checkout has no Release build.
+    /// </summary>
+    static string PlayersExecutable()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "src", "Ronda.Desktop", "bin", "Release", "net10.0", "Ronda");
+            if (File.Exists(candidate)) return candidate;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "Ronda");
     }
 
     // ---- the window ----

@@ -88,6 +88,8 @@ public sealed class MeshCache : IDisposable
     /// <summary>Uploads now, in the flavour each material draws with, the mesh of every renderer in <paramref name="renderers"/>.</summary>
     public void Preload(IReadOnlyList<MeshRenderer> renderers)
     {
+        // The sweep's set of held meshes gets its room here, behind the loading screen, not on its first sweep mid-play.
+        held.EnsureCapacity(renderers.Count);
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];

@@ -64,7 +64,55 @@ public sealed class InputSystem : IFrameSystem
     public Vector2 ScrollDelta { get; private set; }
     public IReadOnlyList<char> TypedChars => typed;
     public bool GamepadConnected { get; private set; }
+
+    /// <summary>
+    /// The pad's axes this frame as the game reads them: each stick through the one round dead zone
+    /// (<see cref="StickDeadzone"/>), each trigger through its threshold (<see cref="TriggerThreshold"/>).
+    /// What the host read is in <see cref="RawGamepadAxes"/>.
+    /// </summary>
     public Dictionary<GamepadAxis, float> GamepadAxes { get; } = new();
+
+    /// <summary>The pad's axes as the host read them this frame, before any dead zone.</summary>
+    public Dictionary<GamepadAxis, float> RawGamepadAxes { get; } = new();
+
+    /// <summary>The default round dead zone of both sticks, as a share of the stick's reach.</summary>
+    public const float DefaultStickDeadzone = 0.15f;
+
+    /// <summary>The default share of a trigger's travel that counts as let go.</summary>
+    public const float DefaultTriggerThreshold = 0.1f;
+
+    float stickDeadzone = DefaultStickDeadzone, triggerThreshold = DefaultTriggerThreshold;
+
+    /// <summary>
+    /// How far from the centre a stick must lean, in any direction, before it reads at all (0 to 0.9).
+    /// Round rather than per axis, so a stick pushed along a diagonal is not snapped onto an axis; past
+    /// it the reach is scaled back to run from 0 at its edge to 1 at the rim, so nothing jumps.
+    /// </summary>
+    public float StickDeadzone
+    {
+        get => stickDeadzone;
+        set => stickDeadzone = Math.Clamp(value, 0f, 0.9f);
+    }
+
+    /// <summary>How far a trigger must be pressed before it reads (0 to 0.9), its travel scaled past it.</summary>
+    public float TriggerThreshold
+    {
+        get => triggerThreshold;
+        set => triggerThreshold = Math.Clamp(value, 0f, 0.9f);
+    }
+
+    /// <summary>A stick's raw (x, y) through a round dead zone of <paramref name="deadzone"/>: 0 inside it, then 0 to 1 out to the rim.</summary>
+    public static Vector2 ApplyStickDeadzone(Vector2 raw, float deadzone)
+    {
+        float reach = raw.Length();
+        if (reach <= deadzone || reach == 0) return Vector2.Zero;
+        float scaled = Math.Min(1f, (reach - deadzone) / (1f - deadzone));
+        return raw * (scaled / reach);
+    }
+
+    /// <summary>A trigger's raw 0 to 1 through <paramref name="threshold"/>: 0 below it, then 0 to 1.</summary>
+    public static float ApplyTriggerThreshold(float raw, float threshold) =>
+        raw <= threshold ? 0f : Math.Min(1f, (raw - threshold) / (1f - threshold));
 
     public bool GetKey(Key k) => held.Contains(k);
     public bool GetKeyDown(Key k) => pressed.Contains(k);
@@ -88,12 +136,12 @@ public sealed class InputSystem : IFrameSystem
     {
         float v = name switch
         {
-            "Horizontal" => Digital(Key.D, Key.Right, Key.A, Key.Left) + Stick(GetGamepadAxis(GamepadAxis.LeftX)),
-            "Vertical" => Digital(Key.W, Key.Up, Key.S, Key.Down) - Stick(GetGamepadAxis(GamepadAxis.LeftY)),
+            "Horizontal" => Digital(Key.D, Key.Right, Key.A, Key.Left) + GetGamepadAxis(GamepadAxis.LeftX),
+            "Vertical" => Digital(Key.W, Key.Up, Key.S, Key.Down) - GetGamepadAxis(GamepadAxis.LeftY),
             // The flying machines' engine: Space raises it, C lowers it; on a pad the right and left triggers.
-            "Power" => Digital(Key.Space, Key.PageUp, Key.C, Key.PageDown) + Stick(GetGamepadAxis(GamepadAxis.RightTrigger)) - Stick(GetGamepadAxis(GamepadAxis.LeftTrigger)),
-            "Mouse X" => PointerMotion.X * 0.1f * MouseSensitivity + Stick(GetGamepadAxis(GamepadAxis.RightX)) * 2f,
-            "Mouse Y" => (InvertMouseY ? 1f : -1f) * PointerMotion.Y * 0.1f * MouseSensitivity - Stick(GetGamepadAxis(GamepadAxis.RightY)) * 2f,
+            "Power" => Digital(Key.Space, Key.PageUp, Key.C, Key.PageDown) + GetGamepadAxis(GamepadAxis.RightTrigger) - GetGamepadAxis(GamepadAxis.LeftTrigger),
+            "Mouse X" => PointerMotion.X * 0.1f * MouseSensitivity + GetGamepadAxis(GamepadAxis.RightX) * 2f,
+            "Mouse Y" => (InvertMouseY ? 1f : -1f) * PointerMotion.Y * 0.1f * MouseSensitivity - GetGamepadAxis(GamepadAxis.RightY) * 2f,
             _ => 0f,
         };
         if (virtualAxes.TryGetValue(name, out var virt) && virt != 0) v += virt;
@@ -102,8 +150,6 @@ public sealed class InputSystem : IFrameSystem
 
     float Digital(Key pos1, Key pos2, Key neg1, Key neg2) =>
         (held.Contains(pos1) || held.Contains(pos2) ? 1f : 0f) - (held.Contains(neg1) || held.Contains(neg2) ? 1f : 0f);
-
-    static float Stick(float v) => MathF.Abs(v) < 0.15f ? 0f : v;
 
     void IFrameSystem.BeginFrame(World world)
     {
@@ -135,8 +181,7 @@ public sealed class InputSystem : IFrameSystem
         typed.AddRange(s.TypedChars);
         s.TypedChars.Clear();
         GamepadConnected = s.GamepadConnected;
-        GamepadAxes.Clear();
-        foreach (var kv in s.GamepadAxes) GamepadAxes[kv.Key] = kv.Value;
+        ReadGamepadAxes(s.GamepadAxes);
 
         float dt = world.Time.UnscaledDeltaTime;
         foreach (var name in EasedAxes)
@@ -146,6 +191,31 @@ public sealed class InputSystem : IFrameSystem
             if (target != 0 && MathF.Sign(target) != MathF.Sign(cur)) cur = 0;
             smoothed[name] = MathUtil.MoveTowards(cur, target, 3f * dt);
         }
+    }
+
+    void ReadGamepadAxes(Dictionary<GamepadAxis, float> host)
+    {
+        RawGamepadAxes.Clear();
+        GamepadAxes.Clear();
+        foreach (var kv in host) RawGamepadAxes[kv.Key] = kv.Value;
+        Stick(GamepadAxis.LeftX, GamepadAxis.LeftY);
+        Stick(GamepadAxis.RightX, GamepadAxis.RightY);
+        Trigger(GamepadAxis.LeftTrigger);
+        Trigger(GamepadAxis.RightTrigger);
+    }
+
+    void Stick(GamepadAxis x, GamepadAxis y)
+    {
+        bool hasX = RawGamepadAxes.TryGetValue(x, out var rx), hasY = RawGamepadAxes.TryGetValue(y, out var ry);
+        if (!hasX && !hasY) return;
+        var v = ApplyStickDeadzone(new Vector2(rx, ry), stickDeadzone);
+        if (hasX) GamepadAxes[x] = v.X;
+        if (hasY) GamepadAxes[y] = v.Y;
+    }
+
+    void Trigger(GamepadAxis t)
+    {
+        if (RawGamepadAxes.TryGetValue(t, out var raw)) GamepadAxes[t] = ApplyTriggerThreshold(raw, triggerThreshold);
     }
 
     void IFrameSystem.SceneUnloaded(World world) => pointerFreers.Clear();

@@ -49,9 +49,12 @@ public abstract class Collider : Component
     internal readonly List<ColliderShape> Shapes = new();
     internal PhysicsSystem? System;
 
-    // Volume bookkeeping: who is inside this volume, and which volumes this collider is inside.
+    // Volume bookkeeping: who is inside this volume, and which volumes this collider is inside. Made with room
+    // (a volume's when it becomes one): a car's sensors sweep past thousands of colliders, and a list that grows on its
+    // first entry makes garbage all through the drive instead of once behind the loading screen.
     internal readonly List<Collider> Occupants = new();
-    internal readonly List<Collider> InsideVolumes = new();
+    internal readonly List<Collider> InsideVolumes = new(InsideVolumesRoom);
+    internal const int InsideVolumesRoom = 4, OccupantsRoom = 8;
     internal bool VolumeFlagged, VolumeDirty;
     internal bool Registered;
     internal int Id;

@@ -28,6 +28,7 @@ public sealed partial class PhysicsSystem
         if (c.IsTrigger)
         {
             volumes.Add(c);
+            c.Occupants.EnsureCapacity(Collider.OccupantsRoom);
             c.VolumeDirty = true;
         }
     }
@@ -97,6 +98,7 @@ public sealed partial class PhysicsSystem
         if (c.IsTrigger)
         {
             volumes.Add(c);
+            c.Occupants.EnsureCapacity(Collider.OccupantsRoom);
             c.VolumeDirty = true;
         }
         else

@@ -142,7 +142,12 @@ public sealed class RelatorioTurno : Component
         }
         if (HistoryOpen)
         {
-            if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Enter) || input.GetButtonDown(GamepadButton.East)) CloseHistory();
+            if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Enter) || input.GetButtonDown(GamepadButton.East))
+            {
+                CloseHistory();
+                // Back to the record under it, not out of that too.
+                World.Ui().TakeBack();
+            }
             else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.PageDown) || input.GetButtonDown(GamepadButton.RightShoulder)) TurnPage(1);
             else if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.PageUp) || input.GetButtonDown(GamepadButton.LeftShoulder)) TurnPage(-1);
             return;

@@ -36,7 +36,7 @@ public static class ShiftReportHud
         var panel = Panel(canvas, ReportName, Center, Place, V(940, 600), PanelLight, 18);
         panel.Add(new SceneUtilities.KeepInWindow());
         Label(panel.Transform, "Titulo", RelatorioTurno.ReportTitle, 34, Top, V(0, -30), V(880, 44), bold: true, color: Gold);
-        keeper.reportDay = Label(panel.Transform, "Dia", "", 22, Top, V(0, -64), V(880, 28), color: Muted);
+        keeper.reportDay = Label(panel.Transform, "Dia", "", 22, Top, V(0, -67), V(880, 28), color: Muted);
         var legends = Rect(panel.Transform, "Legendas", Center, V(-250, 8), V(360, rows.Length * RowHeight));
         var values = Rect(panel.Transform, "Valores", Center, V(180, 8), V(500, rows.Length * RowHeight));
         keeper.reportValues = new Label[rows.Length];

@@ -44,9 +44,12 @@ public sealed class WeaponStoreScript : CategoryStorePanel
         else if (input.GetKeyDown(Key.Digit3)) OpenOptionsPanel(Categories[2]);
         else if (input.GetButtonDown(GamepadButton.RightShoulder)) Step(1);
         else if (input.GetButtonDown(GamepadButton.LeftShoulder)) Step(-1);
-        else if (input.GetKeyDown(Key.Digit4) || input.GetButtonDown(GamepadButton.South)) Choose(0);
+        // A on a weapon the d-pad points at takes that one (the UI pressed it); only with nothing pointed at is A the first.
+        else if (input.GetKeyDown(Key.Digit4) || (input.GetButtonDown(GamepadButton.South) && !PointedAtHere())) Choose(0);
         else if (input.GetKeyDown(Key.Digit5) || input.GetButtonDown(GamepadButton.West)) Choose(1);
     }
+
+    bool PointedAtHere() => World.Ui().Focused is { } focused && focused.Transform.IsChildOf(Transform);
 
     protected override void OnDestroy() => World.Instances.Clear(this);
 }

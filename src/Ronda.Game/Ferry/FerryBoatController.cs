@@ -64,6 +64,10 @@ public sealed class FerryBoatController : Component
         StartRoutine(Partida());
     }
 
+    // The departure's waits, made once: the boat leaves every two minutes all day, and a wait holds no state of its own.
+    readonly Wait boarding = Wait.Seconds(BoardingSeconds), horn = Wait.Seconds(HornSeconds), closed = Wait.Seconds(ClosedSeconds),
+        lastHorn = Wait.Seconds(LastHornSeconds), crossingWait = Wait.Seconds(CrossingWaitSeconds);
+
     IEnumerator Partida()
     {
         Move(cancelaSaida, true);
@@ -73,18 +77,18 @@ public sealed class FerryBoatController : Component
             falaEmbarque.SetActive(true);
             falaEmbarque.GetComponent<Animator>()?.Play(FerryScene.CallState);
         }
-        yield return Wait.Seconds(BoardingSeconds);
+        yield return boarding;
         Buzina();
-        yield return Wait.Seconds(HornSeconds);
+        yield return horn;
         Move(cancelaEntrada, false);
         Move(cancelaSaida, false);
         falaPartida?.SetActive(true);
-        yield return Wait.Seconds(ClosedSeconds);
+        yield return closed;
         Buzina();
-        yield return Wait.Seconds(LastHornSeconds);
+        yield return lastHorn;
         animController?.Play(CrossingState);
         falaPartida?.GetComponent<SceneUtilities.DisableGameObj>()?.DisableThisGO();
-        yield return Wait.Seconds(CrossingWaitSeconds);
+        yield return crossingWait;
         Buzina();
     }
 

@@ -22,6 +22,9 @@ public sealed class MapPointPicker : Component
         bool open = map is { isFullScreen: true };
         if (hint != null && hint.ActiveSelf != open) hint.SetActive(open);
         var route = GpsRoute.Instance;
+        // The d-pad press that opened the map does not also step its pins.
+        bool openBefore = wasOpen;
+        wasOpen = open;
         if (!open || route == null) return;
         var input = World.Input();
         if (input.GetPointerDown(PointerButton.Left))
@@ -31,9 +34,12 @@ public sealed class MapPointPicker : Component
         }
         bool back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         if (input.GetKeyDown(Key.F)) Step(map!, route, back ? -1 : 1);
+        if (!openBefore) return;
         if (input.GetButtonDown(GamepadButton.DpadRight)) Step(map!, route, 1);
         if (input.GetButtonDown(GamepadButton.DpadLeft)) Step(map!, route, -1);
     }
+
+    bool wasOpen;
 
     static bool Pickable(TargetMarker m) => !m.isMainPlayer && m.IsActiveAndEnabled && m.UIMarker is { } icon && icon.SceneObject.ActiveInHierarchy;
 

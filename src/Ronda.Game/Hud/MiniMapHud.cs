@@ -9,7 +9,7 @@ namespace Ronda.Game.Hud;
 /// <summary>
 /// Builds the map on the city's HUD:
 /// <code>
-/// MiniMap              MiniMap, CanvasGroup (the fade)
+/// MiniMap              MiniMap, CanvasGroup (the fade), MarkerPalette
 ///   FullScreenBG       the dark backdrop of the full-screen map
 ///   Janela             the window, moved and sized between the two modes
 ///     Container        the window's shadow
@@ -37,6 +37,7 @@ public static class MiniMapHud
     {
         var root = Fill(mapCanvas, RootName);
         root.Add(new CanvasGroup { BlocksRaycasts = true });
+        root.Add(new MarkerPalette());
         var bg = Fill(root.Transform, "FullScreenBG").Add(new Image { Color = Color.Rgb(8, 14, 24, 240), Enabled = false });
 
         var window = Rect(root.Transform, WindowName, TopLeft, WindowCentre, V(WindowSize, WindowSize));

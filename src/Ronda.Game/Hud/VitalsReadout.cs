@@ -23,6 +23,15 @@ public sealed class VitalsReadout : Component
     /// <summary>"Munição " and the clip over the rounds left; a weapon that never runs out shows a dash.</summary>
     public static string AmmoText(int clip, int ammo, bool infinite) => "Munição " + clip + "/" + (infinite ? "—" : ammo.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
+    // Every health the readout shows in a fight, made once: in a gunfight it changes with every hit taken.
+    readonly string[] healthTexts = new string[HealthTextsMade];
+    const int HealthTextsMade = 201;
+
+    protected override void Awake()
+    {
+        for (int i = 0; i < healthTexts.Length; i++) healthTexts[i] = HealthText(i);
+    }
+
     protected override void Update()
     {
         var character = PlayerScriptManager.Instance?.Character;
@@ -31,7 +40,7 @@ public sealed class VitalsReadout : Component
         if (hp != shownHealth && healthLabel != null)
         {
             shownHealth = hp;
-            healthLabel.Text = health == null ? "Vida –" : HealthText(health.CurrentHealth);
+            healthLabel.Text = health == null ? "Vida –" : hp >= 0 && hp < healthTexts.Length ? healthTexts[hp] : HealthText(health.CurrentHealth);
         }
 
         var weapon = character?.GetComponent<PlayerShooter>()?.Weapon;

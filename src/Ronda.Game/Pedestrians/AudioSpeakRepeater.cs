@@ -25,12 +25,15 @@ public sealed class AudioSpeakRepeater : Component
 
     protected override void OnDisable() => StopRoutine(loop);
 
+    // Made once: the shops' speakers repeat all day, and a wait holds no state of its own.
+    readonly Wait interval = Wait.Seconds(Interval);
+
     IEnumerator Repeat()
     {
         var random = World.RandomStream("alto-falantes");
         while (true)
         {
-            yield return Wait.Seconds(Interval);
+            yield return interval;
             int count = audioToRepeat.Length;
             if (count == 0 || audioEngine == null) continue;
             // With one line there is nothing else to draw: drawing until it differs would never end.

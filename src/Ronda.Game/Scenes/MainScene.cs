@@ -20,6 +20,8 @@ public static partial class MainScene
     public static void Build(Engine.Core.World world, GameOptions options)
     {
         var root = world.CreateObject(RootName);
+        // Before anything lays out, so the first frame is already at the player's text size.
+        TextSizes.Apply(world);
 
         var gameObj = world.CreateObject("GameController", root.Transform);
         var game = gameObj.Add(new GameController());
@@ -91,6 +93,8 @@ public static partial class MainScene
             ("E", "entrar e sair do veículo"),
             ("Alt (segure)", "mostrar o ponteiro e clicar nos botões da tela"),
             ("Espaço / C · F / T", "no ar: mais / menos potência (gatilhos) · atirar / gancho"),
+            ("W / S · A / D", "no avião: nariz abaixo / acima · virar; C até 0%: freio"),
+            ("Shift (X) / Espaço", "na moto: empinar / frear"),
             ("R", "carro preso ou capotado: voltar à rua"),
             ("H / G / J / C", "buzina / luzes / alerta (segure) / câmera"),
             ("T", "rádio do carro: próxima estação"),
@@ -113,7 +117,10 @@ public static partial class MainScene
         }
         Button(card.Transform, "Fechar", "FECHAR", Bottom, V(0, 40), V(220, 56), help.Close, AccentRed);
         panel.SetActive(false);
-        Button(menu.Transform.Find("MainMenu")!, "Ajuda", "AJUDA (F1)", BottomLeft, V(700, 60), V(220, 56), help.Toggle, PanelLight, 22);
+        var mainMenu = menu.Transform.Find("MainMenu")!;
+        var helpButton = Button(mainMenu, "Ajuda", "AJUDA (F1)", BottomLeft, V(700, 60), V(220, 56), help.Toggle, PanelLight, 22);
+        // The foot row's last button: it stacks with the others where the window is narrow.
+        if (mainMenu.SceneObject.GetComponent<MenuLayout>() is { } layout) layout.footRow = layout.footRow.Append(helpButton.GetComponent<RectTransform>()!).ToArray();
     }
 
     /// <summary>
@@ -171,13 +178,20 @@ public static partial class MainScene
         // Shows the city until the player's camera is there, then steps aside so the city is drawn once.
         cam.Add(new City.CityOverviewCamera());
         net.carCamera = world.CreateObject("CarCamera", gp.Transform);
-        Player.PlayerTemplates.BuildHud(world, gp.Transform, hud.Transform);
-        Radio.RadioScene.Build(world, gp.Transform.Find("RadioController")!.SceneObject, hud.Transform.Find(Player.PlayerTemplates.CarControlsName)!, options.DataDir);
-        game.painelAbastecimento = hud.Transform.Find(Economy.FuelScene.PanelName)?.SceneObject;
-        SettingsPanels.BuildHud(world, gp.Transform, hud.Transform);
-        Ronda.Game.Hud.GpsHud.Build(world, gp.Transform, hud.Transform);
-        Ronda.Game.Hud.ObjectiveHud.Build(world, gp.Transform, hud.Transform);
-        BuildTopOfHud(hud.Transform, barBack);
+        // Everything below only ever shows in the city; it lands after what is above either way, so the tree is the same.
+        void BuildCityHud()
+        {
+            Player.PlayerTemplates.BuildHud(world, gp.Transform, hud.Transform);
+            Radio.RadioScene.Build(world, gp.Transform.Find("RadioController")!.SceneObject, hud.Transform.Find(Player.PlayerTemplates.CarControlsName)!, options.DataDir);
+            game.painelAbastecimento = hud.Transform.Find(Economy.FuelScene.PanelName)?.SceneObject;
+            SettingsPanels.BuildHud(world, gp.Transform, hud.Transform);
+            Ronda.Game.Hud.GpsHud.Build(world, gp.Transform, hud.Transform);
+            Ronda.Game.Hud.ObjectiveHud.Build(world, gp.Transform, hud.Transform);
+            BuildTopOfHud(hud.Transform, barBack);
+        }
+        net.cityHud = parent.SceneObject.Add(new DeferredCityHud());
+        if (options.CityHudAfterFirstFrame) net.cityHud.Defer(BuildCityHud);
+        else BuildCityHud();
         gp.SetActive(false);
         return gp;
     }
@@ -200,6 +214,7 @@ public static partial class MainScene
             crimeNotice = Part(Career.WantedHud.InfoName),
             settingsButton = Part("Configuracoes"),
             money = Part("Saldo"),
+            alertButton = Part(Player.PlayerTemplates.CarControlsName + "/" + Player.PlayerTemplates.AlertButtonName),
         });
     }
 

@@ -25,12 +25,14 @@ public sealed class TrickManager : Component
 
     protected override void Start() => StartRoutine(Tell());
 
+    readonly Wait minute = Wait.Seconds(Interval);
+
     IEnumerator Tell()
     {
         var random = World.RandomStream("dicas");
         while (Array.IndexOf(tricketViewed, false) >= 0)
         {
-            yield return Wait.Seconds(Interval);
+            yield return minute;
             if (JobManager.Instance is { IsAtWork: true }) continue;
             int tip;
             do tip = random.Range(0, tricketViewed.Length);

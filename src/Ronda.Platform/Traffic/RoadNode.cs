@@ -7,8 +7,9 @@ public sealed class RoadNode
 {
     internal readonly List<RoadLane> outgoing = new();
     internal readonly List<RoadLane> incoming = new();
-    internal readonly List<TrafficCar> crossing = new();
-    internal readonly List<TrafficCar> waiting = new();
+    // With room from the start: a junction's first cars would otherwise grow them mid-drive, one junction after another.
+    internal readonly List<TrafficCar> crossing = new(4);
+    internal readonly List<TrafficCar> waiting = new(4);
 
     internal RoadNode(int id, Vector3 position)
     {

@@ -9,7 +9,7 @@ namespace Ronda.Platform.Traffic;
 /// </summary>
 public sealed class TrafficSensor : Component
 {
-    readonly List<Collider> inside = new();
+    readonly List<Collider> inside = new(4);
 
     /// <summary>The car this volume looks out for.</summary>
     public TrafficCar? Car { get; set; }

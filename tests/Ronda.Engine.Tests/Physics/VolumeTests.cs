@@ -166,4 +166,54 @@ public class VolumeTests
             new[] { "Zone:Enter:Hull", "Hull:Enter:Zone", "Car:Enter:Zone", "Zone:Exit:Hull", "Hull:Exit:Zone", "Car:Exit:Zone" },
             journal.Where(l => !l.Contains(":Hit:")));
     }
+
+    sealed class EnterCount : Component
+    {
+        public int Enters;
+        protected internal override void OnTriggerEnter(Collider other) => Enters++;
+    }
+
+    /// <summary>
+    /// A row of volumes nobody has entered yet (the city's pedestrians' and crossings' volumes), or a row of fresh
+    /// static colliders swept by a moving volume (a car's sensor along the kerb): once the step is warm, meeting
+    /// another one of them for the first time makes no garbage.
+    /// </summary>
+    [Theory]
+    [InlineData("a body through fresh volumes")]
+    [InlineData("a moving volume past fresh colliders")]
+    public void MeetingVolumesForTheFirstTimeAllocatesNothing(string scenario)
+    {
+        using var world = PhysicsScene.Create();
+        const int count = 40;
+        bool sweep = scenario == "a moving volume past fresh colliders";
+        for (int i = 0; i < count; i++)
+            world.StaticBox("Row" + i, new Vector3(i * 3f, 3, 0), Vector3.One, trigger: !sweep);
+        var mover = world.Body("Mover", new Vector3(-3, 3, 0), kinematic: true);
+        mover.GetComponent<BoxCollider>()!.IsTrigger = sweep;
+        var seen = mover.Add(new EnterCount());
+        var rb = mover.Rb();
+        float x = -3;
+        void Steps(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                x += 0.1f;
+                rb.MovePosition(new Vector3(x, 3, 0));
+                world.Step(1f / 50);
+            }
+        }
+        // Warm: the first few of the row, so the step itself has run every path once.
+        Steps(150);
+        int warmEnters = seen.Enters;
+        long least = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Steps(180);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+        // Each round crossed fresh ones of the row.
+        Assert.InRange(seen.Enters - warmEnters, 15, count);
+    }
 }
