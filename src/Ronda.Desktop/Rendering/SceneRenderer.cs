@@ -326,7 +326,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var item = opaque[i];
             int run = 1;
-            while (i + run < opaque.Count && opaque[i + run].Key == item.Key) run++;
+            // Copies share a mesh; two cells at the same distance share only a key, and a cell is never drawn as copies.
+            if (!MeshUpload.IsChunked(item.Renderer.Mesh!))
+                while (i + run < opaque.Count && opaque[i + run].Key == item.Key && ReferenceEquals(opaque[i + run].Renderer.Mesh, item.Renderer.Mesh)) run++;
             var m = item.Renderer.Material;
             if (first || !ReferenceEquals(m, bound))
             {
