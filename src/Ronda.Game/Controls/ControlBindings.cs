@@ -62,12 +62,20 @@ public static class ControlBindings
         world.Settings.Flush();
     }
 
+    /// <summary>
+    /// The map's own toggle may share a button with what works on the full-screen map: while the map fills the screen
+    /// its own actions come first (the pad's d-pad left opens the map and, on it, steps back through the pins).
+    /// </summary>
+    static bool MapYields(ControlAction toggle, ControlAction onMap) =>
+        toggle.Action == GameActions.Map && onMap.Context == ControlContext.Mapa;
+
     /// <summary>The other action that already answers to <paramref name="binding"/> where <paramref name="action"/> also works, if any.</summary>
     public static ControlAction? ClashOf(InputSystem input, ControlAction action, InputBinding binding)
     {
         foreach (var other in GameActions.All)
         {
             if (other.Action == action.Action || !GameActions.LiveTogether(action.Context, other.Context)) continue;
+            if (MapYields(action, other) || MapYields(other, action)) continue;
             if (input.Bindings.Of(other.Action).Contains(binding)) return other;
         }
         return null;

@@ -18,7 +18,7 @@ public static class GameActions
 
     public static readonly InputAction EnterExit = new("veiculo.entrar_sair", K(Key.E), P(GamepadButton.North));
     public static readonly InputAction Help = new("geral.ajuda", K(Key.F1));
-    public static readonly InputAction Map = new("geral.mapa", K(Key.M));
+    public static readonly InputAction Map = new("geral.mapa", K(Key.M), P(GamepadButton.DpadLeft));
     public static readonly InputAction PatrolMode = new("geral.modo_patrulha", K(Key.P), P(GamepadButton.DpadUp));
     public static readonly InputAction Log = new("geral.log", K(Key.F3));
 

@@ -125,9 +125,10 @@ public sealed class MiniMap : Component
     protected override void Update()
     {
         var input = World.Input();
-        if (input.Pressed(GameActions.Map)) OpenFullScreenMap();
-        // The pad: d-pad left opens the full-screen map (where d-pad left and right then step its pins), B closes it.
-        else if (!isFullScreen && input.GetButtonDown(GamepadButton.DpadLeft) && !input.PanelHoldsPointer) OpenFullScreenMap();
+        // The map's own press (M, the pad's d-pad left) opens it unless a dialog has the pad's d-pad for its buttons; on
+        // the full-screen map a press that also steps its pins (d-pad left, as bound) steps them and leaves the map open.
+        bool mapPressed = input.Pressed(GameActions.Map);
+        if (mapPressed && (isFullScreen ? !input.Pressed(GameActions.RoutePrevious) : !input.PanelHoldsPointer)) OpenFullScreenMap();
         else if (isFullScreen && input.GetButtonDown(GamepadButton.East) && !World.Ui().BackTakenThisFrame
             && Shell.PainelConfiguracoes.Instance is not { HoldsInput: true })
         {

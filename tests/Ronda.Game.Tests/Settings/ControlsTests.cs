@@ -141,9 +141,9 @@ public class ControlsTests
         h.World.Ui().Focused = h.Find(row).GetComponent<Button>();
         h.World.PressButton(GamepadButton.South);
         Assert.Equal(ControlsPage.WaitMessage, h.Text(PageCard + "/" + ControlsScene.MessageName));
-        h.World.PressButton(GamepadButton.DpadLeft);
-        Assert.Equal("Buzina: Direcional esquerda.", h.Text(PageCard + "/" + ControlsScene.MessageName));
-        Assert.Equal("Direcional esquerda", h.Text(row + "/" + ControlsScene.PadLabelName));
+        h.World.PressButton(GamepadButton.East);
+        Assert.Equal("Buzina: B.", h.Text(PageCard + "/" + ControlsScene.MessageName));
+        Assert.Equal("B", h.Text(row + "/" + ControlsScene.PadLabelName));
         Assert.Equal("H", h.Text(row + "/" + ControlsScene.KeysLabelName));
 
         h.Click(PageCard + "/" + ControlsScene.RestoreName);
@@ -184,7 +184,7 @@ public class ControlsTests
         Assert.True(h.Active(PlayerCity.EnterButton));
         string caption = PlayerCity.EnterButton + "/Text";
         Assert.Equal("ENTRAR (E)", h.Text(caption));
-        h.World.PressButton(GamepadButton.DpadLeft);
+        h.World.PressButton(GamepadButton.DpadDown);
         Assert.Equal("ENTRAR (Y)", h.Text(caption));
         h.World.PressKey(Key.K);
         Assert.Equal("ENTRAR (E)", h.Text(caption));
