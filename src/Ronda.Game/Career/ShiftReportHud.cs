@@ -48,7 +48,7 @@ public static class ShiftReportHud
             Label(legends.Transform, "Linha" + i, rows[i].Caption, 22, Center, V(0, y), V(360, RowHeight), TextAlign.MiddleLeft, Muted);
             keeper.reportValues[i] = Label(values.Transform, "Valor" + i, "", 22, Center, V(0, y), V(500, RowHeight), TextAlign.MiddleLeft, color, bold: true);
         }
-        Button(panel.Transform, "Continuar", ContinueCaption, Bottom, V(0, 40), V(320, 60), () => keeper.CloseReport(), Accent, 24);
+        Controls.KeyHint.Attach(Button(panel.Transform, "Continuar", ContinueCaption, Bottom, V(0, 40), V(320, 60), () => keeper.CloseReport(), Accent, 24), "CONTINUAR ({0})", Controls.GameActions.Confirm);
         panel.Add(new FreesPointer());
         panel.SetActive(false);
         keeper.reportPanel = panel;
@@ -69,7 +69,7 @@ public static class ShiftReportHud
         keeper.historyPage = Label(panel.Transform, "Pagina", "", 20, Bottom, V(0, 100), V(300, 30), color: Muted);
         Button(panel.Transform, "Anterior", "< ANTERIOR", Bottom, V(-300, 40), V(220, 60), () => keeper.TurnPage(-1), PanelColor, 22);
         Button(panel.Transform, "Proxima", "PRÓXIMA >", Bottom, V(-60, 40), V(220, 60), () => keeper.TurnPage(1), PanelColor, 22);
-        Button(panel.Transform, "Voltar", "VOLTAR (ESC)", Bottom, V(260, 40), V(260, 60), () => keeper.CloseHistory(), Accent, 22);
+        Controls.KeyHint.Attach(Button(panel.Transform, "Voltar", "VOLTAR ({0})", Bottom, V(260, 40), V(260, 60), () => keeper.CloseHistory(), Accent, 22), "VOLTAR ({0})", Controls.GameActions.Back);
         panel.Add(new FreesPointer());
         panel.SetActive(false);
         keeper.historyPanel = panel;

@@ -210,6 +210,7 @@ public sealed class PainelConfiguracoes : Component
             lists = new[] { graphicDD, SteeringDD, TrafficDD, TimeDD };
         }
         if (help?.panel != null && help.panel.ActiveSelf) return true;
+        if (Controls.ControlsPage.Instance is { IsOpen: true }) return true;
         if (World.Instances.Get<Hud.WelcomeCard>() is { IsOpen: true }) return true;
         // In the barber's chair Esc gets the player up, it does not pause.
         if (World.Instances.Get<Economy.BarberShopPanelController>() is { IsActiveAndEnabled: true }) return true;

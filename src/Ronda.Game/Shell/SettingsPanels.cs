@@ -12,6 +12,9 @@ public static class SettingsPanels
 {
     public const string PanelName = "PainelConfig";
 
+    /// <summary>The pause's button to the "Controles" page.</summary>
+    public const string ControlsButtonName = "Controles";
+
     /// <summary>How far the choices sit above the card's middle, leaving room for the volumes below them.</summary>
     const float Up = 60;
 
@@ -48,10 +51,13 @@ public static class SettingsPanels
         var toggle = Check(card.Transform, "Sirenes", "SILENCIAR SIRENES", V(-220, -58 + Up));
         toggle.OnValueChanged.AddListener(on => { if (on != settings.GetSirenIsMuted()) settings.SetMuteSirensSound(); });
 
-        Button(card.Transform, "Log", "LOG (F3)", Center, V(220, -58 + Up), V(380, 48), () => MyDebugOf(gamePlay)?.Toggle(), PanelColor, 20);
+        Controls.KeyHint.Attach(Button(card.Transform, "Log", "LOG ({0})", Center, V(220, -58 + Up), V(380, 48), () => MyDebugOf(gamePlay)?.Toggle(), PanelColor, 20), "LOG ({0})", Controls.GameActions.Log);
         BuildMouseRow(card.Transform, settings);
         BuildVolumeRows(card.Transform, settings);
         BuildAccessCard(panel.Transform, card.Transform, settings);
+        // Beside the accessibility's button, the page that rebinds every key and pad button.
+        var controls = Controls.ControlsScene.Build(world, gamePlay);
+        Button(card.Transform, ControlsButtonName, "CONTROLES", Center, V(290, AccessRowY), V(280, 48), controls.Open, Color.Rgb(52, 64, 92), 20);
         settings.backToMenuButton = Button(card.Transform, "VoltarMenu", PainelConfiguracoes.BackToMenuCaption, Bottom, V(-295, 34), V(270, 54), settings.AskBackToMenu, PanelColor, 22);
         settings.continueButton = Button(card.Transform, "Continuar", "CONTINUAR (ESC)", Bottom, V(0, 34), V(280, 54), settings.OpenPanel, AccentRed);
         settings.quitButton = Button(card.Transform, "SairJogo", PainelConfiguracoes.QuitCaption, Bottom, V(295, 34), V(270, 54), settings.AskQuit, PanelColor, 22);

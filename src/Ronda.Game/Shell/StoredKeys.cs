@@ -48,6 +48,8 @@ public static class StoredKeys
     public const string MouseSensitivity = "MOUSE_SENSIBILIDADE";
     public const string InvertMouse = "MOUSE_INVERTER_Y";
     public const string WelcomeSeen = "BOAS_VINDAS_CIDADE";
+    /// <summary>The player's own key and pad bindings, only those that differ from the defaults: "action=K:E,P:North;...".</summary>
+    public const string Controls = "CONTROLES_TECLAS";
     /// <summary>The volumes, 0 to 1 (1 when unset): everything, the music, the effects, the voices, the car radio.</summary>
     public const string MasterVolume = "VOLUME_GERAL", MusicVolume = "VOLUME_MUSICA", EffectsVolume = "VOLUME_EFEITOS",
         VoiceVolume = "VOLUME_VOZ", RadioVolume = "VOLUME_RADIO";

@@ -19,6 +19,7 @@ public static class StreetHud
     {
         var links = world.CreateObject("StreetHud", gamePlay).Add(new StreetHudLinks());
         var buy = Button(mapCanvas, HotDogButtonName, "CACHORRO-QUENTE R$10 (C)", BottomRight, V(-190, 470), V(340, 70), BuyHotDog, Gold, 22);
+        Controls.KeyHint.Attach(buy, "CACHORRO-QUENTE R$10 ({0})", Controls.GameActions.BuyHotDog);
         buy.SceneObject.SetActive(false);
         links.hotDogButton = buy.SceneObject;
 
