@@ -35,7 +35,8 @@ public static class ControlsScene
         Label(card.Transform, "Titulo", "CONTROLES", 34, Top, V(0, -34), V(600, 46), bold: true, color: Gold);
         Label(card.Transform, "CabecalhoAcao", "AÇÃO", 18, TopLeft, V(250, -92), V(400, 26), TextAlign.MiddleLeft, Muted, bold: true);
         Label(card.Transform, "CabecalhoTeclas", "TECLADO E MOUSE", 18, TopLeft, V(600, -92), V(300, 26), TextAlign.MiddleLeft, Muted, bold: true);
-        Label(card.Transform, "CabecalhoControle", "CONTROLE", 18, TopLeft, V(835, -92), V(170, 26), TextAlign.MiddleLeft, Muted, bold: true);
+        // No wider than its word: the list's position stands at its right on the same line.
+        Label(card.Transform, "CabecalhoControle", "CONTROLE", 18, TopLeft, V(810, -92), V(120, 26), TextAlign.MiddleLeft, Muted, bold: true);
 
         var list = Rect(card.Transform, ListName, TopLeft, V(490, -ListTop - ControlsPage.VisibleRows * RowStep / 2), V(920, ControlsPage.VisibleRows * RowStep));
         int n = ControlsPage.VisibleRows;
@@ -57,7 +58,7 @@ public static class ControlsScene
         }
         var up = Button(card.Transform, UpName, "▲", TopRight, V(-24, -ListTop - 20), V(36, 40), () => page.Scroll(-3), PanelColor, 18);
         var down = Button(card.Transform, DownName, "▼", TopRight, V(-24, -ListTop - n * RowStep + 20), V(36, 40), () => page.Scroll(3), PanelColor, 18);
-        page.position = Label(card.Transform, "Posicao", "", 16, TopRight, V(-90, -92), V(130, 26), TextAlign.MiddleRight, Muted);
+        page.position = Label(card.Transform, "Posicao", "", 16, TopRight, V(-75, -92), V(100, 26), TextAlign.MiddleRight, Muted);
 
         page.message = Label(card.Transform, MessageName, "", 20, Bottom, V(0, 104), V(920, 34), TextAlign.MiddleCenter, bold: true);
         var restore = Button(card.Transform, RestoreName, RestoreCaption, Bottom, V(-150, 44), V(300, 56), page.RestoreDefaults, PanelColor, 22);

@@ -168,6 +168,10 @@ public class TextSizeLayoutTests
             h.Click(PainelPath + "/" + SettingsPanels.AccessButtonName);
             Check(h, "access card", faults);
             h.World.PressKey(Key.Escape);
+            h.Click(PainelPath + "/" + SettingsPanels.ControlsButtonName);
+            Check(h, "controls page", faults);
+            h.World.PressKey(Key.Escape);
+            Assert.True(PainelConfiguracoes.Instance!.IsOpen);
             h.Click(PainelPath + "/VoltarMenu");
             Check(h, "pause question", faults);
             h.World.PressKey(Key.Escape);
