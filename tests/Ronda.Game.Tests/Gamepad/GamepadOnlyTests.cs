@@ -41,6 +41,16 @@ public class GamepadOnlyTests
             Assert.True(h.World.IsVisible(Options + "/Jogar"));
         }
 
+        // The menu's settings: the hour and the graphics chosen with the d-pad and A, stored at once.
+        const string settingsScreen = Screens + "/PainelConfiguracoes";
+        h.PressOn(Options + "/Configuracoes");
+        h.PressOn(settingsScreen + "/Horario/Noite");
+        Assert.Equal(2, h.World.Settings.GetInt(StoredKeys.TimeOfDay));
+        h.PressOn(settingsScreen + "/PerformanceMenu/menuGraphics/Alto");
+        Assert.Equal("Alto", h.World.Settings.GetString(StoredKeys.Graphics));
+        h.Press(GamepadButton.East);
+        Assert.True(h.World.IsVisible(Options + "/Jogar"));
+
         // The help card over the menu: A on its button opens it, B closes it and leaves the menu as it was.
         h.PressOn(Menu + "/Ajuda");
         Assert.True(h.World.IsVisible("Main/HelpCanvas/Ajuda"));
