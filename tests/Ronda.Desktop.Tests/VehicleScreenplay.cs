@@ -111,15 +111,21 @@ public sealed class VehicleScreenplay : Component
                 (step, since) = (22, now);
                 break;
             case 22 when Ridden() is { } aloft && aloft.Position.Y > 60f:
-                // High over the roofs: level off and bank left (A) round towards the city.
+            {
+                // High over the roofs: the report now (a slow frame rate only makes the rest later), then level off
+                // and bank left (A) round towards the city.
+                var at = aloft.Position;
+                World.Log.Info($"ROTEIRO: {stage} subiu {at.Y - from.Y:F1} m e andou {Vector2.Distance(new(at.X, at.Z), new(from.X, from.Z)):F0} m em {now:F1} s");
                 input.SetVirtualAxis("Vertical", 0f);
                 input.SetVirtualAxis("Horizontal", -1f);
                 step = 23;
                 break;
+            }
             case 23 when boarded?.GetComponent<Airplane>() is { } turning && MathF.Abs(((turning.Heading - 270f) % 360f + 540f) % 360f - 180f) < 4f:
                 // Heading west: wings level, over the industrial streets into the city.
                 input.SetVirtualAxis("Horizontal", 0f);
-                (step, since) = (4, now - 4);
+                World.Log.Info($"ROTEIRO: {stage} rumo à cidade em {now:F1} s");
+                step = 5;
                 break;
             case 9 when now - since > 1 && boarded?.GetComponent<Airplane>() is { } free:
             {

@@ -25,7 +25,8 @@ public sealed unsafe class UiRenderer
         public bool Bold, Wrap, BestFit;
         public float DrawSize;
         public bool Overflows;
-        public readonly List<(int[] Codepoints, float Width)> Lines = new();
+        /// <summary>Each line's code points (the first <c>Count</c> of the array, which is kept for the next layout) and width.</summary>
+        public readonly List<(int[] Codepoints, int Count, float Width)> Lines = new();
     }
 
     static readonly EngineColor PlaceholderGrey = new(0.5f, 0.5f, 0.5f);
@@ -334,17 +335,27 @@ public sealed unsafe class UiRenderer
         return l;
     }
 
+    // The measure handed to the wrapping, made once: the face and size it measures at are set before each use.
+    // A readout that changes every frame (the speed, a countdown) lays out again every frame, and must not make garbage.
+    FontFace? measureFace;
+    float measureSize;
+    MeasureText? measure;
+    static readonly MeasureText NoMeasure = static _ => 0f;
+
     void Relayout(TextLines l, string text, float size, Rectangle rect, bool bold, bool wrap, bool bestFit)
     {
         l.Text = text; l.Size = size; l.Width = rect.Width; l.Height = rect.Height;
         l.Bold = bold; l.Wrap = wrap; l.BestFit = bestFit;
         var face = bold ? fonts.Bold : fonts.Regular;
+        measure ??= span => measureFace!.Measure(span, measureSize);
         float drawSize = size;
         while (true)
         {
             float s = drawSize;
-            if (wrap) TextLayout.Wrap(text, rect.Width, span => face.Measure(span, s), ranges);
-            else TextLayout.Wrap(text, float.PositiveInfinity, span => 0f, ranges);
+            measureFace = face;
+            measureSize = s;
+            if (wrap) TextLayout.Wrap(text, rect.Width, measure, ranges);
+            else TextLayout.Wrap(text, float.PositiveInfinity, NoMeasure, ranges);
             float widest = 0;
             foreach (var r in ranges) widest = MathF.Max(widest, face.Measure(text.AsSpan()[r], s));
             bool fits = widest <= rect.Width + 0.5f && BlockHeight(ranges.Count, s) <= rect.Height + 0.5f;
@@ -356,14 +367,18 @@ public sealed unsafe class UiRenderer
             drawSize = MathF.Max(6f, drawSize * 0.92f);
         }
         l.DrawSize = drawSize;
-        l.Lines.Clear();
-        foreach (var r in ranges)
+        // The lines' arrays are kept and refilled: a new text of no more characters than the last reuses them.
+        for (int i = 0; i < ranges.Count; i++)
         {
-            var part = text[r];
-            var cps = new List<int>(part.Length);
-            foreach (var rune in part.EnumerateRunes()) cps.Add(rune.Value);
-            l.Lines.Add((cps.ToArray(), face.Measure(part, drawSize)));
+            var part = text.AsSpan()[ranges[i]];
+            var cps = i < l.Lines.Count && l.Lines[i].Codepoints.Length >= part.Length ? l.Lines[i].Codepoints : new int[Math.Max(part.Length, 8)];
+            int n = 0;
+            foreach (var rune in part.EnumerateRunes()) cps[n++] = rune.Value;
+            var line = (cps, n, face.Measure(part, drawSize));
+            if (i < l.Lines.Count) l.Lines[i] = line;
+            else l.Lines.Add(line);
         }
+        l.Lines.RemoveRange(ranges.Count, l.Lines.Count - ranges.Count);
     }
 
     static float LineHeight(float size) => TextLayout.LineHeight(size);
@@ -381,7 +396,7 @@ public sealed unsafe class UiRenderer
         };
         // Scissoring flushes the batch, so only text that spills out of its box pays for it.
         if (l.Overflows) BeginClip(rect);
-        foreach (var (cps, width) in l.Lines)
+        foreach (var (cps, count, width) in l.Lines)
         {
             float x = align switch
             {
@@ -389,8 +404,8 @@ public sealed unsafe class UiRenderer
                 TextAlign.UpperRight or TextAlign.MiddleRight or TextAlign.LowerRight => rect.X + rect.Width - width,
                 _ => rect.X + (rect.Width - width) / 2,
             };
-            if (cps.Length > 0)
-                fixed (int* p = cps) Raylib.DrawTextCodepoints(face.Font, p, cps.Length, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, color);
+            if (count > 0)
+                fixed (int* p = cps) Raylib.DrawTextCodepoints(face.Font, p, count, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, color);
             y += LineHeight(size);
         }
         if (l.Overflows) Raylib.EndScissorMode();

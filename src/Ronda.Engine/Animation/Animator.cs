@@ -62,6 +62,13 @@ public sealed class Animator : Component
 
     protected internal override void OnEnable()
     {
+        // Room for every curve's target, made here: a person's first run or fall would otherwise grow the table mid-play.
+        if (targets.Count == 0 && Controller != null)
+        {
+            int curves = 0;
+            foreach (var st in Controller.States.Values) curves += st.Clip?.Curves.Count ?? 0;
+            targets.EnsureCapacity(curves);
+        }
         World.GetSystem<AnimationSystem>()?.Add(this);
         if (state == null && Controller?.DefaultState is { } d && Controller.States.TryGetValue(d, out var s)) Enter(s, 0);
     }

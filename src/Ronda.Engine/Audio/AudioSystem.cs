@@ -9,11 +9,20 @@ namespace Ronda.Engine.Audio;
 public sealed class AudioSystem : IFrameSystem
 {
     readonly List<AudioSource> playing = new();
-    readonly List<OneShot> oneShots = new();
-    readonly Stack<OneShot> spareShots = new();
+    // With room for a gunfight's worth of shots at once, so the first fight does not grow them shot by shot.
+    readonly List<OneShot> oneShots = new(OneShotsRoom);
+    readonly Stack<OneShot> spareShots = new(OneShotsRoom);
+    const int OneShotsRoom = 64;
     bool paused;
 
-    public AudioSystem(IAudioOutput? output = null) => Output = output ?? new SilentAudioOutput();
+    public AudioSystem(IAudioOutput? output = null)
+    {
+        Output = output ?? new SilentAudioOutput();
+        // A few made up front: the first horn or shot that overlaps more sounds than ever before would make one mid-play.
+        for (int i = 0; i < SpareShotsMade; i++) spareShots.Push(new OneShot());
+    }
+
+    const int SpareShotsMade = 16;
 
     public IAudioOutput Output { get; set; }
 
@@ -64,12 +73,13 @@ public sealed class AudioSystem : IFrameSystem
 
     /// <summary>Clips played once, each with how far it has played (tests ask what was heard).</summary>
     public IReadOnlyList<string> PlayedLog => playedLog;
-    readonly List<string> playedLog = new();
+    readonly List<string> playedLog = new(PlayedLogRoom);
+    const int PlayedLogRoom = 500;
 
     internal void Played(AudioClip clip)
     {
         // Bounded without shrinking the list's storage, so a gunfight does not allocate per shot.
-        if (playedLog.Count >= 500) playedLog.RemoveRange(0, 100);
+        if (playedLog.Count >= PlayedLogRoom) playedLog.RemoveRange(0, 100);
         playedLog.Add(clip.Name);
     }
 
@@ -87,10 +97,13 @@ public sealed class AudioSystem : IFrameSystem
 
     internal void StopOneShots(AudioSource s)
     {
-        foreach (var o in oneShots.Where(o => o.Source == s).ToList())
+        for (int i = oneShots.Count - 1; i >= 0; i--)
         {
+            var o = oneShots[i];
+            if (o.Source != s) continue;
             Output.Stop(o.Voice);
-            oneShots.Remove(o);
+            oneShots.RemoveAt(i);
+            spareShots.Push(o);
         }
     }
 

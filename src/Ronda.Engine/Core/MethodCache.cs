@@ -8,7 +8,10 @@ static class MethodCache
 {
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
     static readonly ConcurrentDictionary<(Type, string), MethodInfo?> parameterless = new();
-    static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> byName = new();
+    static readonly ConcurrentDictionary<(Type, string), Receiver[]> byName = new();
+
+    /// <summary>A method a message can reach: its one parameter's type (null when it takes none) and, without one, its call.</summary>
+    sealed record Receiver(MethodInfo Method, Type? Parameter, Action<Component>? Call);
     static readonly ConcurrentDictionary<(Type, string), bool> overrides = new();
 
     public static MethodInfo? FindParameterless(Type type, string name) =>
@@ -22,17 +25,46 @@ static class MethodCache
             return null;
         });
 
-    public static bool TryInvoke(object target, string name, object? argument)
-    {
-        var methods = byName.GetOrAdd((target.GetType(), name), key =>
-            key.Item1.GetMethods(Flags).Where(m => m.Name == key.Item2 && m.GetParameters().Length <= 1).ToArray());
-        foreach (var m in methods)
+    static readonly ConcurrentDictionary<MethodInfo, Action<Component>> calls = new();
+
+    /// <summary>
+    /// A delayed call's method as a delegate, made once per method: a reflected call builds its fast path on its second
+    /// use, so a bell that rings every three minutes would make that garbage in the middle of play.
+    /// </summary>
+    public static Action<Component> CallOf(MethodInfo method) =>
+        calls.GetOrAdd(method, static m =>
         {
-            var ps = m.GetParameters();
-            if (ps.Length == 0) { m.Invoke(target, null); return true; }
-            if (argument == null ? !ps[0].ParameterType.IsValueType : ps[0].ParameterType.IsInstanceOfType(argument))
+            if (m.ReturnType == typeof(void) && m.DeclaringType is { } type && typeof(Component).IsAssignableFrom(type) && !type.ContainsGenericParameters)
             {
-                m.Invoke(target, new[] { argument });
+                var bind = typeof(MethodCache).GetMethod(nameof(Bind), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(type);
+                return (Action<Component>)bind.Invoke(null, new object[] { m })!;
+            }
+            // A method that returns something is still called, through reflection.
+            return c => m.Invoke(c, null);
+        });
+
+    static Action<Component> Bind<T>(MethodInfo method) where T : Component
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return c => call((T)c);
+    }
+
+    public static bool TryInvoke(Component target, string name, object? argument)
+    {
+        // The parameters are read once per type and name: GetParameters makes a new array on every call.
+        var receivers = byName.GetOrAdd((target.GetType(), name), static key =>
+            key.Item1.GetMethods(Flags)
+                .Select(m => (Method: m, Parameters: m.GetParameters()))
+                .Where(x => x.Method.Name == key.Item2 && x.Parameters.Length <= 1)
+                .Select(x => new Receiver(x.Method, x.Parameters.Length == 0 ? null : x.Parameters[0].ParameterType, x.Parameters.Length == 0 ? CallOf(x.Method) : null))
+                .ToArray());
+        foreach (var r in receivers)
+        {
+            if (r.Call != null) { r.Call(target); return true; }
+            var p = r.Parameter!;
+            if (argument == null ? !p.IsValueType : p.IsInstanceOfType(argument))
+            {
+                r.Method.Invoke(target, new[] { argument });
                 return true;
             }
         }

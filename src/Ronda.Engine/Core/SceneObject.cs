@@ -141,19 +141,46 @@ public sealed class SceneObject
         if (!Broadcast(methodName, argument)) Unheard(methodName, false, mayGoUnheard);
     }
 
+    // Receivers may add or remove components and children, so each delivery walks a copy: a rented one, since
+    // animation events send messages all through play and a fresh array each time would be garbage.
     bool Broadcast(string methodName, object? argument)
     {
         bool received = Deliver(methodName, argument);
-        foreach (var child in Transform.Children.ToArray())
-            if (child.SceneObject.ActiveSelf && child.SceneObject.Broadcast(methodName, argument)) received = true;
+        var children = Transform.Children;
+        int count = children.Count;
+        if (count == 0) return received;
+        var copy = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+        try
+        {
+            for (int i = 0; i < count; i++) copy[i] = children[i];
+            for (int i = 0; i < count; i++)
+                if (copy[i].SceneObject.ActiveSelf && copy[i].SceneObject.Broadcast(methodName, argument)) received = true;
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(copy);
+        }
         return received;
     }
 
     bool Deliver(string methodName, object? argument)
     {
         bool received = false;
-        foreach (var c in components.ToArray())
-            if (!c.IsDestroyed && MethodCache.TryInvoke(c, methodName, argument)) received = true;
+        int count = components.Count;
+        if (count == 0) return false;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        try
+        {
+            components.CopyTo(copy);
+            for (int i = 0; i < count; i++)
+                if (!copy[i].IsDestroyed && MethodCache.TryInvoke(copy[i], methodName, argument)) received = true;
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            System.Buffers.ArrayPool<Component>.Shared.Return(copy);
+        }
         return received;
     }
 

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Ronda.Engine.Core;
 
 /// <summary>Delayed calls of a component's methods by name, in game seconds.</summary>
@@ -9,7 +7,7 @@ internal sealed class Scheduler
     {
         public Component Target = null!;
         public string Name = "";
-        public MethodInfo Method = null!;
+        public Action<Component> Method = null!;
         public double Due;
         public float Interval;
         public long Sequence;
@@ -17,17 +15,19 @@ internal sealed class Scheduler
     }
 
     readonly World world;
-    readonly List<Entry> entries = new();
     // Finished entries are reused: people, the weather and the bell schedule calls all day, and each would be garbage.
-    readonly Stack<Entry> spare = new();
+    // Both start with room for a city's worth of pending calls, so the spare stack does not grow mid-play.
+    readonly List<Entry> entries = new(EntriesRoom);
+    readonly Stack<Entry> spare = new(EntriesRoom);
+    const int EntriesRoom = 512;
     long sequence;
 
     public Scheduler(World world) => this.world = world;
 
     public void Schedule(Component target, string name, float delay, float interval)
     {
-        var method = MethodCache.FindParameterless(target.GetType(), name)
-            ?? throw new ArgumentException($"{target.GetType().Name} has no parameterless method named {name}", nameof(name));
+        var method = MethodCache.CallOf(MethodCache.FindParameterless(target.GetType(), name)
+            ?? throw new ArgumentException($"{target.GetType().Name} has no parameterless method named {name}", nameof(name)));
         var e = spare.Count > 0 ? spare.Pop() : new Entry();
         e.Target = target; e.Name = name; e.Method = method;
         e.Due = world.Time.Time + Math.Max(0f, delay); e.Interval = interval; e.Sequence = ++sequence; e.Cancelled = false;

@@ -240,13 +240,6 @@ public sealed partial class World : IDisposable
         catch (Exception e) { ReportError(c, phase, e); }
     }
 
-    internal void Guard(Component c, string phase, MethodInfo method)
-    {
-        try { method.Invoke(c, null); }
-        catch (TargetInvocationException e) when (e.InnerException != null) { ReportError(c, phase, e.InnerException); }
-        catch (Exception e) { ReportError(c, phase, e); }
-    }
-
     internal void Guard(Component c, string phase, Action action)
     {
         try { action(); }

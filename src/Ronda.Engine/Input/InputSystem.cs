@@ -22,6 +22,7 @@ public sealed class InputSystem : IFrameSystem
     readonly Dictionary<string, float> smoothed = new();
     readonly List<char> typed = new();
     readonly HashSet<Component> pointerFreers = new();
+    readonly Dictionary<GamepadAxis, float> previousAxes = new();
     Vector2 lastPointer;
     bool hasLastPointer, capturedLastFrame;
 
@@ -125,6 +126,108 @@ public sealed class InputSystem : IFrameSystem
     public bool GetButtonUp(GamepadButton b) => padReleased.Contains(b);
     public float GetGamepadAxis(GamepadAxis a) => GamepadAxes.TryGetValue(a, out var v) ? v : 0f;
 
+    /// <summary>The player's bindings of the actions (their defaults until he rebinds one).</summary>
+    public InputBindings Bindings { get; } = new();
+
+    /// <summary>The gamepad was the last thing the player pressed or pushed (keys and mouse buttons clear it): hints name its buttons.</summary>
+    public bool LastInputWasGamepad { get; private set; }
+
+    /// <summary>A pad axis counts as a held button past this (a trigger pulled, a stick pushed well over).</summary>
+    public const float AxisPressThreshold = 0.5f;
+
+    /// <summary>Any of the action's keys or buttons is held.</summary>
+    public bool Held(InputAction action)
+    {
+        foreach (var b in Bindings.Of(action))
+            if (IsHeld(b, now: true)) return true;
+        return false;
+    }
+
+    /// <summary>The keys, mouse buttons and pad buttons that went down this frame (what a rebinding listens for).</summary>
+    public IReadOnlyCollection<Key> KeysPressed => pressed;
+    public IReadOnlyCollection<PointerButton> PointerButtonsPressed => pointerPressed;
+    public IReadOnlyCollection<GamepadButton> ButtonsPressed => padPressed;
+
+    /// <summary>The pad axis half pushed past <see cref="AxisPressThreshold"/> this frame (a trigger pulled, a stick pushed), if any.</summary>
+    public InputBinding? AxisPushed()
+    {
+        foreach (var kv in GamepadAxes)
+        {
+            var half = InputBinding.Of(kv.Key, kv.Value > 0);
+            if (MathF.Abs(kv.Value) > AxisPressThreshold && WentDown(half)) return half;
+        }
+        return null;
+    }
+
+    /// <summary>One binding is held now (a key, a button, an axis half past <see cref="AxisPressThreshold"/>).</summary>
+    public bool Held(InputBinding binding) => IsHeld(binding, now: true);
+
+    /// <summary>One of the action's keys or buttons went down this frame (a tap within the frame counts).</summary>
+    public bool Pressed(InputAction action)
+    {
+        foreach (var b in Bindings.Of(action))
+            if (WentDown(b)) return true;
+        return false;
+    }
+
+    /// <summary>One of the action's keys or buttons was let go this frame.</summary>
+    public bool Released(InputAction action)
+    {
+        foreach (var b in Bindings.Of(action))
+            if (WentUp(b)) return true;
+        return false;
+    }
+
+    /// <summary>One binding went down this frame.</summary>
+    public bool Pressed(InputBinding binding) => WentDown(binding);
+
+    /// <summary>One binding was let go this frame.</summary>
+    public bool Released(InputBinding binding) => WentUp(binding);
+
+    bool WentDown(InputBinding b) => b.Source switch
+    {
+        InputSource.Key => pressed.Contains(b.Key),
+        InputSource.Mouse => pointerPressed.Contains(b.Mouse),
+        InputSource.PadButton => padPressed.Contains(b.Button),
+        _ => IsHeld(b, now: true) && !IsHeld(b, now: false),
+    };
+
+    bool WentUp(InputBinding b) => b.Source switch
+    {
+        InputSource.Key => released.Contains(b.Key),
+        InputSource.Mouse => pointerReleased.Contains(b.Mouse),
+        InputSource.PadButton => padReleased.Contains(b.Button),
+        _ => !IsHeld(b, now: true) && IsHeld(b, now: false),
+    };
+
+    /// <summary>How far the action is pushed: 1 for a held key or button, plus how far its stick or trigger half is pushed past the dead zone.</summary>
+    public float Value(InputAction action)
+    {
+        float digital = 0, analog = 0;
+        foreach (var b in Bindings.Of(action))
+        {
+            switch (b.Source)
+            {
+                case InputSource.PadAxisPositive: analog += MathF.Max(0, GetGamepadAxis(b.Axis)); break;
+                case InputSource.PadAxisNegative: analog += MathF.Max(0, -GetGamepadAxis(b.Axis)); break;
+                default: if (IsHeld(b, now: true)) digital = 1; break;
+            }
+        }
+        return digital + analog;
+    }
+
+    // Keys and buttons are held now; an axis half is held now or, for its press and release, the frame before.
+    bool IsHeld(InputBinding b, bool now) => b.Source switch
+    {
+        InputSource.Key => held.Contains(b.Key),
+        InputSource.Mouse => pointerHeld.Contains(b.Mouse),
+        InputSource.PadButton => padHeld.Contains(b.Button),
+        InputSource.PadAxisPositive => (now ? GetGamepadAxis(b.Axis) : PreviousAxis(b.Axis)) > AxisPressThreshold,
+        _ => (now ? GetGamepadAxis(b.Axis) : PreviousAxis(b.Axis)) < -AxisPressThreshold,
+    };
+
+    float PreviousAxis(GamepadAxis a) => previousAxes.TryGetValue(a, out var v) ? v : 0f;
+
     /// <summary>An on-screen control (the joystick) drives a named axis; 0 releases it.</summary>
     public void SetVirtualAxis(string name, float value) => virtualAxes[name] = value;
 
@@ -136,10 +239,9 @@ public sealed class InputSystem : IFrameSystem
     {
         float v = name switch
         {
-            "Horizontal" => Digital(Key.D, Key.Right, Key.A, Key.Left) + GetGamepadAxis(GamepadAxis.LeftX),
-            "Vertical" => Digital(Key.W, Key.Up, Key.S, Key.Down) - GetGamepadAxis(GamepadAxis.LeftY),
-            // The flying machines' engine: Space raises it, C lowers it; on a pad the right and left triggers.
-            "Power" => Digital(Key.Space, Key.PageUp, Key.C, Key.PageDown) + GetGamepadAxis(GamepadAxis.RightTrigger) - GetGamepadAxis(GamepadAxis.LeftTrigger),
+            "Horizontal" => Value(MovementActions.Right) - Value(MovementActions.Left),
+            "Vertical" => Value(MovementActions.Forward) - Value(MovementActions.Back),
+            "Power" => Value(MovementActions.PowerUp) - Value(MovementActions.PowerDown),
             "Mouse X" => PointerMotion.X * 0.1f * MouseSensitivity + GetGamepadAxis(GamepadAxis.RightX) * 2f,
             "Mouse Y" => (InvertMouseY ? 1f : -1f) * PointerMotion.Y * 0.1f * MouseSensitivity - GetGamepadAxis(GamepadAxis.RightY) * 2f,
             _ => 0f,
@@ -148,8 +250,6 @@ public sealed class InputSystem : IFrameSystem
         return name.StartsWith("Mouse", StringComparison.Ordinal) ? v : Math.Clamp(v, -1f, 1f);
     }
 
-    float Digital(Key pos1, Key pos2, Key neg1, Key neg2) =>
-        (held.Contains(pos1) || held.Contains(pos2) ? 1f : 0f) - (held.Contains(neg1) || held.Contains(neg2) ? 1f : 0f);
 
     void IFrameSystem.BeginFrame(World world)
     {
@@ -181,7 +281,10 @@ public sealed class InputSystem : IFrameSystem
         typed.AddRange(s.TypedChars);
         s.TypedChars.Clear();
         GamepadConnected = s.GamepadConnected;
+        previousAxes.Clear();
+        foreach (var kv in GamepadAxes) previousAxes[kv.Key] = kv.Value;
         ReadGamepadAxes(s.GamepadAxes);
+        NoteLastDevice();
 
         float dt = world.Time.UnscaledDeltaTime;
         foreach (var name in EasedAxes)
@@ -191,6 +294,15 @@ public sealed class InputSystem : IFrameSystem
             if (target != 0 && MathF.Sign(target) != MathF.Sign(cur)) cur = 0;
             smoothed[name] = MathUtil.MoveTowards(cur, target, 3f * dt);
         }
+    }
+
+    void NoteLastDevice()
+    {
+        bool pad = padPressed.Count > 0;
+        foreach (var kv in GamepadAxes)
+            if (MathF.Abs(kv.Value) > AxisPressThreshold && MathF.Abs(PreviousAxis(kv.Key)) <= AxisPressThreshold) pad = true;
+        if (pad) LastInputWasGamepad = true;
+        else if (pressed.Count > 0 || pointerPressed.Count > 0) LastInputWasGamepad = false;
     }
 
     void ReadGamepadAxes(Dictionary<GamepadAxis, float> host)

@@ -85,7 +85,7 @@ public sealed partial class UiSystem : IFrameSystem
         return new UiRect(r.X * s, screen.Height - (r.Y + r.Height) * s, r.Width * s, r.Height * s);
     }
 
-    /// <summary>The screen canvas's area in reference units: 1280x720 at 16:9, wider or taller to match the window.</summary>
+    /// <summary>The screen canvas's area in reference units: 1280x720 at 16:9, wider or taller to match the window, smaller by <see cref="ScreenInfo.UiScale"/>.</summary>
     public static Vector2 CanvasSize(World world) => UiLayout.CanvasSize(world.Screen);
 
     /// <summary>A window pixel (top-left origin, y down) as a canvas point (reference units, y up).</summary>

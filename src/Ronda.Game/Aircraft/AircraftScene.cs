@@ -180,10 +180,13 @@ public static class AircraftScene
             Bullet = world.Resources.FindTemplate(BulletName), SetCargo = empty, TriggerCargo = hook,
         });
         hook.Add(new CargoHook { helicopter = heli });
-        var leave = Button(controls.Transform, ExitName, "SAIR (E)", BottomRight, V(-150, 230), V(220, 70), () => FPSController.Instance?.ExitHelicopter(), AccentRed, 24);
+        var leave = Button(controls.Transform, ExitName, "SAIR ({0})", BottomRight, V(-150, 230), V(220, 70), () => FPSController.Instance?.ExitHelicopter(), AccentRed, 24);
+        Controls.KeyHint.Attach(leave, "SAIR ({0})", Controls.GameActions.EnterExit);
         heli.helicopterExit = leave;
-        var fire = Button(controls.Transform, FireName, "ATIRAR (F)", BottomRight, V(-150, 320), V(220, 70), () => follow?.Fire(), Color.White, 24);
-        var cargo = Button(controls.Transform, HookName, "GANCHO (T)", BottomRight, V(-150, 410), V(220, 70), () => follow?.UpDn(), Color.White, 24);
+        var fire = Button(controls.Transform, FireName, "ATIRAR ({0})", BottomRight, V(-150, 320), V(220, 70), () => follow?.Fire(), Color.White, 24);
+        Controls.KeyHint.Attach(fire, "ATIRAR ({0})", Controls.GameActions.HeliFire);
+        var cargo = Button(controls.Transform, HookName, "GANCHO ({0})", BottomRight, V(-150, 410), V(220, 70), () => follow?.UpDn(), Color.White, 24);
+        Controls.KeyHint.Attach(cargo, "GANCHO ({0})", Controls.GameActions.HeliHook);
         foreach (var b in new[] { fire, cargo }) b.SceneObject.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!.Color = Ink;
         var gauges = Gauges(controls.Transform);
         controls.Add(new FlightGauges { helicopter = heli, label = gauges });
@@ -308,7 +311,8 @@ public static class AircraftScene
         MapPin(world, obj.Transform);
         var controls = Rect(hud, PlaneControls, Center, Vector2.Zero, new Vector2(1280, 720));
         controls.GetComponent<RectTransform>()!.Stretch();
-        var leave = Button(controls.Transform, ExitName, "SAIR (E)", BottomRight, V(-150, 230), V(220, 70), () => FPSController.Instance?.ExitHelicopter(), AccentRed, 24);
+        var leave = Button(controls.Transform, ExitName, "SAIR ({0})", BottomRight, V(-150, 230), V(220, 70), () => FPSController.Instance?.ExitHelicopter(), AccentRed, 24);
+        Controls.KeyHint.Attach(leave, "SAIR ({0})", Controls.GameActions.EnterExit);
         var plane = obj.Add(new Airplane
         {
             elevator = elevator, aileronLeft = left, aileronRight = right, rudder = rudder, MainRotorController = rotor,

@@ -117,7 +117,7 @@ public static class HUDPanels
             Label(legends.Transform, captions[i], captions[i], 24, Center, V(0, y), V(280, 50), TextAlign.MiddleRight, Muted);
         }
         Label(panel.Transform, "Titulo", "FICHA DE SERVIÇO", 30, Top, V(0, -30), V(560, 40), bold: true, color: Gold);
-        Button(panel.Transform, "Historico", "HISTÓRICO (H)", Bottom, V(-115, 40), V(220, 56), () => RelatorioTurno.Instance?.OpenHistory(), PanelColor, 22);
+        Controls.KeyHint.Attach(Button(panel.Transform, "Historico", "HISTÓRICO ({0})", Bottom, V(-115, 40), V(220, 56), () => RelatorioTurno.Instance?.OpenHistory(), PanelColor, 22), "HISTÓRICO ({0})", Controls.GameActions.History);
         var close = Button(panel.Transform, "Fechar", "FECHAR", Bottom, V(115, 40), V(200, 56), () => HUDInfoManager.Instance.OpenMilitarPanelStats(), Accent, 22);
         panel.Add(new FreesPointer());
         panel.Add(new SceneUtilities.PadDialog { first = close, back = close });

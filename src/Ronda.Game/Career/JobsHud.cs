@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ronda.Engine.Animation;
 using Ronda.Engine.Core;
 using Ronda.Engine.UI;
@@ -18,6 +19,9 @@ public static class JobsHud
     public const string JobInfoName = "JobInfo", MenuPanelName = "Painel";
     public const float JobInfoSeconds = 5f;
 
+    /// <summary>Room kept each side of the job's notice: the objective's card on the left, the car's column on the right.</summary>
+    public const float JobInfoLeft = 450f, JobInfoRight = 270f;
+
     /// <summary>The menu's choices: the button's name, its key and the job it picks.</summary>
     public static readonly IReadOnlyList<(string Name, Ronda.Engine.Input.Key Key, int Job)> Choices =
     [
@@ -36,7 +40,14 @@ public static class JobsHud
 
         // Low on the screen: the menu that gives the first message still stands in the middle for a moment.
         var info = Panel(mapCanvas, JobInfoName, Bottom, V(0, 130), V(740, 70), Color.Rgb(0, 84, 170, 235));
-        FillLabel(info.Transform, "Mensagem", "", 26, bold: true, inset: 10);
+        // Across the foot between the objective's card and the car's column, however narrow the window;
+        // tall enough for the longest notice in three lines.
+        var infoRect = info.GetComponent<RectTransform>()!;
+        infoRect.AnchorMin = Vector2.Zero;
+        infoRect.AnchorMax = new Vector2(1, 0);
+        infoRect.AnchoredPosition = new Vector2((JobInfoLeft - JobInfoRight) / 2, 130);
+        infoRect.SizeDelta = new Vector2(-JobInfoLeft - JobInfoRight, 96);
+        FillLabel(info.Transform, "Mensagem", "", 26, bold: true, inset: 10).BestFit = true;
         info.Add(new CanvasGroup());
         info.Add(new Animator { Controller = HUDPanels.ShowAndHide(JobManager.StartJobState, JobInfoSeconds), UseUnscaledTime = true });
         info.SetActive(false);

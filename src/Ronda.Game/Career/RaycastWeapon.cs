@@ -17,7 +17,7 @@ public sealed class RaycastWeapon : Component
     /// <summary>How far a volume-only pedestrian can be aimed at when nothing solid ends the look.</summary>
     public const float MaxPedestrianReach = 200f;
 
-    readonly List<RaycastHit> alongRay = new();
+    readonly List<RaycastHit> alongRay = new(8);
     Camera? foundCamera;
     Collider? ownCollider;
     double nextCameraSearch;

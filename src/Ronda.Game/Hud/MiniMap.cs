@@ -5,6 +5,7 @@ using Ronda.Engine.Input;
 using Ronda.Engine.Rendering;
 using Ronda.Engine.UI;
 using Ronda.Game.City;
+using Ronda.Game.Controls;
 
 namespace Ronda.Game.Hud;
 
@@ -124,7 +125,7 @@ public sealed class MiniMap : Component
     protected override void Update()
     {
         var input = World.Input();
-        if (input.GetKeyDown(Key.M)) OpenFullScreenMap();
+        if (input.Pressed(GameActions.Map)) OpenFullScreenMap();
         // The pad: d-pad left opens the full-screen map (where d-pad left and right then step its pins), B closes it.
         else if (!isFullScreen && input.GetButtonDown(GamepadButton.DpadLeft) && !input.PanelHoldsPointer) OpenFullScreenMap();
         else if (isFullScreen && input.GetButtonDown(GamepadButton.East) && !World.Ui().BackTakenThisFrame

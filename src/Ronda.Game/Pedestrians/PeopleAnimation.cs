@@ -44,9 +44,10 @@ public sealed class PeopleAnimation : Component
     public bool isDown;
 
     Health? health;
-    readonly List<Collider> carsNear = new();
+    // Both with room from the start: the first car past each person of the city would otherwise grow them mid-play.
+    readonly List<Collider> carsNear = new(4);
     // Each person's own: worlds may step on several threads at once (the tests do), and a shared list would be filled by two.
-    readonly List<Collider> touching = new();
+    readonly List<Collider> touching = new(4);
 
     protected override void Start()
     {

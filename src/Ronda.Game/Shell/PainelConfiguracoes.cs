@@ -66,6 +66,9 @@ public sealed class PainelConfiguracoes : Component
     /// <summary>The access card shows in the pause's place.</summary>
     public bool AccessOpen => accessCard is { ActiveSelf: true };
 
+    /// <summary>The text size of the HUD and the menus (<see cref="TextSizes"/>).</summary>
+    public Button? textSizeButton;
+
     /// <summary>How held keys work, as <see cref="holdOrToggleButton"/> shows it: while held, or on at one press and off at the next.</summary>
     public static readonly string[] HoldModeNames = { "Segurar", "Alternar" };
 
@@ -207,6 +210,7 @@ public sealed class PainelConfiguracoes : Component
             lists = new[] { graphicDD, SteeringDD, TrafficDD, TimeDD };
         }
         if (help?.panel != null && help.panel.ActiveSelf) return true;
+        if (Controls.ControlsPage.Instance is { IsOpen: true }) return true;
         if (World.Instances.Get<Hud.WelcomeCard>() is { IsOpen: true }) return true;
         // In the barber's chair Esc gets the player up, it does not pause.
         if (World.Instances.Get<Economy.BarberShopPanelController>() is { IsActiveAndEnabled: true }) return true;
@@ -414,6 +418,15 @@ public sealed class PainelConfiguracoes : Component
         ShowAccess();
     }
 
+    /// <summary>The HUD's and the menus' next text size, after the largest the smallest; the pause itself is redrawn at it at once.</summary>
+    public void NextTextSize() => TextSizeOptions(TextSizes.Next(TextSizes.Stored(World)));
+
+    public void TextSizeOptions(int size)
+    {
+        TextSizes.Set(World, size);
+        ShowAccess();
+    }
+
     bool ShakeOn => World.Settings.GetInt(StoredKeys.CameraShake, 1) != 0;
 
     public void ToggleCameraShake() => CameraShakeOptions(!ShakeOn);
@@ -475,6 +488,7 @@ public sealed class PainelConfiguracoes : Component
         SetCaption(deadzoneButton, StickDeadzone.Caption(World));
         SetCaption(colourBlindButton, Hud.MarkerPalette.Names[ColourBlindOn ? 1 : 0]);
         SetCaption(subtitleSizeButton, Career.Subtitles.SizeNames[SubtitleSize]);
+        SetCaption(textSizeButton, TextSizes.Names[TextSizes.Stored(World)]);
         SetCaption(holdOrToggleButton, HoldModeNames[HeldKeys.Toggle(World) ? 1 : 0]);
         SetCaption(shakeButton, ShakeNames[ShakeOn ? 1 : 0]);
     }

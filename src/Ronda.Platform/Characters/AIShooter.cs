@@ -18,7 +18,8 @@ public sealed class AIShooter : Component
     /// <summary>The draws of armed characters in a fight (strafing, bursts, misses, falls).</summary>
     public const string RandomStreamName = "combat";
 
-    readonly List<RaycastHit> hits = new();
+    // With room for a shot's hits from the start, so the first shots of a fight do not grow it.
+    readonly List<RaycastHit> hits = new(8);
     Health? health;
     Health? targetHealth;
     Transform? targetOfHealth;

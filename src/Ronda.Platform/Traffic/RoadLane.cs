@@ -8,7 +8,8 @@ namespace Ronda.Platform.Traffic;
 /// </summary>
 public sealed class RoadLane
 {
-    internal readonly List<TrafficCar> cars = new();
+    // With room from the start: the first cars down each lane would otherwise grow it mid-drive, lane after lane.
+    internal readonly List<TrafficCar> cars = new(4);
 
     internal RoadLane(int id, RoadNode from, RoadNode to, float offset, float speedLimit)
     {

@@ -20,7 +20,8 @@ public sealed class ShooterWeapon : Component
     /// <summary>Shot spread and muzzle flashes, drawn per shot at whatever moment the trigger is pulled.</summary>
     public const string RandomStreamName = "weapons";
 
-    readonly List<RaycastHit> hits = new();
+    // With room for a shot's hits from the start, so the first shots of a fight do not grow it.
+    readonly List<RaycastHit> hits = new(8);
     double nextShotTime = double.NegativeInfinity;
     double flashUntil = double.NegativeInfinity;
     SceneObject? flash;

@@ -211,6 +211,35 @@ public class AirplaneTests
     }
 
     [Fact]
+    public void With_a_gamepad_alone_the_triggers_work_the_throttle_and_the_left_stick_lifts_it_off_and_turns_it()
+    {
+        using var f = new Field();
+        var p = f.Plane;
+        var pad = f.World.Input().Next;
+        pad.GamepadConnected = true;
+        void Axis(GamepadAxis axis, float value, int frames)
+        {
+            pad.GamepadAxes[axis] = value;
+            f.Step(frames);
+            pad.GamepadAxes.Remove(axis);
+        }
+        Axis(GamepadAxis.RightTrigger, 1f, 160);
+        Assert.Equal(Airplane.MaxThrottle, p.throttle);
+        // The stick drawn back, as a pilot pulls it, until it flies and climbs.
+        pad.GamepadAxes[GamepadAxis.LeftY] = 1f;
+        for (int i = 0; i < 150 && p.OnWheels; i++) f.Step(10);
+        Assert.False(p.OnWheels);
+        f.Step(200);
+        pad.GamepadAxes.Remove(GamepadAxis.LeftY);
+        Assert.True(p.Transform.Position.Y > 15f, $"climbed to {p.Transform.Position.Y}");
+        float heading = p.Heading;
+        Axis(GamepadAxis.LeftX, 1f, 100);
+        Assert.InRange(p.Heading - heading, 20f, 120f);
+        Axis(GamepadAxis.LeftTrigger, 1f, 60);
+        Assert.True(p.throttle < 100f, $"throttle {p.throttle}");
+    }
+
+    [Fact]
     public void Come_to_rest_hung_on_a_wing_off_its_wheels_the_pilot_can_still_step_out()
     {
         using var f = new Field();
