@@ -128,7 +128,7 @@ public sealed class MiniMap : Component
         if (input.Pressed(GameActions.Map)) OpenFullScreenMap();
         // The pad: d-pad left opens the full-screen map (where d-pad left and right then step its pins), B closes it.
         else if (!isFullScreen && input.GetButtonDown(GamepadButton.DpadLeft) && !input.PanelHoldsPointer) OpenFullScreenMap();
-        else if (isFullScreen && input.GetButtonDown(GamepadButton.East) && !World.Ui().BackTakenThisFrame
+        else if (isFullScreen && SceneUtilities.PadDialog.PadBackPressed(input) && !World.Ui().BackTakenThisFrame
             && Shell.PainelConfiguracoes.Instance is not { HoldsInput: true })
         {
             World.Ui().TakeBack();

@@ -17,6 +17,20 @@ public class GamepadOnlyTests
     const string WelcomeCardPath = "Main/GamePlay/" + ObjectiveHud.CardCanvasName + "/" + ObjectiveHud.CardName;
 
     [Fact]
+    public void The_way_back_follows_a_rebound_pad_button_and_the_old_one_no_longer_backs_out()
+    {
+        var stored = Named();
+        stored.Strings[StoredKeys.Controls] = "painel.voltar=K:Escape,P:Select";
+        using var h = AtMenu(stored);
+        h.PressOn(Options + "/Viatura");
+        h.Press(GamepadButton.East);
+        Assert.True(h.World.IsVisible(Cars));
+        h.Press(GamepadButton.Select);
+        Assert.False(h.World.IsVisible(Cars));
+        Assert.True(h.World.IsVisible(Options + "/Jogar"));
+    }
+
+    [Fact]
     public void From_the_first_launch_through_the_menu_and_its_garage_into_the_city()
     {
         using var h = new GameHarness(new SettingsData());
