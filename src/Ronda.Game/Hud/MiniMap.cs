@@ -129,7 +129,7 @@ public sealed class MiniMap : Component
         // the full-screen map a press that also steps its pins (d-pad left, as bound) steps them and leaves the map open.
         bool mapPressed = input.Pressed(GameActions.Map);
         if (mapPressed && (isFullScreen ? !input.Pressed(GameActions.RoutePrevious) : !input.PanelHoldsPointer)) OpenFullScreenMap();
-        else if (isFullScreen && input.GetButtonDown(GamepadButton.East) && !World.Ui().BackTakenThisFrame
+        else if (isFullScreen && SceneUtilities.PadDialog.PadBackPressed(input) && !World.Ui().BackTakenThisFrame
             && Shell.PainelConfiguracoes.Instance is not { HoldsInput: true })
         {
             World.Ui().TakeBack();

@@ -1,6 +1,7 @@
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Engine.UI;
+using Ronda.Game.Controls;
 
 namespace Ronda.Game.SceneUtilities;
 
@@ -24,9 +25,20 @@ public sealed class PadDialog : Component
 
     protected override void Update()
     {
-        if (back == null || !World.Input().GetButtonDown(GamepadButton.East)) return;
+        if (back == null || !PadBackPressed(World.Input())) return;
         var ui = World.Ui();
         if (ui.BackTakenThisFrame || !ui.IsReachable(back)) return;
         back.Click();
+    }
+
+    /// <summary>
+    /// The pad's part of "Voltar / fechar" went down this frame (B unless rebound). Esc is left out: in the city
+    /// it is the pause's, which opens over a dialog rather than answering it.
+    /// </summary>
+    public static bool PadBackPressed(InputSystem input)
+    {
+        foreach (var binding in input.Bindings.Of(GameActions.Back))
+            if (binding.IsPad && input.Pressed(binding)) return true;
+        return false;
     }
 }

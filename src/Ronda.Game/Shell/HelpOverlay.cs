@@ -41,7 +41,7 @@ public sealed class HelpOverlay : Component
         // On the controls page the keys are the page's: the F1 pressed there may be a new binding.
         if (ControlsPage.Instance is { IsOpen: true }) return;
         if (input.Pressed(GameActions.Help)) Toggle();
-        else if (panel != null && panel.ActiveSelf && (input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East)))
+        else if (panel != null && panel.ActiveSelf && (input.GetKeyDown(Key.Escape) || input.Pressed(Controls.GameActions.Back)))
         {
             Close();
             World.Ui().TakeBack();

@@ -1,5 +1,4 @@
 using Ronda.Engine.Core;
-using Ronda.Engine.Input;
 using Ronda.Engine.UI;
 
 namespace Ronda.Game.Shell;
@@ -17,7 +16,7 @@ public sealed class PadBack : Component
     protected override void Update()
     {
         var input = World.Input();
-        if (!input.GetButtonDown(GamepadButton.East)) return;
+        if (!SceneUtilities.PadDialog.PadBackPressed(input)) return;
         var ui = World.Ui();
         if (ui.BackTakenThisFrame || ui.IsTyping) return;
         var buttons = SceneObject.GetComponentsInChildren<Button>();

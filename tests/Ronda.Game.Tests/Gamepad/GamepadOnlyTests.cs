@@ -17,6 +17,20 @@ public class GamepadOnlyTests
     const string WelcomeCardPath = "Main/GamePlay/" + ObjectiveHud.CardCanvasName + "/" + ObjectiveHud.CardName;
 
     [Fact]
+    public void The_way_back_follows_a_rebound_pad_button_and_the_old_one_no_longer_backs_out()
+    {
+        var stored = Named();
+        stored.Strings[StoredKeys.Controls] = "painel.voltar=K:Escape,P:Select";
+        using var h = AtMenu(stored);
+        h.PressOn(Options + "/Viatura");
+        h.Press(GamepadButton.East);
+        Assert.True(h.World.IsVisible(Cars));
+        h.Press(GamepadButton.Select);
+        Assert.False(h.World.IsVisible(Cars));
+        Assert.True(h.World.IsVisible(Options + "/Jogar"));
+    }
+
+    [Fact]
     public void From_the_first_launch_through_the_menu_and_its_garage_into_the_city()
     {
         using var h = new GameHarness(new SettingsData());
@@ -40,6 +54,16 @@ public class GamepadOnlyTests
             Assert.False(h.World.IsVisible(screen), $"B did not back out of {screen}");
             Assert.True(h.World.IsVisible(Options + "/Jogar"));
         }
+
+        // The menu's settings: the hour and the graphics chosen with the d-pad and A, stored at once.
+        const string settingsScreen = Screens + "/PainelConfiguracoes";
+        h.PressOn(Options + "/Configuracoes");
+        h.PressOn(settingsScreen + "/Horario/Noite");
+        Assert.Equal(2, h.World.Settings.GetInt(StoredKeys.TimeOfDay));
+        h.PressOn(settingsScreen + "/PerformanceMenu/menuGraphics/Alto");
+        Assert.Equal("Alto", h.World.Settings.GetString(StoredKeys.Graphics));
+        h.Press(GamepadButton.East);
+        Assert.True(h.World.IsVisible(Options + "/Jogar"));
 
         // The help card over the menu: A on its button opens it, B closes it and leaves the menu as it was.
         h.PressOn(Menu + "/Ajuda");
