@@ -296,7 +296,7 @@ static unsafe class GoalBench
             string? shotNext = null;
             // Where a frame's time goes on the calling thread: the world's step, the walk and the 3D calls, the HUD's calls, and
             // the swap (which waits for the software renderer to finish the frame).
-            var phases = new double[4];
+            var phases = new double[5];
             bool hud = true;
             var clock = new Stopwatch();
             void GameFrame()
@@ -310,8 +310,10 @@ static unsafe class GoalBench
                 long b = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.BeginDrawing();
                 walk.Collect(world);
+                double tw = clock.Elapsed.TotalMilliseconds;
                 renderer.Draw(world, walk, world.Screen.Width, world.Screen.Height);
                 double t1 = clock.Elapsed.TotalMilliseconds;
+                phases[4] += tw - t0;
                 long c = GC.GetAllocatedBytesForCurrentThread();
                 if (hud) ui.Draw(world, walk);
                 textures.EndFrame();
@@ -350,8 +352,9 @@ static unsafe class GoalBench
                 Measure(game, block, GameFrame);
                 Measure(bare, block, floor.Frame);
             }
+            Console.WriteLine($"  the floor's frame on its own thread (means): 3D calls {floor.SubmitMs / Math.Max(1, floor.Frames):F2} ms, swap {floor.SwapMs / Math.Max(1, floor.Frames):F2} ms");
             floor.Dispose();
-            Console.WriteLine($"  the game's frame on its own thread (means): world step {phases[0] / frames:F2} ms, scene walk and 3D calls {phases[1] / frames:F2} ms, HUD calls {phases[2] / frames:F2} ms, swap {phases[3] / frames:F2} ms");
+            Console.WriteLine($"  the game's frame on its own thread (means): world step {phases[0] / frames:F2} ms, scene walk {phases[4] / frames:F2} ms, 3D calls {(phases[1] - phases[4]) / frames:F2} ms, HUD calls {phases[2] / frames:F2} ms, swap {phases[3] / frames:F2} ms");
             PrintBreakdown(recorded);
             PieceSizes(world, walk, renderer);
             if (probe) Probe(recorded, renderer, world, block);
@@ -443,7 +446,7 @@ static unsafe class GoalBench
             foreach (var (min, max) in set.Boxes)
                 if (Vector3.Distance(Vector3.Clamp(cam.Eye, min, max), cam.Eye) <= set.Range && frustum.Intersects((min + max) / 2, Vector3.Distance(min, max) / 2))
                     occlusion.AddBox(min, max, cam.Eye);
-        var cells = walk.Renderers.Where(r => r.Mesh!.Vertices.Length >= MeshUpload.ChunkFrom && r.Material is not { Transparent: true } and not { Additive: true }).ToList();
+        var cells = walk.Renderers.Where(r => MeshUpload.IsChunked(r.Mesh!) && r.Material is not { Transparent: true } and not { Additive: true }).ToList();
         Console.WriteLine($"  the street view's {cells.Count} big meshes cut into pieces (pieces drawn / in view / all, vertices drawn / in view):");
         foreach (var (per, least) in new[] { (4, 256), (8, 256), (8, 128), (8, 64), (16, 64), (16, 32), (24, 32) })
         {
@@ -663,6 +666,7 @@ static unsafe class GoalBench
             int steps = 0;
             while (stepsOwed >= 1) { jitter.Step(0.02f, multiThread: false); stepsOwed--; steps++; }
             Steps = Steps * 0.99 + steps * 0.01;
+            clock.Restart();
             Raylib.BeginDrawing();
             if (scaled) Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(new Color(180, 200, 225, 255));
@@ -689,8 +693,18 @@ static unsafe class GoalBench
                 Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, width, -height),
                     new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, Color.White);
             }
+            double submitted = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
+            SubmitMs += submitted;
+            SwapMs += clock.Elapsed.TotalMilliseconds - submitted;
+            Frames++;
         }
+
+        readonly Stopwatch clock = new();
+
+        /// <summary>Summed over the floor's frames: its 3D calls and its swaps, on the calling thread.</summary>
+        public double SubmitMs, SwapMs;
+        public int Frames;
 
         public void Dispose()
         {

@@ -78,7 +78,7 @@ public sealed class MeshCache : IDisposable
     public RaylibMesh[] GetChunked(EngineMesh mesh, out (System.Numerics.Vector3 Centre, float Radius)[] spheres, out (System.Numerics.Vector3 Min, System.Numerics.Vector3 Max)[] boxes)
     {
         // A small mesh is one piece either way: it shares the plain entry rather than being uploaded twice.
-        bool big = mesh.Vertices.Length >= MeshUpload.ChunkFrom;
+        bool big = MeshUpload.IsChunked(mesh);
         var e = Find(big ? chunkedEntries : entries, mesh, chunked: big);
         spheres = e.Spheres;
         boxes = e.Boxes;
@@ -101,7 +101,7 @@ public sealed class MeshCache : IDisposable
 
     static bool Transparent(Material? m) => m is { Transparent: true } or { Additive: true };
 
-    static bool Chunked(EngineMesh mesh, Material? m) => !Transparent(m) && mesh.Vertices.Length >= MeshUpload.ChunkFrom;
+    static bool Chunked(EngineMesh mesh, Material? m) => !Transparent(m) && MeshUpload.IsChunked(mesh);
 
     Entry Find(Dictionary<EngineMesh, Entry> table, EngineMesh mesh, bool chunked)
     {

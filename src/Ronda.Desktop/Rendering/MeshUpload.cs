@@ -43,7 +43,19 @@ public static class MeshUpload
     }
 
     /// <summary>Meshes from this many vertices up are cut into pieces of ground that are culled one by one (see <see cref="BuildChunked"/>).</summary>
-    public const int ChunkFrom = 4096;
+    public const int ChunkFrom = 1024;
+
+    /// <summary>Metres across from which a mesh with <see cref="ChunkFrom"/> vertices is cut: a city cell's lamps are, a helicopter is not.</summary>
+    public const float ChunkWidth = 60f;
+
+    /// <summary>Whether <see cref="BuildChunked"/> cuts this mesh into pieces (big in vertices and in size: a piece of the city).</summary>
+    public static bool IsChunked(Mesh mesh)
+    {
+        if (mesh.Vertices.Length < ChunkFrom) return false;
+        var (min, max) = mesh.BoundingBox();
+        var size = max - min;
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= ChunkWidth;
+    }
 
     /// <summary>How many pieces across a big mesh's widest side, about: a piece closes once it grows wider than that share.</summary>
     public const int ChunksPerSide = 8;
@@ -71,7 +83,7 @@ public static class MeshUpload
     {
         var verts = mesh.Vertices;
         var idx = mesh.Indices;
-        if (verts.Length < ChunkFrom || idx.Length < 3) return Build(mesh);
+        if (!IsChunked(mesh) || idx.Length < 3) return Build(mesh);
         var (min, max) = mesh.Bounds();
         var size = max - min;
         float limit = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) / chunksPerSide;

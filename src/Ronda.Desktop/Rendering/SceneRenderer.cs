@@ -249,7 +249,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 // Big meshes (the city's cells, which nothing else shares) nearest first, ahead of the rest of their
                 // material: what they cover is then rejected by depth before it is shaded. Shared meshes stay together
                 // by mesh, to be drawn as instances.
-                uint order = FrontToBack && r.Mesh!.Vertices.Length >= MeshUpload.ChunkFrom
+                uint order = FrontToBack && MeshUpload.IsChunked(r.Mesh!)
                     ? (uint)Math.Min(int.MaxValue, MathF.Sqrt(Vector3.DistanceSquared(centre, eye)) * 16f)
                     : 0x8000_0000u | (uint)IdOf(r.Mesh!);
                 item.Key = (long)IdOf(r.Material) << 32 | order;
@@ -326,7 +326,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var item = opaque[i];
             int run = 1;
-            while (i + run < opaque.Count && opaque[i + run].Key == item.Key) run++;
+            // Copies share a mesh; two cells at the same distance share only a key, and a cell is never drawn as copies.
+            if (!MeshUpload.IsChunked(item.Renderer.Mesh!))
+                while (i + run < opaque.Count && opaque[i + run].Key == item.Key && ReferenceEquals(opaque[i + run].Renderer.Mesh, item.Renderer.Mesh)) run++;
             var m = item.Renderer.Material;
             if (first || !ReferenceEquals(m, bound))
             {

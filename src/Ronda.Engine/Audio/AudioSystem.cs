@@ -15,7 +15,14 @@ public sealed class AudioSystem : IFrameSystem
     const int OneShotsRoom = 64;
     bool paused;
 
-    public AudioSystem(IAudioOutput? output = null) => Output = output ?? new SilentAudioOutput();
+    public AudioSystem(IAudioOutput? output = null)
+    {
+        Output = output ?? new SilentAudioOutput();
+        // A few made up front: the first horn or shot that overlaps more sounds than ever before would make one mid-play.
+        for (int i = 0; i < SpareShotsMade; i++) spareShots.Push(new OneShot());
+    }
+
+    const int SpareShotsMade = 16;
 
     public IAudioOutput Output { get; set; }
 

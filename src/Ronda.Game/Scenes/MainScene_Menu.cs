@@ -153,6 +153,7 @@ public static partial class MainScene
         {
             title = title.GetComponent<RectTransform>(), subtitle = subtitle.GetComponent<RectTransform>(),
             column = options.GetComponent<RectTransform>(), caption = summary.caption.GetComponent<RectTransform>(),
+            viewsPopup = vtrOpt.GetComponent<RectTransform>(),
             footRow = new[] { seeCar.GetComponent<RectTransform>()!, moreCars.GetComponent<RectTransform>()! },
         });
     }

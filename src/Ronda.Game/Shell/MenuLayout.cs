@@ -27,12 +27,17 @@ public sealed class MenuLayout : Component
 
     public RectTransform? title, subtitle, column, caption;
 
+    /// <summary>The vehicle's views that "VER A VIATURA" opens over itself; beside the stacked row, so it never hides its own button.</summary>
+    public RectTransform? viewsPopup;
+
     /// <summary>The foot row, left to right, as built.</summary>
     public RectTransform[] footRow = Array.Empty<RectTransform>();
 
     Vector2 laidOutFor = new(-1, -1);
     Vector2[] footAt = Array.Empty<Vector2>();
-    Vector2 titleAt, titleSize, subtitleAt, subtitleSize;
+    Vector2 titleAt, titleSize, subtitleAt, subtitleSize, popupAt;
+    Label? captionLabel;
+    bool stacked;
 
     protected override void Start()
     {
@@ -40,10 +45,21 @@ public sealed class MenuLayout : Component
         footAt = footRow.Select(r => r.AnchoredPosition).ToArray();
         if (title != null) (titleAt, titleSize) = (title.AnchoredPosition, title.SizeDelta);
         if (subtitle != null) (subtitleAt, subtitleSize) = (subtitle.AnchoredPosition, subtitle.SizeDelta);
+        if (viewsPopup != null) popupAt = viewsPopup.AnchoredPosition;
+        captionLabel = caption?.GetComponent<Label>();
         LayOut();
     }
 
-    protected override void LateUpdate() => LayOut();
+    protected override void LateUpdate()
+    {
+        LayOut();
+        // Beside the stacked row the views stand where the line of choices is: it steps aside while they show.
+        if (captionLabel != null && viewsPopup != null)
+        {
+            bool show = !(stacked && viewsPopup.SceneObject.ActiveSelf);
+            if (captionLabel.Enabled != show) captionLabel.Enabled = show;
+        }
+    }
 
     void LayOut()
     {
@@ -59,6 +75,7 @@ public sealed class MenuLayout : Component
         float footTop = Foot + RowHeight;
         float rowRight = footRow.Length == 0 ? 0 : footAt[^1].X + footRow[^1].SizeDelta.X / 2;
         bool stack = columnLeft - Gap < rowRight && columnMiddle - ColumnHeight / 2 - LastButtonOverhang < footTop + Gap;
+        stacked = stack;
 
         float captionLeft, captionY;
         if (stack)
@@ -70,12 +87,19 @@ public sealed class MenuLayout : Component
                 r.AnchoredPosition = new Vector2(20 + r.SizeDelta.X / 2, Foot + RowHeight / 2 + (footRow.Length - 1 - i) * (RowHeight + 8));
             }
             columnMiddle = Foot - 12 + LastButtonOverhang + ColumnHeight / 2;
+            if (viewsPopup != null && footRow.Length > 0)
+            {
+                // Its foot on the window's, right of the row.
+                float x = 20 + footRow[0].SizeDelta.X + Gap + viewsPopup.SizeDelta.X / 2;
+                viewsPopup.AnchoredPosition = new Vector2(x, Foot + viewsPopup.SizeDelta.Y / 2);
+            }
             captionLeft = 20;
             captionY = Foot + footRow.Length * (RowHeight + 8) + 24;
         }
         else
         {
             for (int i = 0; i < footRow.Length; i++) footRow[i].AnchoredPosition = footAt[i];
+            if (viewsPopup != null) viewsPopup.AnchoredPosition = popupAt;
             captionLeft = rowRight > 0 ? footRow[0].SizeDelta.X + 40 : 20;
             captionY = Foot + RowHeight + 52;
         }

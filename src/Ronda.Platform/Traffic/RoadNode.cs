@@ -8,8 +8,8 @@ public sealed class RoadNode
     internal readonly List<RoadLane> outgoing = new();
     internal readonly List<RoadLane> incoming = new();
     // With room from the start: a junction's first cars would otherwise grow them mid-drive, one junction after another.
-    internal readonly List<TrafficCar> crossing = new(4);
-    internal readonly List<TrafficCar> waiting = new(4);
+    internal readonly List<TrafficCar> crossing = new(8);
+    internal readonly List<TrafficCar> waiting = new(8);
 
     internal RoadNode(int id, Vector3 position)
     {

@@ -105,6 +105,33 @@ public class DelayedCallTests
         public void Tick() => Ticks++;
     }
 
+    /// <summary>A call made now and then, as the bell rings every three minutes; no other test calls it.</summary>
+    sealed class Bell : Component
+    {
+        public int Rings;
+        public void Ring() => Rings++;
+    }
+
+    [Fact]
+    public void A_rare_call_allocates_nothing_from_its_second_run_on()
+    {
+        using var world = TestWorlds.Create();
+        var bell = world.Root("Bell").Add(new Bell());
+        world.Step(0.02f);
+        bell.Invoke(nameof(Bell.Ring), 0f);
+        world.RunFor(0.1);
+        Assert.Equal(1, bell.Rings);
+        // Its second and third runs: a reflected call would build its fast path here, in the middle of play.
+        for (int run = 2; run <= 3; run++)
+        {
+            bell.Invoke(nameof(Bell.Ring), 0f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.RunFor(0.1);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(run, bell.Rings);
+        }
+    }
+
     [Fact]
     public void Calls_scheduled_again_and_again_allocate_nothing_once_warm()
     {

@@ -36,6 +36,61 @@ public class SceneTests
         Assert.Equal(a.Got, b.Got);
     }
 
+    sealed class Deaf : Component { }
+
+    /// <summary>Counts its pings without a string; the one that drops removes itself and its sibling once.</summary>
+    sealed class Counter : Component
+    {
+        public int Pings;
+        public Counter? DropOnPing;
+        void Ping()
+        {
+            Pings++;
+            if (DropOnPing is { } other) { DropOnPing = null; World.DestroyImmediate(other.SceneObject); }
+        }
+    }
+
+    /// <summary>
+    /// Animation events send messages all through play (the ferry's crossing, people's steps): once warm, sending one
+    /// or broadcasting one down a tree allocates nothing, and a receiver that removes objects mid-delivery still lets
+    /// the rest hear it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Messages_allocate_nothing_once_warm_and_survive_receivers_that_change_the_tree(bool broadcast)
+    {
+        using var world = TestWorlds.Create();
+        var root = world.Root("Root");
+        var mine = root.Add(new Counter());
+        // One that has no such method, beside the one that has.
+        root.Add(new Deaf());
+        var children = new List<Counter>();
+        for (int i = 0; i < 3; i++) children.Add(world.CreateObject("Child" + i, root.Transform).Add(new Counter()));
+        void Send()
+        {
+            if (broadcast) root.BroadcastMessage("Ping");
+            else root.SendMessage("Ping");
+        }
+        for (int i = 0; i < 3; i++) Send();
+        long least = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) Send();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+        Assert.Equal(303, mine.Pings);
+        Assert.All(children, c => Assert.Equal(broadcast ? 303 : 0, c.Pings));
+
+        // The root's counter drops the first child while the broadcast walks the children: the others still hear it.
+        mine.DropOnPing = children[0];
+        Send();
+        Assert.Equal(broadcast ? 304 : 0, children[1].Pings);
+        Assert.Equal(broadcast ? 304 : 0, children[2].Pings);
+    }
+
     [Fact]
     public void A_message_nobody_takes_is_logged_only_when_a_receiver_is_required()
     {

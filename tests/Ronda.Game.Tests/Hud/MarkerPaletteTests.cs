@@ -165,7 +165,10 @@ public class MarkerPaletteTests
     [Fact]
     public void The_ferry_has_a_pin_at_each_pier_and_every_point_to_reach_has_one()
     {
-        using var h = SettingsPanelTests.InCity();
+        var stored = Named();
+        stored.Ints["UNLOCK_PORSCHE"] = 1;
+        stored.Strings["CAR_ON_GARAGE"] = "PORSCHE";
+        using var h = SettingsPanelTests.InCity(stored);
         var layout = MapInstanceTemplate.Layout;
         const string City = "Main/NetworkManager/MapInstance/";
         foreach (var (pin, pier) in new[] { (FerryScene.PortPin, "PierContinente"), (FerryScene.IslandPin, CityNames.PierIlha) })
@@ -183,6 +186,8 @@ public class MarkerPaletteTests
         // (The port's arrival is where the way back puts the player down, not a point to reach.)
         foreach (var point in h.Find(City + JobsScene.PointsObject).Transform.Children.Where(c => c.SceneObject.Name != JobsScene.PortObject))
             Assert.True(point.SceneObject.GetComponent<TargetMarker>() is { Kind: not PinKind.None }, point.SceneObject.Name + " has no pin of a kind");
+        // The civilian car the player bought waits in the station's garage with its pin.
+        Assert.Equal(PinKind.ParkedCar, Ronda.Game.Rewards.GarageController.Instance.ParkedCar!.GetComponentInChildren<TargetMarker>(includeInactive: true)!.Kind);
         foreach (var aircraft in new[] { AircraftScene.HelicopterName, AircraftScene.HelicopterName + AircraftScene.CargoSuffix, AircraftScene.AirplaneName })
             Assert.Equal(PinKind.Aircraft, h.Find(City + AircraftScene.RootName + "/" + aircraft).GetComponentInChildren<TargetMarker>(includeInactive: true)!.Kind);
     }

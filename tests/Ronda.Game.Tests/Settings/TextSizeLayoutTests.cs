@@ -145,6 +145,9 @@ public class TextSizeLayoutTests
             h.World.Screen.Height = height;
             Assert.Equal(TextSizes.Scales[size], h.World.Screen.UiScale);
             Check(h, "menu", faults);
+            h.Click(Menu + "/OpcoesViatura");
+            Check(h, "menu's vehicle views", faults);
+            h.Click(Menu + "/OpcoesViatura");
             h.Click(Options + "/Viatura");
             Check(h, "garage", faults);
             h.Game.ControleTelas(0);
