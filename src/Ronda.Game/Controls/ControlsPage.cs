@@ -114,6 +114,16 @@ public sealed class ControlsPage : Component
         if (next == offset) return;
         offset = next;
         ShowRows();
+        // A focused row the list moved a heading under hands the focus to the nearest action on screen.
+        int row = Array.IndexOf(rows, World.Ui().Focused as Button);
+        if (row < 0 || rows[row].Interactable) return;
+        for (int d = 1; d < rows.Length; d++)
+            foreach (int r in new[] { row + d, row - d })
+                if (r >= 0 && r < rows.Length && rows[r].Interactable && rows[r].SceneObject.ActiveSelf)
+                {
+                    World.Ui().Focused = rows[r];
+                    return;
+                }
     }
 
     protected override void Update()

@@ -159,6 +159,26 @@ public class ControlsTests
     }
 
     [Fact]
+    public void The_wheel_scrolls_the_list_and_the_focus_never_rests_on_a_heading()
+    {
+        using var h = SettingsPanelTests.InCity();
+        var page = OpenPage(h);
+        var focused = Assert.IsType<Button>(h.World.Ui().Focused);
+        Assert.Equal("Andar / acelerar", focused.SceneObject.Transform.Find(ControlsScene.ActionLabelName)!.SceneObject.GetComponent<Label>()!.Text);
+        int heading = ControlsPage.Entries.ToList().FindIndex(1, e => e.Action == null);
+        for (int i = 0; i < heading - 1; i += 3)
+        {
+            h.World.Input().Next.ScrollDelta = new System.Numerics.Vector2(0, -1);
+            h.World.Step(1f / 60);
+        }
+        Assert.True(page.Offset > 0);
+        focused = Assert.IsType<Button>(h.World.Ui().Focused);
+        Assert.True(focused.Interactable);
+        var label = focused.SceneObject.Transform.Find(ControlsScene.ActionLabelName)!.SceneObject.GetComponent<Label>()!.Text;
+        Assert.Contains(GameActions.All, a => a.Label == label);
+    }
+
+    [Fact]
     public void The_help_card_and_the_hints_follow_a_rebinding()
     {
         using var h = SettingsPanelTests.InCity();
