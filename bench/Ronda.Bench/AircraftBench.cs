@@ -89,7 +89,7 @@ static class AircraftBench
         for (int i = 0; i < 30; i++) Frame();
 
         // The helicopter: boarded at its pad, up to the roofs' height, then forward over the city.
-        var heli = world.Scene.FindComponents<HelicopterController>(includeInactive: true).Single();
+        var heli = world.Scene.FindComponents<HelicopterController>(includeInactive: true).Single(h => h.type == HelicopterController.Type.Combat);
         character.Transform.Position = heli.GetComponent<AircraftSeat>()!.exitPoint!.Position;
         for (int i = 0; i < 10; i++) Frame();
         fps.ChooseAircraft(heli.SceneObject);

@@ -26,7 +26,8 @@ namespace Ronda.Bench;
 /// game's whole window frame at street level (simulation, drawing and HUD at the default graphics preset) against
 /// its floor in interleaved blocks, a police car driven round the city with its worst frame and p99 after the first
 /// lap, the first menu frame and the peak memory of the real executable, and the city's own load work.
-/// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release -- goal [seconds per block] [--no-window | --window-only] [--shots]</c>.
+/// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release -- goal [seconds per block] [--no-window | --window-only | --start-only] [--shots]</c>;
+/// --start-only is the city's load and the executable's start-up alone.
 /// </summary>
 static unsafe class GoalBench
 {
@@ -46,19 +47,27 @@ static unsafe class GoalBench
         Raylib.UnloadImage(image);
     }
 
+    /// <summary>With --street-only, the window part stops after the street view and its render scales (no drive).</summary>
+    static bool streetOnly;
+
+    /// <summary>With --probe, the floor is also timed drawing parts of the street view only, to see where its time goes.</summary>
+    static bool probe;
+
     public static int Run(string[] args)
     {
         shots = args.Contains("--shots");
+        streetOnly = args.Contains("--street-only");
+        probe = args.Contains("--probe");
         var rest = args.Where(a => !a.StartsWith("--")).ToArray();
         double block = rest.Length > 0 && double.TryParse(rest[0], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 1.5;
-        if (!args.Contains("--window-only"))
+        if (!args.Contains("--window-only") && !streetOnly)
         {
             // The city's load first, while its builders are still cold, as they are in the player's process.
             CityWork();
-            Headless();
+            if (!args.Contains("--start-only")) Headless();
             Startup();
         }
-        if (!args.Contains("--no-window"))
+        if (!args.Contains("--no-window") && !args.Contains("--start-only"))
         {
             int code = Window(block);
             if (code != 0) return code;
@@ -183,16 +192,19 @@ static unsafe class GoalBench
             NetworkManager.Instance.ModoOffline();
             double work = 0;
             var sw = new Stopwatch();
-            while (!GameController.Instance.IsGameStarted())
+            var longFrames = new List<string>();
+            for (int frame = 0; !GameController.Instance.IsGameStarted(); frame++)
             {
                 sw.Restart();
                 world.Step(1f / 60);
                 double ms = sw.Elapsed.TotalMilliseconds;
                 work += ms;
                 worstFrame = Math.Max(worstFrame, ms);
+                if (ms > 50) longFrames.Add($"{ms:F0} ms (frame {frame})");
             }
             if (run == 0) cold = work;
             Console.WriteLine($"  run {run + 1} ({(run == 0 ? "cold, as in the player's process" : "again, warm")}): {work:F0} ms of work over the start sequence, its longest frame {worstFrame:F0} ms");
+            Console.WriteLine($"    frames over 50 ms: {(longFrames.Count == 0 ? "none" : string.Join(", ", longFrames))}");
             worstFrame = 0;
         }
         Figure("the city's own load work (play to city, headless, cold)", cold / 1000, "s", CityWorkS, atMost: true);
@@ -202,12 +214,13 @@ static unsafe class GoalBench
     static void Startup()
     {
         Console.WriteLine("== start-up of the real executable (the menu, default settings) ==");
-        var exe = Path.Combine(AppContext.BaseDirectory, "Ronda");
+        var exe = PlayersExecutable();
         if (!File.Exists(exe) || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.WriteLine("  skipped: no Ronda executable beside the benchmark, or no DISPLAY");
             return;
         }
+        Console.WriteLine($"  executable: {exe}");
         var first = new List<double>();
         double peak = 0;
         for (int run = 0; run < 6; run++)
@@ -232,6 +245,20 @@ static unsafe class GoalBench
         Console.WriteLine($"  first menu frame over {first.Count} starts: min {first[0]:F3} s, median {first[first.Count / 2]:F3} s, max {first[^1]:F3} s");
         Figure("first menu frame after process start (median of 5 starts)", first[first.Count / 2], "s", FirstFrameS, atMost: true);
         Figure("peak memory of the menu (working set)", peak, "MB", PeakMb, atMost: true);
+    }
+
+    /// <summary>
+    /// The copy a player starts (<c>dotnet run --project src/Ronda.Desktop -c Release</c>): its folder holds the assemblies compiled
+    /// ahead of time, the copy beside the benchmark only the plain ones. That one when the checkout has no Release build.
+    /// </summary>
+    static string PlayersExecutable()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "src", "Ronda.Desktop", "bin", "Release", "net10.0", "Ronda");
+            if (File.Exists(candidate)) return candidate;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "Ronda");
     }
 
     // ---- the window ----
@@ -267,21 +294,34 @@ static unsafe class GoalBench
             Console.WriteLine($"== the window, 1280x720, graphics preset {world.Quality().LevelName} as the game applies its default \"{PerformanceMenu.DefaultGraphic}\", traffic preset Minimo ==");
             long frameBytes = 0, stepBytes = 0, sceneBytes = 0; int frames = 0;
             string? shotNext = null;
+            // Where a frame's time goes on the calling thread: the world's step, the walk and the 3D calls, the HUD's calls, and
+            // the swap (which waits for the software renderer to finish the frame).
+            var phases = new double[5];
+            bool hud = true;
+            var clock = new Stopwatch();
             void GameFrame()
             {
                 long a = GC.GetAllocatedBytesForCurrentThread();
+                clock.Restart();
                 world.Screen.Width = Raylib.GetScreenWidth();
                 world.Screen.Height = Raylib.GetScreenHeight();
                 world.Step(Math.Clamp(Raylib.GetFrameTime(), 1f / 500, 0.25f));
+                double t0 = clock.Elapsed.TotalMilliseconds;
                 long b = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.BeginDrawing();
                 walk.Collect(world);
+                double tw = clock.Elapsed.TotalMilliseconds;
                 renderer.Draw(world, walk, world.Screen.Width, world.Screen.Height);
+                double t1 = clock.Elapsed.TotalMilliseconds;
+                phases[4] += tw - t0;
                 long c = GC.GetAllocatedBytesForCurrentThread();
-                ui.Draw(world, walk);
+                if (hud) ui.Draw(world, walk);
                 textures.EndFrame();
                 if (shotNext != null) { Shot(shotNext); shotNext = null; }
+                double t2 = clock.Elapsed.TotalMilliseconds;
                 Raylib.EndDrawing();
+                double t3 = clock.Elapsed.TotalMilliseconds;
+                phases[0] += t0; phases[1] += t1 - t0; phases[2] += t2 - t1; phases[3] += t3 - t2;
                 long d = GC.GetAllocatedBytesForCurrentThread();
                 frameBytes += d - a;
                 stepBytes += b - a;
@@ -297,7 +337,7 @@ static unsafe class GoalBench
             for (int i = 0; i < 240; i++) GameFrame();
 
             // Street level: the player on foot at the start, the game's own camera and HUD; the floor draws what this frame drew.
-            var recorded = new List<(Raylib_cs.Mesh Part, Matrix4x4 Model, Matrix4x4[]? Copies, Color Color)>();
+            var recorded = new List<(Raylib_cs.Mesh Part, Matrix4x4 Model, Matrix4x4[]? Copies, Color Color, MeshRenderer Source)>();
             renderer.Recording = recorded;
             shotNext = "goal-street.png";
             GameFrame();
@@ -306,15 +346,21 @@ static unsafe class GoalBench
             var game = new List<double>(20_000);
             var bare = new List<double>(20_000);
             frameBytes = 0; stepBytes = 0; sceneBytes = 0; frames = 0;
+            Array.Clear(phases);
             for (int round = 0; round < 6; round++)
             {
                 Measure(game, block, GameFrame);
                 Measure(bare, block, floor.Frame);
             }
+            Console.WriteLine($"  the floor's frame on its own thread (means): 3D calls {floor.SubmitMs / Math.Max(1, floor.Frames):F2} ms, swap {floor.SwapMs / Math.Max(1, floor.Frames):F2} ms");
             floor.Dispose();
+            Console.WriteLine($"  the game's frame on its own thread (means): world step {phases[0] / frames:F2} ms, scene walk {phases[4] / frames:F2} ms, 3D calls {(phases[1] - phases[4]) / frames:F2} ms, HUD calls {phases[2] / frames:F2} ms, swap {phases[3] / frames:F2} ms");
+            PrintBreakdown(recorded);
+            PieceSizes(world, walk, renderer);
+            if (probe) Probe(recorded, renderer, world, block);
             var g = Stats(game);
             var b = Stats(bare);
-            Console.WriteLine($"  street level: {renderer.DrawCalls} draw calls, {renderer.Culled} culled, picture {renderer.PostDescription}, view {world.Quality().ViewDistance:0} m");
+            Console.WriteLine($"  street level: {renderer.DrawCalls} draw calls, {renderer.Culled} culled, {renderer.Occluded} hidden by buildings ({renderer.Occlusion.Faces} occluder faces), picture {renderer.PostDescription}, view {world.Quality().ViewDistance:0} m");
             Console.WriteLine($"  game frame median {g.Median:F2} ms, mean {g.Mean:F2}, p99 {g.P99:F2}, worst {g.Worst:F2}; floor median {b.Median:F2} ms, mean {b.Mean:F2}, worst {b.Worst:F2} ({recorded.Count} draws, {floor.Steps} Jitter2 steps a frame)");
             Figure("street level frames per second, default graphics preset (whole frame)", 1000 / g.Mean, "fps", StreetFps, atMost: false);
             Figure("street level whole frame / floor (medians, interleaved blocks)", g.Median / b.Median, "x", FrameVsFloor, atMost: true);
@@ -335,15 +381,133 @@ static unsafe class GoalBench
             Console.WriteLine("  street level by render scale (whole frame, interleaved): " +
                 string.Join("; ", scales.Select(x => $"{x:0.##}: median {Stats(byScale[x]).Median:F2} ms, {1000 / Stats(byScale[x]).Mean:F0} fps")));
 
+            // The renderer's own choices, each on and off in interleaved blocks of the same street view.
+            foreach (var (name, set) in new (string, Action<bool>)[] { ("city cells nearest first", on => renderer.FrontToBack = on), ("occlusion culling", on => renderer.OcclusionCulling = on), ("the HUD", on => hud = on) })
+            {
+                var with = new List<double>();
+                var without = new List<double>();
+                for (int round = 0; round < 6; round++)
+                {
+                    set(true); Measure(with, block / 2, GameFrame);
+                    set(false); Measure(without, block / 2, GameFrame);
+                }
+                set(true);
+                Console.WriteLine($"  street level, {name}: on median {Stats(with).Median:F2} ms (p99 {Stats(with).P99:F2}), off median {Stats(without).Median:F2} ms (p99 {Stats(without).P99:F2})");
+            }
+            if (streetOnly) goto done;
             // A police car driven round the city by its own driver, the camera behind it: what a player's drive costs.
             Drive(world, renderer, GameFrame, name => shotNext = name, () => { frameBytes = 0; stepBytes = 0; sceneBytes = 0; frames = 0; }, () => frameBytes / (double)Math.Max(1, frames));
             Console.WriteLine($"  allocations while driving after the first lap: {Split()}");
+        done:;
         }
         renderer.Dispose();
         textures.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>What the street view's recorded frame drew, by kind: draw calls, vertices and triangles (instanced copies counted each).</summary>
+    static void PrintBreakdown(List<(Raylib_cs.Mesh Part, Matrix4x4 Model, Matrix4x4[]? Copies, Color Color, MeshRenderer Source)> recorded)
+    {
+        var rows = new SortedDictionary<string, (int Calls, long Vertices, long Triangles)>();
+        foreach (var (part, _, many, _, source) in recorded)
+        {
+            var kind = Kind(source);
+            int n = many?.Length ?? 1;
+            var row = rows.GetValueOrDefault(kind);
+            rows[kind] = (row.Calls + 1, row.Vertices + (long)part.VertexCount * n, row.Triangles + (long)part.TriangleCount * n);
+        }
+        Console.WriteLine("  street level drawn, by kind (calls, vertices, triangles):");
+        foreach (var (kind, row) in rows)
+            Console.WriteLine($"    {kind,-24} {row.Calls,4} calls {row.Vertices,9} vertices {row.Triangles,9} triangles");
+        Console.WriteLine($"    {"all",-24} {rows.Values.Sum(r => r.Calls),4} calls {rows.Values.Sum(r => r.Vertices),9} vertices {rows.Values.Sum(r => r.Triangles),9} triangles");
+        // What the cells' levels hold, city-wide: the share of each kind of part in a level's vertices.
+        using var bare = new World();
+        var city = CityBuilder.Build(bare, bare.CreateObject("MapInstance").Transform, MapInstanceTemplate.Layout);
+        Console.WriteLine("  the city's cells hold, by level and kind (vertices, whole city):");
+        foreach (var (part, n) in city.VerticesByPart.OrderBy(kv => kv.Key))
+            Console.WriteLine($"    {part,-36} {n,8}");
+    }
+
+    /// <summary>
+    /// The street view's city cells cut into pieces of several sizes: the pieces and vertices the frustum and the
+    /// buildings leave to draw (counts, so the machine's load does not blur them).
+    /// </summary>
+    static void PieceSizes(World world, SceneWalk walk, SceneRenderer renderer)
+    {
+        var cam = renderer.LastCamera;
+        var (w, h) = renderer.PictureSize;
+        var view = ViewMath.View(cam.Eye, cam.Rotation);
+        var frustum = Frustum.FromViewProjection(view * ViewMath.Perspective(cam.FieldOfView, w / (float)h, cam.Near, cam.Far));
+        var occlusion = new OcclusionBuffer();
+        occlusion.Begin(view, cam.FieldOfView, w / (float)h, cam.Near);
+        foreach (var set in walk.Occluders)
+            foreach (var (min, max) in set.Boxes)
+                if (Vector3.Distance(Vector3.Clamp(cam.Eye, min, max), cam.Eye) <= set.Range && frustum.Intersects((min + max) / 2, Vector3.Distance(min, max) / 2))
+                    occlusion.AddBox(min, max, cam.Eye);
+        var cells = walk.Renderers.Where(r => MeshUpload.IsChunked(r.Mesh!) && r.Material is not { Transparent: true } and not { Additive: true }).ToList();
+        Console.WriteLine($"  the street view's {cells.Count} big meshes cut into pieces (pieces drawn / in view / all, vertices drawn / in view):");
+        foreach (var (per, least) in new[] { (4, 256), (8, 256), (8, 128), (8, 64), (16, 64), (16, 32), (24, 32) })
+        {
+            int all = 0, inView = 0, drawn = 0; long vView = 0, vDrawn = 0;
+            foreach (var r in cells)
+                foreach (var part in MeshUpload.BuildChunked(r.Mesh!, per, least))
+                {
+                    all++;
+                    var min = part.Vertices.Aggregate(Vector3.Min); var max = part.Vertices.Aggregate(Vector3.Max);
+                    var m = r.Transform.LocalToWorld;
+                    min = Vector3.Transform(min, m); max = Vector3.Transform(max, m);
+                    var c = (min + max) / 2;
+                    float radius = part.Vertices.Max(v => Vector3.Distance(Vector3.Transform(v, m), c));
+                    if (!frustum.Intersects(c, radius)) continue;
+                    inView++; vView += part.Vertices.Length;
+                    if (occlusion.IsHidden(Vector3.Min(min, max), Vector3.Max(min, max))) continue;
+                    drawn++; vDrawn += part.Vertices.Length;
+                }
+            Console.WriteLine($"    {per,2} a side, at least {least,3} triangles: {drawn,4} / {inView,4} / {all,4} pieces, {vDrawn,7} / {vView,7} vertices");
+        }
+    }
+
+    static void Probe(List<(Raylib_cs.Mesh Part, Matrix4x4 Model, Matrix4x4[]? Copies, Color Color, MeshRenderer Source)> recorded, SceneRenderer renderer, World world, double block)
+    {
+        var variants = new (string Name, Func<(Raylib_cs.Mesh Part, Matrix4x4 Model, Matrix4x4[]? Copies, Color Color, MeshRenderer Source), bool> Keep)[]
+        {
+            ("all", _ => true),
+            ("nothing (clear and present)", _ => false),
+            ("city cells only", d => Kind(d.Source).StartsWith("city cells")),
+            ("all but city cells", d => !Kind(d.Source).StartsWith("city cells")),
+            ("all but near cells", d => Kind(d.Source) != "city cells near"),
+            ("all but mid and far cells", d => Kind(d.Source) is not ("city cells mid" or "city cells far")),
+            ("all but small parts (< 400 vertices)", d => d.Part.VertexCount * (d.Copies?.Length ?? 1) >= 400),
+        };
+        var floors = variants.Select(v => new Floor(recorded.Where(v.Keep).ToList(), renderer, world)).ToArray();
+        var times = variants.Select(_ => new List<double>()).ToArray();
+        for (int round = 0; round < 4; round++)
+            for (int k = 0; k < floors.Length; k++) Measure(times[k], block / 2, floors[k].Frame);
+        Console.WriteLine("  the floor drawing parts of the street view (medians, interleaved):");
+        for (int k = 0; k < floors.Length; k++)
+        {
+            Console.WriteLine($"    {variants[k].Name,-40} {recorded.Count(variants[k].Keep),4} draws  median {Stats(times[k]).Median:F2} ms");
+            floors[k].Dispose();
+        }
+    }
+
+    static string Kind(MeshRenderer r)
+    {
+        for (var t = r.Transform; t != null; t = t.Parent)
+        {
+            var o = t.SceneObject;
+            if (o.GetComponent<CarController>() != null || o.GetComponent<TrafficCar>() != null) return "cars";
+            if (o.GetComponent<HumanoidAnimator>() != null || o.GetComponent<CharacterMotor>() != null) return "people";
+        }
+        var name = r.Mesh?.Name ?? "";
+        if (name.StartsWith("Celula_")) return "city cells near";
+        if (name.StartsWith("Meio_")) return "city cells mid";
+        if (name.StartsWith("Longe_")) return "city cells far";
+        if (name.StartsWith("Luzes_")) return "lamps";
+        if (name is "Terreno" or "Mar") return "ground and sea";
+        return "other: " + (r.Transform.Parent?.SceneObject.Name ?? r.SceneObject.Name);
     }
 
     static void Drive(World world, SceneRenderer renderer, Action frame, Action<string> shot, Action resetBytes, Func<double> bytesPerFrame)
@@ -450,7 +614,7 @@ static unsafe class GoalBench
     /// </summary>
     sealed class Floor : IDisposable
     {
-        readonly List<(Raylib_cs.Mesh Part, Matrix4x4 Model, Matrix4x4[]? Copies, Color Color)> draws;
+        readonly List<(Raylib_cs.Mesh Part, Matrix4x4 Model, Matrix4x4[]? Copies, Color Color, MeshRenderer Source)> draws;
         readonly Shader lit, instanced;
         Raylib_cs.Material plain, copies;
         readonly RenderTexture2D target;
@@ -461,7 +625,7 @@ static unsafe class GoalBench
         readonly Jitter2.World jitter;
         double stepsOwed;
 
-        public Floor(List<(Raylib_cs.Mesh, Matrix4x4, Matrix4x4[]?, Color)> draws, SceneRenderer renderer, World world)
+        public Floor(List<(Raylib_cs.Mesh, Matrix4x4, Matrix4x4[]?, Color, MeshRenderer)> draws, SceneRenderer renderer, World world)
         {
             this.draws = draws;
             lit = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
@@ -502,13 +666,14 @@ static unsafe class GoalBench
             int steps = 0;
             while (stepsOwed >= 1) { jitter.Step(0.02f, multiThread: false); stepsOwed--; steps++; }
             Steps = Steps * 0.99 + steps * 0.01;
+            clock.Restart();
             Raylib.BeginDrawing();
             if (scaled) Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(new Color(180, 200, 225, 255));
             Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
             Rlgl.SetMatrixProjection(ViewMath.ToRaylib(projection));
             Rlgl.SetMatrixModelView(ViewMath.ToRaylib(view));
-            foreach (var (part, model, many, color) in draws)
+            foreach (var (part, model, many, color, _) in draws)
             {
                 if (many != null)
                 {
@@ -528,8 +693,18 @@ static unsafe class GoalBench
                 Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, width, -height),
                     new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, Color.White);
             }
+            double submitted = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
+            SubmitMs += submitted;
+            SwapMs += clock.Elapsed.TotalMilliseconds - submitted;
+            Frames++;
         }
+
+        readonly Stopwatch clock = new();
+
+        /// <summary>Summed over the floor's frames: its 3D calls and its swaps, on the calling thread.</summary>
+        public double SubmitMs, SwapMs;
+        public int Frames;
 
         public void Dispose()
         {

@@ -117,6 +117,7 @@ public sealed class DesktopHost
             VersionUrl = options.VersionUrl,
             DataDir = options.DataDir,
             Scene = options.Scene,
+            CityHudAfterFirstFrame = true,
         }));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling hint: anti-aliasing follows the quality preset as a post pass (see PostPass).

@@ -18,4 +18,9 @@ public sealed class GameOptions
     public string? Scene { get; init; }
     /// <summary>The player's data directory, where the game looks for files of the player's own (the radio's station list); null for none.</summary>
     public string? DataDir { get; init; }
+    /// <summary>
+    /// The city's HUD is built in the menu's second frame instead of with the menu (see <see cref="Shell.DeferredCityHud"/>):
+    /// the window sets it, so its first frame comes sooner; tests and benchmarks get the whole scene at once.
+    /// </summary>
+    public bool CityHudAfterFirstFrame { get; init; }
 }

@@ -96,9 +96,13 @@ public sealed class RenderingMathTests
         // Each piece covers a stretch of the street, not all of it, so the ones out of view can be left out.
         Assert.All(pieces, p => Assert.True(p.Vertices.Max(v => v.X) - p.Vertices.Min(v => v.X) < 200f / 2));
 
-        // A small mesh stays whole.
+        // A small mesh stays whole, and so does a detailed one that is small in size (a helicopter, not a street).
         var small = new MeshBuilder().Box(Vector3.Zero, Vector3.One, Color.White).Build();
         Assert.Single(MeshUpload.BuildChunked(small));
+        var compact = new MeshBuilder();
+        for (int i = 0; i < MeshUpload.ChunkFrom / 24 + 1; i++) compact.Box(new Vector3(i % 10, i / 10 % 10, i / 100), new Vector3(0.5f, 0.5f, 0.5f), Color.White);
+        Assert.True(compact.VertexCount >= MeshUpload.ChunkFrom);
+        Assert.Single(MeshUpload.BuildChunked(compact.Build()));
     }
 
     // Every character 10 units wide: widths are easy to reason about.

@@ -96,6 +96,10 @@ public static class RondaProcess
     /// <summary>Plays the city to the shift report at the base, or the service record's history, in a child process of this test assembly.</summary>
     public static Result RunReport(string stage, IEnumerable<string> args, int timeoutSeconds = 150) =>
         RunSelf(new[] { ReportScreenplay.Verb, stage, "--verbose" }.Concat(args), timeoutSeconds);
+    /// <summary>Plays the city to the pause's "Controles" page waiting for a new key, in a child process of this test assembly.</summary>
+    public static Result RunControls(IEnumerable<string> args, int timeoutSeconds = 150) =>
+        RunSelf(new[] { ControlsScreenplay.Verb, ControlsScreenplay.Stages[0], "--verbose" }.Concat(args), timeoutSeconds);
+
     public static Result RunRadio(IEnumerable<string> args, int timeoutSeconds = 150) =>
         RunSelf(new[] { RadioScreenplay.Verb, RadioScreenplay.Stages[0], "--verbose" }.Concat(args), timeoutSeconds);
 

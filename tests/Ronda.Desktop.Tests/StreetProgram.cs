@@ -24,6 +24,8 @@ public static class StreetProgram
             return DesktopHost.Start(args[2..], Console.Out, Console.Error, options => RadialScreenplay.Create(options, args[1]));
         if (args.Length >= 2 && args[0] == ReportScreenplay.Verb && ReportScreenplay.Stages.Contains(args[1]))
             return DesktopHost.Start(args[2..], Console.Out, Console.Error, options => ReportScreenplay.Create(options, args[1]));
+        if (args.Length >= 2 && args[0] == ControlsScreenplay.Verb && ControlsScreenplay.Stages.Contains(args[1]))
+            return DesktopHost.Start(args[2..], Console.Out, Console.Error, ControlsScreenplay.Create);
         if (args.Length >= 2 && args[0] == RadioScreenplay.Verb && RadioScreenplay.Stages.Contains(args[1]))
             return DesktopHost.Start(args[2..], Console.Out, Console.Error, RadioScreenplay.Create);
         if (args.Length >= 2 && args[0] == VehicleScreenplay.Verb && VehicleScreenplay.Stages.Contains(args[1]))

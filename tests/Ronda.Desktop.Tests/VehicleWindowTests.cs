@@ -3,7 +3,7 @@ using Xunit.Abstractions;
 
 namespace Ronda.Desktop.Tests;
 
-/// <summary>The helicopter in the air over the city and the motorbike on a street, as the window shows them.</summary>
+/// <summary>The helicopter in the air over the city, the motorbike on a street and the airplane banking over the city, as the window shows them.</summary>
 [Collection("window")]
 public sealed class VehicleWindowTests : IDisposable
 {
@@ -19,9 +19,10 @@ public sealed class VehicleWindowTests : IDisposable
     }
 
     [WindowTheory]
-    [InlineData("helicoptero", 8.0, 10.0)]
-    [InlineData("moto", -1.0, 15.0)]
-    public void The_vehicle_boarded_by_its_button_goes_where_its_controls_send_it(string stage, double climbAtLeast, double travelAtLeast)
+    [InlineData("helicoptero", 8.0, 10.0, 22)]
+    [InlineData("moto", -1.0, 15.0, 22)]
+    [InlineData("aviao", 50.0, 300.0, 40)]
+    public void The_vehicle_boarded_by_its_button_goes_where_its_controls_send_it(string stage, double climbAtLeast, double travelAtLeast, int shotAfter)
     {
         var data = Path.Combine(temp, "data");
         Directory.CreateDirectory(data);
@@ -29,7 +30,7 @@ public sealed class VehicleWindowTests : IDisposable
         var shot = Path.Combine(temp, stage + ".png");
         var run = RondaProcess.RunVehicle(stage, new[]
         {
-            "--data-dir", data, "--scene", "city", "--version-url", "http://127.0.0.1:9/versao.json", "--screenshot", shot, "--after", "22",
+            "--data-dir", data, "--scene", "city", "--version-url", "http://127.0.0.1:9/versao.json", "--screenshot", shot, "--after", shotAfter.ToString(CultureInfo.InvariantCulture),
         }, timeoutSeconds: 150);
         log.WriteLine(run.Stdout);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");

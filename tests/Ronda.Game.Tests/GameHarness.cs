@@ -9,7 +9,7 @@ namespace Ronda.Game.Tests;
 /// <summary>The real main scene, headless: in-memory settings, a fixed seed, and a version server that refuses at once.</summary>
 public sealed class GameHarness : IDisposable
 {
-    public GameHarness(SettingsData? stored = null, string? versionUrl = null, string version = "1.0.0", string? scene = null, ISettingsBackend? backend = null)
+    public GameHarness(SettingsData? stored = null, string? versionUrl = null, string version = "1.0.0", string? scene = null, ISettingsBackend? backend = null, bool cityHudAfterFirstFrame = false)
     {
         Store = new MemorySettingsBackend(stored);
         App = new HeadlessApplicationServices { Version = version };
@@ -21,6 +21,7 @@ public sealed class GameHarness : IDisposable
             VersionUrl = versionUrl ?? "http://127.0.0.1:9/",
             ThrowOnComponentError = true,
             Scene = scene,
+            CityHudAfterFirstFrame = cityHudAfterFirstFrame,
         });
     }
 

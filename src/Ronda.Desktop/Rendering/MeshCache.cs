@@ -20,6 +20,8 @@ public sealed class MeshCache : IDisposable
         public required RaylibMesh[] Parts;
         /// <summary>Each part's bounding sphere in the mesh's own space.</summary>
         public required (System.Numerics.Vector3 Centre, float Radius)[] Spheres;
+        /// <summary>Each part's bounding box in the mesh's own space.</summary>
+        public required (System.Numerics.Vector3 Min, System.Numerics.Vector3 Max)[] Boxes;
         public int Version;
         public long LastUsed;
     }
@@ -70,12 +72,16 @@ public sealed class MeshCache : IDisposable
     /// drawing, where the order between pieces does not show. Kept apart from <see cref="Get"/>, whose single order
     /// transparent drawing needs.
     /// </summary>
-    public RaylibMesh[] GetChunked(EngineMesh mesh, out (System.Numerics.Vector3 Centre, float Radius)[] spheres)
+    public RaylibMesh[] GetChunked(EngineMesh mesh, out (System.Numerics.Vector3 Centre, float Radius)[] spheres) => GetChunked(mesh, out spheres, out _);
+
+    /// <inheritdoc cref="GetChunked(EngineMesh, out ValueTuple{System.Numerics.Vector3, float}[])"/>
+    public RaylibMesh[] GetChunked(EngineMesh mesh, out (System.Numerics.Vector3 Centre, float Radius)[] spheres, out (System.Numerics.Vector3 Min, System.Numerics.Vector3 Max)[] boxes)
     {
         // A small mesh is one piece either way: it shares the plain entry rather than being uploaded twice.
-        bool big = mesh.Vertices.Length >= MeshUpload.ChunkFrom;
+        bool big = MeshUpload.IsChunked(mesh);
         var e = Find(big ? chunkedEntries : entries, mesh, chunked: big);
         spheres = e.Spheres;
+        boxes = e.Boxes;
         return e.Parts;
     }
 
@@ -95,7 +101,7 @@ public sealed class MeshCache : IDisposable
 
     static bool Transparent(Material? m) => m is { Transparent: true } or { Additive: true };
 
-    static bool Chunked(EngineMesh mesh, Material? m) => !Transparent(m) && mesh.Vertices.Length >= MeshUpload.ChunkFrom;
+    static bool Chunked(EngineMesh mesh, Material? m) => !Transparent(m) && MeshUpload.IsChunked(mesh);
 
     Entry Find(Dictionary<EngineMesh, Entry> table, EngineMesh mesh, bool chunked)
     {
@@ -121,10 +127,11 @@ public sealed class MeshCache : IDisposable
         Uploads++;
         var parts = chunked ? MeshUpload.BuildChunked(mesh) : MeshUpload.Build(mesh);
         var spheres = new (System.Numerics.Vector3, float)[parts.Count];
-        for (int i = 0; i < parts.Count; i++) spheres[i] = Sphere(parts[i].Vertices);
+        var boxes = new (System.Numerics.Vector3, System.Numerics.Vector3)[parts.Count];
+        for (int i = 0; i < parts.Count; i++) (spheres[i], boxes[i]) = Sphere(parts[i].Vertices);
         var result = new RaylibMesh[parts.Count];
         for (int i = 0; i < parts.Count; i++) result[i] = upload(parts[i]);
-        return new Entry { Parts = result, Spheres = spheres, Version = mesh.Version };
+        return new Entry { Parts = result, Spheres = spheres, Boxes = boxes, Version = mesh.Version };
     }
 
     static RaylibMesh UploadPart(MeshUpload.Part p)
@@ -144,15 +151,15 @@ public sealed class MeshCache : IDisposable
         return m;
     }
 
-    static (System.Numerics.Vector3, float) Sphere(System.Numerics.Vector3[] v)
+    static ((System.Numerics.Vector3, float), (System.Numerics.Vector3, System.Numerics.Vector3)) Sphere(System.Numerics.Vector3[] v)
     {
-        if (v.Length == 0) return (default, 0f);
+        if (v.Length == 0) return ((default, 0f), (default, default));
         var min = v[0]; var max = v[0];
         foreach (var p in v) { min = System.Numerics.Vector3.Min(min, p); max = System.Numerics.Vector3.Max(max, p); }
         var c = (min + max) / 2;
         float r2 = 0;
         foreach (var p in v) r2 = MathF.Max(r2, System.Numerics.Vector3.DistanceSquared(p, c));
-        return (c, MathF.Sqrt(r2));
+        return ((c, MathF.Sqrt(r2)), (min, max));
     }
 
     void Unload(Entry e)

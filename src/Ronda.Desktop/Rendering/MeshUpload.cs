@@ -43,13 +43,30 @@ public static class MeshUpload
     }
 
     /// <summary>Meshes from this many vertices up are cut into pieces of ground that are culled one by one (see <see cref="BuildChunked"/>).</summary>
-    public const int ChunkFrom = 4096;
+    public const int ChunkFrom = 1024;
+
+    /// <summary>Metres across from which a mesh with <see cref="ChunkFrom"/> vertices is cut: a city cell's lamps are, a helicopter is not.</summary>
+    public const float ChunkWidth = 60f;
+
+    /// <summary>Whether <see cref="BuildChunked"/> cuts this mesh into pieces (big in vertices and in size: a piece of the city).</summary>
+    public static bool IsChunked(Mesh mesh)
+    {
+        if (mesh.Vertices.Length < ChunkFrom) return false;
+        var (min, max) = mesh.BoundingBox();
+        var size = max - min;
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= ChunkWidth;
+    }
 
     /// <summary>How many pieces across a big mesh's widest side, about: a piece closes once it grows wider than that share.</summary>
-    public const int ChunksPerSide = 4;
+    public const int ChunksPerSide = 8;
 
-    /// <summary>Fewest triangles in a piece, so a mesh whose triangles jump about is not cut into a draw call each.</summary>
-    const int MinChunkTriangles = 256;
+    /// <summary>
+    /// Fewest triangles in a piece, so a mesh whose triangles jump about is not cut into a draw call each. Counted at
+    /// the street view (the goal bench's piece sizes): from 256 to 64 the pieces drawn go from about 57 to 121 and
+    /// their vertices from about 29 700 to 16 600, most of the rest out of view or behind the buildings; on llvmpipe
+    /// a draw call costs about what 55 vertices do.
+    /// </summary>
+    public const int MinChunkTriangles = 64;
 
     /// <summary>
     /// As <see cref="Build"/>, with a big mesh (a city cell: from the street most of it is behind or
@@ -59,14 +76,17 @@ public static class MeshUpload
     /// their own order, a run closing where it would grow too wide, so drawing the visible ones in
     /// order paints exactly what the whole mesh did, coplanar faces included.
     /// </summary>
-    public static List<Part> BuildChunked(Mesh mesh)
+    public static List<Part> BuildChunked(Mesh mesh) => BuildChunked(mesh, ChunksPerSide, MinChunkTriangles);
+
+    /// <inheritdoc cref="BuildChunked(Mesh)"/>
+    public static List<Part> BuildChunked(Mesh mesh, int chunksPerSide, int minTriangles)
     {
         var verts = mesh.Vertices;
         var idx = mesh.Indices;
-        if (verts.Length < ChunkFrom || idx.Length < 3) return Build(mesh);
+        if (!IsChunked(mesh) || idx.Length < 3) return Build(mesh);
         var (min, max) = mesh.Bounds();
         var size = max - min;
-        float limit = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) / ChunksPerSide;
+        float limit = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) / chunksPerSide;
         var parts = new List<Part>();
         var run = new List<int>();
         Vector3 lo = default, hi = default;
@@ -90,7 +110,7 @@ public static class MeshUpload
                 var nlo = Vector3.Min(lo, tlo);
                 var nhi = Vector3.Max(hi, thi);
                 var extent = nhi - nlo;
-                if (run.Count >= MinChunkTriangles * 3 && MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)) > limit)
+                if (run.Count >= minTriangles * 3 && MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)) > limit)
                 {
                     Close();
                     nlo = tlo; nhi = thi;

@@ -47,6 +47,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
     Matrix4x4[] instances = new Matrix4x4[64];
     Frustum frustum;
+    readonly OcclusionBuffer occlusion = new();
+    bool occluding;
 
     public SceneRenderer(TextureCache textures)
     {
@@ -63,6 +65,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         particles = new ParticleRenderer(textures);
         post = new PostPass();
     }
+
+    /// <summary>Whether the city's big meshes are drawn nearest first (on by default; the benchmark turns it off to compare).</summary>
+    public bool FrontToBack { get; set; } = true;
+
+    /// <summary>Whether what the scene's <see cref="Occluders"/> hide is left out (on by default; the benchmark turns it off to compare).</summary>
+    public bool OcclusionCulling { get; set; } = true;
+
+    /// <summary>Renderers and pieces of the city's cells left out last frame because occluders hid them.</summary>
+    public int Occluded { get; private set; }
+
+    /// <summary>The occlusion picture of the last camera drawn (its size and the occluder faces in it).</summary>
+    public OcclusionBuffer Occlusion => occlusion;
 
     /// <summary>Mesh draws issued last frame (the software renderer's frame time follows this).</summary>
     public int DrawCalls { get; private set; }
@@ -82,7 +96,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// raylib-ordered model matrix or the copies' matrices, its colour): the benchmark's floor draws exactly these
     /// with bare raylib. Cleared by the caller.
     /// </summary>
-    public List<(Raylib_cs.Mesh Part, Matrix4x4 Model, Matrix4x4[]? Copies, Color Color)>? Recording { get; set; }
+    public List<(Raylib_cs.Mesh Part, Matrix4x4 Model, Matrix4x4[]? Copies, Color Color, MeshRenderer Source)>? Recording { get; set; }
 
     /// <summary>What the post pass did last frame, for the log and the benchmark.</summary>
     public string PostDescription => post.Description;
@@ -116,7 +130,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(World world, SceneWalk scene, int width, int height)
     {
-        DrawCalls = 0; Culled = 0; InstancedCopies = 0;
+        DrawCalls = 0; Culled = 0; InstancedCopies = 0; Occluded = 0;
         // New renderers (a city behind the loading screen, a car or a criminal placed): upload before they can show.
         if (MeshRenderer.MeshAssignments != seenAssignments) Preload(world, scene);
         particles.BeginFrame();
@@ -192,6 +206,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var projection = ViewMath.Perspective(camera.FieldOfView, aspect, near, far);
         var frustum = Frustum.FromViewProjection(view * projection);
         this.frustum = frustum;
+        occluding = OcclusionCulling && scene.Occluders.Count > 0;
+        if (occluding) DrawOccluders(scene, view, camera.FieldOfView, aspect, near, eye);
 
         // BeginMode3D pushes the 2D projection and EndMode3D pops it; the matrices in between are ours.
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
@@ -215,15 +231,28 @@ public sealed unsafe class SceneRenderer : IDisposable
                 Culled++;
                 continue;
             }
+            bool see = r.Material is { Transparent: true } or { Additive: true };
+            if (occluding && !see && Hidden(r.Mesh!.BoundingBox(), model))
+            {
+                meshes.Touch(r.Mesh!);
+                Occluded++;
+                continue;
+            }
             var item = new Item { Renderer = r, Model = model };
-            if (r.Material is { Transparent: true } or { Additive: true })
+            if (see)
             {
                 item.Distance = Vector3.DistanceSquared(centre, eye);
                 transparent.Add(item);
             }
             else
             {
-                item.Key = (long)IdOf(r.Material) << 32 | (uint)IdOf(r.Mesh!);
+                // Big meshes (the city's cells, which nothing else shares) nearest first, ahead of the rest of their
+                // material: what they cover is then rejected by depth before it is shaded. Shared meshes stay together
+                // by mesh, to be drawn as instances.
+                uint order = FrontToBack && MeshUpload.IsChunked(r.Mesh!)
+                    ? (uint)Math.Min(int.MaxValue, MathF.Sqrt(Vector3.DistanceSquared(centre, eye)) * 16f)
+                    : 0x8000_0000u | (uint)IdOf(r.Mesh!);
+                item.Key = (long)IdOf(r.Material) << 32 | order;
                 opaque.Add(item);
             }
         }
@@ -244,7 +273,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 bool additive = item.Renderer.Material!.Additive;
                 if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
                 Bind(lit, ref material, item.Renderer.Material);
-                DrawParts(item.Renderer.Mesh!, ViewMath.ToRaylib(item.Model));
+                DrawParts(item.Renderer, ViewMath.ToRaylib(item.Model));
                 if (additive) Raylib.EndBlendMode();
             }
             Rlgl.DrawRenderBatchActive();
@@ -256,6 +285,39 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>The solid boxes near the camera and in its view, drawn into the occlusion picture this camera's renderers are tested against.</summary>
+    void DrawOccluders(SceneWalk scene, Matrix4x4 view, float fov, float aspect, float near, Vector3 eye)
+    {
+        occlusion.Begin(view, fov, aspect, near);
+        foreach (var set in scene.Occluders)
+        {
+            float range2 = set.Range * set.Range;
+            var boxes = set.Boxes;
+            for (int i = 0; i < boxes.Count; i++)
+            {
+                var (min, max) = boxes[i];
+                var nearest = Vector3.Clamp(eye, min, max);
+                if (Vector3.DistanceSquared(nearest, eye) > range2) continue;
+                var centre = (min + max) * 0.5f;
+                if (!frustum.Intersects(centre, Vector3.Distance(max, centre))) continue;
+                occlusion.AddBox(min, max, eye);
+            }
+        }
+    }
+
+    /// <summary>Whether a box in a mesh's own space, placed by <paramref name="model"/>, is hidden behind the occluders.</summary>
+    bool Hidden((Vector3 Min, Vector3 Max) box, in Matrix4x4 model)
+    {
+        var centre = Vector3.Transform((box.Min + box.Max) * 0.5f, model);
+        var half = (box.Max - box.Min) * 0.5f;
+        // The box's extents in the world: each axis of the turned box contributes its length along each world axis.
+        var extent = new Vector3(
+            MathF.Abs(model.M11) * half.X + MathF.Abs(model.M21) * half.Y + MathF.Abs(model.M31) * half.Z,
+            MathF.Abs(model.M12) * half.X + MathF.Abs(model.M22) * half.Y + MathF.Abs(model.M32) * half.Z,
+            MathF.Abs(model.M13) * half.X + MathF.Abs(model.M23) * half.Y + MathF.Abs(model.M33) * half.Z);
+        return occlusion.IsHidden(centre - extent, centre + extent);
+    }
+
     void DrawOpaque()
     {
         EngineMaterial? bound = null;
@@ -264,7 +326,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var item = opaque[i];
             int run = 1;
-            while (i + run < opaque.Count && opaque[i + run].Key == item.Key) run++;
+            // Copies share a mesh; two cells at the same distance share only a key, and a cell is never drawn as copies.
+            if (!MeshUpload.IsChunked(item.Renderer.Mesh!))
+                while (i + run < opaque.Count && opaque[i + run].Key == item.Key && ReferenceEquals(opaque[i + run].Renderer.Mesh, item.Renderer.Mesh)) run++;
             var m = item.Renderer.Material;
             if (first || !ReferenceEquals(m, bound))
             {
@@ -273,7 +337,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 bound = m;
                 first = false;
             }
-            if (run == 1) DrawVisibleParts(item.Renderer.Mesh!, item.Model);
+            if (run == 1) DrawVisibleParts(item.Renderer, item.Model);
             else
             {
                 if (instances.Length < run) instances = new Matrix4x4[Math.Max(run, instances.Length * 2)];
@@ -284,7 +348,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     {
                         Raylib.DrawMeshInstanced(part, instancedMaterial, p, run);
                         DrawCalls++;
-                        Recording?.Add((part, default, instances[..run], ToRaylib(m?.Color ?? EngineColor.White)));
+                        Recording?.Add((part, default, instances[..run], ToRaylib(m?.Color ?? EngineColor.White), item.Renderer));
                     }
                 InstancedCopies += run;
             }
@@ -301,14 +365,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>An opaque mesh's pieces that the camera can see (a city cell's are culled one by one, see <see cref="MeshUpload.BuildChunked"/>).</summary>
-    void DrawVisibleParts(EngineMesh mesh, in Matrix4x4 model)
+    void DrawVisibleParts(MeshRenderer renderer, in Matrix4x4 model)
     {
-        var parts = meshes.GetChunked(mesh, out var spheres);
+        var mesh = renderer.Mesh!;
+        var parts = meshes.GetChunked(mesh, out var spheres, out var boxes);
         if (parts.Length == 1)
         {
             Raylib.DrawMesh(parts[0], material, ViewMath.ToRaylib(model));
             DrawCalls++;
-            Recording?.Add((parts[0], ViewMath.ToRaylib(model), null, material.Maps[(int)MaterialMapIndex.Albedo].Color));
+            Recording?.Add((parts[0], ViewMath.ToRaylib(model), null, material.Maps[(int)MaterialMapIndex.Albedo].Color, renderer));
             return;
         }
         float sx = new Vector3(model.M11, model.M12, model.M13).LengthSquared();
@@ -320,20 +385,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var (c, r) = spheres[i];
             if (!frustum.Intersects(Vector3.Transform(c, model), r * scale)) continue;
+            if (occluding && Hidden(boxes[i], model)) { Occluded++; continue; }
             Raylib.DrawMesh(parts[i], material, raylibModel);
             DrawCalls++;
-            Recording?.Add((parts[i], raylibModel, null, material.Maps[(int)MaterialMapIndex.Albedo].Color));
+            Recording?.Add((parts[i], raylibModel, null, material.Maps[(int)MaterialMapIndex.Albedo].Color, renderer));
         }
     }
 
-    void DrawParts(EngineMesh mesh, Matrix4x4 raylibModel)
+    void DrawParts(MeshRenderer renderer, Matrix4x4 raylibModel)
     {
-        var parts = meshes.Get(mesh);
+        var parts = meshes.Get(renderer.Mesh!);
         foreach (var part in parts)
         {
             Raylib.DrawMesh(part, material, raylibModel);
             DrawCalls++;
-            Recording?.Add((part, raylibModel, null, material.Maps[(int)MaterialMapIndex.Albedo].Color));
+            Recording?.Add((part, raylibModel, null, material.Maps[(int)MaterialMapIndex.Albedo].Color, renderer));
         }
     }
 

@@ -19,6 +19,7 @@ public sealed class SceneWalk
     public List<Canvas> WorldCanvases { get; } = new();
     public List<ParticleSystem> Particles { get; } = new();
     public List<BlobShadow> Shadows { get; } = new();
+    public List<Occluders> Occluders { get; } = new();
 
     /// <summary>
     /// After <see cref="CollectHeld"/>: every renderer with a mesh anywhere in the scene, switched off or under an
@@ -28,7 +29,7 @@ public sealed class SceneWalk
 
     public void Collect(World world)
     {
-        Renderers.Clear(); Cameras.Clear(); Lights.Clear(); Canvases.Clear(); WorldCanvases.Clear(); Particles.Clear(); Shadows.Clear();
+        Renderers.Clear(); Cameras.Clear(); Lights.Clear(); Canvases.Clear(); WorldCanvases.Clear(); Particles.Clear(); Shadows.Clear(); Occluders.Clear();
         var roots = world.Scene.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], inWorldSpace: false);
         InsertionSort(Cameras, static (a, b) => a.Depth.CompareTo(b.Depth));
@@ -76,6 +77,7 @@ public sealed class SceneWalk
                     break;
                 case ParticleSystem p when p.ParticleCount > 0: Particles.Add(p); break;
                 case BlobShadow b: Shadows.Add(b); break;
+                case Occluders occ: Occluders.Add(occ); break;
                 case Canvas canvas when !inWorldSpace: Canvases.Add(canvas); break;
             }
         }

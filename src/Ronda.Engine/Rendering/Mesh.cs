@@ -15,7 +15,7 @@ public sealed class Mesh
     public int Version { get; private set; }
     public void MarkChanged() => Version++;
 
-    Vector3 sphereCenter;
+    Vector3 sphereCenter, boxMin, boxMax;
     float sphereRadius = -1;
     int sphereVersion = -1;
     Vector3[]? sphereOf;
@@ -29,6 +29,7 @@ public sealed class Mesh
         if (sphereVersion != Version || !ReferenceEquals(sphereOf, Vertices) || sphereRadius < 0)
         {
             var (min, max) = Bounds();
+            (boxMin, boxMax) = (min, max);
             var c = (min + max) / 2;
             float r2 = 0;
             foreach (var v in Vertices) r2 = MathF.Max(r2, Vector3.DistanceSquared(v, c));
@@ -38,6 +39,13 @@ public sealed class Mesh
             sphereOf = Vertices;
         }
         return (sphereCenter, sphereRadius);
+    }
+
+    /// <summary>As <see cref="Bounds"/>, kept with <see cref="BoundingSphere"/>, so asking every frame is free.</summary>
+    public (Vector3 Min, Vector3 Max) BoundingBox()
+    {
+        BoundingSphere();
+        return (boxMin, boxMax);
     }
 
     public (Vector3 Min, Vector3 Max) Bounds()

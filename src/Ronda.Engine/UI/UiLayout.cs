@@ -20,14 +20,14 @@ internal static class UiLayout
 
     public static float ScaleFactor(ScreenInfo screen)
     {
-        if (screen.Width <= 0 || screen.Height <= 0) return 1f;
-        return MathF.Sqrt(screen.Width / Canvas.ReferenceResolution.X * (screen.Height / Canvas.ReferenceResolution.Y));
+        if (screen.Width <= 0 || screen.Height <= 0) return screen.UiScale;
+        return MathF.Sqrt(screen.Width / Canvas.ReferenceResolution.X * (screen.Height / Canvas.ReferenceResolution.Y)) * screen.UiScale;
     }
 
-    /// <summary>The screen canvas's area in reference units: the window's aspect at the reference's area.</summary>
+    /// <summary>The screen canvas's area in reference units: the window's aspect at the reference's area, less the player's text size.</summary>
     public static Vector2 CanvasSize(ScreenInfo screen)
     {
-        if (screen.Width <= 0 || screen.Height <= 0) return Canvas.ReferenceResolution;
+        if (screen.Width <= 0 || screen.Height <= 0) return Canvas.ReferenceResolution / screen.UiScale;
         float s = ScaleFactor(screen);
         return new Vector2(screen.Width / s, screen.Height / s);
     }

@@ -36,6 +36,20 @@ public sealed partial class UiSystem : IFrameSystem
     /// <summary>A field is being typed into.</summary>
     public bool IsTyping => editing != null;
 
+    /// <summary>
+    /// This frame's Esc or pad B was spent here, closing an open list or ending an edit; whatever else
+    /// backs out on it (a screen, a dialog) leaves it be.
+    /// </summary>
+    public bool BackTakenThisFrame { get; private set; }
+
+    /// <summary>A component spent this frame's Esc or pad B (it closed its own panel): nothing else backs out on it.</summary>
+    public void TakeBack() => BackTakenThisFrame = true;
+
+    /// <summary>The player could press the widget now: live, interactable, visible and the pointer's receiver at its centre (not covered).</summary>
+    public bool IsReachable(Selectable s) =>
+        s.IsActiveAndEnabled && s.IsInteractableInHierarchy && IsVisible(s.SceneObject) &&
+        TryAimPoint(s, out var p) && Raycast(p).Receiver == s;
+
     /// <summary>The pointer was over a graphic that stops it (or an open list's outside) this frame.</summary>
     public bool IsPointerOverUi { get; private set; }
 
@@ -71,7 +85,7 @@ public sealed partial class UiSystem : IFrameSystem
         return new UiRect(r.X * s, screen.Height - (r.Y + r.Height) * s, r.Width * s, r.Height * s);
     }
 
-    /// <summary>The screen canvas's area in reference units: 1280x720 at 16:9, wider or taller to match the window.</summary>
+    /// <summary>The screen canvas's area in reference units: 1280x720 at 16:9, wider or taller to match the window, smaller by <see cref="ScreenInfo.UiScale"/>.</summary>
     public static Vector2 CanvasSize(World world) => UiLayout.CanvasSize(world.Screen);
 
     /// <summary>A window pixel (top-left origin, y down) as a canvas point (reference units, y up).</summary>

@@ -54,12 +54,27 @@ public sealed partial class UiSystem
 
     void HandleKeys(World world, InputSystem input)
     {
-        if (popup != null && (input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East)))
+        bool backPressed = input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East);
+        BackTakenThisFrame = false;
+        if (popup != null && backPressed)
         {
             popup.Hide();
+            BackTakenThisFrame = true;
             return;
         }
-        if (editing != null && Edit(world, input, editing)) return;
+        if (editing != null && Edit(world, input, editing))
+        {
+            BackTakenThisFrame = backPressed;
+            return;
+        }
+        // While the game holds the pointer no menu is up: the HUD's buttons are the mouse's (once it is freed),
+        // and the d-pad, A, Enter and Space are the game's. A focus kept from a closed panel, or caught by a
+        // d-pad press meant for the car, would otherwise press a HUD button at the next jump or handbrake.
+        if (input.PointerCaptured)
+        {
+            if (focused != null) SetFocus(null);
+            return;
+        }
 
         if (input.GetKeyDown(Key.Tab))
         {

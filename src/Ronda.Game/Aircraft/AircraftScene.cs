@@ -25,7 +25,8 @@ namespace Ronda.Game.Aircraft;
 ///   Aviao                Airplane, AircraftSeat, parked (kinematic) on the airfield's "VagaAviao"
 ///     Helice             HeliRotorController about Z
 ///     Profundor, AileronEsquerdo, AileronDireito, Leme   ControlSurface each
-///   HudAeronaves         ControlesHelicoptero(Carga) / ControlesAviao (leave, fire or hook, the gauges)
+///   HudAeronaves         ControlesHelicoptero(Carga) / ControlesAviao (leave, fire or hook, the gauges;
+///                        the airplane's throttle bar "Acelerador" and stall warning "AvisoEstol")
 ///   CameraHelicoptero(Carga), CameraAviao   FollowTargetCamera with the camera as first child
 /// </code>
 /// </summary>
@@ -35,6 +36,7 @@ public static class AircraftScene
     public const string HudName = "HudAeronaves", HeliControls = "ControlesHelicoptero", PlaneControls = "ControlesAviao";
     public const string ExitName = "Sair", FireName = "Atirar", HookName = "Gancho", GaugesName = "Painel";
     public const string HeliCamera = "CameraHelicoptero", PlaneCamera = "CameraAviao";
+    public const string ThrottleName = "Acelerador", StallName = "AvisoEstol";
     public const int HelicopterAmmo = 200;
     public const string CargoSuffix = "Carga", CrateName = "CaixaDeCarga";
 
@@ -178,10 +180,13 @@ public static class AircraftScene
             Bullet = world.Resources.FindTemplate(BulletName), SetCargo = empty, TriggerCargo = hook,
         });
         hook.Add(new CargoHook { helicopter = heli });
-        var leave = Button(controls.Transform, ExitName, "SAIR (E)", BottomRight, V(-150, 230), V(220, 70), () => FPSController.Instance?.ExitHelicopter(), AccentRed, 24);
+        var leave = Button(controls.Transform, ExitName, "SAIR ({0})", BottomRight, V(-150, 230), V(220, 70), () => FPSController.Instance?.ExitHelicopter(), AccentRed, 24);
+        Controls.KeyHint.Attach(leave, "SAIR ({0})", Controls.GameActions.EnterExit);
         heli.helicopterExit = leave;
-        var fire = Button(controls.Transform, FireName, "ATIRAR (F)", BottomRight, V(-150, 320), V(220, 70), () => follow?.Fire(), Color.White, 24);
-        var cargo = Button(controls.Transform, HookName, "GANCHO (T)", BottomRight, V(-150, 410), V(220, 70), () => follow?.UpDn(), Color.White, 24);
+        var fire = Button(controls.Transform, FireName, "ATIRAR ({0})", BottomRight, V(-150, 320), V(220, 70), () => follow?.Fire(), Color.White, 24);
+        Controls.KeyHint.Attach(fire, "ATIRAR ({0})", Controls.GameActions.HeliFire);
+        var cargo = Button(controls.Transform, HookName, "GANCHO ({0})", BottomRight, V(-150, 410), V(220, 70), () => follow?.UpDn(), Color.White, 24);
+        Controls.KeyHint.Attach(cargo, "GANCHO ({0})", Controls.GameActions.HeliHook);
         foreach (var b in new[] { fire, cargo }) b.SceneObject.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!.Color = Ink;
         var gauges = Gauges(controls.Transform);
         controls.Add(new FlightGauges { helicopter = heli, label = gauges });
@@ -306,14 +311,22 @@ public static class AircraftScene
         MapPin(world, obj.Transform);
         var controls = Rect(hud, PlaneControls, Center, Vector2.Zero, new Vector2(1280, 720));
         controls.GetComponent<RectTransform>()!.Stretch();
-        var leave = Button(controls.Transform, ExitName, "SAIR (E)", BottomRight, V(-150, 230), V(220, 70), () => FPSController.Instance?.ExitHelicopter(), AccentRed, 24);
+        var leave = Button(controls.Transform, ExitName, "SAIR ({0})", BottomRight, V(-150, 230), V(220, 70), () => FPSController.Instance?.ExitHelicopter(), AccentRed, 24);
+        Controls.KeyHint.Attach(leave, "SAIR ({0})", Controls.GameActions.EnterExit);
         var plane = obj.Add(new Airplane
         {
             elevator = elevator, aileronLeft = left, aileronRight = right, rudder = rudder, MainRotorController = rotor,
             gearHeight = gear, exitButton = leave,
         });
-        controls.Add(new FlightGauges { airplane = plane, label = Gauges(controls.Transform) });
-        var rig = CameraRig(world, parent, PlaneCamera, obj.Transform, new Vector3(0, 4.5f, -15f));
+        // The throttle's bar just over the gauges' line, filling to the right; the stall's warning over the view.
+        var lever = Panel(controls.Transform, ThrottleName, Bottom, V(0, 82), V(560, 18), PanelColor, 8);
+        var fill = Fill(lever.Transform, "Nivel", 3).Add(new Image { Color = Gold, Filled = true, FillAmount = 0, RaycastTarget = false, CornerRadius = 5 });
+        var stall = Panel(controls.Transform, StallName, Top, V(0, -150), V(460, 64), AccentRed, 12);
+        FillLabel(stall.Transform, "Texto", "ESTOL! Acelere ou baixe o nariz", 26, TextAlign.MiddleCenter, Text, bold: true);
+        stall.SetActive(false);
+        controls.Add(new FlightGauges { airplane = plane, label = Gauges(controls.Transform), throttleBar = fill, stallWarning = stall });
+        // High enough behind it that the streets below show under the airplane, not only the haze ahead.
+        var rig = CameraRig(world, parent, PlaneCamera, obj.Transform, new Vector3(0, 8f, -16f));
         controls.SetActive(false);
         rig.SetActive(false);
         obj.Add(new AircraftSeat { insideObjects = new[] { controls, rig }, exitPoint = exit.Transform, exitButton = leave });
@@ -326,7 +339,7 @@ public static class AircraftScene
     static void MapPin(World world, Transform aircraft)
     {
         var pin = world.CreateObject("MarcadorNoMapa", aircraft);
-        pin.Add(new Hud.TargetMarker { SpriteIcon = Hud.MapIcons.Pin, color = Color.Rgb(90, 200, 255), Rotation = Hud.RotationType.Static, Size = new Vector2(26, 26) });
+        pin.Add(new Hud.TargetMarker { Kind = Hud.PinKind.Aircraft, SpriteIcon = Hud.MapPins.SpriteOf(Hud.PinKind.Aircraft), color = Hud.MapPins.LookOf(Hud.PinKind.Aircraft).Color, Rotation = Hud.RotationType.Static, Size = new Vector2(26, 26) });
     }
 
     static SceneObject Part(World world, Transform parent, string name, Vector3 at, Mesh mesh, Material material)

@@ -5,6 +5,7 @@ using Ronda.Engine.Physics;
 using Ronda.Engine.UI;
 using Ronda.Platform.Cameras;
 using Ronda.Platform.Vehicles;
+using Ronda.Game.Controls;
 
 namespace Ronda.Game.Aircraft;
 
@@ -108,8 +109,8 @@ public sealed class FollowTargetCamera : Component
         if (h == null || !h.Active) return;
         var input = World.Input();
         // The keys do what the buttons on the screen do, and only where those buttons show.
-        if ((input.GetKeyDown(Key.F) || input.GetButtonDown(GamepadButton.RightShoulder)) && FireButton is { ActiveInHierarchy: true }) Fire();
-        if ((input.GetKeyDown(Key.T) || input.GetButtonDown(GamepadButton.LeftShoulder)) && CargoButton is { ActiveInHierarchy: true }) UpDn();
+        if (input.Pressed(GameActions.HeliFire) && FireButton is { ActiveInHierarchy: true }) Fire();
+        if (input.Pressed(GameActions.HeliHook) && CargoButton is { ActiveInHierarchy: true }) UpDn();
     }
 
     protected override void FixedUpdate()

@@ -7,6 +7,7 @@ using Ronda.Engine.Physics;
 using Ronda.Engine.Rendering;
 using Ronda.Engine.UI;
 using Ronda.Platform.Vehicles;
+using Ronda.Game.Controls;
 
 namespace Ronda.Game.Aircraft;
 
@@ -142,8 +143,8 @@ public sealed class HelicopterController : Component
         if (power > 0) EngineForce += PowerUp;
         else if (power < 0) EngineForce -= PowerDown;
         var input = World.Input();
-        if (input.GetKey(Key.LeftShift)) EngineForce += ShiftStep;
-        if (input.GetKey(Key.LeftControl)) EngineForce -= ShiftStep;
+        if (input.Held(GameActions.EngineUp)) EngineForce += ShiftStep;
+        if (input.Held(GameActions.EngineDown)) EngineForce -= ShiftStep;
     }
 
     /// <summary>

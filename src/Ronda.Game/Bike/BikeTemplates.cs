@@ -191,7 +191,7 @@ public static class BikeTemplates
         mobile.backward = Hold(world, canvas, BrakeName, "Freio", BottomRight, V(-290, 100), 130, -1);
         mobile.forward = Hold(world, canvas, ThrottleName, "Acelerar", BottomRight, V(-120, 130), 150, 1);
         mobile.wheelie = Hold(world, canvas, WheelieName, "Empinar", BottomRight, V(-290, 240), 110, 1);
-        Button(canvas, ExitButtonName, "SAIR (E)", BottomRight, V(-130, 300), V(200, 64), moto.ExitBike, AccentRed, 24);
+        Controls.KeyHint.Attach(Button(canvas, ExitButtonName, "SAIR ({0})", BottomRight, V(-130, 300), V(200, 64), moto.ExitBike, AccentRed, 24), "SAIR ({0})", Controls.GameActions.EnterExit);
         var panel = Panel(canvas, SpeedName, BottomRight, V(-130, 400), V(200, 110), PanelColor);
         moto.speedLabel = Label(panel.Transform, "Valor", "0", 46, Center, V(0, 18), V(190, 56), TextAlign.MiddleCenter, Gold, bold: true);
         Label(panel.Transform, "Unidade", "km/h", 20, Center, V(0, -14), V(190, 24), TextAlign.MiddleCenter, Muted);

@@ -4,6 +4,7 @@ using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Engine.Physics;
 using Ronda.Game.Player;
+using Ronda.Game.Controls;
 
 namespace Ronda.Game.Bike;
 
@@ -135,7 +136,7 @@ public sealed partial class MotoController : Component
         if (name == "Vertical")
         {
             v += input.GetGamepadAxis(GamepadAxis.RightTrigger) - input.GetGamepadAxis(GamepadAxis.LeftTrigger);
-            if (input.GetKey(Key.Space)) v -= 1f;
+            if (input.Held(GameActions.BikeBrake)) v -= 1f;
         }
         return Math.Clamp(v, -1f, 1f);
     }
@@ -159,7 +160,7 @@ public sealed partial class MotoController : Component
         customLeanAxis = CustomInput("Horizontal", customLeanAxis, steerControls.X, steerControls.Y);
         rawCustomAccelerationAxis = RawAxis("Vertical");
         var input = World.Input();
-        wheelieInput = input.GetKey(Key.LeftShift) || input.GetButton(GamepadButton.West);
+        wheelieInput = input.Held(GameActions.Wheelie);
     }
 
     protected override void LateUpdate()

@@ -4,6 +4,7 @@ using Ronda.Engine.Input;
 using Ronda.Game.Player;
 using Ronda.Platform.Characters;
 using Ronda.Platform.Weapons;
+using Ronda.Game.Controls;
 
 namespace Ronda.Game.Career;
 
@@ -76,7 +77,7 @@ public sealed class ArmsHolster : Component
 
         var input = World.Input();
         // Not behind a dialog or a paused game, where the same button answers something else.
-        if (onFoot && !MenuOpen() && (input.GetKeyDown(Key.B) || input.GetButtonDown(GamepadButton.West)) && proximity?.buttonC4 is { } button && button.ActiveInHierarchy)
+        if (onFoot && !MenuOpen() && input.Pressed(GameActions.PlantC4) && proximity?.buttonC4 is { } button && button.ActiveInHierarchy)
             proximity.FuncPlantC4();
     }
 

@@ -16,6 +16,7 @@ public static class ArmsHud
         var links = world.CreateObject("ArmsHud", gamePlay).Add(new ArmsHudLinks());
 
         var bomb = Button(mapCanvas, BombButtonName, "PLANTAR C4 (B)", BottomRight, V(-150, 470), V(260, 70), PlantBomb, AccentRed, 22);
+        Controls.KeyHint.Attach(bomb, "PLANTAR C4 ({0})", Controls.GameActions.PlantC4);
         bomb.SceneObject.SetActive(false);
         links.bombButton = bomb.SceneObject;
 

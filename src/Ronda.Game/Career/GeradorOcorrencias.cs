@@ -7,6 +7,7 @@ using Ronda.Engine.UI;
 using Ronda.Game.Hud;
 using Ronda.Game.Rewards;
 using Ronda.Game.Shell;
+using Ronda.Game.Controls;
 
 namespace Ronda.Game.Career;
 
@@ -144,11 +145,11 @@ public sealed class GeradorOcorrencias : Component
         if (AcceptOccurrencePanel is { ActiveInHierarchy: true })
         {
             // Read every frame: the panel slows the game's clock, not the player's hands.
-            if (input.GetKeyDown(Key.Y) || input.GetButtonDown(GamepadButton.West)) AcceptOccurrence(true);
-            else if (input.GetKeyDown(Key.N) || input.GetButtonDown(GamepadButton.East)) AcceptOccurrence(false);
+            if (input.Pressed(GameActions.Accept)) AcceptOccurrence(true);
+            else if (input.Pressed(GameActions.Decline)) AcceptOccurrence(false);
             return;
         }
-        if ((input.GetKeyDown(Key.P) || input.GetButtonDown(GamepadButton.DpadUp)) && botaoRonda is { ActiveInHierarchy: true })
+        if (input.Pressed(GameActions.PatrolMode) && botaoRonda is { ActiveInHierarchy: true })
         {
             if (botaoRonda.GetComponent<Button>() is { Interactable: true }) SetRonda();
             // A key that does nothing looks broken: say why the switch waits.

@@ -38,22 +38,24 @@ public static class HUDPanels
         var ads = Panel(mapCanvas, PanelAdsName, Center, V(0, 0), V(760, 340), PanelLight, 18);
         ads.Add(new SceneUtilities.KeepInWindow());
         Label(ads.Transform, "Mensagem", "", 28, Top, V(0, -95), V(700, 150));
-        Button(ads.Transform, "Assistir", "ASSISTIR VÍDEO", Bottom, V(-240, 60), V(220, 70), () => HUDInfoManager.Instance.SelectedOptAds(true), Accent, 22);
+        var watch = Button(ads.Transform, "Assistir", "ASSISTIR VÍDEO", Bottom, V(-240, 60), V(220, 70), () => HUDInfoManager.Instance.SelectedOptAds(true), Accent, 22);
         var pay = Button(ads.Transform, "Comprar", "COMPRAR", Bottom, V(0, 60), V(220, 70), () => HUDInfoManager.Instance.OptionToBuy(), Gold, 22);
         hud.buttonPayMoney = pay.SceneObject;
         var mark = Fill(pay.Transform, "SemDinheiro");
         hud.noMoney = mark.Add(new Image { Color = Color.Rgb(20, 20, 20, 170), CornerRadius = 12, RaycastTarget = false, Enabled = false });
-        Button(ads.Transform, "Recusar", "NÃO, OBRIGADO", Bottom, V(240, 60), V(220, 70), () => HUDInfoManager.Instance.SelectedOptAds(false), AccentRed, 22);
+        var refuse = Button(ads.Transform, "Recusar", "NÃO, OBRIGADO", Bottom, V(240, 60), V(220, 70), () => HUDInfoManager.Instance.SelectedOptAds(false), AccentRed, 22);
         ads.Add(new FreesPointer());
+        ads.Add(new SceneUtilities.PadDialog { first = watch, back = refuse });
         ads.SetActive(false);
         hud.PanelAds = ads;
 
         var career = Panel(mapCanvas, PoliciaInfoName, Center, V(0, 0), V(700, 300), PanelLight, 18);
         career.Add(new SceneUtilities.KeepInWindow());
         Label(career.Transform, "Pergunta", "", 30, Top, V(0, -90), V(640, 120), bold: true);
-        Button(career.Transform, "Sim", "SIM", Bottom, V(-130, 60), V(220, 70), () => HUDInfoManager.Instance.StartPoliceCareer(true), Accent, 26);
-        Button(career.Transform, "Nao", "NÃO", Bottom, V(130, 60), V(220, 70), () => HUDInfoManager.Instance.StartPoliceCareer(false), AccentRed, 26);
+        var yes = Button(career.Transform, "Sim", "SIM", Bottom, V(-130, 60), V(220, 70), () => HUDInfoManager.Instance.StartPoliceCareer(true), Accent, 26);
+        var no = Button(career.Transform, "Nao", "NÃO", Bottom, V(130, 60), V(220, 70), () => HUDInfoManager.Instance.StartPoliceCareer(false), AccentRed, 26);
         career.Add(new FreesPointer());
+        career.Add(new SceneUtilities.PadDialog { first = yes, back = no });
         career.SetActive(false);
         hud.PoliciaInfoDisplay = career;
 
@@ -115,9 +117,10 @@ public static class HUDPanels
             Label(legends.Transform, captions[i], captions[i], 24, Center, V(0, y), V(280, 50), TextAlign.MiddleRight, Muted);
         }
         Label(panel.Transform, "Titulo", "FICHA DE SERVIÇO", 30, Top, V(0, -30), V(560, 40), bold: true, color: Gold);
-        Button(panel.Transform, "Historico", "HISTÓRICO (H)", Bottom, V(-115, 40), V(220, 56), () => RelatorioTurno.Instance?.OpenHistory(), PanelColor, 22);
-        Button(panel.Transform, "Fechar", "FECHAR", Bottom, V(115, 40), V(200, 56), () => HUDInfoManager.Instance.OpenMilitarPanelStats(), Accent, 22);
+        Controls.KeyHint.Attach(Button(panel.Transform, "Historico", "HISTÓRICO ({0})", Bottom, V(-115, 40), V(220, 56), () => RelatorioTurno.Instance?.OpenHistory(), PanelColor, 22), "HISTÓRICO ({0})", Controls.GameActions.History);
+        var close = Button(panel.Transform, "Fechar", "FECHAR", Bottom, V(115, 40), V(200, 56), () => HUDInfoManager.Instance.OpenMilitarPanelStats(), Accent, 22);
         panel.Add(new FreesPointer());
+        panel.Add(new SceneUtilities.PadDialog { first = close, back = close });
         panel.SetActive(false);
         return panel;
     }

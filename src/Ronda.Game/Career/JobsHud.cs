@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ronda.Engine.Animation;
 using Ronda.Engine.Core;
 using Ronda.Engine.UI;
@@ -18,6 +19,9 @@ public static class JobsHud
     public const string JobInfoName = "JobInfo", MenuPanelName = "Painel";
     public const float JobInfoSeconds = 5f;
 
+    /// <summary>Room kept each side of the job's notice: the objective's card on the left, the car's column on the right.</summary>
+    public const float JobInfoLeft = 450f, JobInfoRight = 270f;
+
     /// <summary>The menu's choices: the button's name, its key and the job it picks.</summary>
     public static readonly IReadOnlyList<(string Name, Ronda.Engine.Input.Key Key, int Job)> Choices =
     [
@@ -36,7 +40,14 @@ public static class JobsHud
 
         // Low on the screen: the menu that gives the first message still stands in the middle for a moment.
         var info = Panel(mapCanvas, JobInfoName, Bottom, V(0, 130), V(740, 70), Color.Rgb(0, 84, 170, 235));
-        FillLabel(info.Transform, "Mensagem", "", 26, bold: true, inset: 10);
+        // Across the foot between the objective's card and the car's column, however narrow the window;
+        // tall enough for the longest notice in three lines.
+        var infoRect = info.GetComponent<RectTransform>()!;
+        infoRect.AnchorMin = Vector2.Zero;
+        infoRect.AnchorMax = new Vector2(1, 0);
+        infoRect.AnchoredPosition = new Vector2((JobInfoLeft - JobInfoRight) / 2, 130);
+        infoRect.SizeDelta = new Vector2(-JobInfoLeft - JobInfoRight, 96);
+        FillLabel(info.Transform, "Mensagem", "", 26, bold: true, inset: 10).BestFit = true;
         info.Add(new CanvasGroup());
         info.Add(new Animator { Controller = HUDPanels.ShowAndHide(JobManager.StartJobState, JobInfoSeconds), UseUnscaledTime = true });
         info.SetActive(false);
@@ -46,6 +57,7 @@ public static class JobsHud
         var panel = Panel(holder.Transform, MenuPanelName, Center, V(0, 0), V(620, 460), PanelLight, 18);
         panel.Add(new SceneUtilities.KeepInWindow());
         Label(panel.Transform, "Titulo", "ESCOLHA SEU TRABALHO", 30, Top, V(0, -40), V(560, 44), bold: true, color: Gold);
+        var pad = new SceneUtilities.PadDialog();
         for (int i = 0; i < Choices.Count; i++)
         {
             var (name, _, job) = Choices[i];
@@ -53,11 +65,14 @@ public static class JobsHud
             string pay = close ? "" : " · " + Shell.GameController.FormatMoney(JobManager.Jobs[job].Pay);
             string key = close ? "0" : (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             int chosen = job;
-            Button(panel.Transform, name, name + pay + "  (" + key + ")", Top, V(0, -112 - i * 84), V(460, 68),
+            var button = Button(panel.Transform, name, name + pay + "  (" + key + ")", Top, V(0, -112 - i * 84), V(460, 68),
                 () => JobManager.Instance?.WorkSelected(chosen), close ? AccentRed : Accent, 24);
+            pad.first ??= button;
+            if (close) pad.back = button;
         }
         panel.Add(new JobMenuKeys());
         panel.Add(new FreesPointer());
+        panel.Add(pad);
         panel.SetActive(false);
     }
 }

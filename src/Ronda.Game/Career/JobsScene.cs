@@ -38,39 +38,31 @@ public static class JobsScene
 
     enum Look { Work, Police, Record, Health, Help, Dealer, Workshop, Fuel, Clothes, Weapons, Barber, Return, Base, Trap, Bus, Money, Depot }
 
-    // Neighbouring kinds differ in colour as well as in the mark inside their pin (Trabalhos amber and
+    /// <summary>The map's kind of each look: its pin's shape, mark and colours are <see cref="MapPins"/>'.</summary>
+    static PinKind KindOf(Look look) => look switch
+    {
+        Look.Work => PinKind.Work, Look.Police => PinKind.Police, Look.Record => PinKind.Record, Look.Health => PinKind.Health,
+        Look.Help => PinKind.Patient, Look.Dealer => PinKind.Dealer, Look.Workshop => PinKind.Workshop, Look.Fuel => PinKind.Fuel,
+        Look.Clothes => PinKind.Clothes, Look.Weapons => PinKind.Weapons, Look.Barber => PinKind.Barber, Look.Return => PinKind.Return,
+        Look.Base => PinKind.Base, Look.Trap => PinKind.Trap, Look.Bus => PinKind.Bus, Look.Money => PinKind.Money,
+        _ => PinKind.Depot,
+    };
+
+    // Neighbouring kinds differ in colour as well as in their pin's shape and mark (Trabalhos amber and
     // Posto lime, Base olive and Saúde green), so the map reads at a glance.
-    static readonly Dictionary<Look, Color> Colors = new()
-    {
-        [Look.Work] = Color.Rgb(245, 190, 40), [Look.Police] = Color.Rgb(40, 110, 235), [Look.Record] = Color.Rgb(200, 205, 215),
-        [Look.Health] = Color.Rgb(40, 200, 110), [Look.Help] = Color.Rgb(230, 40, 40), [Look.Dealer] = Color.Rgb(30, 200, 220),
-        [Look.Workshop] = Color.Rgb(240, 120, 20), [Look.Fuel] = Color.Rgb(150, 230, 40), [Look.Clothes] = Color.Rgb(235, 80, 170),
-        [Look.Weapons] = Color.Rgb(110, 50, 30), [Look.Barber] = Color.Rgb(150, 90, 230), [Look.Return] = Color.Rgb(20, 120, 140),
-        [Look.Base] = Color.Rgb(110, 130, 50), [Look.Trap] = Color.Rgb(70, 74, 86), [Look.Bus] = Color.Rgb(0, 160, 255),
-        [Look.Money] = Color.Rgb(30, 175, 75), [Look.Depot] = Color.Rgb(250, 250, 250),
-    };
+    static Color ColorOf(Look look, bool safe = false) => MapPins.ColorOf(KindOf(look), safe);
 
-    static readonly Dictionary<Look, MapGlyph> Glyphs = new()
-    {
-        [Look.Work] = MapGlyph.Briefcase, [Look.Police] = MapGlyph.Star, [Look.Record] = MapGlyph.Lines, [Look.Health] = MapGlyph.Cross,
-        [Look.Help] = MapGlyph.Cross, [Look.Dealer] = MapGlyph.Car, [Look.Workshop] = MapGlyph.Gear, [Look.Fuel] = MapGlyph.Drop,
-        [Look.Clothes] = MapGlyph.Shirt, [Look.Weapons] = MapGlyph.Crosshair, [Look.Barber] = MapGlyph.Scissors, [Look.Return] = MapGlyph.Anchor,
-        [Look.Base] = MapGlyph.House, [Look.Trap] = MapGlyph.Exclamation, [Look.Bus] = MapGlyph.Bus, [Look.Money] = MapGlyph.Coin,
-        [Look.Depot] = MapGlyph.Square,
-    };
+    static Sprite PinOf(Look look) => MapPins.SpriteOf(KindOf(look));
 
-    static Sprite PinOf(Look look) => MapIcons.PinWith(Glyphs[look]);
+    static (string Name, PinKind Kind, Color Color, Sprite Pin) Entry(string name, PinKind kind) => (name, kind, MapPins.LookOf(kind).Color, MapPins.SpriteOf(kind));
 
-    /// <summary>What the full-screen map's key lists: the points a player looks for, each in its pin's colour.</summary>
-    public static IReadOnlyList<(string Name, Color Color, Sprite Pin)> Legend =>
+    /// <summary>What the full-screen map's key lists: the points a player looks for, each in its pin's shape and colour.</summary>
+    public static IReadOnlyList<(string Name, PinKind Kind, Color Color, Sprite Pin)> Legend =>
     [
-        ("Delegacia", Colors[Look.Police], PinOf(Look.Police)), ("Ficha", Colors[Look.Record], PinOf(Look.Record)),
-        ("Trabalhos", Colors[Look.Work], PinOf(Look.Work)), ("Ocorrência", ShiftScene.SiteColor, ShiftScene.SitePin),
-        ("Base", Colors[Look.Base], PinOf(Look.Base)), ("Saúde", Colors[Look.Health], PinOf(Look.Health)),
-        ("Concessionária", Colors[Look.Dealer], PinOf(Look.Dealer)), ("Oficina", Colors[Look.Workshop], PinOf(Look.Workshop)),
-        ("Posto", Colors[Look.Fuel], PinOf(Look.Fuel)), ("Roupas", Colors[Look.Clothes], PinOf(Look.Clothes)),
-        ("Armas", Colors[Look.Weapons], PinOf(Look.Weapons)), ("Barbearia", Colors[Look.Barber], PinOf(Look.Barber)),
-        ("Volta ao Porto", Colors[Look.Return], PinOf(Look.Return)), ("Blitz", Colors[Look.Trap], PinOf(Look.Trap)),
+        Entry("Delegacia", PinKind.Police), Entry("Ficha", PinKind.Record), Entry("Trabalhos", PinKind.Work), Entry("Ocorrência", PinKind.Occurrence),
+        Entry("Base", PinKind.Base), Entry("Saúde", PinKind.Health), Entry("Concessionária", PinKind.Dealer), Entry("Oficina", PinKind.Workshop),
+        Entry("Posto", PinKind.Fuel), Entry("Roupas", PinKind.Clothes), Entry("Armas", PinKind.Weapons), Entry("Barbearia", PinKind.Barber),
+        Entry("Volta ao Porto", PinKind.Return), Entry("Blitz", PinKind.Trap), Entry("Balsa", PinKind.Ferry), Entry("Aeronaves", PinKind.Aircraft),
     ];
 
     /// <summary>The meshes and materials of one city: shared by every point of a kind, so the renderer draws them as instances.</summary>
@@ -78,20 +70,22 @@ public static class JobsScene
     {
         public readonly Engine.Core.World World = world;
         public readonly CityLayout Layout = layout;
-        readonly Dictionary<Look, Material> materials = new();
-        readonly Dictionary<Look, Mesh> icons = new();
-        readonly Dictionary<(Look, bool), Mesh> rings = new();
+        readonly Dictionary<(Look, bool), Material> materials = new();
+        readonly Dictionary<(Look, bool), Mesh> icons = new();
+        readonly Dictionary<(Look, bool, bool), Mesh> rings = new();
 
-        public Material Material(Look look)
+        // Each look in its own colours and in the colour-blind-safe ones (safe), built the first time a point asks.
+        public Material Material(Look look, bool safe = false)
         {
-            if (materials.TryGetValue(look, out var m)) return m;
-            var c = Colors[look];
-            return materials[look] = new Material { Name = "PontoServico" + look, Color = Color.White, Emission = new Color(c.R * 0.35f, c.G * 0.35f, c.B * 0.35f) };
+            if (materials.TryGetValue((look, safe), out var m)) return m;
+            var c = ColorOf(look, safe);
+            return materials[(look, safe)] = new Material { Name = "PontoServico" + look + (safe ? "Seguro" : ""), Color = Color.White, Emission = new Color(c.R * 0.35f, c.G * 0.35f, c.B * 0.35f) };
         }
 
-        public Mesh Icon(Look look) => icons.TryGetValue(look, out var m) ? m : icons[look] = Pictogram(look, Colors[look]);
+        public Mesh Icon(Look look, bool safe = false) => icons.TryGetValue((look, safe), out var m) ? m : icons[(look, safe)] = Pictogram(look, ColorOf(look, safe));
 
-        public Mesh Ring(Look look, bool car) => rings.TryGetValue((look, car), out var m) ? m : rings[(look, car)] = GroundRing(car ? CarRadius : FootRadius, Colors[look]);
+        public Mesh Ring(Look look, bool car, bool safe = false) =>
+            rings.TryGetValue((look, car, safe), out var m) ? m : rings[(look, car, safe)] = GroundRing(car ? CarRadius : FootRadius, ColorOf(look, safe));
     }
 
     public static void Build(Engine.Core.World world, Transform city, CityLayout layout)
@@ -153,16 +147,22 @@ public static class JobsScene
         var world = kit.World;
         var point = world.CreateObject(key, parent);
         point.Transform.LocalPosition = at;
-        point.Add(new MeshRenderer { Mesh = kit.Ring(look, car), Material = kit.Material(look), CastShadows = false });
-        point.Add(new TargetMarker { SpriteIcon = PinOf(look), color = Colors[look], Rotation = RotationType.Static, Size = new Vector2(22, 22) });
+        var ring = point.Add(new MeshRenderer { Mesh = kit.Ring(look, car), Material = kit.Material(look), CastShadows = false });
+        point.Add(new TargetMarker { Kind = KindOf(look), SpriteIcon = PinOf(look), color = ColorOf(look), Rotation = RotationType.Static, Size = new Vector2(22, 22) });
 
         var icon = world.CreateObject(IconObject, point.Transform);
         icon.Transform.LocalPosition = new Vector3(0, IconHeight, 0);
         icon.Add(new SphereCollider { IsTrigger = true, Radius = car ? CarRadius : FootRadius });
-        icon.Add(new MeshRenderer { Mesh = kit.Icon(look), Material = kit.Material(look), CastShadows = false });
+        var pictogram = icon.Add(new MeshRenderer { Mesh = kit.Icon(look), Material = kit.Material(look), CastShadows = false });
         // The icon breathes from its colour to a paler one, so a point catches the eye from down the street.
-        var c = Colors[look];
-        icon.Add(new Vehicles.colorChange { color01 = c, color02 = new Color(c.R + (1 - c.R) * 0.55f, c.G + (1 - c.G) * 0.55f, c.B + (1 - c.B) * 0.55f) });
+        var c = ColorOf(look);
+        var pulse = icon.Add(new Vehicles.colorChange { color01 = c, color02 = ServicePointPalette.Paler(c) });
+        point.Add(new ServicePointPalette
+        {
+            ring = ring, pictogram = pictogram, pulse = pulse,
+            rings = [kit.Ring(look, car), kit.Ring(look, car, safe: true)], pictograms = [kit.Icon(look), kit.Icon(look, safe: true)],
+            materials = [kit.Material(look), kit.Material(look, safe: true)], colours = [c, ColorOf(look, safe: true)],
+        });
         icon.Add(new AudioSource { Clip = ServicePointChime.Clip, Volume = 0.8f });
         icon.Add(new CollectableIcon());
         point.SetActive(active);
@@ -186,7 +186,7 @@ public static class JobsScene
         sign.Add(new Canvas { WorldSpace = true });
         sign.Add(new WorldCanvasView { MaxDistance = 70f, MinPixelsPerUnit = 0.4f });
         sign.Add(new RectTransform { SizeDelta = new Vector2(440, 74) });
-        var c = Colors[look];
+        var c = ColorOf(look);
         sign.Add(new Image { Color = Color.Rgb(16, 22, 36, 225), CornerRadius = 14 });
         var band = world.CreateObject("Faixa", sign.Transform);
         band.Add(new RectTransform { AnchorMin = new Vector2(0, 0), AnchorMax = new Vector2(1, 0), Pivot = new Vector2(0.5f, 0), AnchoredPosition = Vector2.Zero, SizeDelta = new Vector2(0, 10) });
@@ -267,7 +267,7 @@ public static class JobsScene
         volume.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(size.X + 3f, 2f, size.Z + 1f), Center = new Vector3(0, 0.5f, 0) });
         // The job's own marker on a child: the map keeps the root's marker for the player's current car.
         var marker = world.CreateObject(JobManager.VehicleMarkerName, car.Transform);
-        marker.Add(new TargetMarker { SpriteIcon = MapIcons.Car, color = Colors[look], Size = new Vector2(26, 26) });
+        marker.Add(new TargetMarker { Kind = PinKind.JobVehicle, SpriteIcon = MapPins.SpriteOf(PinKind.JobVehicle), color = ColorOf(look), Size = new Vector2(26, 26) });
         car.SetActive(false);
         return car;
     }

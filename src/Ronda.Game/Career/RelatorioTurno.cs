@@ -5,6 +5,7 @@ using Ronda.Game.Economy;
 using Ronda.Game.Player;
 using Ronda.Game.Shell;
 using Ronda.Platform.Weapons;
+using Ronda.Game.Controls;
 
 namespace Ronda.Game.Career;
 
@@ -137,18 +138,23 @@ public sealed class RelatorioTurno : Component
         var input = World.Input();
         if (ReportOpen)
         {
-            if (input.GetKeyDown(Key.Enter) || input.GetButtonDown(GamepadButton.South)) CloseReport();
+            if (input.Pressed(GameActions.Confirm)) CloseReport();
             return;
         }
         if (HistoryOpen)
         {
-            if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Enter) || input.GetButtonDown(GamepadButton.East)) CloseHistory();
-            else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.PageDown) || input.GetButtonDown(GamepadButton.RightShoulder)) TurnPage(1);
-            else if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.PageUp) || input.GetButtonDown(GamepadButton.LeftShoulder)) TurnPage(-1);
+            if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Enter) || input.Pressed(GameActions.Back))
+            {
+                CloseHistory();
+                // Back to the record under it, not out of that too.
+                World.Ui().TakeBack();
+            }
+            else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.PageDown) || input.Pressed(GameActions.NextPage)) TurnPage(1);
+            else if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.PageUp) || input.Pressed(GameActions.PreviousPage)) TurnPage(-1);
             return;
         }
         if (Singleton<HUDInfoManager>.Get()?.PanelMilitarInfo is { ActiveInHierarchy: true }
-            && (input.GetKeyDown(Key.H) || input.GetButtonDown(GamepadButton.West)))
+            && input.Pressed(GameActions.History))
             OpenHistory();
     }
 

@@ -63,8 +63,8 @@ public static class ShiftHud
         Label(header.Transform, "Subtitulo", PanelSubtitle, 19, Left, V(300, -22), V(380, 28), TextAlign.MiddleLeft, Color.Rgb(255, 222, 222));
         Label(panel.Transform, "Mensagem", PanelMessage, 28, Center, V(0, 26), V(600, 50));
         Label(panel.Transform, "Dica", PanelHint, 20, Center, V(0, -16), V(600, 34), color: Muted);
-        Button(panel.Transform, "Aceitar", "ACEITAR (Y)", Bottom, V(-150, 56), V(260, 72), () => GeradorOcorrencias.Instance?.AcceptOccurrence(true), Color.Rgb(30, 150, 80), 26);
-        Button(panel.Transform, "Recusar", "RECUSAR (N)", Bottom, V(150, 56), V(260, 72), () => GeradorOcorrencias.Instance?.AcceptOccurrence(false), AccentRed, 26);
+        Controls.KeyHint.Attach(Button(panel.Transform, "Aceitar", "ACEITAR ({0})", Bottom, V(-150, 56), V(260, 72), () => GeradorOcorrencias.Instance?.AcceptOccurrence(true), Color.Rgb(30, 150, 80), 26), "ACEITAR ({0})", Controls.GameActions.Accept);
+        Controls.KeyHint.Attach(Button(panel.Transform, "Recusar", "RECUSAR ({0})", Bottom, V(150, 56), V(260, 72), () => GeradorOcorrencias.Instance?.AcceptOccurrence(false), AccentRed, 26), "RECUSAR ({0})", Controls.GameActions.Decline);
         panel.Add(new FreesPointer());
         panel.SetActive(false);
         return panel;

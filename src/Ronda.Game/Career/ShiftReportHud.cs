@@ -36,7 +36,7 @@ public static class ShiftReportHud
         var panel = Panel(canvas, ReportName, Center, Place, V(940, 600), PanelLight, 18);
         panel.Add(new SceneUtilities.KeepInWindow());
         Label(panel.Transform, "Titulo", RelatorioTurno.ReportTitle, 34, Top, V(0, -30), V(880, 44), bold: true, color: Gold);
-        keeper.reportDay = Label(panel.Transform, "Dia", "", 22, Top, V(0, -64), V(880, 28), color: Muted);
+        keeper.reportDay = Label(panel.Transform, "Dia", "", 22, Top, V(0, -67), V(880, 28), color: Muted);
         var legends = Rect(panel.Transform, "Legendas", Center, V(-250, 8), V(360, rows.Length * RowHeight));
         var values = Rect(panel.Transform, "Valores", Center, V(180, 8), V(500, rows.Length * RowHeight));
         keeper.reportValues = new Label[rows.Length];
@@ -48,7 +48,7 @@ public static class ShiftReportHud
             Label(legends.Transform, "Linha" + i, rows[i].Caption, 22, Center, V(0, y), V(360, RowHeight), TextAlign.MiddleLeft, Muted);
             keeper.reportValues[i] = Label(values.Transform, "Valor" + i, "", 22, Center, V(0, y), V(500, RowHeight), TextAlign.MiddleLeft, color, bold: true);
         }
-        Button(panel.Transform, "Continuar", ContinueCaption, Bottom, V(0, 40), V(320, 60), () => keeper.CloseReport(), Accent, 24);
+        Controls.KeyHint.Attach(Button(panel.Transform, "Continuar", ContinueCaption, Bottom, V(0, 40), V(320, 60), () => keeper.CloseReport(), Accent, 24), "CONTINUAR ({0})", Controls.GameActions.Confirm);
         panel.Add(new FreesPointer());
         panel.SetActive(false);
         keeper.reportPanel = panel;
@@ -69,7 +69,7 @@ public static class ShiftReportHud
         keeper.historyPage = Label(panel.Transform, "Pagina", "", 20, Bottom, V(0, 100), V(300, 30), color: Muted);
         Button(panel.Transform, "Anterior", "< ANTERIOR", Bottom, V(-300, 40), V(220, 60), () => keeper.TurnPage(-1), PanelColor, 22);
         Button(panel.Transform, "Proxima", "PRÓXIMA >", Bottom, V(-60, 40), V(220, 60), () => keeper.TurnPage(1), PanelColor, 22);
-        Button(panel.Transform, "Voltar", "VOLTAR (ESC)", Bottom, V(260, 40), V(260, 60), () => keeper.CloseHistory(), Accent, 22);
+        Controls.KeyHint.Attach(Button(panel.Transform, "Voltar", "VOLTAR ({0})", Bottom, V(260, 40), V(260, 60), () => keeper.CloseHistory(), Accent, 22), "VOLTAR ({0})", Controls.GameActions.Back);
         panel.Add(new FreesPointer());
         panel.SetActive(false);
         keeper.historyPanel = panel;

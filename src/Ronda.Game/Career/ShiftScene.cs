@@ -9,10 +9,10 @@ namespace Ronda.Game.Career;
 /// <summary>The shift's places in the city: the occurrence sites, each with a red pin on the map that shows while its occurrence runs.</summary>
 public static class ShiftScene
 {
-    public static readonly Color SiteColor = Color.Rgb(226, 40, 48);
+    public static readonly Color SiteColor = MapPins.LookOf(PinKind.Occurrence).Color;
 
-    /// <summary>An occurrence's pin: a target in its head.</summary>
-    public static Sprite SitePin => MapIcons.PinWith(MapGlyph.Target);
+    /// <summary>An occurrence's pin: a burst with a target in it.</summary>
+    public static Sprite SitePin => MapPins.SpriteOf(PinKind.Occurrence);
 
     public static void Build(Ronda.Engine.Core.World world, Transform city, CityLayout layout)
     {
@@ -21,7 +21,7 @@ public static class ShiftScene
         var sites = new List<Transform>();
         for (int i = 1; places.Find(CityNames.Ocorrencia + i) is { } site; i++)
         {
-            site.SceneObject.Add(new TargetMarker { SpriteIcon = SitePin, color = SiteColor, ShowIcon = false, Size = new(30, 30) });
+            site.SceneObject.Add(new TargetMarker { Kind = PinKind.Occurrence, SpriteIcon = SitePin, color = SiteColor, ShowIcon = false, Size = new(30, 30) });
             site.SceneObject.SetActive(false);
             sites.Add(site);
         }

@@ -56,7 +56,7 @@ public static class WantedScene
             if (car.GetComponent<SirenController>() is { } siren) siren.isNPC = true;
             car.Add(new CheckPerseguicao());
             // On the map while it chases, so the player sees where the police come from.
-            car.Add(new TargetMarker { SpriteIcon = MapIcons.Car, color = Color.Rgb(235, 60, 60), Size = new Vector2(24, 24) });
+            car.Add(new TargetMarker { Kind = PinKind.Pursuer, SpriteIcon = MapPins.SpriteOf(PinKind.Pursuer), color = MapPins.LookOf(PinKind.Pursuer).Color, Size = new Vector2(24, 24) });
             car.Add(new PursuitTarget { roads = roads });
             world.CreateObject(WantedLevel.DetectorName, car.Transform);
             Lighten(car, shared);

@@ -14,6 +14,8 @@ public sealed class CityBuild
     public required int ObjectCount { get; init; }
     /// <summary>Calls with every enabled renderer in view: as built, the cells in full.</summary>
     public int DrawCalls => Renderers.Count(r => r.Enabled);
+    /// <summary>Vertices the cells' levels hold, by level and kind of part ("near buildings", "mid trees", ...), summed over the city.</summary>
+    public IReadOnlyDictionary<string, int> VerticesByPart { get; init; } = new Dictionary<string, int>();
     public int VertexCount => Renderers.Sum(r => r.Mesh?.Vertices.Length ?? 0);
     public int TriangleCount => Renderers.Sum(r => (r.Mesh?.Indices.Length ?? 0) / 3);
 }

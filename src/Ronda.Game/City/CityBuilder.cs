@@ -65,36 +65,53 @@ public static partial class CityBuilder
         var sea = new MeshBuilder("Mar");
 
         AddLand(land, sea, layout);
+        // Vertices by level and kind of part, for the benchmark's account of where a street view's vertices come from.
+        var counts = new Dictionary<string, int>();
+        void Count(string key, MeshBuilder mb, Action add)
+        {
+            int before = mb.VertexCount;
+            add();
+            counts[key] = counts.GetValueOrDefault(key) + mb.VertexCount - before;
+        }
         foreach (var set in new[] { cells, mid, far })
         {
+            string level = set == cells ? "near" : set == mid ? "mid" : "far";
+            int before = set.All().Sum(m => m.VertexCount);
             AddRoads(set, layout, paint: set != far, dashes: set == cells);
             AddAirfield(set, layout);
             foreach (var block in layout.Blocks) AddBlock(set, block, layout);
             foreach (var pier in layout.Piers) AddPier(set, pier);
+            counts[$"{level} ground, roads and blocks"] = set.All().Sum(m => m.VertexCount) - before;
         }
         foreach (var b in layout.Buildings)
         {
             float x = (b.Min.X + b.Max.X) / 2, z = (b.Min.Y + b.Max.Y) / 2;
-            AddBuilding(cells.At(x, z), b);
-            AddBuildingShell(mid.At(x, z), b);
-            AddSign(mid.At(x, z), b);
-            AddBuildingShell(far.At(x, z), b);
+            Count("near buildings", cells.At(x, z), () => AddBuilding(cells.At(x, z), b));
+            Count("mid buildings", mid.At(x, z), () => { AddBuildingShell(mid.At(x, z), b); AddSign(mid.At(x, z), b); });
+            Count("far buildings", far.At(x, z), () => AddBuildingShell(far.At(x, z), b));
         }
         foreach (var t in layout.Trees)
         {
-            AddTree(cells.At(t.Position), t);
-            AddTreeFar(mid.At(t.Position), t);
+            Count("near trees", cells.At(t.Position), () => AddTree(cells.At(t.Position), t));
+            Count("mid trees", mid.At(t.Position), () => AddTreeFar(mid.At(t.Position), t));
         }
         foreach (var l in layout.StreetLights)
         {
-            AddStreetLight(cells.At(l.Position), lamps.At(l.Position), l);
-            AddStreetLightPole(mid.At(l.Position), l);
+            Count("near street lights", cells.At(l.Position), () => AddStreetLight(cells.At(l.Position), lamps.At(l.Position), l));
+            Count("mid street lights", mid.At(l.Position), () => AddStreetLightPole(mid.At(l.Position), l));
         }
         foreach (var p in layout.Props)
         {
-            AddProp(p.Emissive ? lamps.At(p.Center) : cells.At(p.Center), p);
-            if (!p.Emissive) AddProp(mid.At(p.Center), p);
-            if (p.Solid && !p.Emissive) AddProp(far.At(p.Center), p);
+            if (p.Emissive) AddProp(lamps.At(p.Center), p);
+            else Count("near props", cells.At(p.Center), () => AddProp(cells.At(p.Center), p));
+            if (!p.Emissive) Count("mid props", mid.At(p.Center), () => AddProp(mid.At(p.Center), p));
+            if (p.Solid && !p.Emissive) Count("far props", far.At(p.Center), () => AddProp(far.At(p.Center), p));
+        }
+        {
+            int before = cells.All().Sum(m => m.VertexCount), beforeMid = mid.All().Sum(m => m.VertexCount);
+            ParkedCars.AddTo(world, layout, cells, mid, far);
+            counts["near parked cars"] = cells.All().Sum(m => m.VertexCount) - before;
+            counts["mid parked cars"] = mid.All().Sum(m => m.VertexCount) - beforeMid;
         }
         if (layout.Pad != null)
         {
@@ -143,6 +160,11 @@ public static partial class CityBuilder
             lod.Add(new CityLod.Cell(new Vector2((key.X + 0.5f) * CellSize, (key.Z + 0.5f) * CellSize), near.ToArray(), middle.ToArray(), shell.ToArray(), glow.ToArray()));
         }
         cellRoot.Add(new CityLod { cells = lod.ToArray(), cellSize = CellSize });
+        // Every level draws each building's body as this box, so the renderer may leave out what the boxes hide;
+        // a hair inside it, so rounding never lets a box hide its own walls.
+        var occluders = cellRoot.Add(new Occluders());
+        foreach (var b in layout.Buildings)
+            occluders.Boxes.Add((new Vector3(b.Min.X + 0.02f, 0.02f, b.Min.Y + 0.02f), new Vector3(b.Max.X - 0.02f, b.Height - 0.02f, b.Max.Y - 0.02f)));
 
         var boxes = CollisionBoxes(layout);
         objects += AddColliders(world, parent, boxes);
@@ -156,6 +178,7 @@ public static partial class CityBuilder
             Places = new CityPlaces(layout),
             CollisionBoxes = boxes,
             ObjectCount = objects,
+            VerticesByPart = counts,
         };
     }
 

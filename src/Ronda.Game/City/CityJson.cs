@@ -15,10 +15,7 @@ static class CityJson
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         Converters = { new Vector3Array(), new Vector2Array(), new HexColor(), new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
-        TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver
-        {
-            Modifiers = { RenameSections },
-        },
+        TypeInfoResolver = System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.WithAddedModifier(CityLayoutJsonContext.Default, RenameSections),
     };
 
     // The file says "land", "runway" and "helipad"; the record keeps those words for the element types.

@@ -14,24 +14,27 @@ public sealed partial record CityLayout
     public const string FileName = "layout.json";
     public const int CurrentVersion = 1;
 
+    // The reader made at compile time hands null for a section or field the file leaves out, where the
+    // reflection one kept the initial value: the init accessors put the default back.
+
     public int Version { get; init; }
     public float GroundY { get; init; }
     public float RoadY { get; init; }
     public float SidewalkY { get; init; }
     public float SeaLevel { get; init; }
-    public IReadOnlyList<Land> Lands { get; init; } = [];
-    public RoadNetwork Roads { get; init; } = new();
-    public IReadOnlyList<Block> Blocks { get; init; } = [];
-    public IReadOnlyList<Building> Buildings { get; init; } = [];
-    public IReadOnlyList<Place> Places { get; init; } = [];
-    public IReadOnlyList<Area> Areas { get; init; } = [];
-    public IReadOnlyList<Route> Routes { get; init; } = [];
-    public IReadOnlyList<Spot> ParkedCars { get; init; } = [];
-    public IReadOnlyList<Tree> Trees { get; init; } = [];
-    public IReadOnlyList<Spot> StreetLights { get; init; } = [];
-    public IReadOnlyList<Prop> Props { get; init; } = [];
-    public IReadOnlyList<Pier> Piers { get; init; } = [];
-    public IReadOnlyList<Rect> Aprons { get; init; } = [];
+    public IReadOnlyList<Land> Lands { get; init => field = value ?? []; } = [];
+    public RoadNetwork Roads { get; init => field = value ?? new(); } = new();
+    public IReadOnlyList<Block> Blocks { get; init => field = value ?? []; } = [];
+    public IReadOnlyList<Building> Buildings { get; init => field = value ?? []; } = [];
+    public IReadOnlyList<Place> Places { get; init => field = value ?? []; } = [];
+    public IReadOnlyList<Area> Areas { get; init => field = value ?? []; } = [];
+    public IReadOnlyList<Route> Routes { get; init => field = value ?? []; } = [];
+    public IReadOnlyList<Spot> ParkedCars { get; init => field = value ?? []; } = [];
+    public IReadOnlyList<Tree> Trees { get; init => field = value ?? []; } = [];
+    public IReadOnlyList<Spot> StreetLights { get; init => field = value ?? []; } = [];
+    public IReadOnlyList<Prop> Props { get; init => field = value ?? []; } = [];
+    public IReadOnlyList<Pier> Piers { get; init => field = value ?? []; } = [];
+    public IReadOnlyList<Rect> Aprons { get; init => field = value ?? []; } = [];
     public Runway? Airstrip { get; init; }
     public Helipad? Pad { get; init; }
 

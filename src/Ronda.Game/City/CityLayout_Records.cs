@@ -22,9 +22,9 @@ public sealed partial record CityLayout
 
     public sealed record RoadNetwork
     {
-        public IReadOnlyList<Node> Nodes { get; init; } = [];
-        public IReadOnlyList<Edge> Edges { get; init; } = [];
-        public IReadOnlyList<Lane> Lanes { get; init; } = [];
+        public IReadOnlyList<Node> Nodes { get; init => field = value ?? []; } = [];
+        public IReadOnlyList<Edge> Edges { get; init => field = value ?? []; } = [];
+        public IReadOnlyList<Lane> Lanes { get; init => field = value ?? []; } = [];
     }
 
     public sealed record Node(int Id, Vector3 Position);
@@ -42,12 +42,12 @@ public sealed partial record CityLayout
     public sealed record Block
     {
         public int Id { get; init; }
-        public string Zone { get; init; } = "";
+        public string Zone { get; init => field = value ?? ""; } = "";
         public Vector2 Min { get; init; }
         public Vector2 Max { get; init; }
         public float Sidewalk { get; init; }
         public Color Ground { get; init; }
-        public IReadOnlyList<Yard> Yards { get; init; } = [];
+        public IReadOnlyList<Yard> Yards { get; init => field = value ?? []; } = [];
         public Rect Rect => new(Min, Max);
         public Rect Interior => new(Min + new Vector2(Sidewalk), Max - new Vector2(Sidewalk));
     }
@@ -76,12 +76,12 @@ public sealed partial record CityLayout
     /// <summary>A position the game names; <see cref="Points"/> are its own named spots (stand points, parking spaces).</summary>
     public sealed record Place
     {
-        public string Name { get; init; } = "";
-        public string Kind { get; init; } = "";
+        public string Name { get; init => field = value ?? ""; } = "";
+        public string Kind { get; init => field = value ?? ""; } = "";
         public Vector3 Position { get; init; }
         public float Rotation { get; init; }
         public string? Tag { get; init; }
-        public IReadOnlyList<PlacePoint> Points { get; init; } = [];
+        public IReadOnlyList<PlacePoint> Points { get; init => field = value ?? []; } = [];
         public float? SpeedLimitKmh { get; init; }
     }
 
@@ -96,11 +96,11 @@ public sealed partial record CityLayout
     /// <summary>Points to drive through in order (on the outer lane); stops index into them.</summary>
     public sealed record Route
     {
-        public string Name { get; init; } = "";
-        public string Kind { get; init; } = "";
+        public string Name { get; init => field = value ?? ""; } = "";
+        public string Kind { get; init => field = value ?? ""; } = "";
         public bool Loop { get; init; }
-        public IReadOnlyList<Vector3> Points { get; init; } = [];
-        public IReadOnlyList<RouteStop> Stops { get; init; } = [];
+        public IReadOnlyList<Vector3> Points { get; init => field = value ?? []; } = [];
+        public IReadOnlyList<RouteStop> Stops { get; init => field = value ?? []; } = [];
     }
 
     public sealed record RouteStop(string Name, int Index);
@@ -112,7 +112,7 @@ public sealed partial record CityLayout
     /// <summary>A coloured box or upright cylinder (pumps, canopies, shelters, walls); solid ones collide.</summary>
     public sealed record Prop
     {
-        public string Shape { get; init; } = "box";
+        public string Shape { get; init => field = value ?? "box"; } = "box";
         public Vector3 Center { get; init; }
         public Vector3 Size { get; init; }
         public float Rotation { get; init; }

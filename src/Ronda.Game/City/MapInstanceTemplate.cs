@@ -32,20 +32,37 @@ public static class MapInstanceTemplate
 
     public static SceneObject Build(World world)
     {
+        SceneObject? root = null;
+        foreach (var built in BuildInSteps(world)) root = built;
+        return root!;
+    }
+
+    /// <summary>
+    /// The same city a piece at a time, for a start that spreads it over frames behind the loading screen: null after
+    /// each piece, the finished (detached) root last.
+    /// </summary>
+    public static IEnumerable<SceneObject?> BuildInSteps(World world)
+    {
         var root = world.CreateObject(Name);
         var city = CityBuilder.Build(world, root.Transform, Layout);
+        yield return null;
         ParkedCars.Build(world, root.Transform, Layout);
         Dealership.Build(world, root.Transform, Layout);
+        yield return null;
         // The career's places: service points and job vehicles first, since the others hand their objects to that pack.
         Career.JobsScene.Build(world, root.Transform, Layout);
         Career.ShiftScene.Build(world, root.Transform, Layout);
+        yield return null;
         Career.WantedScene.Build(world, root.Transform, Layout);
         Career.ArmsScene.Build(world, root.Transform, Layout);
+        yield return null;
         Law.LawScene.Build(world, root.Transform, Layout);
         Economy.FuelScene.Build(world, root.Transform, Layout);
         Bike.BikeScene.Build(world, root.Transform, Layout);
+        yield return null;
         // The people, dogs and finds of the streets, after the pack that hands the slippers and dogs to the city game.
         Street.StreetScene.Build(world, root.Transform, Layout);
+        yield return null;
 
         var sun = world.CreateObject(SunObject, root.Transform);
         sun.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f)), Vector3.UnitY);
@@ -63,8 +80,11 @@ public static class MapInstanceTemplate
         });
         var weather = Weather.WeatherScene.Build(world, root.Transform, atmosphere, sunLight);
         Curiosities.CuriositiesScene.Build(world, root.Transform, Layout);
+        yield return null;
         Aircraft.AircraftScene.Build(world, root.Transform, Layout);
+        yield return null;
         Ferry.FerryScene.Build(world, root.Transform, Layout);
+        yield return null;
 
         var trafficObj = world.CreateObject(TrafficObject, root.Transform);
         var traffic = trafficObj.Add(new TrafficSystem { Graph = CityRoads.ToRoadGraph(Layout), CarTag = "CarAI", CarName = "CarNPC", ObstacleMask = ~(1 << CityBuilder.FurnitureLayer | 1 << Pedestrians.PedestrianScene.BodyLayer) });
@@ -84,6 +104,6 @@ public static class MapInstanceTemplate
             boundsMax = new Vector2(edges.Max(r => r.Max.X), edges.Max(r => r.Max.Y)) + new Vector2(RescueMargin),
             hint = SceneUtilities.RoadRescue.AddHint(hud.Transform),
         });
-        return root;
+        yield return root;
     }
 }

@@ -8,15 +8,12 @@ using Physics = Ronda.Engine.Physics;
 namespace Ronda.Game.City;
 
 /// <summary>
-/// Cars standing on some of the layout's parking spaces: the traffic car's shell merged into one
-/// mesh per district (a car each would cost a draw call each), with static boxes to bump into.
+/// Cars standing on some of the layout's parking spaces: the traffic car's shell merged into the city's
+/// cells (a car each would cost a draw call each), with static boxes to bump into.
 /// </summary>
 public static class ParkedCars
 {
     public const string ObjectName = "CarrosParados";
-
-    /// <summary>Side of the squares the parked cars are merged by, in metres: a few calls, each still skipped when out of view.</summary>
-    public const float DistrictSize = 400f;
 
     static readonly Color[] Paints =
     {
@@ -36,25 +33,31 @@ public static class ParkedCars
     public static Matrix4x4 Pose(CityLayout.Spot spot) =>
         Matrix4x4.CreateRotationY(spot.Rotation * MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(spot.Position + new Vector3(0, CarBodyBuilder.RideHeight, 0));
 
-    public static SceneObject Build(World world, Transform parent, CityLayout layout)
+    /// <summary>
+    /// Merges the parked cars into the city's cells: the whole shell with its wheels into a cell's near level, the
+    /// distant shell (body and cabin) into its middle and far levels, so they cost no draw call of their own and few
+    /// vertices away from the camera.
+    /// </summary>
+    internal static void AddTo(World world, CityLayout layout, CityCells near, CityCells mid, CityCells far)
     {
-        var root = world.CreateObject(ObjectName, parent);
-        var districts = new SortedDictionary<(int, int), MeshBuilder>();
         for (int i = 0; i < layout.ParkedCars.Count; i++)
         {
             if (!Occupied(i)) continue;
             var spot = layout.ParkedCars[i];
-            var key = ((int)MathF.Floor(spot.Position.X / DistrictSize), (int)MathF.Floor(spot.Position.Z / DistrictSize));
-            if (!districts.TryGetValue(key, out var mb)) districts[key] = mb = new MeshBuilder($"{ObjectName}_{key.Item1}_{key.Item2}");
-            mb.Merge(CarBodyBuilder.BodyMesh(world, Paints[(i * 7 + 3) % Paints.Length], withWheels: true), Pose(spot));
+            var paint = Paints[(i * 7 + 3) % Paints.Length];
+            var pose = Pose(spot);
+            near.At(spot.Position).Merge(CarBodyBuilder.BodyMesh(world, paint, withWheels: true), pose);
+            var distant = CarBodyBuilder.DistantBodyMesh(world, paint);
+            mid.At(spot.Position).Merge(distant, pose);
+            far.At(spot.Position).Merge(distant, pose);
         }
+    }
+
+    /// <summary>The parked cars' colliders (their looks are in the city's cells, see <see cref="AddTo"/>).</summary>
+    public static SceneObject Build(World world, Transform parent, CityLayout layout)
+    {
+        var root = world.CreateObject(ObjectName, parent);
         var colliders = world.CreateObject("Colisao", root.Transform);
-        foreach (var mb in districts.Values)
-            foreach (var mesh in mb.BuildChunks(CityBuilder.MaxVertices))
-            {
-                var o = world.CreateObject(mesh.Name, root.Transform);
-                o.Add(new MeshRenderer { Mesh = mesh, Material = CityBuilder.CityMaterial });
-            }
         for (int i = 0; i < layout.ParkedCars.Count; i++)
         {
             if (!Occupied(i)) continue;

@@ -6,6 +6,7 @@ using Ronda.Engine.UI;
 using Ronda.Game.Career;
 using Ronda.Game.Shell;
 using Ronda.Platform.Vehicles;
+using Ronda.Game.Controls;
 
 namespace Ronda.Game.Economy;
 
@@ -149,7 +150,7 @@ public sealed class Abastecimento : Component
         // The 190 call's panel answers to the same keys and goes first.
         if (GeradorOcorrencias.Instance?.AcceptOccurrencePanel is { ActiveInHierarchy: true }) return;
         var input = World.Input();
-        if (input.GetKeyDown(Key.Y) || input.GetButtonDown(GamepadButton.West)) IniciarAbastecimento(true);
-        else if (input.GetKeyDown(Key.N) || input.GetButtonDown(GamepadButton.East)) IniciarAbastecimento(false);
+        if (input.Pressed(GameActions.Accept)) IniciarAbastecimento(true);
+        else if (input.Pressed(GameActions.Decline)) IniciarAbastecimento(false);
     }
 }

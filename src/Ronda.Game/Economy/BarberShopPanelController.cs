@@ -7,6 +7,7 @@ using Ronda.Game.Player;
 using Ronda.Game.Rewards;
 using Ronda.Game.Wardrobe;
 using Ronda.Platform.Characters;
+using Ronda.Game.Controls;
 
 namespace Ronda.Game.Economy;
 
@@ -64,7 +65,7 @@ public sealed class BarberShopPanelController : Component
     protected override void Update()
     {
         var input = World.Input();
-        if (input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East)) { OpenOptionsPanel("sair"); return; }
+        if (input.GetKeyDown(Key.Escape) || input.Pressed(GameActions.Back)) { OpenOptionsPanel("sair"); return; }
         if (input.GetKeyDown(Key.Digit1)) OpenOptionsPanel(Pages[0].Page);
         else if (input.GetKeyDown(Key.Digit2)) OpenOptionsPanel(Pages[1].Page);
         else if (input.GetKeyDown(Key.Digit3)) OpenOptionsPanel(Pages[2].Page);

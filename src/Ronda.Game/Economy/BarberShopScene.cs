@@ -38,8 +38,7 @@ public static class BarberShopScene
     public static void Build(Engine.Core.World world, Transform gamePlay, Transform mapCanvas, FPSController fps)
     {
         var shop = world.CreateObject(ObjectName, gamePlay);
-        if (new CityPlaces(MapInstanceTemplate.Layout).TryGet(CityNames.Barbearia, out var place))
-            shop.Transform.Position = place.Position;
+        shop.Add(new StandsAtPlace { place = CityNames.Barbearia });
 
         // A step out from the shop's front, facing the street, and along it from the service point, whose icon
         // (back after a few seconds) would otherwise stand between the view and the chair.

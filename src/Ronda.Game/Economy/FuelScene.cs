@@ -40,8 +40,8 @@ public static class FuelScene
     {
         var panel = Panel(mapCanvas, PanelName, Center, V(0, 120), V(560, 230), PanelLight, 18);
         Label(panel.Transform, QuestionName, Abastecimento.Question, 30, Center, V(0, 30), V(520, 90), bold: true);
-        Button(panel.Transform, YesName, "SIM (Y)", Bottom, V(-125, 46), V(220, 68), () => GamePlayController.Instance?.IniciarAbastecimento(true), Color.Rgb(30, 150, 80), 26);
-        Button(panel.Transform, NoName, "NÃO (N)", Bottom, V(125, 46), V(220, 68), () => GamePlayController.Instance?.IniciarAbastecimento(false), AccentRed, 26);
+        Controls.KeyHint.Attach(Button(panel.Transform, YesName, "SIM ({0})", Bottom, V(-125, 46), V(220, 68), () => GamePlayController.Instance?.IniciarAbastecimento(true), Color.Rgb(30, 150, 80), 26), "SIM ({0})", Controls.GameActions.Accept);
+        Controls.KeyHint.Attach(Button(panel.Transform, NoName, "NÃO ({0})", Bottom, V(125, 46), V(220, 68), () => GamePlayController.Instance?.IniciarAbastecimento(false), AccentRed, 26), "NÃO ({0})", Controls.GameActions.Decline);
         Label(panel.Transform, "Titulo", "POSTO DE GASOLINA", 20, Top, V(0, -22), V(520, 30), color: Gold, bold: true);
         panel.Add(new FreesPointer());
         panel.SetActive(false);

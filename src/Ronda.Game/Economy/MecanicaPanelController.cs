@@ -5,6 +5,7 @@ using Ronda.Engine.Input;
 using Ronda.Engine.UI;
 using Ronda.Game.Career;
 using Ronda.Game.Rewards;
+using Ronda.Game.Controls;
 
 namespace Ronda.Game.Economy;
 
@@ -169,7 +170,7 @@ public sealed class MecanicaPanelController : Component
         // The video on screen has the keys; its close button ends it.
         if (Singleton<ADSController>.Get()?.GetComponent<Ronda.Platform.Ads.AdsSdk>() is { IsShowing: true }) return;
         var input = World.Input();
-        bool back = input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace) || input.GetButtonDown(GamepadButton.East);
+        bool back = input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace) || input.Pressed(GameActions.Back);
         var way = input.GetKeyDown(Key.Up) ? Vector2.UnitY : input.GetKeyDown(Key.Down) ? -Vector2.UnitY
             : input.GetKeyDown(Key.Left) ? -Vector2.UnitX : input.GetKeyDown(Key.Right) ? Vector2.UnitX : Vector2.Zero;
         // The offer over the workshop: arrows between its buttons, Enter takes the focused one, Esc or B declines.

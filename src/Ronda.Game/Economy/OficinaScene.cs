@@ -44,8 +44,7 @@ public static class OficinaScene
     public static OficinaController Build(Engine.Core.World world, Transform gamePlay, Transform mapCanvas)
     {
         var shop = world.CreateObject(ObjectName, gamePlay);
-        if (new CityPlaces(MapInstanceTemplate.Layout).TryGet(CityNames.Oficina, out var place))
-            shop.Transform.Position = place.Position with { Y = 0 };
+        shop.Add(new StandsAtPlace { place = CityNames.Oficina, onGround = true });
         var audio = shop.Add(new AudioSource { Volume = 0.9f });
         var sounds = SoundBank.WorkshopSounds();
         var controller = shop.Add(new OficinaController

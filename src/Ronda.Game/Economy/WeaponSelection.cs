@@ -3,6 +3,7 @@ using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Engine.Rendering;
 using Ronda.Platform.Weapons;
+using Ronda.Game.Controls;
 
 namespace Ronda.Game.Economy;
 
@@ -139,7 +140,7 @@ public sealed class WeaponSelection : Component
         // In the armoury the shoulder buttons turn its pages.
         if (Singleton<Player.PlayerInteraction>.Get()?.isOpenWeaponStore == true) return;
         var input = World.Input();
-        if (input.GetKeyDown(Key.Q) || input.GetButtonDown(GamepadButton.LeftShoulder)) NextWeapon();
+        if (input.Pressed(GameActions.NextWeapon)) NextWeapon();
     }
 
     protected override void OnDestroy() => World.Instances.Clear(this);

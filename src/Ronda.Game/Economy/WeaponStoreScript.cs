@@ -1,6 +1,7 @@
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Game.Player;
+using Ronda.Game.Controls;
 
 namespace Ronda.Game.Economy;
 
@@ -38,15 +39,18 @@ public sealed class WeaponStoreScript : CategoryStorePanel
     protected override void Update()
     {
         var input = World.Input();
-        if (input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East)) { CloseStore(); return; }
+        if (input.GetKeyDown(Key.Escape) || input.Pressed(GameActions.Back)) { CloseStore(); return; }
         if (input.GetKeyDown(Key.Digit1)) OpenOptionsPanel(Categories[0]);
         else if (input.GetKeyDown(Key.Digit2)) OpenOptionsPanel(Categories[1]);
         else if (input.GetKeyDown(Key.Digit3)) OpenOptionsPanel(Categories[2]);
-        else if (input.GetButtonDown(GamepadButton.RightShoulder)) Step(1);
-        else if (input.GetButtonDown(GamepadButton.LeftShoulder)) Step(-1);
-        else if (input.GetKeyDown(Key.Digit4) || input.GetButtonDown(GamepadButton.South)) Choose(0);
+        else if (input.Pressed(GameActions.NextPage)) Step(1);
+        else if (input.Pressed(GameActions.PreviousPage)) Step(-1);
+        // A on a weapon the d-pad points at takes that one (the UI pressed it); only with nothing pointed at is A the first.
+        else if (input.GetKeyDown(Key.Digit4) || (input.GetButtonDown(GamepadButton.South) && !PointedAtHere())) Choose(0);
         else if (input.GetKeyDown(Key.Digit5) || input.GetButtonDown(GamepadButton.West)) Choose(1);
     }
+
+    bool PointedAtHere() => World.Ui().Focused is { } focused && focused.Transform.IsChildOf(Transform);
 
     protected override void OnDestroy() => World.Instances.Clear(this);
 }

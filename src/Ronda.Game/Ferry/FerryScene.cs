@@ -26,6 +26,8 @@ namespace Ronda.Game.Ferry;
 ///     FalaPartida     "Embarque encerrado!", shown as the barriers close, hidden by the ferry as it sails (DisableGameObj)
 ///   ChegadaIlha       IslandArrival and its DisableTriggerTimer, at the foot of the island's pier
 ///     Area            the volume (Checkpoint) that tells whoever comes ashore how to get back
+///   MarcadorPorto     the ferry's pin on the map (TargetMarker), halfway along the port's pier
+///   MarcadorIlha      the same on the island's pier
 /// </code>
 /// </summary>
 public static class FerryScene
@@ -33,7 +35,7 @@ public static class FerryScene
     public const string RootName = "Balsa", HolderName = "MeshHolder", EntryBarrier = "CancelaEntrada", ExitBarrier = "CancelaSaida",
         PortPanel = "PainelPorto", IslandPanel = "PainelIlha", ArmObject = "Braco", TimerLabel = "Tempo",
         Deckhand = "Marinheiro", NameTag = "Nome", BoardingCall = "FalaEmbarque", ClosingCall = "FalaPartida", CallState = "Fala",
-        IslandArrivalObject = "ChegadaIlha", ArrivalVolume = "Area";
+        IslandArrivalObject = "ChegadaIlha", ArrivalVolume = "Area", PortPin = "MarcadorPorto", IslandPin = "MarcadorIlha";
 
     public const string BoardingText = "Embarque liberado!", ClosingText = "Embarque encerrado!";
 
@@ -66,8 +68,21 @@ public static class FerryScene
         var there = Panel(world, root.Transform, IslandPanel, new Vector3(x, island.Height + 4.2f, island.Max.Y - 3f), (int)FerryRoute.IslandDepartureSeconds);
         DeckhandAt(world, root.Transform, new Vector3(pier.Max.X + 1.2f, layout.RoadY, pier.Max.Y + 1.2f));
         Arrival(world, root.Transform, new Vector3(x, island.Height, island.Min.Y + 2f));
+        // The boat moves and hides behind the pier's buildings on the map: the piers are where a player finds it.
+        MapPin(world, root.Transform, PortPin, new Vector3(x, pier.Height, (pier.Min.Y + pier.Max.Y) / 2));
+        MapPin(world, root.Transform, IslandPin, new Vector3(x, island.Height, (island.Min.Y + island.Max.Y) / 2));
         if (parent.Find(JobsScene.PackObject)?.SceneObject.GetComponent<SyncPackToBase>() is { } pack)
             pack.timers = pack.timers.Concat(new[] { port, there }).ToArray();
+    }
+
+    static void MapPin(World world, Transform parent, string name, Vector3 at)
+    {
+        var pin = world.CreateObject(name, parent);
+        pin.Transform.Position = at;
+        pin.Add(new Hud.TargetMarker
+        {
+            Kind = Hud.PinKind.Ferry, color = Hud.MapPins.LookOf(Hud.PinKind.Ferry).Color, Rotation = Hud.RotationType.Static, Size = new Vector2(26, 26),
+        });
     }
 
     static void Barrier(World world, Transform parent, string name, Vector3 at, float yaw)

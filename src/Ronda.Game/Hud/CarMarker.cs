@@ -18,9 +18,10 @@ public sealed class CarMarker : Ronda.Engine.Core.Component
             if (marker != null) marker.ShowIcon = false;
             marker = car.GetComponent<TargetMarker>() ?? car.Add(new TargetMarker
             {
-                SpriteIcon = MapIcons.Car,
+                Kind = PinKind.MyCar,
+                SpriteIcon = MapPins.SpriteOf(PinKind.MyCar),
                 Size = new(22, 22),
-                color = Color.Rgb(120, 200, 255),
+                color = MapPins.LookOf(PinKind.MyCar).Color,
                 ClampPosition = true,
             });
         }

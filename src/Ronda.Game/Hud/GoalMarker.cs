@@ -37,6 +37,8 @@ public sealed class GoalMarker : Component
     public RectTransform? body;
     public Label? distanceLabel;
     public Image? arrow;
+    /// <summary>The drop over the goal, drawn in the goal's colour (the safe one with the colour-blind palette on), as the edge arrow is.</summary>
+    public Image? icon;
     public RectTransform? arrowRect;
     /// <summary>The pause panel: the marker steps aside while it shows.</summary>
     public SceneObject? pausePanel;
@@ -44,6 +46,7 @@ public sealed class GoalMarker : Component
     Sprite[]? arrows;
     int arrowStep = -1;
     int shownTenths = -1;
+    int paletteVersion = -1;
     bool shown = true;
 
     protected override void Awake() => Singleton<GoalMarker>.Set(this);
@@ -66,6 +69,7 @@ public sealed class GoalMarker : Component
         bool hidden = goal == null || camera == null || MiniMap.instance is { isFullScreen: true } || pausePanel is { ActiveInHierarchy: true }
             || World.Input().PanelHoldsPointer;
         if (hidden) { Show(false); return; }
+        Recolour();
         var g = goal!.Value;
 
         var size = UiSystem.CanvasSize(World);
@@ -87,6 +91,17 @@ public sealed class GoalMarker : Component
                 if (k != arrowStep && arrows != null) { arrowStep = k; arrow.Sprite = arrows[k]; }
             }
         }
+    }
+
+    void Recolour()
+    {
+        var palette = World.Instances.Get<MarkerPalette>();
+        int version = palette?.Version ?? 0;
+        if (version == paletteVersion) return;
+        paletteVersion = version;
+        var c = MapPins.ColorOf(PinKind.Goal, palette?.ColourBlind ?? false);
+        if (icon != null) icon.Color = c;
+        if (arrow != null) arrow.Color = c;
     }
 
     /// <summary>Projects the point through the camera onto a canvas of <paramref name="canvas"/> reference units.</summary>

@@ -27,8 +27,7 @@ public static class GpsHud
         var body = Rect(mapCanvas, MarkerName, TopLeft, V(640, -360), V(80, 80));
         // Built after the HUD's buttons and panels, so at the screen's edge it reads over the car's controls;
         // the dialogs that come later, and the map and the pause (which hide it), stand over it.
-        var drop = MapIcons.TurnedSet(MapIcons.Pin)[MapIcons.Steps / 2];
-        Picture(body.Transform, "Icone", drop, Center, V(0, 4), V(46, 46), MiniMapHud.RouteColor);
+        var icon = Picture(body.Transform, "Icone", MapPins.SpriteOf(PinKind.Goal), Center, V(0, 4), V(46, 46), MiniMapHud.RouteColor);
         var tag = Rect(body.Transform, "Placa", Center, V(0, -36), V(104, 30));
         tag.Add(new Image { Color = Color.Rgb(14, 10, 30, 215), CornerRadius = 10, RaycastTarget = false });
         var distance = FillLabel(tag.Transform, "Distancia", "", 21, TextAlign.MiddleCenter, Color.White, bold: true);
@@ -40,6 +39,7 @@ public static class GpsHud
             body = body.GetComponent<RectTransform>(),
             distanceLabel = distance,
             arrow = arrow,
+            icon = icon,
             arrowRect = arrow.GetComponent<RectTransform>(),
             pausePanel = mapCanvas.Find(SettingsPanels.PanelName)?.SceneObject,
         });

@@ -20,7 +20,23 @@ public sealed class HudLayout : Component
     public const float RowHeight = 64f, SecondRowHeight = 50f;
     public const float StarsWidth = 250f, SettingsWidth = 150f, MoneyWidth = 300f, BarWidth = 300f;
 
+    /// <summary>Under this canvas height the top keeps to one row if the balance can still be this wide.</summary>
+    public const float ShortHeight = 660f, MinOneRowMoney = 200f;
+
     public RectTransform? rankBar, vitals, stars, crimeNotice, settingsButton, money;
+
+    /// <summary>
+    /// The car's alert, the top of the car's column at the right. Where the
+    /// canvas is too short for the column under the top of the HUD (a large text size, a wide low window)
+    /// the alert steps into the column beside it, over the horn and beside the siren.
+    /// </summary>
+    public RectTransform? alertButton;
+
+    /// <summary>The column beside the car's, from the right edge.</summary>
+    public const float InnerColumnX = -372f;
+
+    Vector2 alertBuiltAt;
+    bool builtKept;
 
     Vector2 laidOutFor = new(-1, -1);
 
@@ -58,10 +74,13 @@ public sealed class HudLayout : Component
         if (canvas == laidOutFor) return;
         laidOutFor = canvas;
         float w = canvas.X;
-        bool oneRow = w >= OneRowWidth;
         // The middle belongs to the stars; each side gets what is left of its half.
         float side = w / 2 - StarsWidth / 2 - Gap - Edge;
-        float moneyWidth = Math.Clamp(oneRow ? MoneyWidth : side, 160f, MoneyWidth);
+        // A short canvas (a large text size) keeps one row with a shorter balance while that still
+        // reads, so the car's column under it keeps its height.
+        float shortMoney = side - SettingsWidth - Gap;
+        bool oneRow = w >= OneRowWidth || (canvas.Y < ShortHeight && shortMoney >= MinOneRowMoney);
+        float moneyWidth = Math.Clamp(oneRow ? Math.Min(MoneyWidth, Math.Max(shortMoney, MinOneRowMoney)) : side, 160f, MoneyWidth);
         float barWidth = Math.Clamp(side, 120f, BarWidth);
 
         Place(rankBar, new Vector2(0, 1), new Vector2(Edge + barWidth / 2, RowY), barWidth);
@@ -72,7 +91,22 @@ public sealed class HudLayout : Component
             Place(settingsButton, new Vector2(1, 1), new Vector2(-Edge - moneyWidth - Gap - SettingsWidth / 2, RowY), SettingsWidth, RowHeight);
         else
             Place(settingsButton, new Vector2(1, 1), new Vector2(-Edge - SettingsWidth / 2, SecondRowY), SettingsWidth, SecondRowHeight);
+        LayOutCarColumn(canvas.Y, oneRow);
     }
+
+    void LayOutCarColumn(float height, bool oneRow)
+    {
+        if (alertButton == null) return;
+        if (!builtKept) (alertBuiltAt, builtKept) = (alertButton.AnchoredPosition, true);
+        // The lowest thing of the top right, and the column's top as built (both from the bottom).
+        float topRightFoot = height + (oneRow ? RowY - RowHeight / 2 : SecondRowY - SecondRowHeight / 2);
+        float columnTop = alertBuiltAt.Y + alertButton.SizeDelta.Y / 2;
+        bool beside = columnTop + Gap / 2 > topRightFoot;
+        alertButton.AnchoredPosition = beside ? new Vector2(InnerColumnX, BesideSirenY) : alertBuiltAt;
+    }
+
+    /// <summary>The siren button's height in the car's column, where the alert comes beside it.</summary>
+    public const float BesideSirenY = 320f;
 
     static void Place(RectTransform? rt, Vector2 anchor, Vector2 at, float width, float? height = null)
     {

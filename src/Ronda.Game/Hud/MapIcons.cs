@@ -21,6 +21,7 @@ public static class MapIcons
     static readonly Lazy<Sprite> pointer = new(() => Draw("SetaBranca", Color.White, ArrowShape));
     static readonly ConditionalWeakTable<Sprite, Sprite[]> turned = new();
     static readonly Dictionary<MapGlyph, Sprite> marked = new();
+    static readonly Dictionary<(PinShape, MapGlyph), Sprite> badges = new();
 
     /// <summary>The player's arrow, pointing up (north) unturned.</summary>
     public static Sprite Arrow => arrow.Value;
@@ -38,6 +39,22 @@ public static class MapIcons
         {
             if (marked.TryGetValue(glyph, out var s)) return s;
             return marked[glyph] = Draw("MapaAlvo" + glyph, Color.White, PinShape, p => InGlyph(glyph, p));
+        }
+    }
+
+    /// <summary>
+    /// A pin of its own outline with <paramref name="glyph"/> cut into it in the outline's dark ink, white
+    /// for the marker's tint; one sprite per pair, drawn the first time it is asked for.
+    /// </summary>
+    public static Sprite Badge(PinShape shape, MapGlyph glyph)
+    {
+        lock (badges)
+        {
+            if (badges.TryGetValue((shape, glyph), out var s)) return s;
+            var (centre, radius) = PinShapes.MarkFrame(shape);
+            float scale = 0.34f / radius;
+            Func<Vector2, bool>? mark = glyph == MapGlyph.None ? null : p => InGlyph(glyph, (p - centre) * scale);
+            return badges[(shape, glyph)] = Draw("Pino" + shape + glyph, Color.White, p => PinShapes.Inside(shape, p), mark);
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Engine.UI;
+using Ronda.Game.Controls;
 
 namespace Ronda.Game.Hud;
 
@@ -22,6 +23,9 @@ public sealed class MapPointPicker : Component
         bool open = map is { isFullScreen: true };
         if (hint != null && hint.ActiveSelf != open) hint.SetActive(open);
         var route = GpsRoute.Instance;
+        // The d-pad press that opened the map does not also step its pins.
+        bool openBefore = wasOpen;
+        wasOpen = open;
         if (!open || route == null) return;
         var input = World.Input();
         if (input.GetPointerDown(PointerButton.Left))
@@ -30,10 +34,12 @@ public sealed class MapPointPicker : Component
             if (PinAt(map!, at) is { } pin) route.Pick(pin.Transform.Position);
         }
         bool back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-        if (input.GetKeyDown(Key.F)) Step(map!, route, back ? -1 : 1);
-        if (input.GetButtonDown(GamepadButton.DpadRight)) Step(map!, route, 1);
-        if (input.GetButtonDown(GamepadButton.DpadLeft)) Step(map!, route, -1);
+        // The keys step at once; the pad's d-pad only once the map was open before this frame.
+        if (input.Pressed(GameActions.RouteNext) && (openBefore || !input.LastInputWasGamepad)) Step(map!, route, back ? -1 : 1);
+        if (input.Pressed(GameActions.RoutePrevious) && (openBefore || !input.LastInputWasGamepad)) Step(map!, route, -1);
     }
+
+    bool wasOpen;
 
     static bool Pickable(TargetMarker m) => !m.isMainPlayer && m.IsActiveAndEnabled && m.UIMarker is { } icon && icon.SceneObject.ActiveInHierarchy;
 

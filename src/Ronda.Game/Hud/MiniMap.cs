@@ -5,6 +5,7 @@ using Ronda.Engine.Input;
 using Ronda.Engine.Rendering;
 using Ronda.Engine.UI;
 using Ronda.Game.City;
+using Ronda.Game.Controls;
 
 namespace Ronda.Game.Hud;
 
@@ -54,6 +55,13 @@ public sealed class MiniMap : Component
     public float InitialZoom;
     public Vector2 InitialPos, InitialScale, InitialAnchor;
 
+    /// <summary>
+    /// The full-screen map covers the HUD's controls: the screen canvases ordered above the map's own and
+    /// under this (the vehicles' and the on-foot controls, the traffic stop's) are switched off while it is
+    /// open. The radial menus, the subtitles, the cards and the pause's dialogs stand above.
+    /// </summary>
+    public const int CoversCanvasesUnder = 800;
+
     /// <summary>Texels per side of the window's own picture.</summary>
     public const int WindowTexels = 112;
 
@@ -69,6 +77,8 @@ public sealed class MiniMap : Component
     Shape drawnShape;
     float heading;
     Routine? toggle;
+    readonly List<Canvas> covered = new();
+    Canvas? ownCanvas;
 
     protected override void Awake()
     {
@@ -86,6 +96,9 @@ public sealed class MiniMap : Component
     }
 
     protected override void OnDestroy() => World.Instances.Clear(this);
+
+    // The city's HUD going away with the map open leaves nothing switched off behind it.
+    protected override void OnDisable() => CoverControls(false);
 
     internal IReadOnlyList<TargetMarker> Markers => markers;
 
@@ -111,7 +124,17 @@ public sealed class MiniMap : Component
 
     protected override void Update()
     {
-        if (World.Input().GetKeyDown(Key.M)) OpenFullScreenMap();
+        var input = World.Input();
+        // The map's own press (M, the pad's d-pad left) opens it unless a dialog has the pad's d-pad for its buttons; on
+        // the full-screen map a press that also steps its pins (d-pad left, as bound) steps them and leaves the map open.
+        bool mapPressed = input.Pressed(GameActions.Map);
+        if (mapPressed && (isFullScreen ? !input.Pressed(GameActions.RoutePrevious) : !input.PanelHoldsPointer)) OpenFullScreenMap();
+        else if (isFullScreen && SceneUtilities.PadDialog.PadBackPressed(input) && !World.Ui().BackTakenThisFrame
+            && Shell.PainelConfiguracoes.Instance is not { HoldsInput: true })
+        {
+            World.Ui().TakeBack();
+            OpenFullScreenMap();
+        }
         if (places.Length == 0 && World.Time.FrameCount % 30 == 0) FindPlaces();
     }
 
@@ -221,6 +244,7 @@ public sealed class MiniMap : Component
     // After the bodies have moved this frame, so the icons sit where the picture shows them.
     protected override void LateUpdate()
     {
+        CoverControls(isFullScreen);
         if (window == null || WorldPlayer == null) return;
         Radius = window.SizeDelta.X / 2f;
         BoxRadius[0] = -Radius; BoxRadius[1] = Radius; BoxRadius[2] = -Radius; BoxRadius[3] = Radius;
@@ -235,6 +259,38 @@ public sealed class MiniMap : Component
             if (markers[i].IsActiveAndEnabled) markers[i].Place(this, heading);
         DrawRoute();
         ShowPlaceName(WorldPlayer.Position);
+    }
+
+    /// <summary>Switches the canvases of the HUD's controls off under the open map (checked every frame: a vehicle boarded meanwhile brings its own), and back on as the map closes.</summary>
+    void CoverControls(bool open)
+    {
+        if (!open)
+        {
+            if (covered.Count == 0) return;
+            for (int i = 0; i < covered.Count; i++)
+                if (!covered[i].IsDestroyed) covered[i].Enabled = true;
+            covered.Clear();
+            return;
+        }
+        ownCanvas ??= OwnCanvas();
+        int floor = ownCanvas?.SortingOrder ?? 0;
+        var canvases = World.GetSystem<UiSystem>()?.Canvases;
+        if (canvases == null) return;
+        // Backwards: a canvas switched off leaves the list.
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            var c = canvases[i];
+            if (c == ownCanvas || c.WorldSpace || !c.Enabled || c.IsDestroyed || c.SortingOrder <= floor || c.SortingOrder >= CoversCanvasesUnder) continue;
+            c.Enabled = false;
+            covered.Add(c);
+        }
+    }
+
+    Canvas? OwnCanvas()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Canvas>() is { } c) return c;
+        return null;
     }
 
     /// <summary>

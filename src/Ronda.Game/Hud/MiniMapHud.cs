@@ -9,7 +9,7 @@ namespace Ronda.Game.Hud;
 /// <summary>
 /// Builds the map on the city's HUD:
 /// <code>
-/// MiniMap              MiniMap, CanvasGroup (the fade)
+/// MiniMap              MiniMap, CanvasGroup (the fade), MarkerPalette
 ///   FullScreenBG       the dark backdrop of the full-screen map
 ///   Janela             the window, moved and sized between the two modes
 ///     Container        the window's shadow
@@ -37,6 +37,7 @@ public static class MiniMapHud
     {
         var root = Fill(mapCanvas, RootName);
         root.Add(new CanvasGroup { BlocksRaycasts = true });
+        root.Add(new MarkerPalette());
         var bg = Fill(root.Transform, "FullScreenBG").Add(new Image { Color = Color.Rgb(8, 14, 24, 240), Enabled = false });
 
         var window = Rect(root.Transform, WindowName, TopLeft, WindowCentre, V(WindowSize, WindowSize));
@@ -49,14 +50,17 @@ public static class MiniMapHud
         var label = Label(window.Transform, "Label", "", 22, Bottom, V(0, -22), V(300, 30), TextAlign.MiddleCenter, Text, bold: true);
 
         MiniMap? map = null;
-        var open = Button(root.Transform, OpenButtonName, "MAPA (M)", TopLeft, WindowCentre + V(0, -WindowSize / 2 - 62), V(150, 46), () => map?.OpenFullScreenMap(), PanelColor, 20);
-        var close = Button(root.Transform, CloseButtonName, "FECHAR (M)", TopRight, V(-110, -160), V(180, 56), () => map?.OpenFullScreenMap(), AccentRed, 22);
+        var open = Button(root.Transform, OpenButtonName, "MAPA ({0})", TopLeft, WindowCentre + V(0, -WindowSize / 2 - 62), V(150, 46), () => map?.OpenFullScreenMap(), PanelColor, 20);
+        Controls.KeyHint.Attach(open, "MAPA ({0})", Controls.GameActions.Map);
+        var close = Button(root.Transform, CloseButtonName, "FECHAR ({0})", TopRight, V(-110, -160), V(180, 56), () => map?.OpenFullScreenMap(), AccentRed, 22);
+        Controls.KeyHint.Attach(close, "FECHAR ({0})", Controls.GameActions.Map);
         // Shown only with the full-screen map, whose pins the player picks with the mouse.
         close.SceneObject.Add(new FreesPointer());
         close.SceneObject.SetActive(false);
         // Beside the map, under its close button: the bottom row holds the neighbourhood's name.
         var hint = Label(root.Transform, HintName, "Clique num ponto para traçar a rota até ele (F ou direcional: próximo ponto). De novo, desmarca.",
             18, TopRight, V(-110, -290), V(190, 180), TextAlign.UpperCenter, Text, bold: true);
+        Controls.KeyHint.Attach(hint, "Clique num ponto para traçar a rota até ele ({0} ou direcional: próximo ponto). De novo, desmarca.", Controls.GameActions.RouteNext, keysOnly: true);
         hint.SceneObject.SetActive(false);
 
         map = root.Add(new MiniMap

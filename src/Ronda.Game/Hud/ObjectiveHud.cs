@@ -22,16 +22,16 @@ public static class ObjectiveHud
     public const string PromptName = "AvisoPonto", PromptPanelName = "Painel";
     public const string CardCanvasName = "BoasVindas", CardName = "Cartao", CloseName = "Fechar";
 
-    /// <summary>The keys a new player needs first, as the card lists them.</summary>
-    public static readonly IReadOnlyList<(string Keys, string What)> CardKeys =
+    /// <summary>The keys a new player needs first, as the card lists them, from the bindings.</summary>
+    public static IReadOnlyList<(string Keys, string What)> CardKeys(Ronda.Engine.Input.InputSystem input) =>
     [
-        ("WASD / setas", "andar e dirigir"),
-        ("Shift", "correr"),
+        (Controls.HelpLines.Walk(input), "andar e dirigir"),
+        (Controls.HelpLines.Key(input, Ronda.Platform.Characters.CharacterActions.Run), "correr"),
         ("Mouse", "girar a câmera e mirar; botão esquerdo atira"),
-        ("E", "entrar e sair do carro"),
-        ("M", "mapa da cidade"),
+        (Controls.HelpLines.Key(input, Controls.GameActions.EnterExit), "entrar e sair do carro"),
+        (Controls.HelpLines.Key(input, Controls.GameActions.Map), "mapa da cidade"),
         ("Esc", "pausa e ajustes"),
-        ("F1", "todos os controles"),
+        (Controls.HelpLines.Key(input, Controls.GameActions.Help), "todos os controles"),
     ];
 
     public const string CardPlaces =
@@ -76,11 +76,12 @@ public static class ObjectiveHud
         card.Add(new SceneUtilities.KeepInWindow());
         Label(card.Transform, "Titulo", "BEM-VINDO À CIDADE", 34, Top, V(0, -38), V(800, 46), bold: true, color: Gold);
         Label(card.Transform, "Subtitulo", "Você começa na calçada da Delegacia.", 20, Top, V(0, -76), V(800, 28), color: Muted);
-        for (int i = 0; i < CardKeys.Count; i++)
+        var keys = CardKeys(world.Input());
+        for (int i = 0; i < keys.Count; i++)
         {
             float y = -118 - i * 32;
-            Label(card.Transform, "Tecla" + i, CardKeys[i].Keys, 21, Top, V(-200, y), V(300, 30), TextAlign.MiddleRight, Gold, bold: true);
-            Label(card.Transform, "Acao" + i, CardKeys[i].What, 21, Top, V(180, y), V(420, 30), TextAlign.MiddleLeft);
+            Label(card.Transform, "Tecla" + i, keys[i].Keys, 21, Top, V(-200, y), V(300, 30), TextAlign.MiddleRight, Gold, bold: true);
+            Label(card.Transform, "Acao" + i, keys[i].What, 21, Top, V(180, y), V(420, 30), TextAlign.MiddleLeft);
         }
         var places = Label(card.Transform, "Lugares", CardPlaces, 19, Top, V(0, -408), V(780, 128), TextAlign.MiddleLeft);
         places.Wrap = true;

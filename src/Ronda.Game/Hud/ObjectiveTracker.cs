@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Ronda.Engine.Core;
+using Ronda.Engine.Input;
 using Ronda.Engine.Physics;
 using Ronda.Engine.UI;
 using Ronda.Game.Career;
+using Ronda.Game.Controls;
 using Ronda.Game.Player;
 using Ronda.Game.Shell;
 
@@ -64,10 +66,13 @@ public sealed class ObjectiveTracker : Component
         var (s, a, b, j, goal, kind) = Read();
         Goal = goal;
         Kind = kind;
-        if (s != step || a != first || b != second || j != job)
+        var input = World.Input();
+        // The line names keys, so a rebinding or a change of device rewrites it too.
+        if (s != step || a != first || b != second || j != job || input.Bindings.Version != keysVersion || input.LastInputWasGamepad != keysOnPad)
         {
             (step, first, second, job) = (s, a, b, j);
-            Text = Describe(s, a, b, j);
+            (keysVersion, keysOnPad) = (input.Bindings.Version, input.LastInputWasGamepad);
+            Text = Describe(s, a, b, j, input);
             if (label != null) label.Text = Text;
         }
         map ??= World.Instances.Get<MiniMap>();
@@ -197,8 +202,12 @@ public sealed class ObjectiveTracker : Component
     static readonly string[] JobStopWords = { "Siga o GPS até o próximo malote", "Siga o GPS até a próxima parada", "Siga o GPS até o próximo paciente" };
     static readonly string[] JobBackWords = { "Volte ao banco para receber", "Volte à rodoviária para receber", "Volte à UPA para receber" };
 
-    static string Describe(Step s, int a, int b, int j)
+    int keysVersion = -1;
+    bool keysOnPad;
+
+    static string Describe(Step s, int a, int b, int j, InputSystem input)
     {
+        string Key(InputAction action) => BindingNames.Hint(input, action);
         var inv = CultureInfo.InvariantCulture;
         return s switch
         {
@@ -211,9 +220,9 @@ public sealed class ObjectiveTracker : Component
             Step.ToPatrolCar => "Vá até a viatura na porta da delegacia",
             Step.BackToPatrolCar => "Volte à viatura (marcada no GPS)",
             Step.WrongVehicle => "Veículo errado: volte à viatura da delegacia",
-            Step.WaitCall => "Aguarde o chamado do COPOM (ou aperte P para patrulhar)",
+            Step.WaitCall => "Aguarde o chamado do COPOM (ou aperte " + Key(GameActions.PatrolMode) + " para patrulhar)",
             Step.Patrol => "Patrulhe a cidade (" + (a / 60).ToString(inv) + ":" + (a % 60).ToString("00", inv) + ")",
-            Step.Ringing => "Atenda o chamado: Y aceita, N recusa",
+            Step.Ringing => "Atenda o chamado: " + Key(GameActions.Accept) + " aceita, " + Key(GameActions.Decline) + " recusa",
             Step.Briefing => "Ouça o COPOM: a ocorrência vem a seguir",
             Step.ToOccurrence => "Siga o GPS até a ocorrência",
             Step.Neutralize => "Neutralize os meliantes (" + a.ToString(inv) + "/" + b.ToString(inv) + ")",
@@ -225,7 +234,7 @@ public sealed class ObjectiveTracker : Component
             Step.JobWrongVehicle => JobWrongWords[j],
             Step.JobStop => JobStopWords[j] + " (" + a.ToString(inv) + "/" + b.ToString(inv) + ")",
             Step.JobBack => JobBackWords[j],
-            Step.JobGetOut => "Desça do veículo (E) para receber",
+            Step.JobGetOut => "Desça do veículo (" + Key(GameActions.EnterExit) + ") para receber",
             _ => "",
         };
     }

@@ -19,7 +19,7 @@ public sealed class ParkedCarMarker : Component
     public static SceneObject Add(SceneObject car, Color color)
     {
         var holder = car.World.CreateObject(ObjectName, car.Transform);
-        holder.Add(new TargetMarker { SpriteIcon = MapIcons.Car, color = color, Size = new(26, 26) });
+        holder.Add(new TargetMarker { Kind = PinKind.ParkedCar, SpriteIcon = MapPins.SpriteOf(PinKind.ParkedCar), color = color, Size = new(26, 26) });
         holder.Add(new ParkedCarMarker());
         return holder;
     }

@@ -21,6 +21,8 @@ public sealed class TargetMarker : Component
     public bool alreadyStarted;
     public RotationType Rotation = RotationType.Rotate;
     public Sprite? SpriteIcon;
+    /// <summary>What the pin stands for: its shape when no <see cref="SpriteIcon"/> is given, and its colour with the colour-blind palette on.</summary>
+    public PinKind Kind;
     public Color color = Color.White;
     public Vector2 Size = new(24, 24);
     public bool SpawnInsideMap;
@@ -34,6 +36,8 @@ public sealed class TargetMarker : Component
     Sprite[]? turned;
     int step = -1;
     bool shown;
+    int paletteVersion = -1;
+    MarkerPalette? palette;
 
     protected override void Start()
     {
@@ -59,6 +63,7 @@ public sealed class TargetMarker : Component
     {
         if (!TryCreateIcon()) return;
         Show(ShowIcon);
+        Recolour(false);
         ClampPosition = !miniMap!.isFullScreen && ClampPositionBackUp;
     }
 
@@ -71,14 +76,27 @@ public sealed class TargetMarker : Component
         ContainerUI = SpawnInsideMap && miniMap.MapConteiner != null ? miniMap.MapConteiner.Transform : miniMap.UI_Icons.Transform;
         var icon = World.CreateObject(SceneObject.Name, ContainerUI);
         iconRect = icon.Add(new RectTransform { SizeDelta = Size });
-        var sprite = SpriteIcon ?? MapIcons.Pin;
+        var sprite = SpriteIcon ?? (Kind == PinKind.None ? MapIcons.Pin : MapPins.SpriteOf(Kind));
         turned = MapIcons.TurnedSet(sprite);
         UIMarker = icon.Add(new Image { Sprite = sprite, Color = color, PreserveAspect = true, RaycastTarget = false });
+        Recolour(true);
         step = 0;
         shown = true;
         miniMap.Register(this);
         Show(ShowIcon && Enabled);
         return true;
+    }
+
+    /// <summary>The colour the icon is drawn in now: the kind's safe colour with the colour-blind palette on, else <see cref="color"/>.</summary>
+    public Color DrawnColor => MapPins.ColorOf(Kind, palette?.ColourBlind ?? false, color);
+
+    void Recolour(bool always)
+    {
+        palette ??= World.Instances.Get<MarkerPalette>();
+        int version = palette?.Version ?? 0;
+        if (!always && version == paletteVersion) return;
+        paletteVersion = version;
+        if (UIMarker != null) UIMarker.Color = DrawnColor;
     }
 
     void Show(bool visible)

@@ -38,6 +38,8 @@ public sealed class WelcomeCard : Component
     protected override void Update()
     {
         if (!IsOpen) return;
+        // The start's advert may cover the card: what closes the advert leaves the card for the player to read.
+        if (Singleton<Rewards.ADSController>.Get()?.GetComponent<Ronda.Platform.Ads.AdsSdk>() is { HoldsInput: true }) return;
         var input = World.Input();
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Space)
             || input.GetButtonDown(GamepadButton.South) || input.GetButtonDown(GamepadButton.East))

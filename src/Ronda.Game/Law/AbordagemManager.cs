@@ -6,6 +6,7 @@ using Ronda.Engine.UI;
 using Ronda.Game.Career;
 using Ronda.Game.Shell;
 using Ronda.Platform.Traffic;
+using Ronda.Game.Controls;
 
 namespace Ronda.Game.Law;
 
@@ -188,7 +189,7 @@ public sealed class AbordagemManager : Component
         if (GeradorOcorrencias.Instance?.AcceptOccurrencePanel is { ActiveInHierarchy: true }) callPanelFrame = World.Time.FrameCount;
         if (World.Time.FrameCount - callPanelFrame <= 1) return;
         var input = World.Input();
-        if (input.GetKeyDown(Key.Y) || input.GetButtonDown(GamepadButton.West)) IniciarAbordagem();
-        else if (input.GetKeyDown(Key.N) || input.GetButtonDown(GamepadButton.East)) NegarAbordagem();
+        if (input.Pressed(GameActions.Accept)) IniciarAbordagem();
+        else if (input.Pressed(GameActions.Decline)) NegarAbordagem();
     }
 }

@@ -61,8 +61,8 @@ public static class LawScene
         Panel(header.Transform, "Base", Bottom, V(0, 8), V(520, 16), Accent, 0).GetComponent<Image>()!.RaycastTarget = false;
         Label(header.Transform, "Titulo", PanelTitle, 30, Center, V(0, 0), V(480, 56), bold: true);
         var question = Label(panel.Transform, QuestionName, AbordagemManager.Abordar, 40, Center, V(0, 12), V(480, 60), bold: true);
-        Button(panel.Transform, YesName, "SIM (Y)", Bottom, V(-125, 50), V(220, 68), () => AbordagemManager.Instance?.IniciarAbordagem(), Color.Rgb(30, 150, 80), 26);
-        Button(panel.Transform, NoName, "NÃO (N)", Bottom, V(125, 50), V(220, 68), () => AbordagemManager.Instance?.NegarAbordagem(), AccentRed, 26);
+        Controls.KeyHint.Attach(Button(panel.Transform, YesName, "SIM ({0})", Bottom, V(-125, 50), V(220, 68), () => AbordagemManager.Instance?.IniciarAbordagem(), Color.Rgb(30, 150, 80), 26), "SIM ({0})", Controls.GameActions.Accept);
+        Controls.KeyHint.Attach(Button(panel.Transform, NoName, "NÃO ({0})", Bottom, V(125, 50), V(220, 68), () => AbordagemManager.Instance?.NegarAbordagem(), AccentRed, 26), "NÃO ({0})", Controls.GameActions.Decline);
         panel.SetActive(false);
         return (panel, question);
     }

@@ -2,6 +2,7 @@ using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Engine.Rendering;
 using Ronda.Game.Career;
+using Ronda.Game.Controls;
 
 namespace Ronda.Game.Player;
 
@@ -28,8 +29,8 @@ public sealed class AimZoom : Component
     protected override void Update()
     {
         var input = World.Input();
-        bool pressed = input.GetPointerDown(PointerButton.Right) || input.GetButtonDown(GamepadButton.RightStick);
-        bool held = input.GetPointer(PointerButton.Right) || input.GetButton(GamepadButton.RightStick);
+        bool pressed = input.Pressed(GameActions.Aim);
+        bool held = input.Held(GameActions.Aim);
         IsAiming = (holster == null || holster.CanShoot) && Shell.HeldKeys.Step(World, IsAiming, pressed, held);
         if (camera == null) return;
         float wanted = IsAiming ? wideFov * Zoom : wideFov;

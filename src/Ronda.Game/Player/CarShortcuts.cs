@@ -3,6 +3,7 @@ using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Game.Vehicles;
 using Ronda.Platform.Vehicles;
+using Ronda.Game.Controls;
 
 namespace Ronda.Game.Player;
 
@@ -38,22 +39,22 @@ public sealed class CarShortcuts : Component
         var input = World.Input();
         // In other cars than the police's and the ambulance the car radio's keys sound the horn of the car's kind (the bus's own).
         bool radioHorn = Radio.RadioStream.Instance is { IsSirenCar: false };
-        if (!radioHorn && (input.GetKeyDown(Key.H) || input.GetButtonDown(GamepadButton.LeftShoulder)) && horn != null && source != null && !source.IsPlaying)
+        if (!radioHorn && input.Pressed(GameActions.Horn) && horn != null && source != null && !source.IsPlaying)
             source.PlayOneShot(horn);
-        if (input.GetKeyDown(Key.G) || input.GetButtonDown(GamepadButton.RightStick))
+        if (input.Pressed(GameActions.Siren))
         {
             // Only where the siren button shows: police cars and the ambulance.
             var button = siren;
             if (button != null && button.ActiveInHierarchy) Shell.GamePlayController.Instance?.GiroflexOn();
         }
-        bool alertHeld = (input.GetKey(Key.J) || input.GetButton(GamepadButton.DpadRight)) && alert != null && alert.ActiveInHierarchy;
+        bool alertHeld = input.Held(GameActions.Alert) && alert != null && alert.ActiveInHierarchy;
         if (alertHeld && alerting == null && AlertSirenController.OfPlayerCar() is { } a)
         {
             alerting = a;
             a.OnPressed();
         }
         else if (!alertHeld && alerting != null) LetGoOfAlert();
-        if ((input.GetKeyDown(Key.C) || input.GetButtonDown(GamepadButton.Select)) && carCamera != null)
+        if (input.Pressed(GameActions.CarCamera) && carCamera != null)
         {
             View = (View + 1) % Views.Length;
             (carCamera.Distance, carCamera.Height) = Views[View];

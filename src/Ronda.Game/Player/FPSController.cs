@@ -9,6 +9,7 @@ using Ronda.Game.Shell;
 using Ronda.Game.Vehicles;
 using Ronda.Platform.Characters;
 using Ronda.Platform.Vehicles;
+using Ronda.Game.Controls;
 
 namespace Ronda.Game.Player;
 
@@ -68,7 +69,7 @@ public sealed class FPSController : Component, IOnFootHost
     protected override void Update()
     {
         var input = World.Input();
-        if (!input.GetKeyDown(Key.E) && !input.GetButtonDown(GamepadButton.North)) return;
+        if (!input.Pressed(GameActions.EnterExit)) return;
         var psm = PlayerScriptManager.Instance;
         if (psm == null) return;
         if (psm.inCar)

@@ -146,32 +146,37 @@ public static class PlayerTemplates
         shortcuts.Add(new AudioSource());
         var carShortcuts = shortcuts.Add(new CarShortcuts { carCamera = carCam.GetComponent<CarCamera>(), horn = Ronda.Game.SoundSynth.SoundBank.Horn() });
 
-        var enter = Button(mapCanvas, EnterButtonName, "ENTRAR (E)", BottomRight, V(-150, 230), V(220, 70), () => FPSController.Instance?.EntrarCarro(), Accent, 24);
+        var enter = Button(mapCanvas, EnterButtonName, "ENTRAR ({0})", BottomRight, V(-150, 230), V(220, 70), () => FPSController.Instance?.EntrarCarro(), Accent, 24);
+        Controls.KeyHint.Attach(enter, "ENTRAR ({0})", Controls.GameActions.EnterExit);
         enter.SceneObject.SetActive(false);
         gp.enterCarButton = enter.SceneObject;
         fps.enterCarButton = enter;
 
-        var bike = Button(mapCanvas, BikeButtonName, "SUBIR NA MOTO (E)", BottomRight, V(-150, 310), V(260, 70), () => PlayerScriptManager.Instance?.InBike(), Accent, 22);
+        var bike = Button(mapCanvas, BikeButtonName, "SUBIR NA MOTO ({0})", BottomRight, V(-150, 310), V(260, 70), () => PlayerScriptManager.Instance?.InBike(), Accent, 22);
+        Controls.KeyHint.Attach(bike, "SUBIR NA MOTO ({0})", Controls.GameActions.EnterExit);
         bike.SceneObject.SetActive(false);
         gp.enterBikeButton = bike.SceneObject;
 
-        var heli = Button(mapCanvas, HelicopterButtonName, "PILOTAR (E)", BottomRight, V(-150, 390), V(220, 70), () => PlayerScriptManager.Instance?.EntrarHelicoptero(), Accent, 24);
+        var heli = Button(mapCanvas, HelicopterButtonName, "PILOTAR ({0})", BottomRight, V(-150, 390), V(220, 70), () => PlayerScriptManager.Instance?.EntrarHelicoptero(), Accent, 24);
+        Controls.KeyHint.Attach(heli, "PILOTAR ({0})", Controls.GameActions.EnterExit);
         heli.SceneObject.SetActive(false);
         gp.enterHelicopterButton = heli.SceneObject;
 
         var carControls = Rect(mapCanvas, CarControlsName, Center, Vector2.Zero, new Vector2(1280, 720));
         carControls.GetComponent<RectTransform>()!.Stretch();
         fps.controllerMenu = carControls;
-        fps.exitCarButton = Button(carControls.Transform, ExitButtonName, "SAIR (E)", BottomRight, V(-150, 230), V(220, 70), () => FPSController.Instance?.OutCar(), AccentRed, 24);
+        fps.exitCarButton = Button(carControls.Transform, ExitButtonName, "SAIR ({0})", BottomRight, V(-150, 230), V(220, 70), () => FPSController.Instance?.OutCar(), AccentRed, 24);
+        Controls.KeyHint.Attach(fps.exitCarButton, "SAIR ({0})", Controls.GameActions.EnterExit);
         var speedo = Panel(carControls.Transform, SpeedometerName, BottomRight, V(-150, 120), V(220, 110), PanelColor);
         Label(speedo.Transform, "Valor", "0", 52, Center, V(0, 12), V(200, 64), TextAlign.MiddleCenter, Gold, bold: true);
         Label(speedo.Transform, "Unidade", "km/h", 22, Bottom, V(0, 18), V(200, 28), TextAlign.MiddleCenter, Muted);
         gp.velocimetro = speedo;
-        var siren = Button(carControls.Transform, "GiroflexButton", "SIRENE (G)", BottomRight, V(-150, 320), V(220, 70), () => GamePlayController.Instance?.GiroflexOn(), Accent, 24);
+        var siren = Button(carControls.Transform, "GiroflexButton", "SIRENE ({0})", BottomRight, V(-150, 320), V(220, 70), () => GamePlayController.Instance?.GiroflexOn(), Accent, 24);
+        Controls.KeyHint.Attach(siren, "SIRENE ({0})", Controls.GameActions.Siren);
         // The alert sounds while the button is held down, and winds down when it is let go.
         var alertButton = Rect(carControls.Transform, AlertButtonName, BottomRight, V(-150, 500), V(220, 70));
         var alertImage = alertButton.Add(new Image { Color = AccentRed, CornerRadius = 12 });
-        FillLabel(alertButton.Transform, "Text", "ALERTA (J)", 24, bold: true, inset: 6);
+        Controls.KeyHint.Attach(FillLabel(alertButton.Transform, "Text", "ALERTA ({0})", 24, bold: true, inset: 6), "ALERTA ({0})", Controls.GameActions.Alert);
         var hold = alertButton.Add(new Ronda.Platform.Controls.HoldButton { TargetGraphic = alertImage });
         hold.Pressed += _ => Vehicles.AlertSirenController.OfPlayerCar()?.OnPressed();
         hold.Released += _ => Vehicles.AlertSirenController.OfPlayerCar()?.OnUnpressed();

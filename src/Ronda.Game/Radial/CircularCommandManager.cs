@@ -28,6 +28,9 @@ public abstract class CircularCommandManager : Component
     /// <summary>The gamepad button held to open the menu, if any.</summary>
     public GamepadButton? PadButton { get; set; }
 
+    /// <summary>The action that opens the menu; when set, its bindings stand in for <see cref="KeyCode"/> and <see cref="PadButton"/>.</summary>
+    public InputAction? Action { get; set; }
+
     /// <summary>The gamepad button opens the menu only on foot: at the wheel the shoulder buttons are the car's.</summary>
     public bool PadOnFootOnly { get; set; } = true;
 
@@ -74,7 +77,7 @@ public abstract class CircularCommandManager : Component
 
     protected override void Awake()
     {
-        if (KeyCode == Key.None) World.Log.Warning($"{GetType().Name}: no key opens this radial menu");
+        if (KeyCode == Key.None && Action == null) World.Log.Warning($"{GetType().Name}: no key opens this radial menu");
         SetButtonTextOrIcon();
         centerRadius = (CenterButton?.GetComponent<RectTransform>()?.SizeDelta.X ?? 0f) / 2f;
         ArrowPanel?.SetActive(isShowArrow);
@@ -174,9 +177,25 @@ public abstract class CircularCommandManager : Component
     {
         var input = World.Input();
         var pad = PadOnFootOnly && !OnFoot() ? null : PadButton;
-        bool down = (KeyCode != Key.None && input.GetKeyDown(KeyCode)) || (pad is { } pd && input.GetButtonDown(pd));
-        bool held = (KeyCode != Key.None && input.GetKey(KeyCode)) || (pad is { } ph && input.GetButton(ph));
-        bool up = (KeyCode != Key.None && input.GetKeyUp(KeyCode)) || (pad is { } pu && input.GetButtonUp(pu));
+        bool down, held, up;
+        if (Action != null)
+        {
+            bool padLive = !PadOnFootOnly || OnFoot();
+            down = held = up = false;
+            foreach (var b in input.Bindings.Of(Action))
+            {
+                if (b.IsPad && !padLive) continue;
+                down |= input.Pressed(b);
+                held |= input.Held(b);
+                up |= input.Released(b);
+            }
+        }
+        else
+        {
+            down = (KeyCode != Key.None && input.GetKeyDown(KeyCode)) || (pad is { } pd && input.GetButtonDown(pd));
+            held = (KeyCode != Key.None && input.GetKey(KeyCode)) || (pad is { } ph && input.GetButton(ph));
+            up = (KeyCode != Key.None && input.GetKeyUp(KeyCode)) || (pad is { } pu && input.GetButtonUp(pu));
+        }
 
         if (IsOpen && (!CanOpen() || TakenByAnotherPanel() || input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East)))
         {

@@ -42,7 +42,7 @@ public static class RadialScene
         var voiceRoot = Fill(canvas.Transform, VoiceName);
         var voice = new VoiceRadioButtonManager
         {
-            KeyCode = VoiceKey, PadButton = VoicePad, VoiceCard = OfficerVoices.Card(world),
+            KeyCode = VoiceKey, PadButton = VoicePad, Action = Controls.GameActions.VoiceOrders, VoiceCard = OfficerVoices.Card(world),
             audioSource = voiceRoot.Add(new AudioSource { PlayOnAwake = false }),
         };
         Wheel(world, voiceRoot, voice, "ORDENS DE VOZ", "V", withIcons: false);
@@ -51,7 +51,7 @@ public static class RadialScene
         var emoteRoot = Fill(canvas.Transform, EmoteName);
         var emote = new EmotiRadioButtonManager
         {
-            KeyCode = EmoteKey, PadButton = EmotePad,
+            KeyCode = EmoteKey, PadButton = EmotePad, Action = Controls.GameActions.Emotes,
             EmotiCard = new EmotiCard
             {
                 Sprites = RadialSprites.EmoteIcons.Select(s => (Engine.Rendering.Sprite?)s).ToArray(),
@@ -82,7 +82,8 @@ public static class RadialScene
         var centreButton = centre.Add(new Button { TargetGraphic = centre.GetComponent<Image>() });
         centreButton.OnClick.AddListener(() => menu.OnClickOption(centre));
         Label(centre.Transform, "Titulo", title, 22, Center, V(0, 22), V(CenterSize - 24, 56), TextAlign.MiddleCenter, Gold, bold: true);
-        Label(centre.Transform, "Dica", "aponte e solte " + key, 16, Center, V(0, -34), V(CenterSize - 30, 44), TextAlign.MiddleCenter, Color.Rgb(200, 210, 226));
+        var tip = Label(centre.Transform, "Dica", "aponte e solte " + key, 16, Center, V(0, -34), V(CenterSize - 30, 44), TextAlign.MiddleCenter, Color.Rgb(200, 210, 226));
+        if (menu.Action != null) Controls.KeyHint.Attach(tip, "aponte e solte {0}", menu.Action);
 
         var options = new SceneObject?[8];
         for (int i = 0; i < 8; i++)

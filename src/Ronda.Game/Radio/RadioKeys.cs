@@ -2,6 +2,7 @@ using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Engine.UI;
 using Ronda.Game.Player;
+using Ronda.Game.Controls;
 
 namespace Ronda.Game.Radio;
 
@@ -25,9 +26,9 @@ public sealed class RadioKeys : Component
         bool driving = psm != null && psm.inCar;
         radio.SetPlayerInCar(driving);
         var input = World.Input();
-        if (driving && (input.GetKeyDown(Key.T) || input.GetButtonDown(GamepadButton.LeftStick))) radio.NextStation();
+        if (driving && input.Pressed(GameActions.NextStation)) radio.NextStation();
         // The police car's and the ambulance's keys keep their plain horn (the car's shortcuts); their HUD button is the siren's.
-        bool keyHeld = driving && !radio.IsSirenCar && (input.GetKey(Key.H) || input.GetButton(GamepadButton.LeftShoulder));
+        bool keyHeld = driving && !radio.IsSirenCar && input.Held(GameActions.Horn);
         bool held = keyHeld || (driving && hornButton != null && hornButton.IsPressed && hornButton.SceneObject.ActiveInHierarchy);
         if (held == hornHeld) return;
         hornHeld = held;

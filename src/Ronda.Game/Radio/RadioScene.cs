@@ -52,7 +52,7 @@ public static class RadioScene
         int shown = Math.Min(stations.Count, RadioStream.Off);
         float offX = 104 + (shown - 1) * 38 + 17 + 8 + 30;
         var panel = Panel(carControls, PanelName, Top, V(0, -240), V(offX + 42, 46), PanelColor, 12);
-        Label(panel.Transform, "Rotulo", "RÁDIO (T)", 15, Left, V(46, 0), V(84, 30), TextAlign.MiddleCenter, Gold, bold: true);
+        Controls.KeyHint.Attach(Label(panel.Transform, "Rotulo", "RÁDIO ({0})", 15, Left, V(46, 0), V(84, 30), TextAlign.MiddleCenter, Gold, bold: true), "RÁDIO ({0})", Controls.GameActions.NextStation);
         for (int i = 0; i <= RadioStream.Off; i++)
         {
             int index = i;
@@ -65,6 +65,7 @@ public static class RadioScene
 
         // Beside the way out, left of the column of car buttons, which ends with the shift's patrol button.
         var hornButton = Button(carControls, HornButtonName, RadioStream.HornCaption, BottomRight, V(-372, 230), V(200, 64), () => { }, Accent, 22);
+        Controls.KeyHint.Attach(hornButton, RadioStream.HornFormat, Controls.GameActions.Horn);
         radio.hornCaption = hornButton.SceneObject.GetComponentInChildren<Label>();
         radioObject.Add(new RadioKeys { hornButton = hornButton });
         return radio;

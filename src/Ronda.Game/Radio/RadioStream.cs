@@ -22,6 +22,9 @@ public sealed class RadioStream : Component
     public static readonly float[] RetryPauses = { 1f, 2f, 4f };
     public const string NoSignalMessage = "Sem sinal: estação fora do ar. Escolha outra.";
     public const string HornCaption = "BUZINA (H)", SirenCaption = "SIRENE (SOM)";
+
+    /// <summary>The horn button's caption with the horn's key, as the bindings have it, in place of "{0}".</summary>
+    public const string HornFormat = "BUZINA ({0})";
     public const string NoMusicMessage = "Nenhuma música MP3 ou Ogg na pasta de músicas.";
 
     public string[] urlRadios = Array.Empty<string>();
@@ -204,7 +207,8 @@ public sealed class RadioStream : Component
         failures = 0;
         var car = CarName;
         isAmbulanceHorn = car.Contains("Ambulancia", StringComparison.Ordinal) || car.Contains("Patrulha", StringComparison.Ordinal);
-        if (hornCaption != null) hornCaption.Text = IsSirenCar ? SirenCaption : HornCaption;
+        if (hornCaption?.SceneObject.GetComponentInParent<Controls.KeyHint>() is { } hint) hint.SetFormat(IsSirenCar ? SirenCaption : HornFormat);
+        else if (hornCaption != null) hornCaption.Text = IsSirenCar ? SirenCaption : HornCaption;
         // Silent until a station is chosen in this car, so nothing of the last car's station stays on screen.
         radioInfo?.SetActive(false);
     }

@@ -49,6 +49,9 @@ public sealed class GarageController : Component
         }
         // A car the player paid for must be one he can walk up to and get in, wherever it was taken from.
         PlayerTemplates.EnsureEntryVolume(parked, VehicleTemplates.NotMyCarTag);
+        // And one he can find: its pin on the map, like the patrol car's.
+        if (parked.GetComponentInChildren<Hud.ParkedCarMarker>(includeInactive: true) == null)
+            Hud.ParkedCarMarker.Add(parked, Hud.MapPins.LookOf(Hud.PinKind.ParkedCar).Color);
         ParkedCar = parked;
     }
 

@@ -59,9 +59,10 @@ public static class RewardPanels
         var ammo = Panel(mapCanvas, AmmoName, Center, V(0, 0), V(760, 320), PanelLight, 18);
         Label(ammo.Transform, "Titulo", AmmoTitle, 32, Top, V(0, -36), V(700, 44), bold: true, color: Gold);
         Label(ammo.Transform, "Mensagem", AmmoOffer, 26, Top, V(0, -120), V(700, 110));
-        Button(ammo.Transform, "Assistir", "ASSISTIR VÍDEO", Bottom, V(-150, 54), V(260, 70), () => ADSController.Instance.AssistirVideoMunicao(), Accent, 22);
-        Button(ammo.Transform, "Recusar", "NÃO, OBRIGADO", Bottom, V(150, 54), V(260, 70), () => ADSController.Instance.RecusarBullet(), AccentRed, 22);
+        var watch = Button(ammo.Transform, "Assistir", "ASSISTIR VÍDEO", Bottom, V(-150, 54), V(260, 70), () => ADSController.Instance.AssistirVideoMunicao(), Accent, 22);
+        var refuse = Button(ammo.Transform, "Recusar", "NÃO, OBRIGADO", Bottom, V(150, 54), V(260, 70), () => ADSController.Instance.RecusarBullet(), AccentRed, 22);
         ammo.Add(new FreesPointer());
+        ammo.Add(new SceneUtilities.PadDialog { first = watch, back = refuse });
         ammo.SetActive(false);
 
         if (ads == null) return;

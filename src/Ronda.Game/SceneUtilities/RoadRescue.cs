@@ -5,6 +5,7 @@ using Ronda.Engine.Physics;
 using Ronda.Engine.UI;
 using Ronda.Platform.Traffic;
 using Ronda.Platform.Vehicles;
+using Ronda.Game.Controls;
 
 namespace Ronda.Game.SceneUtilities;
 
@@ -60,7 +61,7 @@ public sealed class RoadRescue : Component
         if (applies)
         {
             var input = World.Input();
-            if (input.GetKeyDown(Key.R) || input.GetButtonDown(GamepadButton.DpadDown)) PutOnRoad(car!);
+            if (input.Pressed(GameActions.BackOnRoad)) PutOnRoad(car!);
         }
 
         if (World.Time.Time < nextCheck) return;

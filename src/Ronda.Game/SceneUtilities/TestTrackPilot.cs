@@ -5,6 +5,7 @@ using Ronda.Engine.UI;
 using Ronda.Platform.Characters;
 using Ronda.Platform.Vehicles;
 using Ronda.Platform.Weapons;
+using Ronda.Game.Controls;
 
 namespace Ronda.Game.SceneUtilities;
 
@@ -34,7 +35,7 @@ public sealed class TestTrackPilot : Component
     {
         if (player == null || car == null) return;
         var input = World.Input();
-        if (input.GetKeyDown(Key.E) || input.GetButtonDown(GamepadButton.North))
+        if (input.Pressed(GameActions.EnterExit))
         {
             if (InCar) TryLeave();
             else TryEnter();

@@ -20,6 +20,9 @@ public static partial class MainScene
     public static void Build(Engine.Core.World world, GameOptions options)
     {
         var root = world.CreateObject(RootName);
+        Controls.ControlBindings.Load(world);
+        // Before anything lays out, so the first frame is already at the player's text size.
+        TextSizes.Apply(world);
 
         var gameObj = world.CreateObject("GameController", root.Transform);
         var game = gameObj.Add(new GameController());
@@ -80,40 +83,27 @@ public static partial class MainScene
         var card = Panel(panel.Transform, "Card", Center, V(0, -SceneUtilities.KeepInWindow.BannerHeight / 2), V(1000, 650), PanelLight, 18);
         card.Add(new SceneUtilities.KeepInWindow());
         Label(card.Transform, "Titulo", "CONTROLES", 36, Top, V(0, -38), V(940, 50), bold: true, color: Gold);
-        (string Keys, string What)[] rows =
-        {
-            ("Mouse", "girar a câmera e mirar; num painel, botões e listas"),
-            ("Tab / setas", "passar de um botão a outro; Enter ou Espaço aperta"),
-            ("Controle", "direcional escolhe, A aperta, B fecha"),
-            ("WASD / setas", "andar e dirigir"),
-            ("Botão esquerdo / direito", "atirar na mira, no meio da tela / mirar (R3)"),
-            ("Shift / Espaço", "correr / pular; no carro, nitro / freio de mão"),
-            ("E", "entrar e sair do veículo"),
-            ("Alt (segure)", "mostrar o ponteiro e clicar nos botões da tela"),
-            ("Espaço / C · F / T", "no ar: mais / menos potência (gatilhos) · atirar / gancho"),
-            ("R", "carro preso ou capotado: voltar à rua"),
-            ("H / G / J / C", "buzina / luzes / alerta (segure) / câmera"),
-            ("T", "rádio do carro: próxima estação"),
-            ("M / F", "mapa / no mapa, rota ao próximo ponto"),
-            ("Y / N", "atender / recusar o COPOM ou a abordagem"),
-            ("P / B / 1-3", "modo patrulha / plantar C4 / escolher trabalho"),
-            ("V / X (RB / LT)", "ordens de voz / gestos: segure, aponte e solte (ou alterne, nos ajustes)"),
-            ("Esc (Start) / F11 / F1", "pausa e saída / tela cheia / esta ajuda"),
-        };
+        var rows = Controls.HelpLines.All;
+        help.keyLabels = new Label[rows.Count];
+        help.whatLabels = new Label[rows.Count];
         // Every row between the title and the close button, however many the vehicles bring: the rows close up
         // and their text shrinks a little rather than running under the button.
         const float RowsTop = 96, RowsHeight = 650 - 96 - 100;
-        float step = MathF.Min(36, RowsHeight / rows.Length);
+        float step = MathF.Min(36, RowsHeight / rows.Count);
         int size = (int)Math.Clamp(MathF.Round(step * 0.62f), 16, 22);
-        for (int i = 0; i < rows.Length; i++)
+        for (int i = 0; i < rows.Count; i++)
         {
             // The keys right-aligned up to the gap, each line's meaning on one line beside them.
-            Label(card.Transform, "Tecla" + i, rows[i].Keys, size, Top, V(-280, -RowsTop - i * step), V(380, step - 2), TextAlign.MiddleRight, Gold, bold: true);
-            Label(card.Transform, "Acao" + i, rows[i].What, size, Top, V(210, -RowsTop - i * step), V(560, step - 2), TextAlign.MiddleLeft);
+            help.keyLabels[i] = Label(card.Transform, "Tecla" + i, rows[i].Keys(world.Input()), size, Top, V(-280, -RowsTop - i * step), V(380, step - 2), TextAlign.MiddleRight, Gold, bold: true);
+            help.whatLabels[i] = Label(card.Transform, "Acao" + i, rows[i].What(world.Input()), size, Top, V(210, -RowsTop - i * step), V(560, step - 2), TextAlign.MiddleLeft);
         }
         Button(card.Transform, "Fechar", "FECHAR", Bottom, V(0, 40), V(220, 56), help.Close, AccentRed);
         panel.SetActive(false);
-        Button(menu.Transform.Find("MainMenu")!, "Ajuda", "AJUDA (F1)", BottomLeft, V(700, 60), V(220, 56), help.Toggle, PanelLight, 22);
+        var mainMenu = menu.Transform.Find("MainMenu")!;
+        var helpButton = Button(mainMenu, "Ajuda", "AJUDA ({0})", BottomLeft, V(700, 60), V(220, 56), help.Toggle, PanelLight, 22);
+        Controls.KeyHint.Attach(helpButton, "AJUDA ({0})", Controls.GameActions.Help);
+        // The foot row's last button: it stacks with the others where the window is narrow.
+        if (mainMenu.SceneObject.GetComponent<MenuLayout>() is { } layout) layout.footRow = layout.footRow.Append(helpButton.GetComponent<RectTransform>()!).ToArray();
     }
 
     /// <summary>
@@ -171,13 +161,20 @@ public static partial class MainScene
         // Shows the city until the player's camera is there, then steps aside so the city is drawn once.
         cam.Add(new City.CityOverviewCamera());
         net.carCamera = world.CreateObject("CarCamera", gp.Transform);
-        Player.PlayerTemplates.BuildHud(world, gp.Transform, hud.Transform);
-        Radio.RadioScene.Build(world, gp.Transform.Find("RadioController")!.SceneObject, hud.Transform.Find(Player.PlayerTemplates.CarControlsName)!, options.DataDir);
-        game.painelAbastecimento = hud.Transform.Find(Economy.FuelScene.PanelName)?.SceneObject;
-        SettingsPanels.BuildHud(world, gp.Transform, hud.Transform);
-        Ronda.Game.Hud.GpsHud.Build(world, gp.Transform, hud.Transform);
-        Ronda.Game.Hud.ObjectiveHud.Build(world, gp.Transform, hud.Transform);
-        BuildTopOfHud(hud.Transform, barBack);
+        // Everything below only ever shows in the city; it lands after what is above either way, so the tree is the same.
+        void BuildCityHud()
+        {
+            Player.PlayerTemplates.BuildHud(world, gp.Transform, hud.Transform);
+            Radio.RadioScene.Build(world, gp.Transform.Find("RadioController")!.SceneObject, hud.Transform.Find(Player.PlayerTemplates.CarControlsName)!, options.DataDir);
+            game.painelAbastecimento = hud.Transform.Find(Economy.FuelScene.PanelName)?.SceneObject;
+            SettingsPanels.BuildHud(world, gp.Transform, hud.Transform);
+            Ronda.Game.Hud.GpsHud.Build(world, gp.Transform, hud.Transform);
+            Ronda.Game.Hud.ObjectiveHud.Build(world, gp.Transform, hud.Transform);
+            BuildTopOfHud(hud.Transform, barBack);
+        }
+        net.cityHud = parent.SceneObject.Add(new DeferredCityHud());
+        if (options.CityHudAfterFirstFrame) net.cityHud.Defer(BuildCityHud);
+        else BuildCityHud();
         gp.SetActive(false);
         return gp;
     }
@@ -200,6 +197,7 @@ public static partial class MainScene
             crimeNotice = Part(Career.WantedHud.InfoName),
             settingsButton = Part("Configuracoes"),
             money = Part("Saldo"),
+            alertButton = Part(Player.PlayerTemplates.CarControlsName + "/" + Player.PlayerTemplates.AlertButtonName),
         });
     }
 

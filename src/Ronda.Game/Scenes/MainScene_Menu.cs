@@ -24,6 +24,7 @@ public static partial class MainScene
     {
         var canvas = Canvas(world, "MainPanel", 0, parent);
         var summary = canvas.Add(new MenuSummary());
+        canvas.Add(new PadBack());
 
         // 0: the menu itself.
         var menu = Fill(canvas.Transform, "MainMenu");
@@ -101,8 +102,10 @@ public static partial class MainScene
         game.saldoBancoTelaInicial = Label(card.Transform, "Saldo", GameController.FormatMoney(0), 32, TopLeft, V(292, -132), V(280, 44), TextAlign.MiddleLeft, Gold, bold: true);
 
         // The title.
-        Label(t, "Titulo", "RONDA", 96, TopRight, V(-250, -130), V(460, 110), TextAlign.MiddleCenter, Text, bold: true);
-        Label(t, "Subtitulo", "POLÍCIA EM AÇÃO", 26, TopRight, V(-250, -195), V(460, 36), TextAlign.MiddleCenter, Gold, bold: true);
+        var title = Label(t, "Titulo", "RONDA", 96, TopRight, V(-250, -133), V(400, 104), TextAlign.MiddleCenter, Text, bold: true);
+        var subtitle = Label(t, "Subtitulo", "POLÍCIA EM AÇÃO", 26, TopRight, V(-250, -200), V(400, 30), TextAlign.MiddleCenter, Gold, bold: true);
+        // Squeezed over the column in a short window rather than covering it.
+        title.BestFit = subtitle.BestFit = true;
 
         // The options column.
         var options = Rect(t, "CanvasOptions", Right, V(-250, -70), V(360, 420));
@@ -119,8 +122,8 @@ public static partial class MainScene
         Button(o, "Sair", "SAIR", Top, V(0, -398), V(340, 60), game.QuitGame, PanelLight);
 
         // The vehicle's details, seen by the camera.
-        Button(t, "OpcoesViatura", "VER A VIATURA", BottomLeft, V(150, 60), V(260, 56), game.OpenPainelViaturas, PanelLight, 22);
-        Button(t, "MaisViaturas", "MAIS VIATURAS", BottomLeft, V(430, 60), V(260, 56), () => game.OpenPanelFutureFeature(0), PanelLight, 22);
+        var seeCar = Button(t, "OpcoesViatura", "VER A VIATURA", BottomLeft, V(150, 60), V(260, 56), game.OpenPainelViaturas, PanelLight, 22);
+        var moreCars = Button(t, "MaisViaturas", "MAIS VIATURAS", BottomLeft, V(430, 60), V(260, 56), () => game.OpenPanelFutureFeature(0), PanelLight, 22);
         var vtrOpt = Panel(t, "PainelVTROpt", BottomLeft, V(150, 250), V(260, 280), PanelColor);
         game.painelVTROpt = vtrOpt;
         var details = BuildDetailPanel(world, menu.Transform.Parent!, game);
@@ -145,6 +148,14 @@ public static partial class MainScene
         vtrOpt.SetActive(false);
 
         summary.caption = Label(t, "Selecao", "", 24, Bottom, V(0, 140), V(760, 40), TextAlign.MiddleCenter, Text, bold: true);
+        summary.caption.BestFit = true;
+        menu.Add(new MenuLayout
+        {
+            title = title.GetComponent<RectTransform>(), subtitle = subtitle.GetComponent<RectTransform>(),
+            column = options.GetComponent<RectTransform>(), caption = summary.caption.GetComponent<RectTransform>(),
+            viewsPopup = vtrOpt.GetComponent<RectTransform>(),
+            footRow = new[] { seeCar.GetComponent<RectTransform>()!, moreCars.GetComponent<RectTransform>()! },
+        });
     }
 
     /// <summary>The small panel over a camera view, with the way back to the menu.</summary>

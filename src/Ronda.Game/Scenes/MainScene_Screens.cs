@@ -14,7 +14,7 @@ public static partial class MainScene
     {
         var root = Fill(parent, name);
         root.Add(new Image { Color = Color.Rgb(8, 12, 20, 200) });
-        Label(root.Transform, "Titulo", title, 44, Top, V(0, -110), V(1000, 60), bold: true);
+        Label(root.Transform, "Titulo", title, 44, Top, V(0, -110), V(840, 60), bold: true);
         Button(root.Transform, "Voltar", "VOLTAR", BottomLeft, V(150, 60), V(240, 60), back, PanelLight);
         body = root.Transform;
         root.SetActive(false);
@@ -45,7 +45,7 @@ public static partial class MainScene
             summary.modelLocks[i] = lockTag;
             game.VTRButtons[i] = b;
         }
-        Label(body, "Dica", "Viaturas bloqueadas são liberadas assistindo a um vídeo curto.", 22, Bottom, V(0, 150), V(1000, 36), color: Muted);
+        Label(body, "Dica", "Viaturas bloqueadas são liberadas assistindo a um vídeo curto.", 22, Bottom, V(0, 150), V(860, 36), color: Muted).BestFit = true;
         screen.Add(new SceneUtilities.KeepRowInWindow { cards = game.VTRButtons.Select(b => b.GetComponent<RectTransform>()!).ToArray(), rowWidth = 4 * 236 + 220 });
         return screen;
     }
@@ -90,9 +90,21 @@ public static partial class MainScene
         return screen;
     }
 
+    /// <summary>The menu's settings screen's text size button, by its object's name.</summary>
+    public const string TextSizeButtonName = "TamanhoTexto";
+
     static SceneObject BuildSettingsScreen(Engine.Core.World world, Transform parent, GameController game, ProfileController profile, NetworkManager net)
     {
         var screen = Screen(parent, "PainelConfiguracoes", "CONFIGURAÇÕES", () => game.ControleTelas(0), out var body);
+        // The text size at the foot's right, across from the way back: the menu is redrawn at it at once.
+        Label? sizeCaption = null;
+        var size = SettingsPanels.Stepper(body, TextSizeButtonName, "TAMANHO DO TEXTO", V(0, 0), () => ShowTextSize(TextSizes.Step(world)));
+        var sizeRect = size.GetComponent<RectTransform>()!;
+        sizeRect.AnchorMin = sizeRect.AnchorMax = BottomRight;
+        sizeRect.AnchoredPosition = V(-170, 60);
+        sizeCaption = size.Transform.Find(SettingsPanels.ChoiceLabelName)!.SceneObject.GetComponent<Label>();
+        ShowTextSize(TextSizes.Stored(world));
+        void ShowTextSize(int s) { if (sizeCaption != null) sizeCaption.Text = TextSizes.Names[s]; }
         var card = Panel(body, "Nome", Center, V(0, 130), V(760, 180), PanelLight);
         Label(card.Transform, "Rotulo", "NOME DO POLICIAL", 24, Top, V(0, -28), V(700, 34), bold: true, color: Gold);
         var fieldObj = Rect(card.Transform, "Campo", Center, V(-110, -4), V(440, 60));
@@ -137,6 +149,12 @@ public static partial class MainScene
             menu.AddTimeToggle(i, PresetToggle(time.Transform, name, 90 + (i - 1) * 180, 168, timeGroup));
         }
         net.performanceMenu = perf;
+        // Under the title and over the way back, smaller where the window (or the text size) leaves less room.
+        screen.Add(new SceneUtilities.KeepStackInWindow
+        {
+            blocks = new[] { card, time, perf }.Select(b => b.GetComponent<RectTransform>()!).ToArray(),
+            top = 140, bottom = 90, gap = 0,
+        });
         return screen;
 
         // A tile of a preset row: lit (its check mark, drawn under the caption) while it is the choice.
@@ -204,7 +222,7 @@ public static partial class MainScene
         var fieldObj = Rect(form.Transform, "Campo", Center, V(0, 10), V(520, 66));
         fieldObj.Add(new Image { Color = Color.White, CornerRadius = 10 });
         profile.userNameReceiver = fieldObj.Add(new InputField { Placeholder = "Digite seu nome", FontSize = 30 });
-        Label(form.Transform, "Regra", "Até 15 letras, números, espaços e . - '", 20, Center, V(0, -44), V(600, 30), color: Muted);
+        profile.ruleText = Label(form.Transform, "Regra", ProfileController.NameRule, 20, Center, V(0, -44), V(600, 30), color: Muted);
         profile.errorOnFill = Label(form.Transform, "Erro", "", 22, Bottom, V(0, 100), V(680, 32), color: Color.Rgb(255, 110, 110), bold: true);
         Button(form.Transform, "Confirmar", "CONFIRMAR", Bottom, V(0, 50), V(280, 64), profile.SendUserInfo, AccentRed);
         profile.PanelInfomationRequested = form;

@@ -42,6 +42,7 @@ public static class ProvingGround
 
     public static void Build(Engine.Core.World world, GameOptions options)
     {
+        Controls.ControlBindings.Load(world);
         var root = world.CreateObject(RootName);
         var ground = new MeshBuilder("ground");
         ground.Box(new Vector3(0, -0.25f, 0), new Vector3(GroundHalf * 2, 0.5f, GroundHalf * 2), Color.Rgb(96, 132, 78));
@@ -155,6 +156,11 @@ public static class ProvingGround
         traffic.Player = playerObj.Transform;
     }
 
+    static string TrackHint(Engine.Input.InputSystem input) =>
+        $"{Controls.HelpLines.Walk(input)} andar • {Controls.HelpLines.Key(input, Platform.Characters.CharacterActions.Run)} correr • "
+        + $"{Controls.HelpLines.Key(input, Platform.Characters.CharacterActions.Jump)} pular • mouse: câmera • clique: atirar • "
+        + $"{Controls.HelpLines.Key(input, Controls.GameActions.EnterExit)}: entrar na viatura • Esc: soltar o mouse";
+
     static SceneObject BuildHud(Engine.Core.World world, Transform parent, TestTrackPilot pilot)
     {
         var canvas = UiKit.Canvas(world, "Hud", 5, parent);
@@ -164,7 +170,7 @@ public static class ProvingGround
         pilot.speedLabel = UiKit.Label(canvas.Transform, "Velocidade", "", 44, UiKit.BottomRight, new Vector2(-160, 70), new Vector2(280, 60), TextAlign.MiddleRight, UiKit.Gold, bold: true);
         pilot.healthLabel = UiKit.Label(canvas.Transform, "Vida", "", 28, UiKit.TopLeft, new Vector2(110, -40), new Vector2(200, 40), TextAlign.MiddleLeft, bold: true);
         pilot.ammoLabel = UiKit.Label(canvas.Transform, "Municao", "", 28, UiKit.TopLeft, new Vector2(110, -80), new Vector2(200, 40), TextAlign.MiddleLeft, bold: true);
-        pilot.hintLabel = UiKit.Label(canvas.Transform, "Dica", "WASD andar • Shift correr • Espaço pular • mouse: câmera • clique: atirar • E: entrar na viatura • Esc: soltar o mouse", 20,
+        pilot.hintLabel = UiKit.Label(canvas.Transform, "Dica", TrackHint(world.Input()), 20,
             UiKit.Bottom, new Vector2(0, 26), new Vector2(1200, 30), TextAlign.MiddleCenter, UiKit.Text);
         UiKit.Label(canvas.Transform, "Titulo", "PISTA DE TESTES", 26, UiKit.TopRight, new Vector2(-150, -40), new Vector2(280, 40), TextAlign.MiddleRight, UiKit.Gold, bold: true);
         return canvas;

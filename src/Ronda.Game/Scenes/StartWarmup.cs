@@ -1,5 +1,6 @@
 using Ronda.Game.Career;
 using Ronda.Game.City;
+using Ronda.Game.SoundSynth;
 
 namespace Ronda.Game.Scenes;
 
@@ -13,6 +14,13 @@ internal static class StartWarmup
     public static void Begin()
     {
         Task.Run(() => _ = MapInstanceTemplate.Layout);
+        // The clips the menu's builder reads first, the theme (the longest file) on a core of its own.
+        Task.Run(() => SoundBank.MenuTheme());
+        Task.Run(() =>
+        {
+            SoundBank.MenuEffects();
+            SoundBank.RevealSounds();
+        });
         // With the livery every profile starts with, as the builder asks for them.
         for (int model = 0; model < 5; model++)
         {
@@ -26,5 +34,6 @@ internal static class StartWarmup
             _ = SpriteFactory.PortraitSprites;
         });
         Task.Run(() => ShiftSounds.MissionSuccess());
+        Task.Run(() => SoundBank.WorkshopSounds());
     }
 }

@@ -88,6 +88,7 @@ public sealed partial class GameController : Component
     {
         Singleton<GameController>.Set(this);
         LoadProfile();
+        StickDeadzone.Apply(World);
     }
 
     void LoadProfile()

@@ -1,6 +1,7 @@
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Engine.UI;
+using Ronda.Game.Controls;
 
 namespace Ronda.Game.Shell;
 
@@ -68,7 +69,7 @@ public sealed class MyDebug : Component
     protected override void Update()
     {
         var input = World.Input();
-        if (input.GetKeyDown(Key.F3)) Toggle();
+        if (input.Pressed(GameActions.Log) && ControlsPage.Instance is not { IsOpen: true }) Toggle();
         if (!IsShown) return;
         int step = 0;
         if (input.ScrollDelta.Y != 0) step = input.ScrollDelta.Y > 0 ? -3 : 3;

@@ -20,6 +20,8 @@ public sealed class NetworkManager : Component
 
     public SceneObject? mainPanel, gamePlayObject, loadingScreen, performanceMenu, mapCanvas, carCamera;
     public AudioSource? audioController;
+    /// <summary>The city's HUD, when it is built after the menu's first frame.</summary>
+    public DeferredCityHud? cityHud;
     public AudioClip[] sfxClips = Array.Empty<AudioClip>();
     public SceneObject?[] alertPopUp = new SceneObject?[3];
     public Label?[] alertInfo = new Label?[3];
@@ -57,21 +59,32 @@ public sealed class NetworkManager : Component
         var fade = mainPanel?.Transform.Find("Fade")?.SceneObject.GetComponent<Animator>();
         fade?.Play("FadeOut");
         yield return Wait.Seconds(0.2);
+        // Behind the loading screen, in the rare start pressed before the menu's second frame.
+        cityHud?.EnsureBuilt();
         var caption = loadingScreen?.Transform.GetChild(0).SceneObject.GetComponent<Label>();
+        // A piece of the city under each letter: the caption is the load's progress, and no frame of the start holds
+        // the whole city. It stays detached (asleep) until the last piece is in.
+        var pieces = City.MapInstanceTemplate.BuildInSteps(World).GetEnumerator();
+        SceneObject? city = null;
         foreach (var text in Caption)
         {
             if (caption != null) caption.Text = text;
             PlaySFXSounds(6);
+            if (city == null && pieces.MoveNext()) city = pieces.Current;
             yield return Wait.Seconds(0.1);
         }
+        while (city == null && pieces.MoveNext()) city = pieces.Current;
         if (caption != null) caption.Text = "CARREGANDO...";
-        MapInstance = World.Instantiate("MapInstance", Vector3.Zero, Quaternion.Identity, Transform);
+        city?.Transform.SetParent(Transform, keepWorldPose: false);
+        MapInstance = city;
         ADSController.Instance?.ShowInterstitial();
         Invoke(nameof(PrepareLoadScene), 1.6f);
     }
 
     public void PrepareLoadScene()
     {
+        // The quick start comes here in the first frame, before the deferred HUD's turn.
+        cityHud?.EnsureBuilt();
         GameController.Instance.SetGameStarted();
         mainPanel?.SetActive(false);
         AudioController.Instance?.MainMenuThemeSound(false);

@@ -51,6 +51,23 @@ public sealed class PainelConfiguracoes : Component
 
     /// <summary>The subtitles' size, the camera's shake and the held keys' mode.</summary>
     public Button? subtitleSizeButton, shakeButton, holdOrToggleButton;
+    /// <summary>"Cores para daltônicos": the maps' pins and the service points in the colour-blind-safe palette.</summary>
+    public Button? colourBlindButton;
+
+    /// <summary>"Zona morta": the sticks' dead zone, stepped by a press.</summary>
+    public Button? deadzoneButton;
+
+    /// <summary>The pause's own card and the access card shown over it in its place ("ACESSIBILIDADE").</summary>
+    public SceneObject? mainCard, accessCard;
+
+    /// <summary>The pause's button to the access card, and the access card's way back.</summary>
+    public Button? accessButton, accessBackButton;
+
+    /// <summary>The access card shows in the pause's place.</summary>
+    public bool AccessOpen => accessCard is { ActiveSelf: true };
+
+    /// <summary>The text size of the HUD and the menus (<see cref="TextSizes"/>).</summary>
+    public Button? textSizeButton;
 
     /// <summary>How held keys work, as <see cref="holdOrToggleButton"/> shows it: while held, or on at one press and off at the next.</summary>
     public static readonly string[] HoldModeNames = { "Segurar", "Alternar" };
@@ -86,6 +103,7 @@ public sealed class PainelConfiguracoes : Component
         ShowStoredChoices();
         ShowMouse(World.Settings.GetFloat(MouseSensitivityKey, DefaultMouseSensitivity), World.Settings.GetInt(InvertMouseKey) != 0);
         ShowVolumes();
+        StickDeadzone.Apply(World);
         ShowAccess();
     }
 
@@ -110,6 +128,7 @@ public sealed class PainelConfiguracoes : Component
             {
                 if (esc || back) CancelExit();
             }
+            else if (AccessOpen && (esc || back)) CloseAccess();
             else if (esc || start || (back && IsOpen)) OpenPanel();
         }
         overlayWasOpen = overlayOpen;
@@ -191,6 +210,7 @@ public sealed class PainelConfiguracoes : Component
             lists = new[] { graphicDD, SteeringDD, TrafficDD, TimeDD };
         }
         if (help?.panel != null && help.panel.ActiveSelf) return true;
+        if (Controls.ControlsPage.Instance is { IsOpen: true }) return true;
         if (World.Instances.Get<Hud.WelcomeCard>() is { IsOpen: true }) return true;
         // In the barber's chair Esc gets the player up, it does not pause.
         if (World.Instances.Get<Economy.BarberShopPanelController>() is { IsActiveAndEnabled: true }) return true;
@@ -337,6 +357,9 @@ public sealed class PainelConfiguracoes : Component
         {
             painelConfig.SetActive(false);
             closedAtFrame = World.Time.FrameCount;
+            // The pause opens again on its own card.
+            accessCard?.SetActive(false);
+            mainCard?.SetActive(true);
             confirmPanel?.SetActive(false);
             pendingExit = PauseExit.None;
             carCanvas?.SetActive(InTheCar());
@@ -395,6 +418,15 @@ public sealed class PainelConfiguracoes : Component
         ShowAccess();
     }
 
+    /// <summary>The HUD's and the menus' next text size, after the largest the smallest; the pause itself is redrawn at it at once.</summary>
+    public void NextTextSize() => TextSizeOptions(TextSizes.Next(TextSizes.Stored(World)));
+
+    public void TextSizeOptions(int size)
+    {
+        TextSizes.Set(World, size);
+        ShowAccess();
+    }
+
     bool ShakeOn => World.Settings.GetInt(StoredKeys.CameraShake, 1) != 0;
 
     public void ToggleCameraShake() => CameraShakeOptions(!ShakeOn);
@@ -415,9 +447,48 @@ public sealed class PainelConfiguracoes : Component
         ShowAccess();
     }
 
+    /// <summary>The sticks' next dead zone, after the largest the smallest; applied at once.</summary>
+    public void NextDeadzone()
+    {
+        StickDeadzone.Next(World);
+        ShowAccess();
+    }
+
+    bool ColourBlindOn => World.Settings.GetInt(StoredKeys.ColourBlindPalette) != 0;
+
+    public void ToggleColourBlind() => ColourBlindOptions(!ColourBlindOn);
+
+    /// <summary>Stores the palette and recolours the pins and the service points at once.</summary>
+    public void ColourBlindOptions(bool on)
+    {
+        if (World.Instances.Get<Hud.MarkerPalette>() is { } palette) palette.Set(on);
+        else World.Settings.SetInt(StoredKeys.ColourBlindPalette, on ? 1 : 0);
+        ShowAccess();
+    }
+
+    /// <summary>"ACESSIBILIDADE": its card takes the pause's place, the focus on its first row.</summary>
+    public void OpenAccess()
+    {
+        mainCard?.SetActive(false);
+        accessCard?.SetActive(true);
+        ShowAccess();
+        World.Ui().Focused = subtitleSizeButton;
+    }
+
+    /// <summary>Back from the access card to the pause, where it was opened from.</summary>
+    public void CloseAccess()
+    {
+        accessCard?.SetActive(false);
+        mainCard?.SetActive(true);
+        World.Ui().Focused = accessButton;
+    }
+
     void ShowAccess()
     {
+        SetCaption(deadzoneButton, StickDeadzone.Caption(World));
+        SetCaption(colourBlindButton, Hud.MarkerPalette.Names[ColourBlindOn ? 1 : 0]);
         SetCaption(subtitleSizeButton, Career.Subtitles.SizeNames[SubtitleSize]);
+        SetCaption(textSizeButton, TextSizes.Names[TextSizes.Stored(World)]);
         SetCaption(holdOrToggleButton, HoldModeNames[HeldKeys.Toggle(World) ? 1 : 0]);
         SetCaption(shakeButton, ShakeNames[ShakeOn ? 1 : 0]);
     }

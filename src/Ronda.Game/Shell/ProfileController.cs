@@ -1,6 +1,7 @@
 using System.Collections;
 using Ronda.Engine.Animation;
 using Ronda.Engine.Core;
+using Ronda.Engine.Input;
 using Ronda.Engine.UI;
 using Ronda.Game.Career;
 
@@ -33,6 +34,16 @@ public sealed class ProfileController : Component
 
     public InputField? userNameReceiver, changeUserNameReceiver;
     public Label? errorOnFill, changeErrorOnFill, userNameText, greetingText;
+
+    /// <summary>The first-launch form's line under the field: the name's rule, or with a pad what A does.</summary>
+    public Label? ruleText;
+
+    public const string NameRule = "Até 15 letras, números, espaços e . - '";
+
+    /// <summary>The name a player with a gamepad and no keyboard takes by confirming the empty field; the menu's profile screen changes it.</summary>
+    public const string PadDefaultName = "Policial";
+
+    public const string PadNameHint = "Sem teclado? Aperte A para entrar como " + PadDefaultName + ".";
     public SceneObject? PanelInformation, PanelInfomationRequested, PanelInfomationOk, loadingPanel, InitialMenu;
 
     protected override void Awake() => Singleton<ProfileController>.Set(this);
@@ -91,10 +102,21 @@ public sealed class ProfileController : Component
         InitialMenu?.SetActive(true);
     }
 
+    protected override void Update()
+    {
+        if (ruleText == null || PanelInfomationRequested is not { ActiveInHierarchy: true }) return;
+        var shown = World.Input().GamepadConnected ? PadNameHint : NameRule;
+        if (ruleText.Text != shown) ruleText.Text = shown;
+    }
+
     /// <summary>The first-launch form's confirm button.</summary>
     public void SendUserInfo()
     {
         var text = CleanName(userNameReceiver?.Text ?? "");
+        // A pad cannot type: its A on an empty field takes the default name rather than refusing it.
+        var input = World.Input();
+        if (!text.Any(char.IsLetterOrDigit) && input.GetButtonDown(GamepadButton.South))
+            text = PadDefaultName;
         if (RefusedEmpty(text, errorOnFill)) return;
         usernameInfo = text;
         if (userNameReceiver != null) userNameReceiver.Text = text;

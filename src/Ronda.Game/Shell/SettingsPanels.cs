@@ -12,6 +12,9 @@ public static class SettingsPanels
 {
     public const string PanelName = "PainelConfig";
 
+    /// <summary>The pause's button to the "Controles" page.</summary>
+    public const string ControlsButtonName = "Controles";
+
     /// <summary>How far the choices sit above the card's middle, leaving room for the volumes below them.</summary>
     const float Up = 60;
 
@@ -48,10 +51,13 @@ public static class SettingsPanels
         var toggle = Check(card.Transform, "Sirenes", "SILENCIAR SIRENES", V(-220, -58 + Up));
         toggle.OnValueChanged.AddListener(on => { if (on != settings.GetSirenIsMuted()) settings.SetMuteSirensSound(); });
 
-        Button(card.Transform, "Log", "LOG (F3)", Center, V(220, -58 + Up), V(380, 48), () => MyDebugOf(gamePlay)?.Toggle(), PanelColor, 20);
+        Controls.KeyHint.Attach(Button(card.Transform, "Log", "LOG ({0})", Center, V(220, -58 + Up), V(380, 48), () => MyDebugOf(gamePlay)?.Toggle(), PanelColor, 20), "LOG ({0})", Controls.GameActions.Log);
         BuildMouseRow(card.Transform, settings);
         BuildVolumeRows(card.Transform, settings);
-        BuildAccessRow(card.Transform, settings);
+        BuildAccessCard(panel.Transform, card.Transform, settings);
+        // Beside the accessibility's button, the page that rebinds every key and pad button.
+        var controls = Controls.ControlsScene.Build(world, gamePlay);
+        Button(card.Transform, ControlsButtonName, "CONTROLES", Center, V(290, AccessRowY), V(280, 48), controls.Open, Color.Rgb(52, 64, 92), 20);
         settings.backToMenuButton = Button(card.Transform, "VoltarMenu", PainelConfiguracoes.BackToMenuCaption, Bottom, V(-295, 34), V(270, 54), settings.AskBackToMenu, PanelColor, 22);
         settings.continueButton = Button(card.Transform, "Continuar", "CONTINUAR (ESC)", Bottom, V(0, 34), V(280, 54), settings.OpenPanel, AccentRed);
         settings.quitButton = Button(card.Transform, "SairJogo", PainelConfiguracoes.QuitCaption, Bottom, V(295, 34), V(270, 54), settings.AskQuit, PanelColor, 22);
@@ -156,28 +162,55 @@ public static class SettingsPanels
         }
     }
 
+    public const string DeadzoneRowName = "ZonaMorta", TextSizeRowName = "TamanhoTexto";
+
     public const string SubtitleRowName = "Legendas", ShakeRowName = "Tremor", HoldRowName = "SegurarOuAlternar", ChoiceLabelName = "Escolha";
+    public const string ColourBlindRowName = "Daltonicos";
+
+    /// <summary>The pause's row under the volumes, the way to the card of the settings players need to play at all.</summary>
+    const float AccessRowY = -172 + Up - 2 * 52;
+
+    public const string AccessCardName = "Acessibilidade", AccessButtonName = "AbrirAcessibilidade", AccessBackName = "Voltar";
 
     /// <summary>
-    /// Under the volumes, for players who need them: the subtitles' size, the camera's shake and whether
-    /// held keys toggle, each a button that steps through its choices, so a click, Enter or the pad's A all
-    /// change it. Each lines up over a button of the foot, so the arrows and the pad pass through the row.
+    /// "ACESSIBILIDADE", a card of its own over the pause, for the settings players need to play at all: the subtitles'
+    /// size, the camera's shake, whether held keys toggle, the pins' colour-blind palette, the sticks' dead zone, the text size of
+    /// the HUD and the menus. The pause
+    /// had no room left for them, and more come. Each is a button that steps through its choices, so a click, Enter or the
+    /// pad's A all change it; they stand three to a row, each over the one below, so the arrows and the pad pass through.
     /// </summary>
-    static void BuildAccessRow(Transform card, PainelConfiguracoes settings)
+    static void BuildAccessCard(Transform panel, Transform mainCard, PainelConfiguracoes settings)
     {
-        // One row under the volumes' second.
-        const float y = -172 + Up - 2 * 52;
-        settings.subtitleSizeButton = Stepper(card, SubtitleRowName, "LEGENDAS", V(-290, y), settings.NextSubtitleSize);
-        settings.shakeButton = Stepper(card, ShakeRowName, "TREMOR DA CÂMERA", V(0, y), settings.ToggleCameraShake);
-        settings.holdOrToggleButton = Stepper(card, HoldRowName, "SEGURAR OU ALTERNAR", V(290, y), settings.NextHoldOrToggle);
+        settings.mainCard = mainCard.SceneObject;
+        settings.accessButton = Button(mainCard, AccessButtonName, "ACESSIBILIDADE", Center, V(0, AccessRowY), V(280, 48), settings.OpenAccess, Color.Rgb(52, 64, 92), 20);
+
+        var card = Panel(panel, AccessCardName, Center, V(0, -KeepInWindow.BannerHeight / 2), V(900, 420), PanelLight, 18);
+        card.Add(new KeepInWindow());
+        Label(card.Transform, "Titulo", "ACESSIBILIDADE", 34, Top, V(0, -34), V(840, 46), bold: true, color: Gold);
+        var t = card.Transform;
+        int cell = 0;
+        Button Add(string name, string caption, Action next) => Stepper(t, name, caption, AccessCell(cell++), next);
+        settings.subtitleSizeButton = Add(SubtitleRowName, "LEGENDAS", settings.NextSubtitleSize);
+        settings.shakeButton = Add(ShakeRowName, "TREMOR DA CÂMERA", settings.ToggleCameraShake);
+        settings.holdOrToggleButton = Add(HoldRowName, "SEGURAR OU ALTERNAR", settings.NextHoldOrToggle);
+        settings.colourBlindButton = Add(ColourBlindRowName, "CORES PARA DALTÔNICOS", settings.ToggleColourBlind);
+        settings.deadzoneButton = Add(DeadzoneRowName, "ZONA MORTA", settings.NextDeadzone);
+        settings.textSizeButton = Add(TextSizeRowName, "TAMANHO DO TEXTO", settings.NextTextSize);
+        settings.accessBackButton = Button(t, AccessBackName, "VOLTAR (ESC)", Bottom, V(0, 34), V(280, 54), settings.CloseAccess, Accent);
+        card.SetActive(false);
+        settings.accessCard = card;
     }
 
+    /// <summary>The access card's place number <paramref name="index"/>: three to a row, from the top left.</summary>
+    static Vector2 AccessCell(int index) => V(-290 + index % 3 * 290, 110 - index / 3 * 62);
+
     /// <summary>A button with the setting's name over the choice it shows; a press steps to the next choice.</summary>
-    static Button Stepper(Transform card, string name, string caption, Vector2 at, Action next)
+    internal static Button Stepper(Transform card, string name, string caption, Vector2 at, Action next)
     {
         var button = Button(card, name, "", Center, at, V(280, 48), next, Color.Rgb(52, 64, 92));
-        Label(button.Transform, "Rotulo", caption, 14, Top, V(0, -12), V(264, 20), color: Gold, bold: true);
-        Label(button.Transform, ChoiceLabelName, "", 18, Bottom, V(0, 15), V(264, 26), bold: true);
+        // The name over the choice, each in its half of the button.
+        Label(button.Transform, "Rotulo", caption, 14, Top, V(0, -12), V(264, 18), color: Gold, bold: true);
+        Label(button.Transform, ChoiceLabelName, "", 18, Bottom, V(0, 15), V(264, 24), bold: true);
         return button;
     }
 

@@ -48,15 +48,23 @@ public static class StoredKeys
     public const string MouseSensitivity = "MOUSE_SENSIBILIDADE";
     public const string InvertMouse = "MOUSE_INVERTER_Y";
     public const string WelcomeSeen = "BOAS_VINDAS_CIDADE";
+    /// <summary>The player's own key and pad bindings, only those that differ from the defaults: "action=K:E,P:North;...".</summary>
+    public const string Controls = "CONTROLES_TECLAS";
     /// <summary>The volumes, 0 to 1 (1 when unset): everything, the music, the effects, the voices, the car radio.</summary>
     public const string MasterVolume = "VOLUME_GERAL", MusicVolume = "VOLUME_MUSICA", EffectsVolume = "VOLUME_EFEITOS",
         VoiceVolume = "VOLUME_VOZ", RadioVolume = "VOLUME_RADIO";
     /// <summary>The subtitles' text size, 0 to 2 (Pequeno, Médio, Grande; 1 when unset).</summary>
     public const string SubtitleSize = "LEGENDAS_TAMANHO";
+    /// <summary>The text size of the HUD and the menus, 0 to 2 (Pequeno, Médio, Grande; 1 when unset).</summary>
+    public const string TextSize = "TAMANHO_TEXTO";
     /// <summary>1 (or unset) lets a shot kick the camera; 0 keeps the view still.</summary>
     public const string CameraShake = "TREMOR_CAMERA";
     /// <summary>1 makes aim, run and the radial menus toggle on a press; 0 (or unset) works them while held.</summary>
     public const string HoldOrToggle = "SEGURAR_OU_ALTERNAR";
+    /// <summary>The sticks' round dead zone, 0,05 to 0,30 of their reach (0,15 when unset).</summary>
+    public const string StickDeadzone = "ZONA_MORTA";
+    /// <summary>1 draws the maps' pins, the GPS's goal and the service points in the colour-blind-safe palette; 0 (or unset) in their own colours.</summary>
+    public const string ColourBlindPalette = "CORES_DALTONICOS";
     /// <summary>The folder "Rádio Local" plays; empty is the desktop's music folder.</summary>
     public const string MusicFolder = "PASTA_MUSICA";
 }

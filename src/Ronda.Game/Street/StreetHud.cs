@@ -19,12 +19,14 @@ public static class StreetHud
     {
         var links = world.CreateObject("StreetHud", gamePlay).Add(new StreetHudLinks());
         var buy = Button(mapCanvas, HotDogButtonName, "CACHORRO-QUENTE R$10 (C)", BottomRight, V(-190, 470), V(340, 70), BuyHotDog, Gold, 22);
+        Controls.KeyHint.Attach(buy, "CACHORRO-QUENTE R$10 ({0})", Controls.GameActions.BuyHotDog);
         buy.SceneObject.SetActive(false);
         links.hotDogButton = buy.SceneObject;
 
-        // The name of the place the player arrives at, under the ad banner; it fades away by itself.
-        var place = Panel(mapCanvas, LocationPanelName, Top, V(0, -100), V(460, 54), PanelColor);
-        FillLabel(place.Transform, "Nome", "", 28, TextAlign.MiddleCenter, Gold, bold: true);
+        // The name of the place the player arrives at, under the ad banner over the stars, no wider than
+        // the room the top of the HUD leaves them in the narrowest window; it fades away by itself.
+        var place = Panel(mapCanvas, LocationPanelName, Top, V(0, -100), V(280, 54), PanelColor);
+        FillLabel(place.Transform, "Nome", "", 28, TextAlign.MiddleCenter, Gold, bold: true, inset: 4).BestFit = true;
         place.Add(new CanvasGroup());
         place.Add(new Animator { Controller = Career.HUDPanels.ShowAndHide(Career.HUDInfoManager.ShowState, LocationSeconds), UseUnscaledTime = true });
         place.SetActive(false);

@@ -1,6 +1,7 @@
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Game.Player;
+using Ronda.Game.Controls;
 
 namespace Ronda.Game.Street;
 
@@ -22,6 +23,6 @@ public sealed class StreetHudLinks : Component
         // Not behind a slowed call or the settings, where the same keys answer something else.
         if (World.Time.TimeScale < 0.99f) return;
         var input = World.Input();
-        if (input.GetKeyDown(Key.C) || input.GetButtonDown(GamepadButton.West)) proximity.FuncSellDog();
+        if (input.Pressed(GameActions.BuyHotDog)) proximity.FuncSellDog();
     }
 }

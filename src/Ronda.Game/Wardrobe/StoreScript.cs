@@ -3,6 +3,7 @@ using Ronda.Engine.Input;
 using Ronda.Game.Economy;
 using Ronda.Game.Player;
 using Ronda.Platform.Characters;
+using Ronda.Game.Controls;
 
 namespace Ronda.Game.Wardrobe;
 
@@ -64,11 +65,11 @@ public sealed class StoreScript : CategoryStorePanel
     protected override void Update()
     {
         var input = World.Input();
-        if (input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East)) { CloseStore(); return; }
+        if (input.GetKeyDown(Key.Escape) || input.Pressed(GameActions.Back)) { CloseStore(); return; }
         for (int i = 0; i < CategoryKeys.Length; i++)
             if (input.GetKeyDown(CategoryKeys[i])) { OpenOptionsPanel(Categories[i]); return; }
-        if (input.GetButtonDown(GamepadButton.RightShoulder)) Step(1);
-        else if (input.GetButtonDown(GamepadButton.LeftShoulder)) Step(-1);
+        if (input.Pressed(GameActions.NextPage)) Step(1);
+        else if (input.Pressed(GameActions.PreviousPage)) Step(-1);
     }
 
     protected override void OnDestroy() => World.Instances.Clear(this);

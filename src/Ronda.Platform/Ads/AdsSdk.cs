@@ -1,5 +1,7 @@
 using Ronda.Engine.Audio;
 using Ronda.Engine.Core;
+using Ronda.Engine.Input;
+using Ronda.Engine.UI;
 
 namespace Ronda.Platform.Ads;
 
@@ -55,6 +57,14 @@ public sealed class AdsSdk : Component
 
     /// <summary>A full-screen card (interstitial or rewarded) is up.</summary>
     public bool IsShowing => showing != Showing.None;
+
+    long closedAtFrame = -1;
+
+    /// <summary>
+    /// The keys and the pad are the advert's: while it shows, and in the frame it closed (the A or B that
+    /// closed it must not also answer what waits under it, whichever component reads first).
+    /// </summary>
+    public bool HoldsInput => IsShowing || closedAtFrame == World.Time.FrameCount;
 
     public bool IsBannerShown => View.Banner.ActiveSelf;
 
@@ -204,7 +214,29 @@ public sealed class AdsSdk : Component
     {
         if (showing == Showing.Interstitial) RefreshInterstitial();
         else if (showing == Showing.Rewarded) RefreshRewarded();
+        CloseWithPad();
     }
+
+    /// <summary>
+    /// A pad has no pointer: the close button takes the focus as it shows (so A presses it), and B presses
+    /// it whenever it shows, as a click would.
+    /// </summary>
+    void CloseWithPad()
+    {
+        if (showing == Showing.None) return;
+        var close = showing == Showing.Interstitial ? View.Interstitial.Close : View.Rewarded.Close;
+        if (!close.SceneObject.ActiveInHierarchy) return;
+        var ui = World.Ui();
+        bool wantsFocus = showing == Showing.Interstitial || rewardEarned;
+        if (wantsFocus && ui.Focused != close && !focusedClose)
+        {
+            ui.Focused = close;
+            focusedClose = true;
+        }
+        if (World.Input().GetButtonDown(GamepadButton.East)) close.Click();
+    }
+
+    bool focusedClose;
 
     double Elapsed => World.Time.RealTime - shownAt;
 
@@ -236,6 +268,7 @@ public sealed class AdsSdk : Component
 
     void Open(Showing kind, AdsView.AdCard card)
     {
+        focusedClose = false;
         showing = kind;
         shownAt = World.Time.RealTime;
         var ad = NextCreative();
@@ -253,6 +286,7 @@ public sealed class AdsSdk : Component
     {
         card.Panel.SetActive(false);
         showing = Showing.None;
+        closedAtFrame = World.Time.FrameCount;
     }
 
     AdCreative NextCreative()

@@ -128,8 +128,8 @@ public sealed class CharacterCameraRig : Component
     void ReadLook(float realDt)
     {
         var input = World.Input();
-        float stickX = DeadZone(input.GetGamepadAxis(GamepadAxis.RightX));
-        float stickY = DeadZone(input.GetGamepadAxis(GamepadAxis.RightY));
+        float stickX = input.GetGamepadAxis(GamepadAxis.RightX);
+        float stickY = input.GetGamepadAxis(GamepadAxis.RightY);
         // The axes already add the stick in (per frame); take it out and turn by it per second instead,
         // so the stick turns alike at any frame rate.
         float mouseX = input.GetAxis("Mouse X") - stickX * 2f;
@@ -145,7 +145,6 @@ public sealed class CharacterCameraRig : Component
         Pitch = Math.Clamp(Pitch, MinPitch, MaxPitch);
     }
 
-    static float DeadZone(float v) => MathF.Abs(v) < 0.15f ? 0f : v;
 
     float FreeDistance(Vector3 from, Vector3 back, float reach)
     {

@@ -74,7 +74,7 @@ public sealed class ThirdPersonController : Component
     {
         var input = World.Input();
         jumpRequestAge += World.Time.DeltaTime;
-        if (input.GetKeyDown(Key.Space) || input.GetButtonDown(GamepadButton.South)) jumpRequestAge = 0f;
+        if (input.Pressed(CharacterActions.Jump)) jumpRequestAge = 0f;
     }
 
     protected override void FixedUpdate()
@@ -133,11 +133,11 @@ public sealed class ThirdPersonController : Component
         var move = forward * v + right * h;
         if (move.LengthSquared() > 1f) move = Vector3.Normalize(move);
         var stick = new Vector2(input.GetGamepadAxis(GamepadAxis.LeftX), input.GetGamepadAxis(GamepadAxis.LeftY));
-        bool held = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || input.GetButton(GamepadButton.LeftStick);
+        bool held = input.Held(CharacterActions.Run);
         if (ToggleRun?.Invoke() == true)
         {
             // Each press flips the run; standing still ends it, as letting go of the key would.
-            if (input.GetKeyDown(Key.LeftShift) || input.GetKeyDown(Key.RightShift) || input.GetButtonDown(GamepadButton.LeftStick)) runToggled = !runToggled;
+            if (input.Pressed(CharacterActions.Run)) runToggled = !runToggled;
             if (move.LengthSquared() < 1e-4f) runToggled = false;
             held = runToggled;
         }

@@ -130,6 +130,27 @@ public static class CarBodyBuilder
         return mesh;
     }
 
+    /// <summary>
+    /// The shell as it reads from across a block: the lower body in its paint and the glazed cabin, no pillars, lights,
+    /// bumpers or wheels (the body's sides hide them), in the root's axes as <see cref="BodyMesh"/>.
+    /// </summary>
+    public static Mesh DistantBodyMesh(World world, Color paint)
+    {
+        string key = $"CarBody/{paint.R:0.###},{paint.G:0.###},{paint.B:0.###}/distant";
+        var cached = world.Resources.Load<Mesh>(key);
+        if (cached != null) return cached;
+        var b = new MeshBuilder(key);
+        b.Box(new Vector3(0, -0.05f, 0), new Vector3(BodySize.X, 0.6f, BodySize.Z), paint, bottom: false);
+        var cabin = new[]
+        {
+            new Vector2(-1.45f, 0.25f), new Vector2(0.95f, 0.25f), new Vector2(0.3f, 0.8f), new Vector2(-1.1f, 0.8f),
+        };
+        b.Extrude(cabin, -0.76f, 0.76f, Glass, Axis.X);
+        var mesh = b.Build();
+        world.Resources.Register(key, mesh);
+        return mesh;
+    }
+
     /// <summary>One wheel, centred on its axle, the axle along X.</summary>
     public static Mesh WheelMesh(World world)
     {

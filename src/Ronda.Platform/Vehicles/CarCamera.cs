@@ -129,8 +129,8 @@ public sealed class CarCamera : Component
     void ReadMouse(float dt, float speed)
     {
         var input = World.Input();
-        float mouse = input.PointerCaptured ? input.GetAxis("Mouse X") - Stick(input.GetGamepadAxis(GamepadAxis.RightX)) * 2f : 0f;
-        float stick = Stick(input.GetGamepadAxis(GamepadAxis.RightX));
+        float mouse = input.PointerCaptured ? input.GetAxis("Mouse X") - input.GetGamepadAxis(GamepadAxis.RightX) * 2f : 0f;
+        float stick = input.GetGamepadAxis(GamepadAxis.RightX);
         float turn = mouse * MouseSensitivity + stick * 160f * World.Time.UnscaledDeltaTime;
         if (turn != 0)
         {
@@ -143,7 +143,6 @@ public sealed class CarCamera : Component
         if (lookIdle >= LookReturnDelay && speed > 1f) lookYaw *= MathF.Exp(-2.5f * dt);
     }
 
-    static float Stick(float v) => MathF.Abs(v) < 0.15f ? 0f : v;
 
     Vector3 KeepClear(Vector3 pivot, Vector3 spot, Transform target)
     {

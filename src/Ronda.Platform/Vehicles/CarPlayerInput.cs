@@ -95,8 +95,8 @@ public sealed class CarPlayerInput : Component
             car.BrakeInput = 0;
         }
         car.SteerInput = steer;
-        car.HandbrakeInput = input.GetKey(Key.Space) || input.GetButton(GamepadButton.South) || input.GetAxisRaw(OnScreenCarControls.HandbrakeAxis) > 0.5f;
-        car.NitrousInput = input.GetKey(Key.LeftShift) || input.GetButton(GamepadButton.RightShoulder);
+        car.HandbrakeInput = input.Held(CarActions.Handbrake) || input.GetAxisRaw(OnScreenCarControls.HandbrakeAxis) > 0.5f;
+        car.NitrousInput = input.Held(CarActions.Nitrous);
     }
 
     protected override void OnDisable()
@@ -121,10 +121,18 @@ public sealed class CarPlayerInput : Component
         bool pad = input.GamepadConnected &&
             (MathF.Abs(input.GetGamepadAxis(GamepadAxis.LeftX)) > 0.3f || input.GetGamepadAxis(GamepadAxis.RightTrigger) > 0.1f ||
              input.GetGamepadAxis(GamepadAxis.LeftTrigger) > 0.1f || input.GetButton(GamepadButton.South));
-        bool keys = input.GetKey(Key.W) || input.GetKey(Key.A) || input.GetKey(Key.S) || input.GetKey(Key.D) ||
-            input.GetKey(Key.Up) || input.GetKey(Key.Down) || input.GetKey(Key.Left) || input.GetKey(Key.Right) || input.GetKey(Key.Space);
+        bool keys = KeysHeld(input, MovementActions.Forward) || KeysHeld(input, MovementActions.Back) || KeysHeld(input, MovementActions.Left)
+            || KeysHeld(input, MovementActions.Right) || KeysHeld(input, CarActions.Handbrake);
         if (pad) ControlMode = CarControlMode.Gamepad;
         else if (keys) ControlMode = CarControlMode.Keyboard;
+    }
+
+    /// <summary>One of the action's keys (not its pad bindings) is held: the player drives with the keyboard.</summary>
+    static bool KeysHeld(InputSystem input, InputAction action)
+    {
+        foreach (var b in input.Bindings.Of(action))
+            if (!b.IsPad && input.Held(b)) return true;
+        return false;
     }
 
     float ReadTilt(InputSystem input)

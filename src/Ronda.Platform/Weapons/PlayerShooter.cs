@@ -91,8 +91,13 @@ public sealed class PlayerShooter : Component
     bool TriggerHeld()
     {
         var input = World.Input();
-        if (input.GetGamepadAxis(GamepadAxis.RightTrigger) > 0.5f || input.GetButton(GamepadButton.RightTrigger)) return true;
-        if (!input.GetPointer(PointerButton.Left)) return false;
+        bool pointer = false;
+        foreach (var b in input.Bindings.Of(ShooterActions.Fire))
+        {
+            if (b.Source == InputSource.Mouse) pointer |= input.GetPointer(b.Mouse);
+            else if (input.Held(b)) return true;
+        }
+        if (!pointer) return false;
         var ui = World.Ui();
         if (!IgnorePointerOverUi || ui == null || !ui.IsPointerOverUi) return true;
         // A captured pointer is the crosshair: HUD text and pictures under it (a goal's marker) do not hold fire, a button does.

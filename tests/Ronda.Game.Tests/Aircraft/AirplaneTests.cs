@@ -2,6 +2,7 @@ using System.Numerics;
 using Ronda.Engine.Core;
 using Ronda.Engine.Input;
 using Ronda.Engine.Physics;
+using Ronda.Engine.UI;
 using Ronda.Game.Aircraft;
 using Ronda.Game.Scenes;
 
@@ -150,6 +151,92 @@ public class AirplaneTests
         Assert.True(p.OnWheels, $"at {p.Transform.Position}");
         Assert.True(p.Body!.Velocity.Length() < 2f);
         Assert.True(p.exitButton!.Interactable);
+    }
+
+    [Fact]
+    public void Pulled_back_it_climbs_steadily_let_go_it_holds_its_height_and_too_slow_it_sinks_under_a_blinking_stall_warning()
+    {
+        using var f = new Field();
+        var p = f.Plane;
+        var body = p.Body!;
+        var controls = p.GetComponent<AircraftSeat>()!.insideObjects[0].Transform;
+        var warning = controls.Find(AircraftScene.StallName)!.SceneObject;
+        var line = controls.Find(AircraftScene.GaugesName + "/Valor")!.SceneObject.GetComponent<Label>()!;
+        var bar = controls.Find(AircraftScene.ThrottleName + "/Nivel")!.SceneObject.GetComponent<Image>()!;
+        f.Hold(160, Key.Space);
+        Assert.StartsWith("Acelerador 100%", line.Text);
+        Assert.Equal(1f, bar.FillAmount, 2);
+        while (p.OnWheels && f.World.Time.Time < 30) f.Hold(10, Key.S);
+        Assert.False(p.OnWheels);
+
+        // Held back: after two seconds of building up, the same climb rate second after second, never running away.
+        var rates = new List<float>();
+        for (int i = 0; i < 5; i++)
+        {
+            float y0 = p.Transform.Position.Y;
+            double t0 = f.World.Time.Time;
+            f.Hold(60, Key.S);
+            rates.Add((p.Transform.Position.Y - y0) / (float)(f.World.Time.Time - t0));
+        }
+        Assert.All(rates.Skip(2), r => Assert.InRange(r, 5f, 8f));
+        Assert.True(rates.Skip(2).Max() - rates.Skip(2).Min() < 0.6f, string.Join(", ", rates));
+        Assert.False(warning.ActiveInHierarchy);
+
+        // Let go: it levels off and stays there.
+        f.Step(150);
+        float level = p.Transform.Position.Y;
+        f.Step(180);
+        Assert.InRange(p.Transform.Position.Y - level, -1f, 1f);
+        Assert.InRange(body.Velocity.Y, -0.5f, 0.5f);
+        Assert.Contains($"Altura {MathF.Round(p.Transform.Position.Y):0} m", line.Text);
+
+        // Power off: the speed bleeds away until the wings give up; the warning blinks and it sinks, but never falls.
+        f.Hold(160, Key.C);
+        Assert.StartsWith("Acelerador 0%", line.Text);
+        Assert.Equal(0f, bar.FillAmount, 2);
+        int shown = 0, hidden = 0, frames = 0;
+        float fastestSink = 0;
+        while (!p.Stalling && frames++ < 3000) f.Step();
+        Assert.True(p.Stalling, $"at {body.Velocity.Length() * 3.6f} km/h");
+        for (int i = 0; i < 240 && !p.OnWheels; i++)
+        {
+            f.Step();
+            if (!p.Stalling) continue;
+            if (warning.ActiveInHierarchy) shown++;
+            else hidden++;
+            fastestSink = MathF.Min(fastestSink, body.Velocity.Y);
+        }
+        Assert.True(shown > 20 && hidden > 10, $"shown {shown}, hidden {hidden}");
+        Assert.InRange(fastestSink, -12f, -0.5f);
+    }
+
+    [Fact]
+    public void With_a_gamepad_alone_the_triggers_work_the_throttle_and_the_left_stick_lifts_it_off_and_turns_it()
+    {
+        using var f = new Field();
+        var p = f.Plane;
+        var pad = f.World.Input().Next;
+        pad.GamepadConnected = true;
+        void Axis(GamepadAxis axis, float value, int frames)
+        {
+            pad.GamepadAxes[axis] = value;
+            f.Step(frames);
+            pad.GamepadAxes.Remove(axis);
+        }
+        Axis(GamepadAxis.RightTrigger, 1f, 160);
+        Assert.Equal(Airplane.MaxThrottle, p.throttle);
+        // The stick drawn back, as a pilot pulls it, until it flies and climbs.
+        pad.GamepadAxes[GamepadAxis.LeftY] = 1f;
+        for (int i = 0; i < 150 && p.OnWheels; i++) f.Step(10);
+        Assert.False(p.OnWheels);
+        f.Step(200);
+        pad.GamepadAxes.Remove(GamepadAxis.LeftY);
+        Assert.True(p.Transform.Position.Y > 15f, $"climbed to {p.Transform.Position.Y}");
+        float heading = p.Heading;
+        Axis(GamepadAxis.LeftX, 1f, 100);
+        Assert.InRange(p.Heading - heading, 20f, 120f);
+        Axis(GamepadAxis.LeftTrigger, 1f, 60);
+        Assert.True(p.throttle < 100f, $"throttle {p.throttle}");
     }
 
     [Fact]

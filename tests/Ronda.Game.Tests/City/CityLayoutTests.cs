@@ -261,6 +261,34 @@ public class CityLayoutTests
     }
 
     [Fact]
+    public void What_a_file_leaves_out_reads_as_empty_not_null()
+    {
+        // The smallest valid city: one land, one road; a place, a block, a prop and a route with only what they must say.
+        const string json = "{\"version\": 1, \"land\": [{\"name\": \"x\", \"min\": [0, 0], \"max\": [100, 100]}], " +
+            "\"roads\": {\"nodes\": [{\"id\": 0, \"position\": [0, 0, 0]}, {\"id\": 1, \"position\": [50, 0, 0]}], " +
+            "\"edges\": [{\"id\": 0, \"name\": \"Rua A\", \"kind\": \"street\", \"from\": 0, \"to\": 1, \"width\": 7}]}, " +
+            "\"places\": [{\"name\": \"Delegacia\", \"kind\": \"PoliceStation\", \"position\": [1, 0, 1]}], " +
+            "\"blocks\": [{\"id\": 3, \"min\": [0, 0], \"max\": [10, 10]}], " +
+            "\"props\": [{\"center\": [0, 0, 0], \"size\": [1, 1, 1]}], " +
+            "\"routes\": [{\"name\": \"Linha\", \"points\": [[0, 0, 0], [5, 0, 0]]}]}";
+        var layout = CityLayout.Parse(json);
+        Assert.Empty(layout.Roads.Lanes);
+        Assert.Empty(layout.Buildings);
+        Assert.Empty(layout.Trees);
+        Assert.Empty(layout.Aprons);
+        Assert.Null(layout.Airstrip);
+        Assert.Empty(Assert.Single(layout.Places).Points);
+        var block = Assert.Single(layout.Blocks);
+        Assert.Equal("", block.Zone);
+        Assert.Empty(block.Yards);
+        Assert.Equal("box", Assert.Single(layout.Props).Shape);
+        var route = Assert.Single(layout.Routes);
+        Assert.Equal("", route.Kind);
+        Assert.Empty(route.Stops);
+        Assert.Equal(2, route.Points.Count);
+    }
+
+    [Fact]
     public void The_committed_layout_is_what_the_generator_makes()
     {
         var assets = Path.GetDirectoryName(Path.GetDirectoryName(CityLayout.Locate()!))!;

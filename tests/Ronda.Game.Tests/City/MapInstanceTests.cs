@@ -63,15 +63,40 @@ public class MapInstanceTests
         Assert.True(moved >= cars.Count / 2, $"{moved} of {cars.Count} traffic cars drove 5 m in 3 s");
         Assert.All(cars, c => Assert.InRange(c.Transform.Position.Y, -1f, 4f));
 
-        // Parked cars: merged into a few meshes, each one solid where it stands.
+        // Parked cars: drawn by the city's cells, no draw call of their own, each one solid where it stands.
         var parked = h.Find($"{Map}/{ParkedCars.ObjectName}");
         int occupied = Enumerable.Range(0, MapInstanceTemplate.Layout.ParkedCars.Count).Count(ParkedCars.Occupied);
         Assert.InRange(occupied, MapInstanceTemplate.Layout.ParkedCars.Count / 2, MapInstanceTemplate.Layout.ParkedCars.Count - 1);
-        Assert.InRange(parked.GetComponentsInChildren<MeshRenderer>().Count(), 1, 12);
+        Assert.Empty(parked.GetComponentsInChildren<MeshRenderer>());
         var boxes = parked.GetComponentsInChildren<BoxCollider>().ToList();
         Assert.Equal(occupied, boxes.Count);
         var first = MapInstanceTemplate.Layout.ParkedCars[Enumerable.Range(0, 50).First(ParkedCars.Occupied)];
         Assert.Contains(boxes, b => Vector2.Distance(new(b.Center.X, b.Center.Z), new(first.Position.X, first.Position.Z)) < 0.01f);
+    }
+
+    [Fact]
+    public void A_parked_car_is_drawn_whole_by_its_cells_near_level_and_as_a_shell_further_off()
+    {
+        using var h = Played();
+        var lod = h.Find($"{Map}/{CityNames.CellsObject}").GetComponent<CityLod>()!;
+        var layout = MapInstanceTemplate.Layout;
+        int index = Enumerable.Range(0, layout.ParkedCars.Count).First(ParkedCars.Occupied);
+        var spot = layout.ParkedCars[index];
+        var cell = lod.cells.Single(c => MathF.Abs(spot.Position.X - c.Center.X) <= lod.cellSize / 2 && MathF.Abs(spot.Position.Z - c.Center.Y) <= lod.cellSize / 2);
+        static HashSet<(int, int, int)> Points(IEnumerable<Vector3> ps) =>
+            ps.Select(p => ((int)MathF.Round(p.X * 100), (int)MathF.Round(p.Y * 100), (int)MathF.Round(p.Z * 100))).ToHashSet();
+        HashSet<(int, int, int)> Level(IEnumerable<MeshRenderer> rs) => Points(rs.SelectMany(r => r.Mesh!.Vertices));
+        var pose = ParkedCars.Pose(spot);
+        // Its body, cabin, lights and wheels, where it stands, in the near level; body and cabin alone in the middle and far ones.
+        var body = Ronda.Platform.Vehicles.CarBodyBuilder.BodyMesh(h.World, Ronda.Engine.UI.Color.White, withWheels: true);
+        var shell = Ronda.Platform.Vehicles.CarBodyBuilder.DistantBodyMesh(h.World, Ronda.Engine.UI.Color.White);
+        var near = Level(cell.Near);
+        var whole = Points(body.Vertices.Select(v => Vector3.Transform(v, pose)));
+        var outline = Points(shell.Vertices.Select(v => Vector3.Transform(v, pose)));
+        Assert.Subset(near, whole);
+        Assert.Subset(Level(cell.Mid), outline);
+        Assert.Subset(Level(cell.Far), outline);
+        Assert.True(outline.Count * 4 < whole.Count, $"a distant car of {outline.Count} points against {whole.Count} in full");
     }
 
     [Theory]

@@ -27,6 +27,21 @@ public class SettingsPanelTests
         return h;
     }
 
+    internal const string AccessCard = Panel + "/" + SettingsPanels.AccessCardName;
+
+    /// <summary>The pause opened (if it was shut) and its "ACESSIBILIDADE" card shown in its place, by the mouse.</summary>
+    internal static void OpenAccess(GameHarness h)
+    {
+        if (!PainelConfiguracoes.Instance!.IsOpen) h.World.PressKey(Key.Escape);
+        h.Click(Card + "/" + SettingsPanels.AccessButtonName);
+    }
+
+    /// <summary>Esc until the game runs again: from the access card it is two, back to the pause and out of it.</summary>
+    internal static void ClosePause(GameHarness h)
+    {
+        for (int i = 0; i < 3 && PainelConfiguracoes.Instance!.IsOpen; i++) h.World.PressKey(Key.Escape);
+    }
+
     static CarPlayerInput AddCar(GameHarness h, string name)
     {
         var car = h.World.CreateObject(name);
