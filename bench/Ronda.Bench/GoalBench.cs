@@ -51,13 +51,14 @@ static unsafe class GoalBench
     static bool streetOnly;
 
     /// <summary>With --probe, the floor is also timed drawing parts of the street view only, to see where its time goes.</summary>
-    static bool probe;
+    static bool probe, driveAb;
 
     public static int Run(string[] args)
     {
         shots = args.Contains("--shots");
         streetOnly = args.Contains("--street-only");
         probe = args.Contains("--probe");
+        driveAb = args.Contains("--drive-ab");
         var rest = args.Where(a => !a.StartsWith("--")).ToArray();
         double block = rest.Length > 0 && double.TryParse(rest[0], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 1.5;
         if (!args.Contains("--window-only") && !streetOnly)
@@ -551,6 +552,8 @@ static unsafe class GoalBench
         cam.Add(new Chase { Car = car.Transform });
         world.Scene.Add(cam);
 
+        var abOn = new List<double>(20_000);
+        var abOff = new List<double>(20_000);
         var lap1 = new List<double>(40_000);
         var later = new List<double>(40_000);
         var sw = Stopwatch.StartNew();
@@ -565,12 +568,22 @@ static unsafe class GoalBench
             bool afterFirst = driver.LapsCompleted >= 1 || sw.Elapsed.TotalSeconds >= firstLapAtMost;
             if (afterFirst && later.Count == 0) { resetBytes(); uploads = renderer.Meshes.Uploads; walks = renderer.Preloads; gcs = GC.CollectionCount(0); }
             if (lap1.Count == 600) shot("goal-drive.png");
+            // With --drive-ab the culling by buildings switches every 300 frames after the first lap, each half timed apart.
+            bool off = driveAb && afterFirst && later.Count / 300 % 2 == 1;
+            renderer.OcclusionCulling = !off;
             frame();
             double now = sw.Elapsed.TotalMilliseconds;
+            if (driveAb && afterFirst) (off ? abOff : abOn).Add(now - last);
             (afterFirst ? later : lap1).Add(now - last);
             last = now;
             travelled += Vector3.Distance(was, car.Transform.Position);
             was = car.Transform.Position;
+        }
+        renderer.OcclusionCulling = true;
+        if (abOn.Count > 10 && abOff.Count > 10)
+        {
+            var (on, offStats) = (Stats(abOn), Stats(abOff));
+            Console.WriteLine($"  drive, culling by buildings (interleaved, 300 frames each): on median {on.Median:F2} ms (p99 {on.P99:F2}, worst {on.Worst:F2}), off median {offStats.Median:F2} ms (p99 {offStats.P99:F2}, worst {offStats.Worst:F2})");
         }
         Console.WriteLine($"  drive: a lap of {length / 1000:F1} km by the city's roads; laps done {driver.LapsCompleted} in {sw.Elapsed.TotalSeconds:F0} s, {travelled / 1000:F2} km driven");
         string after = driver.LapsCompleted >= 1 ? "after the first lap" : $"after the first {firstLapAtMost:0} s (no lap finished)";
