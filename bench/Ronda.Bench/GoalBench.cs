@@ -397,8 +397,9 @@ static unsafe class GoalBench
             }
             if (streetOnly) goto done;
             // A police car driven round the city by its own driver, the camera behind it: what a player's drive costs.
-            Drive(world, renderer, GameFrame, name => shotNext = name, () => { frameBytes = 0; stepBytes = 0; sceneBytes = 0; frames = 0; }, () => frameBytes / (double)Math.Max(1, frames));
+            Drive(world, renderer, GameFrame, name => shotNext = name, () => { frameBytes = 0; stepBytes = 0; sceneBytes = 0; frames = 0; Array.Clear(phases); }, () => frameBytes / (double)Math.Max(1, frames));
             Console.WriteLine($"  allocations while driving after the first lap: {Split()}");
+            Console.WriteLine($"  the drive's frame after the first lap (means): world step {phases[0] / Math.Max(1, frames):F2} ms, scene walk {phases[4] / Math.Max(1, frames):F2} ms, 3D calls {(phases[1] - phases[4]) / Math.Max(1, frames):F2} ms, HUD calls {phases[2] / Math.Max(1, frames):F2} ms, swap {phases[3] / Math.Max(1, frames):F2} ms; last frame {renderer.DrawCalls} draw calls, {renderer.Culled} culled, {renderer.Occluded} hidden by buildings");
         done:;
         }
         renderer.Dispose();
